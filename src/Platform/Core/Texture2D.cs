@@ -1,0 +1,122 @@
+using StbImageSharp;
+using StbImageWriteSharp;
+
+namespace Yuzhny.Platform;
+
+/// <summary>
+/// A CPU-side RGBA8 picture. Backends upload it and re-upload when <see cref="Version"/> changes,
+/// so generators can write pixels and call <see cref="Apply"/>.
+/// </summary>
+public sealed class Texture2D
+{
+    public int Width { get; }
+    public int Height { get; }
+    public string Name { get; set; } = "";
+    /// <summary>Row-major RGBA bytes, row 0 at the top.</summary>
+    public byte[] Pixels { get; }
+    /// <summary>Bumped by <see cref="Apply"/>; backends compare it to their uploaded copy.</summary>
+    public int Version { get; private set; } = 1;
+    public bool Bilinear { get; set; } = true;
+    public bool Repeat { get; set; }
+
+    public Texture2D(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "Texture size must be positive.");
+        Width = width;
+        Height = height;
+        Pixels = new byte[width * height * 4];
+    }
+
+    public void SetPixel(int x, int y, Color c)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
+        int i = (y * Width + x) * 4;
+        Pixels[i] = Color.ToByte(c.R);
+        Pixels[i + 1] = Color.ToByte(c.G);
+        Pixels[i + 2] = Color.ToByte(c.B);
+        Pixels[i + 3] = Color.ToByte(c.A);
+    }
+
+    public Color GetPixel(int x, int y)
+    {
+        x = Math.Clamp(x, 0, Width - 1);
+        y = Math.Clamp(y, 0, Height - 1);
+        int i = (y * Width + x) * 4;
+        return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+    }
+
+    /// <summary>Samples with normalised coordinates (0,0 top-left), nearest pixel.</summary>
+    public Color GetPixelBilinear(float u, float v) => GetPixel((int)(u * (Width - 1) + 0.5f), (int)(v * (Height - 1) + 0.5f));
+
+    public void Fill(Color c)
+    {
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+                SetPixel(x, y, c);
+    }
+
+    public void Apply() => Version++;
+
+    public static Texture2D Solid(Color c, int size = 4)
+    {
+        var t = new Texture2D(size, size);
+        t.Fill(c);
+        return t;
+    }
+
+    /// <summary>Reads a PNG or JPEG file; returns null with a reason when it cannot.</summary>
+    public static Texture2D? Load(string path, out string? error)
+    {
+        error = null;
+        try
+        {
+            using var fs = File.OpenRead(path);
+            var img = ImageResult.FromStream(fs, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            var tex = new Texture2D(img.Width, img.Height) { Name = Path.GetFileName(path) };
+            Buffer.BlockCopy(img.Data, 0, tex.Pixels, 0, tex.Pixels.Length);
+            return tex;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or NotSupportedException)
+        {
+            error = e.Message;
+            return null;
+        }
+        catch (Exception e)
+        {
+            // stb throws plain exceptions on malformed data
+            error = e.Message;
+            return null;
+        }
+    }
+
+    public static Texture2D FromRgba(int width, int height, byte[] rgba)
+    {
+        var t = new Texture2D(width, height);
+        Buffer.BlockCopy(rgba, 0, t.Pixels, 0, Math.Min(rgba.Length, t.Pixels.Length));
+        return t;
+    }
+
+    public void SavePng(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        using var fs = File.Create(path);
+        new ImageWriter().WritePng(Pixels, Width, Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, fs);
+    }
+
+    /// <summary>A copy scaled to fit inside maxSize x maxSize, keeping the aspect (nearest pixel).</summary>
+    public Texture2D Downscaled(int maxSize)
+    {
+        if (Width <= maxSize && Height <= maxSize) return this;
+        float k = (float)maxSize / Math.Max(Width, Height);
+        int w = Math.Max(1, (int)(Width * k)), h = Math.Max(1, (int)(Height * k));
+        var t = new Texture2D(w, h) { Name = Name };
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int sx = Math.Min(Width - 1, (int)(x / k)), sy = Math.Min(Height - 1, (int)(y / k));
+                Buffer.BlockCopy(Pixels, (sy * Width + sx) * 4, t.Pixels, (y * w + x) * 4, 4);
+            }
+        return t;
+    }
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace Yuzhny.Platform;
+
+/// <summary>Raw device state for one frame; backends (or tests) fill it.</summary>
+public sealed class InputState
+{
+    public readonly bool[] Keys = new bool[(int)Key.Count];
+    public readonly bool[] MouseButtons = new bool[3];
+    /// <summary>Pointer position in screen pixels, y down from the top-left.</summary>
+    public Vector2 MousePosition;
+    public Vector2 MouseDelta;
+    public float ScrollDelta;
+    /// <summary>Characters typed this frame (for input fields).</summary>
+    public readonly List<char> TypedChars = new();
+    public bool GamepadConnected;
+    public readonly float[] GamepadAxes = new float[6];
+    public readonly bool[] GamepadButtons = new bool[(int)GamepadButton.Count];
+    /// <summary>Sideways tilt of the device, -1..1 (the keyboard or a test may drive it).</summary>
+    public float Tilt;
+
+    public void CopyFrom(InputState o)
+    {
+        Array.Copy(o.Keys, Keys, Keys.Length);
+        Array.Copy(o.MouseButtons, MouseButtons, MouseButtons.Length);
+        MousePosition = o.MousePosition;
+        MouseDelta = o.MouseDelta;
+        ScrollDelta = o.ScrollDelta;
+        TypedChars.Clear();
+        TypedChars.AddRange(o.TypedChars);
+        GamepadConnected = o.GamepadConnected;
+        Array.Copy(o.GamepadAxes, GamepadAxes, GamepadAxes.Length);
+        Array.Copy(o.GamepadButtons, GamepadButtons, GamepadButtons.Length);
+        Tilt = o.Tilt;
+    }
+}

@@ -1,0 +1,173 @@
+using System.Collections;
+
+namespace Yuzhny.Platform;
+
+/// <summary>A running timed sequence (an iterator that yields waits).</summary>
+public sealed class Sequence
+{
+    internal readonly IEnumerator Routine;
+    internal Wait? Current;
+    internal double ResumeAt;
+    internal long ResumeFrame;
+    internal Sequence? WaitingOn;
+    internal bool Queued;
+
+    public Component Owner { get; }
+    public bool IsRunning { get; internal set; } = true;
+
+    internal Sequence(Component owner, IEnumerator routine)
+    {
+        Owner = owner;
+        Routine = routine;
+    }
+
+    public void Stop()
+    {
+        if (!IsRunning) return;
+        IsRunning = false;
+        Owner.Sequences.Remove(this);
+    }
+}
+
+/// <summary>Resumes sequences at their points of the frame.</summary>
+internal sealed class Sequencer
+{
+    private readonly List<Sequence> _frame = new();
+    private readonly List<Sequence> _fixed = new();
+    private readonly List<Sequence> _endOfFrame = new();
+    private readonly List<Sequence> _scratch = new();
+
+    public void Start(Sequence s) => Advance(s);
+
+    private void Advance(Sequence s)
+    {
+        while (true)
+        {
+            if (!s.IsRunning) return;
+            bool more;
+            try
+            {
+                more = s.Routine.MoveNext();
+            }
+            catch (Exception e)
+            {
+                s.Stop();
+                Host.ReportError($"Sequence on {s.Owner} failed", e);
+                return;
+            }
+            if (!more)
+            {
+                s.Stop();
+                return;
+            }
+            var y = s.Routine.Current;
+            switch (y)
+            {
+                case null:
+                    s.Current = null;
+                    s.ResumeFrame = Time.Frame + 1;
+                    _frame.Add(s);
+                    return;
+                case WaitSeconds ws:
+                    s.Current = ws;
+                    s.ResumeAt = (ws.Real ? Time.RealTimeDouble : Time.GameTimeDouble) + ws.Seconds;
+                    _frame.Add(s);
+                    return;
+                case WaitFrames wf:
+                    s.Current = wf;
+                    s.ResumeFrame = Time.Frame + wf.Frames;
+                    _frame.Add(s);
+                    return;
+                case WaitEndOfFrame:
+                    s.Current = Wait.EndOfFrame;
+                    _endOfFrame.Add(s);
+                    return;
+                case WaitFixedStep:
+                    s.Current = Wait.FixedStep;
+                    _fixed.Add(s);
+                    return;
+                case WaitUntil wu:
+                    s.Current = wu;
+                    if (SafeDone(s, wu)) continue;
+                    _frame.Add(s);
+                    return;
+                case Sequence other:
+                    s.Current = null;
+                    s.WaitingOn = other;
+                    _frame.Add(s);
+                    return;
+                case IEnumerator nested:
+                    s.Current = null;
+                    s.WaitingOn = s.Owner.StartSequence(nested);
+                    _frame.Add(s);
+                    return;
+                default:
+                    // Unknown yields wait one frame.
+                    s.Current = null;
+                    s.ResumeFrame = Time.Frame + 1;
+                    _frame.Add(s);
+                    return;
+            }
+        }
+    }
+
+    private static bool SafeDone(Sequence s, WaitUntil wu)
+    {
+        try { return wu.Done(); }
+        catch (Exception e)
+        {
+            s.Stop();
+            Host.ReportError($"Sequence condition on {s.Owner} failed", e);
+            return false;
+        }
+    }
+
+    private bool Ready(Sequence s)
+    {
+        if (s.WaitingOn != null)
+        {
+            if (s.WaitingOn.IsRunning) return false;
+            s.WaitingOn = null;
+            return true;
+        }
+        return s.Current switch
+        {
+            null => Time.Frame >= s.ResumeFrame,
+            WaitSeconds ws => (ws.Real ? Time.RealTimeDouble : Time.GameTimeDouble) >= s.ResumeAt - 1e-9,
+            WaitFrames => Time.Frame >= s.ResumeFrame,
+            WaitUntil wu => SafeDone(s, wu),
+            _ => true,
+        };
+    }
+
+    /// <summary>Runs after the updates: resumes every sequence whose wait is over.</summary>
+    public void ResumeFrame() => ResumeList(_frame, true);
+
+    public void ResumeFixed() => ResumeList(_fixed, false);
+
+    public void ResumeEndOfFrame() => ResumeList(_endOfFrame, false);
+
+    private void ResumeList(List<Sequence> list, bool check)
+    {
+        if (list.Count == 0) return;
+        _scratch.Clear();
+        _scratch.AddRange(list);
+        list.Clear();
+        foreach (var s in _scratch)
+        {
+            if (!s.IsRunning) continue;
+            if (check && !Ready(s)) { list.Add(s); continue; }
+            Advance(s);
+        }
+        _scratch.Clear();
+    }
+
+    public void Clear()
+    {
+        _frame.Clear();
+        _fixed.Clear();
+        _endOfFrame.Clear();
+    }
+
+    public int Count => _frame.Count + _fixed.Count + _endOfFrame.Count;
+}
