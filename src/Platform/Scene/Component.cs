@@ -53,15 +53,15 @@ public abstract class Component
 
     // ---- lifecycle (override what you need) ----
     /// <summary>Once, when the object is first active; scene references are bound by then.</summary>
-    protected internal virtual void OnCreate() { }
-    protected internal virtual void OnEnable() { }
+    public virtual void OnCreate() { }
+    public virtual void OnEnable() { }
     /// <summary>Before the first update or fixed step.</summary>
-    protected internal virtual void OnStart() { }
-    protected internal virtual void OnUpdate() { }
-    protected internal virtual void OnLateUpdate() { }
-    protected internal virtual void OnFixedStep() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
+    public virtual void OnStart() { }
+    public virtual void OnUpdate() { }
+    public virtual void OnLateUpdate() { }
+    public virtual void OnFixedStep() { }
+    public virtual void OnDisable() { }
+    public virtual void OnDestroy() { }
 
     // ---- physics and visibility callbacks ----
     public virtual void OnTriggerEnter(Collider other) { }

@@ -1,0 +1,16 @@
+using Yuzhny.Platform;
+
+namespace Yuzhny.Game;
+
+/// <summary>The game's build list: every scene name with its index and builder.</summary>
+public static class GameScenes
+{
+    // Fixed indices the game relies on: "MENU" is the first scene of the build,
+    // "MAIN" sits at 2 and "TRAIN" at 8. The logo scene is started by name.
+    public const int MENU = 0, LOADING = 1, MAIN = 2, MISSIONS = 3, MISSIONS2 = 4, RACES = 5, SCHOOL = 6, FISHING = 7, TRAIN = 8, LOGO = 9;
+
+    public static void RegisterAll()
+    {
+        // Subsystems add their scene registrations below, one line each.
+    }
+}
