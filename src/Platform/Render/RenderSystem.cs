@@ -1,0 +1,188 @@
+namespace Yuzhny.Platform;
+
+/// <summary>
+/// Keeps the cameras, lights and renderers of the running game, and once a frame (after the late updates)
+/// works out which renderers each camera sees. Both backends use it: the window draws the lists,
+/// headless runs still get the visibility callbacks.
+/// </summary>
+[DefaultSystem]
+public sealed class RenderSystem : EngineSystem
+{
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Light> _lights = new();
+    private readonly List<Renderer> _renderers = new();
+    private readonly Dictionary<Renderer, int> _rendererIndex = new();
+    private readonly Dictionary<Camera, List<Renderer>> _visible = new();
+    private readonly List<Renderer> _becameVisible = new();
+    private readonly List<Renderer> _becameInvisible = new();
+    private readonly HashSet<Renderer> _seen = new();
+    private readonly List<Component> _callTargets = new();
+    private long _registerSerial;
+    private readonly Dictionary<Camera, long> _cameraSerial = new();
+
+    /// <summary>Drawn for renderers without materials.</summary>
+    internal static readonly Material FallbackMaterial = new(new Color(0.8f, 0.8f, 0.8f), "Fallback");
+
+    public static RenderSystem? Current => Host.Current?.GetSystem<RenderSystem>();
+
+    public override int Order => 100;
+
+    public IReadOnlyList<Camera> SortedCameras => _cameras;
+    public IReadOnlyList<Light> Lights => _lights;
+    public IReadOnlyList<Renderer> Renderers => _renderers;
+
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in _cameras)
+                if (c.SceneObject.Tag == Camera.MainCameraTag) return c;
+            return null;
+        }
+    }
+
+    /// <summary>The sun: <see cref="RenderSettings.Sun"/> when set and enabled, else the first enabled directional light.</summary>
+    public Light? Sun
+    {
+        get
+        {
+            if (RenderSettings.Sun is { } s && !s.IsDestroyed && s.IsActiveAndEnabled) return s;
+            foreach (var l in _lights)
+                if (l.Type == LightType.Directional) return l;
+            return null;
+        }
+    }
+
+    /// <summary>Renderers the camera saw in this frame's pass (empty for a camera that did not draw).</summary>
+    public IReadOnlyList<Renderer> VisibleTo(Camera camera) =>
+        _visible.TryGetValue(camera, out var l) ? l : Array.Empty<Renderer>();
+
+    internal void Register(Camera c)
+    {
+        if (_cameras.Contains(c)) return;
+        _cameraSerial[c] = ++_registerSerial;
+        _cameras.Add(c);
+        SortCameras();
+    }
+
+    internal void Unregister(Camera c)
+    {
+        _cameras.Remove(c);
+        _cameraSerial.Remove(c);
+        _visible.Remove(c);
+    }
+
+    internal void Register(Light l)
+    {
+        if (!_lights.Contains(l)) _lights.Add(l);
+    }
+
+    internal void Unregister(Light l) => _lights.Remove(l);
+
+    internal void Register(Renderer r)
+    {
+        if (_rendererIndex.ContainsKey(r)) return;
+        _rendererIndex[r] = _renderers.Count;
+        _renderers.Add(r);
+    }
+
+    internal void Unregister(Renderer r)
+    {
+        if (!_rendererIndex.Remove(r, out int i)) return;
+        int last = _renderers.Count - 1;
+        if (i != last)
+        {
+            var moved = _renderers[last];
+            _renderers[i] = moved;
+            _rendererIndex[moved] = i;
+        }
+        _renderers.RemoveAt(last);
+        foreach (var list in _visible.Values) list.Remove(r);
+        if (r.IsVisible)
+        {
+            r.IsVisible = false;
+            // a renderer switched off on a live object stops being seen; a whole object going away gets no call
+            if (!r.IsDestroyed && r.SceneObject.ActiveInHierarchy) Notify(r, visible: false);
+        }
+    }
+
+    // stable by depth, then by the order cameras were enabled
+    private void SortCameras()
+    {
+        for (int i = 1; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            int j = i - 1;
+            while (j >= 0 && Before(c, _cameras[j]))
+            {
+                _cameras[j + 1] = _cameras[j];
+                j--;
+            }
+            _cameras[j + 1] = c;
+        }
+    }
+
+    private bool Before(Camera a, Camera b) =>
+        a.Depth < b.Depth || (a.Depth == b.Depth && _cameraSerial[a] < _cameraSerial[b]);
+
+    public override void OnLateFrame() => UpdateVisibility();
+
+    /// <summary>Culls every renderer against every enabled camera and raises the visibility callbacks.</summary>
+    public void UpdateVisibility()
+    {
+        SortCameras();
+        _seen.Clear();
+        foreach (var cam in _cameras)
+        {
+            if (!_visible.TryGetValue(cam, out var list)) _visible[cam] = list = new List<Renderer>();
+            list.Clear();
+            if (!cam.IsActiveAndEnabled) continue;
+            var frustum = cam.GetFrustum();
+            foreach (var r in _renderers)
+            {
+                if (!r.IsActiveAndEnabled || !cam.SeesLayer(r.SceneObject.Layer)) continue;
+                if (!frustum.Intersects(r.Bounds)) continue;
+                list.Add(r);
+                _seen.Add(r);
+            }
+        }
+        _becameVisible.Clear();
+        _becameInvisible.Clear();
+        foreach (var r in _renderers)
+        {
+            bool now = _seen.Contains(r);
+            if (now == r.IsVisible) continue;
+            r.IsVisible = now;
+            (now ? _becameVisible : _becameInvisible).Add(r);
+        }
+        foreach (var r in _becameInvisible) Notify(r, false);
+        foreach (var r in _becameVisible) Notify(r, true);
+    }
+
+    private void Notify(Renderer r, bool visible)
+    {
+        if (r.IsDestroyed) return;
+        _callTargets.Clear();
+        _callTargets.AddRange(r.SceneObject.Components);
+        foreach (var c in _callTargets)
+        {
+            if (c.IsDestroyed) continue;
+            if (visible) c.OnVisible();
+            else c.OnInvisible();
+        }
+    }
+
+    public override void OnFrameEnd() => ScreenCapture.CompletePendingHeadless(Host);
+
+    public override void OnShutdown()
+    {
+        _cameras.Clear();
+        _lights.Clear();
+        _renderers.Clear();
+        _rendererIndex.Clear();
+        _visible.Clear();
+        _cameraSerial.Clear();
+        RenderSettings.Reset();
+        ScreenCapture.Reset();
+    }
+}

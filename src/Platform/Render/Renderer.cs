@@ -1,0 +1,43 @@
+namespace Yuzhny.Platform;
+
+/// <summary>
+/// Anything drawn in the 3D scene. The render system tracks whether any camera sees it and
+/// calls <see cref="Component.OnVisible"/> / <see cref="Component.OnInvisible"/> on its object's components.
+/// </summary>
+public abstract class Renderer : Component
+{
+    private Material[] _materials = [];
+
+    /// <summary>One material per sub-mesh; the last repeats when there are fewer.</summary>
+    public Material[] Materials
+    {
+        get => _materials;
+        set => _materials = value ?? [];
+    }
+
+    public Material? Material
+    {
+        get => _materials.Length > 0 ? _materials[0] : null;
+        set
+        {
+            if (value == null) { _materials = []; return; }
+            if (_materials.Length == 0) _materials = [value];
+            else _materials[0] = value;
+        }
+    }
+
+    /// <summary>Shadows are not drawn; kept so scene code can state it.</summary>
+    public bool CastShadows { get; set; }
+
+    /// <summary>Whether a camera saw it in the last visibility pass.</summary>
+    public bool IsVisible { get; internal set; }
+
+    /// <summary>Box around what it draws, in world space.</summary>
+    public abstract Bounds Bounds { get; }
+
+    public override void OnEnable() => RenderSystem.Current?.Register(this);
+    public override void OnDisable() => RenderSystem.Current?.Unregister(this);
+
+    internal Material MaterialFor(int subMesh) =>
+        _materials.Length == 0 ? RenderSystem.FallbackMaterial : _materials[Math.Min(subMesh, _materials.Length - 1)];
+}

@@ -1,0 +1,86 @@
+namespace Yuzhny.Platform;
+
+/// <summary>
+/// Grabs the finished frame (3D, UI and overlays) at the end of the frame it is requested in.
+/// The window reads its back buffer; headless runs get a plain sky-coloured picture of the screen size.
+/// </summary>
+public static class ScreenCapture
+{
+    internal sealed record Request(string? Path, Action<Texture2D>? Done);
+
+    private static readonly List<Request> s_pending = new();
+    private static readonly object s_lock = new();
+
+    /// <summary>Where the last PNG went, or null.</summary>
+    public static string? LastSavedPath { get; private set; }
+    /// <summary>Why the last capture failed, or null.</summary>
+    public static string? LastError { get; private set; }
+
+    /// <summary>Writes a PNG of this frame to <paramref name="path"/> (its folder is created).</summary>
+    public static void Capture(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) throw new ArgumentException("A screenshot needs a file path.", nameof(path));
+        lock (s_lock) s_pending.Add(new Request(Path.GetFullPath(path), null));
+    }
+
+    /// <summary>Hands this frame to <paramref name="done"/> as a texture, on the main thread.</summary>
+    public static void CaptureTexture(Action<Texture2D> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        lock (s_lock) s_pending.Add(new Request(null, done));
+    }
+
+    public static bool HasPending
+    {
+        get { lock (s_lock) return s_pending.Count > 0; }
+    }
+
+    internal static Request[] TakePending()
+    {
+        lock (s_lock)
+        {
+            var r = s_pending.ToArray();
+            s_pending.Clear();
+            return r;
+        }
+    }
+
+    /// <summary>Saves and delivers a frame grabbed by a backend.</summary>
+    internal static void Deliver(Request[] requests, Texture2D frame)
+    {
+        foreach (var r in requests)
+        {
+            if (r.Path != null)
+            {
+                try
+                {
+                    frame.SavePng(r.Path);
+                    LastSavedPath = r.Path;
+                    LastError = null;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+                {
+                    LastError = $"Could not save the screenshot to '{r.Path}': {e.Message}";
+                    Console.Error.WriteLine(LastError);
+                }
+            }
+            r.Done?.Invoke(frame);
+        }
+    }
+
+    internal static void CompletePendingHeadless(Host host)
+    {
+        if (!HasPending) return;
+        var reqs = TakePending();
+        var tex = new Texture2D(Math.Max(1, Screen.Width), Math.Max(1, Screen.Height)) { Name = "Screenshot" };
+        tex.Fill(RenderSettings.SkyColor);
+        Deliver(reqs, tex);
+    }
+
+    internal static void Reset()
+    {
+        lock (s_lock) s_pending.Clear();
+        LastSavedPath = null;
+        LastError = null;
+    }
+}
