@@ -1,0 +1,351 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Yuzhny.Platform;
+
+/// <summary>Points of a save, in order; a fault hook sees each one (tests interrupt a save there).</summary>
+public enum StoreSaveStep
+{
+    TempCreated,
+    TempHalfWritten,
+    TempWritten,
+    TempSynced,
+    BackupWritten,
+    BackupRenamed,
+    Renamed,
+    FolderSynced,
+}
+
+public enum StoreLoadOutcome
+{
+    /// <summary>No save yet: started empty.</summary>
+    Fresh,
+    Loaded,
+    /// <summary>The save was damaged or missing and the backup was good.</summary>
+    RestoredFromBackup,
+    /// <summary>Neither the save nor the backup could be read: started empty.</summary>
+    Defaults,
+}
+
+/// <summary>
+/// Store kept in a readable JSON file, one entry per key with its kind:
+/// <c>{"PLAYER_MONEY": {"t": "int", "v": 5000}}</c>. Saves never damage the last good file:
+/// the new text goes to a temp file that is synced and renamed over the old one, and the
+/// previous save is kept as "&lt;file&gt;.bak". A damaged file is moved aside, never fatal.
+/// </summary>
+public sealed class FileKeyValueStore : MemoryKeyValueStore
+{
+    public const string DefaultFileName = "store.json";
+
+    static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+        // Keep Cyrillic and Chinese readable in the file instead of \u escapes.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    readonly Func<DateTime> _clock;
+    string? _lastMessage;
+
+    public FileKeyValueStore(string? folder = null, string fileName = DefaultFileName)
+        : this(folder, fileName, null)
+    {
+    }
+
+    internal FileKeyValueStore(string? folder, string fileName, Func<DateTime>? clock)
+    {
+        _clock = clock ?? (() => DateTime.Now);
+        Folder = Path.GetFullPath(folder ?? DataFolder.Path);
+        FilePath = Path.Combine(Folder, fileName);
+        BackupPath = FilePath + ".bak";
+        TempPath = FilePath + ".tmp";
+        Outcome = Load();
+    }
+
+    public string Folder { get; }
+    public string FilePath { get; }
+    public string BackupPath { get; }
+    internal string TempPath { get; }
+    string BackupTempPath => BackupPath + ".tmp";
+
+    public StoreLoadOutcome Outcome { get; private set; }
+
+    public override string? LastMessage => _lastMessage;
+
+    /// <summary>Raised with a readable text when a save was damaged or could not be written.</summary>
+    public event Action<string>? Message;
+
+    /// <summary>Called at each step of a save; a throw there stands in for a crash at that point.</summary>
+    internal Action<StoreSaveStep>? StepHook { get; set; }
+
+
+    public override bool Save()
+    {
+        // Held for the whole write: saves are small, and a change made meanwhile must not be marked saved.
+        lock (Sync)
+        {
+            if (!IsDirty && File.Exists(FilePath))
+                return true;
+            try
+            {
+                Directory.CreateDirectory(Folder);
+                WriteAtomically(Serialize());
+                IsDirty = false;
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                TryDelete(TempPath);
+                TryDelete(BackupTempPath);
+                Report($"Could not save the game to {FilePath}: {e.Message}");
+                return false;
+            }
+        }
+    }
+
+    void WriteAtomically(byte[] bytes)
+    {
+        using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            Step(StoreSaveStep.TempCreated);
+            int half = bytes.Length / 2;
+            fs.Write(bytes, 0, half);
+            fs.Flush();
+            Step(StoreSaveStep.TempHalfWritten);
+            fs.Write(bytes, half, bytes.Length - half);
+            fs.Flush();
+            Step(StoreSaveStep.TempWritten);
+            fs.Flush(flushToDisk: true);
+            Step(StoreSaveStep.TempSynced);
+        }
+
+        // Keep the save we are replacing as the backup generation. The old file stays in
+        // place meanwhile, so a crash here still leaves it readable.
+        if (File.Exists(FilePath))
+        {
+            using (var src = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read))
+            using (var dst = new FileStream(BackupTempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                src.CopyTo(dst);
+                dst.Flush(flushToDisk: true);
+            }
+            Step(StoreSaveStep.BackupWritten);
+            File.Move(BackupTempPath, BackupPath, overwrite: true);
+            Step(StoreSaveStep.BackupRenamed);
+        }
+
+        File.Move(TempPath, FilePath, overwrite: true);
+        Step(StoreSaveStep.Renamed);
+        SyncFolder(Folder);
+        Step(StoreSaveStep.FolderSynced);
+    }
+
+    void Step(StoreSaveStep step) => StepHook?.Invoke(step);
+
+    StoreLoadOutcome Load()
+    {
+        // Leftovers of a save that was cut short; the real files are untouched by it.
+        TryDelete(TempPath);
+        TryDelete(BackupTempPath);
+
+        bool hadFile = File.Exists(FilePath);
+        if (hadFile)
+        {
+            if (TryRead(FilePath, out var entries, out string why))
+            {
+                Adopt(entries);
+                return StoreLoadOutcome.Loaded;
+            }
+            string aside = MoveAside();
+            Report($"The save {FilePath} could not be read ({why}); it was moved to {aside}.");
+        }
+
+        if (File.Exists(BackupPath))
+        {
+            if (TryRead(BackupPath, out var entries, out string why))
+            {
+                Adopt(entries);
+                // The restored data are not in the main file yet: the next save writes them.
+                IsDirty = true;
+                Report(hadFile
+                    ? "The last save was damaged; the previous save was restored."
+                    : "The save was missing; the previous save was restored.");
+                return StoreLoadOutcome.RestoredFromBackup;
+            }
+            Report($"The backup save {BackupPath} could not be read either ({why}); starting from defaults.");
+            return StoreLoadOutcome.Defaults;
+        }
+
+        if (hadFile)
+        {
+            Report("The save was damaged and there is no backup; starting from defaults.");
+            return StoreLoadOutcome.Defaults;
+        }
+        return StoreLoadOutcome.Fresh;
+    }
+
+    void Adopt(Dictionary<string, Entry> entries)
+    {
+        Entries.Clear();
+        foreach (var (k, v) in entries)
+            Entries[k] = v;
+        IsDirty = false;
+    }
+
+    string MoveAside()
+    {
+        string stamp = _clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string target = $"{FilePath}.corrupt-{stamp}";
+        for (int n = 2; File.Exists(target); n++)
+            target = $"{FilePath}.corrupt-{stamp}-{n}";
+        try
+        {
+            File.Move(FilePath, target);
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"nowhere ({e.Message}); it will be replaced by the next save";
+        }
+    }
+
+    void Report(string text)
+    {
+        _lastMessage = text;
+        Console.Error.WriteLine("[store] " + text);
+        Message?.Invoke(text);
+    }
+
+    byte[] Serialize()
+    {
+        var keys = Entries.Keys.ToArray();
+        Array.Sort(keys, StringComparer.Ordinal);
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, WriterOptions))
+        {
+            w.WriteStartObject();
+            foreach (string key in keys)
+            {
+                var e = Entries[key];
+                w.WriteStartObject(key);
+                switch (e.Kind)
+                {
+                    case StoreValueKind.Int:
+                        w.WriteString("t", "int");
+                        w.WriteNumber("v", e.Int);
+                        break;
+                    case StoreValueKind.Float:
+                        w.WriteString("t", "float");
+                        w.WritePropertyName("v");
+                        if (float.IsFinite(e.Float))
+                            w.WriteRawValue(e.Float.ToString("R", CultureInfo.InvariantCulture));
+                        else // JSON has no NaN or infinity literals.
+                            w.WriteStringValue(e.Float.ToString(CultureInfo.InvariantCulture));
+                        break;
+                    default:
+                        w.WriteString("t", "string");
+                        w.WriteString("v", e.String);
+                        break;
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+        }
+        ms.WriteByte((byte)'\n');
+        return ms.ToArray();
+    }
+
+    static bool TryRead(string path, out Dictionary<string, Entry> entries, out string why)
+    {
+        entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        try
+        {
+            byte[] bytes = File.ReadAllBytes(path);
+            using var doc = JsonDocument.Parse(bytes);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                throw new FormatException("the top level is not an object");
+            foreach (var prop in doc.RootElement.EnumerateObject())
+                entries[prop.Name] = ParseEntry(prop.Name, prop.Value);
+            why = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException
+                                      or FormatException or InvalidOperationException or OverflowException)
+        {
+            why = e.Message;
+            entries.Clear();
+            return false;
+        }
+    }
+
+    static Entry ParseEntry(string key, JsonElement el)
+    {
+        if (el.ValueKind != JsonValueKind.Object
+            || !el.TryGetProperty("t", out var t) || t.ValueKind != JsonValueKind.String
+            || !el.TryGetProperty("v", out var v))
+            throw new FormatException($"entry \"{key}\" is not {{\"t\": kind, \"v\": value}}");
+        switch (t.GetString())
+        {
+            case "int":
+                if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i))
+                    throw new FormatException($"entry \"{key}\" is not a whole number");
+                return new Entry(i);
+            case "float":
+                string text = v.ValueKind switch
+                {
+                    JsonValueKind.Number => v.GetRawText(),
+                    JsonValueKind.String => v.GetString()!,
+                    _ => throw new FormatException($"entry \"{key}\" is not a number"),
+                };
+                if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float f))
+                    throw new FormatException($"entry \"{key}\" is not a number");
+                return new Entry(f);
+            case "string":
+                if (v.ValueKind != JsonValueKind.String)
+                    throw new FormatException($"entry \"{key}\" is not a string");
+                return new Entry(v.GetString()!);
+            default:
+                throw new FormatException($"entry \"{key}\" has an unknown kind");
+        }
+    }
+
+    static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    // Makes the rename itself durable: without it a power cut can bring back the old directory entry.
+    static void SyncFolder(string folder)
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        int fd = open(folder, 0 /* O_RDONLY */);
+        if (fd < 0)
+            return;
+        try
+        {
+            fsync(fd);
+        }
+        finally
+        {
+            close(fd);
+        }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int fsync(int fd);
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int close(int fd);
+}

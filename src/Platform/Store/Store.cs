@@ -1,0 +1,30 @@
+namespace Yuzhny.Platform;
+
+/// <summary>The game's save store. Calls go to <see cref="Current"/>, an in-memory store until the launcher sets a file one.</summary>
+public static class Store
+{
+    static IKeyValueStore _current = new MemoryKeyValueStore();
+
+    public static IKeyValueStore Current
+    {
+        get => _current;
+        set => _current = value ?? new MemoryKeyValueStore();
+    }
+
+    public static int GetInt(string key) => _current.GetInt(key);
+    public static float GetFloat(string key) => _current.GetFloat(key);
+    public static string GetString(string key) => _current.GetString(key);
+    public static void SetInt(string key, int value) => _current.SetInt(key, value);
+    public static void SetFloat(string key, float value) => _current.SetFloat(key, value);
+    public static void SetString(string key, string value) => _current.SetString(key, value);
+    public static bool HasKey(string key) => _current.HasKey(key);
+    public static void DeleteKey(string key) => _current.DeleteKey(key);
+    public static void DeleteAll() => _current.DeleteAll();
+    public static bool Save() => _current.Save();
+    public static IEnumerable<string> Keys => _current.Keys;
+    public static StoreValueKind KindOf(string key) => _current.KindOf(key);
+    public static string? LastMessage => _current.LastMessage;
+
+    /// <summary>Back to a fresh in-memory store (tests, host shutdown).</summary>
+    public static void Reset() => _current = new MemoryKeyValueStore();
+}
