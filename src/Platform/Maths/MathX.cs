@@ -80,10 +80,15 @@ public static class MathX
 
     /// <summary>
     /// Critically damped approach of current to target over about <paramref name="smoothTime"/> seconds,
-    /// keeping its speed in <paramref name="velocity"/>; never overshoots the target.
+    /// keeping its speed in <paramref name="velocity"/>; never overshoots. Steps by the frame time.
     /// </summary>
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime,
-        float deltaTime, float maxSpeed = float.PositiveInfinity)
+        float maxSpeed = float.PositiveInfinity) =>
+        SmoothDamp(current, target, ref velocity, smoothTime, maxSpeed, Time.DeltaTime);
+
+    /// <summary>SmoothDamp over an explicit time step.</summary>
+    public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime,
+        float maxSpeed, float deltaTime)
     {
         smoothTime = MathF.Max(0.0001f, smoothTime);
         if (deltaTime <= 0f)

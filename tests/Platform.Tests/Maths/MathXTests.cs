@@ -91,14 +91,14 @@ public class MathXTests
         float x = 0f, v = 0f, prev = 0f;
         for (int i = 0; i < 300; i++)
         {
-            x = MathX.SmoothDamp(x, 10f, ref v, 0.3f, 1f / 60f);
+            x = MathX.SmoothDamp(x, 10f, ref v, 0.3f, float.PositiveInfinity, 1f / 60f);
             Assert.True(x >= prev && x <= 10f);
             prev = x;
         }
         Assert.Equal(10f, x, 3);
 
         float y = 0f, w = 0f;
-        y = MathX.SmoothDamp(y, 100f, ref w, 1f, 0.1f, maxSpeed: 5f);
+        y = MathX.SmoothDamp(y, 100f, ref w, 1f, 5f, 0.1f);
         Assert.True(y <= 0.5f + 1e-4f);
     }
 
