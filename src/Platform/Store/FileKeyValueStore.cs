@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -138,7 +137,7 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
 
         File.Move(TempPath, FilePath, overwrite: true);
         Step(StoreSaveStep.Renamed);
-        SyncFolder(Folder);
+        AtomicFile.SyncFolder(Folder);
         Step(StoreSaveStep.FolderSynced);
     }
 
@@ -321,31 +320,4 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
         {
         }
     }
-
-    // Makes the rename itself durable: without it a power cut can bring back the old directory entry.
-    static void SyncFolder(string folder)
-    {
-        if (OperatingSystem.IsWindows())
-            return;
-        int fd = open(folder, 0 /* O_RDONLY */);
-        if (fd < 0)
-            return;
-        try
-        {
-            fsync(fd);
-        }
-        finally
-        {
-            close(fd);
-        }
-    }
-
-    [DllImport("libc", SetLastError = true)]
-    static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-    [DllImport("libc", SetLastError = true)]
-    static extern int fsync(int fd);
-
-    [DllImport("libc", SetLastError = true)]
-    static extern int close(int fd);
 }
