@@ -1,0 +1,128 @@
+namespace Yuzhny.Platform;
+
+/// <summary>
+/// Mixes the playing sources into one interleaved stereo float stream at <see cref="OutputRate"/>.
+/// The main loop renders ahead into a ring buffer (<see cref="LeadSeconds"/>, enough for 30 FPS
+/// frames and a stalled scene build); the audio device drains it from its own thread through
+/// <see cref="Read"/>. The ring is the only state shared between the two threads.
+/// </summary>
+public sealed class Mixer
+{
+    public const int OutputRate = 44100;
+    public const int Channels = 2;
+    private const int Block = 512;
+
+    private readonly float[] _ring;
+    private readonly int _capacityFrames;
+    private long _written, _read; // in frames; single producer, single consumer
+    private long _underruns;
+
+    private readonly float[] _mix = new float[Block * Channels];
+    private readonly float[] _voice = new float[Block * Channels];
+    private float _masterGain = -1f;
+
+    /// <summary>How far ahead of the device the main loop keeps the buffer filled.</summary>
+    public float LeadSeconds { get; set; } = 0.25f;
+
+    public Mixer(float capacitySeconds = 1f)
+    {
+        _capacityFrames = Math.Max(Block * 2, (int)(capacitySeconds * OutputRate));
+        _ring = new float[_capacityFrames * Channels];
+    }
+
+    /// <summary>Frames rendered and not yet taken by the device.</summary>
+    public int BufferedFrames => (int)(Volatile.Read(ref _written) - Volatile.Read(ref _read));
+
+    /// <summary>Times the device asked for more than was buffered (it got silence for the rest).</summary>
+    public long Underruns => Interlocked.Read(ref _underruns);
+
+    internal int LeadFrames => Math.Clamp((int)(LeadSeconds * OutputRate), Block, _capacityFrames);
+
+    /// <summary>
+    /// Device side (any thread): fills <paramref name="destination"/> with interleaved stereo,
+    /// padding with silence when the main loop fell behind. Returns the frames that were real.
+    /// </summary>
+    public int Read(Span<float> destination)
+    {
+        int want = destination.Length / Channels;
+        long r = Volatile.Read(ref _read);
+        long avail = Volatile.Read(ref _written) - r;
+        int n = (int)Math.Min(want, avail);
+        int start = (int)(r % _capacityFrames);
+        int first = Math.Min(n, _capacityFrames - start);
+        _ring.AsSpan(start * Channels, first * Channels).CopyTo(destination);
+        _ring.AsSpan(0, (n - first) * Channels).CopyTo(destination[(first * Channels)..]);
+        destination[(n * Channels)..].Clear();
+        Volatile.Write(ref _read, r + n);
+        if (n < want) Interlocked.Increment(ref _underruns);
+        return n;
+    }
+
+    /// <summary>Producer side: appends interleaved stereo frames; returns how many fitted.</summary>
+    internal int Write(ReadOnlySpan<float> frames)
+    {
+        long w = Volatile.Read(ref _written);
+        long free = _capacityFrames - (w - Volatile.Read(ref _read));
+        int n = (int)Math.Min(frames.Length / Channels, free);
+        int start = (int)(w % _capacityFrames);
+        int first = Math.Min(n, _capacityFrames - start);
+        frames[..(first * Channels)].CopyTo(_ring.AsSpan(start * Channels));
+        frames.Slice(first * Channels, (n - first) * Channels).CopyTo(_ring);
+        // Data first, then the index: the reader never sees frames that are not written yet.
+        Volatile.Write(ref _written, w + n);
+        return n;
+    }
+
+    /// <summary>Main thread: tops the buffer up to the lead with the sources' sound.</summary>
+    internal void FillAhead(IReadOnlyList<AudioSource> sources)
+    {
+        int want = LeadFrames - BufferedFrames;
+        while (want > 0)
+        {
+            int n = Math.Min(want, Block);
+            RenderBlock(sources, n);
+            Write(_mix.AsSpan(0, n * Channels));
+            want -= n;
+        }
+    }
+
+    /// <summary>Renders one block of the mix into <see cref="_mix"/>.</summary>
+    internal void RenderBlock(IReadOnlyList<AudioSource> sources, int frames)
+    {
+        var mix = _mix.AsSpan(0, frames * Channels);
+        mix.Clear();
+        if (AudioListener.Pause)
+        {
+            _masterGain = 0f;
+            return;
+        }
+        var buf = _voice.AsSpan(0, frames * Channels);
+        for (int s = 0; s < sources.Count; s++)
+        {
+            var src = sources[s];
+            if (!src.HasSound) continue;
+            buf.Clear();
+            src.RenderVoices(buf, frames);
+            foreach (var c in src.SceneObject.Components)
+                if (c is AudioFilter f && f.IsActiveAndEnabled) f.Process(buf, OutputRate);
+            src.ApplyGains(buf, mix, frames);
+        }
+        AudioMix.Process(mix, OutputRate);
+
+        float target = Math.Clamp(AudioListener.Volume, 0f, 1f);
+        float from = _masterGain < 0f ? target : _masterGain;
+        for (int i = 0; i < frames; i++)
+        {
+            float g = from + (target - from) * (i + 1) / frames;
+            for (int c = 0; c < Channels; c++)
+            {
+                float x = mix[i * Channels + c] * g;
+                mix[i * Channels + c] = float.IsFinite(x) ? Math.Clamp(x, -1f, 1f) : 0f;
+            }
+        }
+        _masterGain = target;
+    }
+
+    /// <summary>The last rendered block (tests and the output data of the whole mix).</summary>
+    internal ReadOnlySpan<float> LastBlock(int frames) => _mix.AsSpan(0, frames * Channels);
+}
