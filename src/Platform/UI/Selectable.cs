@@ -1,0 +1,80 @@
+namespace Yuzhny.Platform.UI;
+
+public enum SelectionTransition { None, ColorTint }
+
+/// <summary>Tint multipliers for the four states of a control.</summary>
+public record struct ColorBlock(Color Normal, Color Highlighted, Color Pressed, Color Disabled)
+{
+    public static ColorBlock Default => new(Color.White, new Color(0.92f, 0.92f, 0.92f), new Color(0.75f, 0.75f, 0.75f), new Color(0.78f, 0.78f, 0.78f, 0.5f));
+}
+
+/// <summary>
+/// Base of the controls the pointer works (button, toggle, slider, scrollbar, input field).
+/// The pointer reaches a control whenever its object is active and it is <see cref="IsInteractable"/>;
+/// the component's own Enabled flag does not matter (scenes rely on that).
+/// </summary>
+public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
+{
+    public bool Interactable { get; set; } = true;
+    /// <summary>The image tinted for the state.</summary>
+    public Graphic? TargetGraphic { get; set; }
+    /// <summary>A caption tinted along with the image (the button's label).</summary>
+    public Graphic? Caption { get; set; }
+    public SelectionTransition Transition { get; set; } = SelectionTransition.ColorTint;
+    public ColorBlock Colors { get; set; } = ColorBlock.Default;
+
+    protected bool Hovered { get; private set; }
+    protected bool Pressed { get; private set; }
+
+    public RectTransform RectTransform => RectTransform.Of(SceneObject);
+
+    public override void OnCreate() => RectTransform.Of(SceneObject);
+
+    /// <summary>Interactable, on an active object, and no canvas group above it switched interaction off.</summary>
+    public bool IsInteractable()
+    {
+        if (!Interactable || IsDestroyed || !SceneObject.ActiveInHierarchy) return false;
+        return CanvasGroup.Effective(SceneObject).Interactable;
+    }
+
+    public virtual void OnPointerDown(PointerEventData e)
+    {
+        if (IsInteractable()) Pressed = true;
+    }
+
+    public virtual void OnPointerUp(PointerEventData e) => Pressed = false;
+    public virtual void OnPointerEnter(PointerEventData e) => Hovered = true;
+    public virtual void OnPointerExit(PointerEventData e) => Hovered = false;
+
+    public override void OnDisable()
+    {
+        Pressed = false;
+        Hovered = false;
+    }
+
+    /// <summary>Runs before the UI is drawn: state tint and control-specific visuals.</summary>
+    internal virtual void RefreshVisual()
+    {
+        if (Transition != SelectionTransition.ColorTint) return;
+        var tint = !IsInteractable() ? Colors.Disabled : Pressed ? Colors.Pressed : Hovered ? Colors.Highlighted : Colors.Normal;
+        if (TargetGraphic != null) TargetGraphic.Tint = tint;
+        if (Caption != null && Caption != TargetGraphic) Caption.Tint = IsInteractable() ? Color.White : Colors.Disabled;
+    }
+}
+
+/// <summary>A push button: <see cref="OnClick"/> fires on a click that starts and ends on it.</summary>
+public sealed class Button : Selectable, IPointerClickHandler
+{
+    private readonly List<Action> _onClick = new();
+    public UiEvent OnClick => new(_onClick);
+
+    public void OnPointerClick(PointerEventData e) => Press();
+
+    /// <summary>Clicks the button from code; nothing happens when it is not interactable.</summary>
+    public void Press()
+    {
+        if (!IsInteractable()) return;
+        OnClick.Invoke();
+    }
+
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+
+namespace Yuzhny.Platform.UI;
+
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+public enum HorizontalOverflow { Wrap, Overflow }
+public enum VerticalOverflow { Truncate, Overflow }
+
+/// <summary>
+/// A text box. With <see cref="RichText"/> on, the value's mark-up is applied (see <see cref="UI.RichText"/>);
+/// text from outside (player names, plates, song tags) goes through <see cref="SetUntrusted"/> or
+/// <see cref="Escape"/> so its mark-up shows literally.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private string _value = "";
+    public string Value { get => _value; set => _value = value ?? ""; }
+    public float FontSize { get; set; } = 14;
+    public bool Bold { get; set; }
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+    public HorizontalOverflow HorizontalOverflow { get; set; } = HorizontalOverflow.Wrap;
+    public VerticalOverflow VerticalOverflow { get; set; } = VerticalOverflow.Truncate;
+    public bool RichText { get; set; } = true;
+    public float LineSpacing { get; set; } = 1f;
+    /// <summary>Shrinks (or grows) the size between the two limits to the largest that fits the box.</summary>
+    public bool BestFit { get; set; }
+    public float BestFitMinSize { get; set; } = 10;
+    public float BestFitMaxSize { get; set; } = 40;
+
+    public static string Escape(string? untrusted) => UI.RichText.Escape(untrusted);
+
+    /// <summary>Shows text from outside with any mark-up in it as plain characters.</summary>
+    public void SetUntrusted(string? value) => Value = Escape(value);
+
+    /// <summary>The text as the player reads it, without mark-up.</summary>
+    public string PlainText => UI.RichText.Plain(_value, RichText);
+
+    // layout cache
+    private string? _cValue;
+    private bool _cRich, _cWrap, _cBest, _cBold;
+    private float _cSize, _cW, _cH, _cSpacing, _cMin, _cMax;
+    private ITextMeasurer? _cMeasurer;
+    private List<TextRun>? _runs;
+    private List<TextLine>? _lines;
+    private float _usedSize;
+
+    private List<TextLine> Lines(Vector2 box)
+    {
+        var measurer = TextMeasure.Current;
+        bool wrap = HorizontalOverflow == HorizontalOverflow.Wrap;
+        if (_lines != null && (object)_cValue! == _value && _cRich == RichText && _cWrap == wrap && _cBest == BestFit && _cBold == Bold
+            && _cSize == FontSize && _cW == box.X && _cH == box.Y && _cSpacing == LineSpacing && _cMin == BestFitMinSize
+            && _cMax == BestFitMaxSize && _cMeasurer == measurer)
+            return _lines;
+        _cValue = _value; _cRich = RichText; _cWrap = wrap; _cBest = BestFit; _cBold = Bold; _cSize = FontSize;
+        _cW = box.X; _cH = box.Y; _cSpacing = LineSpacing; _cMin = BestFitMinSize; _cMax = BestFitMaxSize; _cMeasurer = measurer;
+        _runs = UI.RichText.Parse(_value, RichText);
+        if (Bold)
+            for (int i = 0; i < _runs.Count; i++) _runs[i] = _runs[i] with { Bold = true };
+        if (!BestFit)
+        {
+            _usedSize = FontSize;
+            _lines = TextLayout.Layout(_runs, FontSize, box.X, wrap, LineSpacing, measurer);
+            return _lines;
+        }
+        // largest whole size that fits, searched by halving
+        int lo = (int)MathF.Max(1, BestFitMinSize), hi = (int)MathF.Max(lo, BestFitMaxSize);
+        List<TextLine>? best = null;
+        int bestSize = lo;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) / 2;
+            var lines = TextLayout.Layout(_runs, mid, box.X, wrap, LineSpacing, measurer);
+            var (w, h) = TextLayout.Measure(lines);
+            if (h <= box.Y + 0.01f && (wrap || w <= box.X + 0.01f)) { best = lines; bestSize = mid; lo = mid + 1; }
+            else hi = mid - 1;
+        }
+        _usedSize = bestSize;
+        _lines = best ?? TextLayout.Layout(_runs, bestSize, box.X, wrap, LineSpacing, measurer);
+        return _lines;
+    }
+
+    /// <summary>Size the text needs without wrapping (width) and when wrapped to the current box width (height).</summary>
+    public Vector2 PreferredSize
+    {
+        get
+        {
+            var runs = UI.RichText.Parse(_value, RichText);
+            var one = TextLayout.Layout(runs, FontSize, float.PositiveInfinity, false, LineSpacing);
+            float w = TextLayout.Measure(one).Width;
+            var box = RectTransform.Size;
+            var wrapped = HorizontalOverflow == HorizontalOverflow.Wrap && box.X > 0
+                ? TextLayout.Layout(runs, FontSize, box.X, true, LineSpacing) : one;
+            return new Vector2(w, TextLayout.Measure(wrapped).Height);
+        }
+    }
+
+    /// <summary>The font size used in the last layout (differs from <see cref="FontSize"/> with best fit).</summary>
+    public float UsedFontSize => _usedSize;
+
+    public override void Populate(UiDrawContext ctx)
+    {
+        if (_value.Length == 0) return;
+        var baseColor = FinalColor(ctx.Alpha);
+        if (baseColor.A <= 0.001f) return;
+        var rt = RectTransform;
+        var rect = rt.Rect;
+        var lines = Lines(rect.Size);
+        var m = rt.LocalToScreen;
+        // pixel size of one canvas unit along local y, and the on-screen turn
+        var ey = Vector2.TransformNormal(Vector2.UnitY, m);
+        var ex = Vector2.TransformNormal(Vector2.UnitX, m);
+        float scale = ey.Length();
+        if (scale <= 1e-6f) return;
+        float rotation = MathF.Atan2(ex.Y, ex.X) * 180f / MathF.PI;
+
+        float total = 0;
+        int shown = 0;
+        foreach (var l in lines)
+        {
+            if (VerticalOverflow == VerticalOverflow.Truncate && total + l.Height > rect.Height + 0.5f && shown > 0) break;
+            total += l.Height;
+            shown++;
+        }
+        int v = (int)Alignment / 3, h = (int)Alignment % 3;
+        // local y is up: the first line starts at the top
+        float y = v switch
+        {
+            0 => rect.YMax,
+            1 => rect.Y + rect.Height * 0.5f + total * 0.5f,
+            _ => rect.Y + total,
+        };
+        for (int li = 0; li < shown; li++)
+        {
+            var line = lines[li];
+            float x = h switch
+            {
+                0 => rect.X,
+                1 => rect.X + (rect.Width - line.Width) * 0.5f,
+                _ => rect.XMax - line.Width,
+            };
+            foreach (var p in line.Pieces)
+            {
+                float ph = TextMeasure.Current.LineHeight(p.Size) * LineSpacing;
+                // pieces sit on the line's bottom so mixed sizes share a baseline
+                var localTop = new Vector2(x + p.X, y - (line.Height - ph));
+                var topLeft = Vector2.Transform(localTop, m);
+                var bottomRight = Vector2.Transform(localTop + new Vector2(p.Width, -ph), m);
+                var color = p.Color is { } pc ? new Color(pc.R * Tint.R, pc.G * Tint.G, pc.B * Tint.B, pc.A * baseColor.A) : baseColor;
+                var bounds = UiRect.FromMinMax(Vector2.Min(topLeft, bottomRight), Vector2.Max(topLeft, bottomRight));
+                ctx.AddText(SceneObject, p.Text, topLeft, p.Size * scale, p.Bold, color, rotation, bounds);
+            }
+            y -= line.Height;
+        }
+    }
+}
