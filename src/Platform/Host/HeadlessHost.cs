@@ -19,6 +19,7 @@ public sealed class HeadlessHost : Host
     {
         _backend = backend;
         ThrowOnError = throwOnError;
+        Store.Reset(); // every test host starts from an empty in-memory store
         var start = now ?? new DateTime(2025, 6, 1, 12, 0, 0);
         Time.Clock = () => start.AddSeconds(Time.RealTimeDouble);
     }
