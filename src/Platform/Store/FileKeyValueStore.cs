@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -40,7 +42,6 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
 
     static readonly JsonWriterOptions WriterOptions = new()
     {
-        Indented = true,
         // Keep Cyrillic and Chinese readable in the file instead of \u escapes.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
@@ -217,43 +218,51 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
         Message?.Invoke(text);
     }
 
+    // One line per key, so the file reads like a list and diffs well in a bug report.
     byte[] Serialize()
     {
         var keys = Entries.Keys.ToArray();
         Array.Sort(keys, StringComparer.Ordinal);
         using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, WriterOptions))
+        ms.Write("{"u8);
+        var entry = new ArrayBufferWriter<byte>();
+        for (int i = 0; i < keys.Length; i++)
         {
-            w.WriteStartObject();
-            foreach (string key in keys)
-            {
-                var e = Entries[key];
-                w.WriteStartObject(key);
-                switch (e.Kind)
-                {
-                    case StoreValueKind.Int:
-                        w.WriteString("t", "int");
-                        w.WriteNumber("v", e.Int);
-                        break;
-                    case StoreValueKind.Float:
-                        w.WriteString("t", "float");
-                        w.WritePropertyName("v");
-                        if (float.IsFinite(e.Float))
-                            w.WriteRawValue(e.Float.ToString("R", CultureInfo.InvariantCulture));
-                        else // JSON has no NaN or infinity literals.
-                            w.WriteStringValue(e.Float.ToString(CultureInfo.InvariantCulture));
-                        break;
-                    default:
-                        w.WriteString("t", "string");
-                        w.WriteString("v", e.String);
-                        break;
-                }
-                w.WriteEndObject();
-            }
-            w.WriteEndObject();
+            entry.Clear();
+            using (var w = new Utf8JsonWriter(entry, WriterOptions))
+                WriteEntry(w, Entries[keys[i]]);
+            ms.Write(i == 0 ? "\n  \""u8 : ",\n  \""u8);
+            ms.Write(Encoding.UTF8.GetBytes(JsonEncodedText.Encode(keys[i], WriterOptions.Encoder).ToString()));
+            ms.Write("\": "u8);
+            ms.Write(entry.WrittenSpan);
         }
-        ms.WriteByte((byte)'\n');
+        ms.Write(keys.Length == 0 ? "}\n"u8 : "\n}\n"u8);
         return ms.ToArray();
+    }
+
+    static void WriteEntry(Utf8JsonWriter w, Entry e)
+    {
+        w.WriteStartObject();
+        switch (e.Kind)
+        {
+            case StoreValueKind.Int:
+                w.WriteString("t", "int");
+                w.WriteNumber("v", e.Int);
+                break;
+            case StoreValueKind.Float:
+                w.WriteString("t", "float");
+                w.WritePropertyName("v");
+                if (float.IsFinite(e.Float))
+                    w.WriteRawValue(e.Float.ToString("R", CultureInfo.InvariantCulture));
+                else // JSON has no NaN or infinity literals.
+                    w.WriteStringValue(e.Float.ToString(CultureInfo.InvariantCulture));
+                break;
+            default:
+                w.WriteString("t", "string");
+                w.WriteString("v", e.String);
+                break;
+        }
+        w.WriteEndObject();
     }
 
     static bool TryRead(string path, out Dictionary<string, Entry> entries, out string why)

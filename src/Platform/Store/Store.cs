@@ -25,6 +25,19 @@ public static class Store
     public static StoreValueKind KindOf(string key) => _current.KindOf(key);
     public static string? LastMessage => _current.LastMessage;
 
+    /// <summary>
+    /// Switches to the save file in <paramref name="dataDir"/> (the launcher's --data-dir) or in
+    /// the user's data folder. Read <see cref="LastMessage"/> afterwards for a damaged-save notice.
+    /// </summary>
+    public static FileKeyValueStore UseFile(string? dataDir = null)
+    {
+        if (!string.IsNullOrWhiteSpace(dataDir))
+            DataFolder.Path = dataDir;
+        var file = new FileKeyValueStore(DataFolder.Path);
+        _current = file;
+        return file;
+    }
+
     /// <summary>Back to a fresh in-memory store (tests, host shutdown).</summary>
     public static void Reset() => _current = new MemoryKeyValueStore();
 }

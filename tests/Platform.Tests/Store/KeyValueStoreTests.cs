@@ -88,10 +88,10 @@ public class KeyValueStoreTests : IDisposable
         s.SetFloat("A_KEY", 0.5f);
         s.Save();
         string text = File.ReadAllText(s.FilePath);
-        Assert.Contains("\"NAME\": {", text);
+        Assert.Contains("\n  \"NAME\": {\"t\":\"string\",\"v\":\"Дима\"}", text);
         Assert.Contains("Дима", text);
-        Assert.Contains("\"t\": \"int\"", text);
-        Assert.Contains("\"v\": 0.5", text);
+        Assert.Contains("\"B_KEY\": {\"t\":\"int\",\"v\":3},\n", text);
+        Assert.Contains("\"v\":0.5}", text);
         Assert.True(text.IndexOf("A_KEY") < text.IndexOf("B_KEY") && text.IndexOf("B_KEY") < text.IndexOf("NAME"));
     }
 

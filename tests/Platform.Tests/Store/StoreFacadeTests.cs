@@ -24,6 +24,26 @@ public class StoreFacadeTests : IDisposable
     }
 
     [Fact]
+    public void UseFile_opens_the_save_in_the_given_data_folder()
+    {
+        using var dir = new StoreTestFolder();
+        try
+        {
+            var file = Yuzhny.Platform.Store.UseFile(dir.Path);
+            Assert.Same(file, Yuzhny.Platform.Store.Current);
+            Assert.Equal(dir.Path, DataFolder.Path);
+            Yuzhny.Platform.Store.SetString("PLAYER_NAME", "Алёша");
+            Assert.True(Yuzhny.Platform.Store.Save());
+            Assert.Equal("Алёша", new FileKeyValueStore(dir.Path).GetString("PLAYER_NAME"));
+            Assert.Null(Yuzhny.Platform.Store.LastMessage);
+        }
+        finally
+        {
+            DataFolder.Reset();
+        }
+    }
+
+    [Fact]
     public void Data_folder_follows_xdg_unless_overridden()
     {
         string? old = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
