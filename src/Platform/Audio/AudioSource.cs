@@ -191,7 +191,6 @@ public sealed class AudioSource : Component
                     // The mixer may still be a little behind game time: let it play the tail out.
                     _playing = false;
                     _time = 0;
-                    _main.Draining = true;
                 }
             }
         }
@@ -298,7 +297,7 @@ public sealed class AudioSource : Component
         public AudioClip Clip = null!;
         public double Cursor;
         public float Volume = 1f;
-        public bool Active, Draining, LogicalDone;
+        public bool Active, LogicalDone;
         public double LogicalTime;
 
         public void Start(AudioClip clip, float volume, double cursor)
@@ -308,7 +307,7 @@ public sealed class AudioSource : Component
             Cursor = cursor;
             LogicalTime = 0;
             Active = true;
-            Draining = LogicalDone = false;
+            LogicalDone = false;
         }
 
         public void Render(Span<float> stereo, int frames, float pitch, bool loop)

@@ -112,6 +112,28 @@ public sealed class MixerTests : IDisposable
     }
 
     [Fact]
+    public void Attached_output_is_kept_ahead_and_a_finished_clip_plays_its_tail_out()
+    {
+        var system = AudioSystem.Current!;
+        system.OutputAttached = true;
+        var s = new SceneObject("beep").AddComponent<AudioSource>();
+        s.Clip = ClipFactory.Tone(440f, 0.1f, Waveform.Sine, 0.5f);
+        s.Play();
+        _host.StepSeconds(0.2f); // game time passes the clip's end before the device has taken any of it
+        Assert.False(s.IsPlaying);
+        Assert.Equal(system.Mixer.LeadFrames, system.Mixer.BufferedFrames);
+
+        var out1 = new float[Mixer.OutputRate / 10 * 2];
+        system.Mixer.Read(out1);
+        double sum = 0;
+        foreach (var x in out1) sum += x * x;
+        Assert.InRange(Math.Sqrt(sum / out1.Length), 0.3, 0.4); // the whole beep, not cut at its logical end
+        var out2 = new float[Mixer.OutputRate / 20 * 2];
+        system.Mixer.Read(out2);
+        Assert.All(out2, x => Assert.Equal(0f, x));
+    }
+
+    [Fact]
     public void Ring_hands_frames_across_threads_in_order_and_pads_underruns_with_silence()
     {
         var mixer = new Mixer(capacitySeconds: 0.05f);
