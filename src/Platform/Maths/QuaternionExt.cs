@@ -12,8 +12,8 @@ public static class QuaternionExt
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
 
-    // Below this the pitch counts as straight up or down and roll folds into yaw.
-    const float GimbalLimit = 0.99999f;
+    // Below this cosine the pitch counts as straight up or down and roll folds into yaw.
+    const float GimbalCos = 1e-4f;
 
     /// <summary>Rotation by <paramref name="x"/>, <paramref name="y"/>, <paramref name="z"/> degrees: z first, then x, then y.</summary>
     public static Quaternion Euler(float x, float y, float z)
@@ -35,10 +35,10 @@ public static class QuaternionExt
         Vector3 r = Vector3.Transform(Vector3.UnitX, q);
         Vector3 u = Vector3.Transform(Vector3.UnitY, q);
 
-        float sinPitch = Math.Clamp(-f.Y, -1f, 1f);
-        float x = MathF.Asin(sinPitch);
+        float cosPitch = MathF.Sqrt(f.X * f.X + f.Z * f.Z);
+        float x = MathF.Atan2(-f.Y, cosPitch);
         float y, z;
-        if (MathF.Abs(sinPitch) < GimbalLimit)
+        if (cosPitch > GimbalCos)
         {
             y = MathF.Atan2(f.X, f.Z);
             z = MathF.Atan2(r.Y, u.Y);
@@ -127,8 +127,10 @@ public static class QuaternionExt
     /// <summary>Angle in degrees (0..180) between two rotations.</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {
-        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(SafeNormalize(a), SafeNormalize(b))), 1f);
-        return dot > 1f - 1e-7f ? 0f : MathF.Acos(dot) * 2f * Rad2Deg;
+        // atan2 of the relative rotation stays precise for small angles, where acos of a dot does not.
+        Quaternion d = Quaternion.Conjugate(SafeNormalize(a)) * SafeNormalize(b);
+        float s = MathF.Sqrt(d.X * d.X + d.Y * d.Y + d.Z * d.Z);
+        return 2f * MathF.Atan2(s, MathF.Abs(d.W)) * Rad2Deg;
     }
 
     static Quaternion SafeNormalize(Quaternion q)

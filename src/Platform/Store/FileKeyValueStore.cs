@@ -80,7 +80,6 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
     /// <summary>Called at each step of a save; a throw there stands in for a crash at that point.</summary>
     internal Action<StoreSaveStep>? StepHook { get; set; }
 
-
     public override bool Save()
     {
         // Held for the whole write: saves are small, and a change made meanwhile must not be marked saved.

@@ -9,7 +9,7 @@ public class QuaternionExtTests
         Assert.True(Vector3.Distance(expected, actual) < tol, $"expected {expected}, got {actual}");
 
     static void SameRotation(Quaternion a, Quaternion b) =>
-        Assert.True(MathF.Abs(Quaternion.Dot(a, b)) > 1f - 1e-5f, $"{a} vs {b}");
+        Assert.True(QuaternionExt.Angle(a, b) < 0.02f, $"{a} vs {b}: {QuaternionExt.Angle(a, b)} degrees apart");
 
     [Theory]
     // Positive yaw takes +z toward +x.
@@ -34,6 +34,8 @@ public class QuaternionExtTests
     [InlineData(0, 0, 0)]
     [InlineData(80, 359, 181)]
     [InlineData(270, 45, 90)]
+    [InlineData(89.9f, 30, 40)]
+    [InlineData(-89.99f, 120, 10)]
     public void ToEuler_round_trips_and_stays_in_0_to_360(float x, float y, float z)
     {
         var q = QuaternionExt.Euler(x, y, z);
@@ -112,6 +114,9 @@ public class QuaternionExtTests
         var step = QuaternionExt.RotateTowards(a, b, 30);
         Assert.Equal(30f, QuaternionExt.Angle(a, step), 2);
         SameRotation(b, QuaternionExt.RotateTowards(a, b, 200));
+
+        Assert.Equal(0.02f, QuaternionExt.Angle(a, QuaternionExt.Euler(0.02f, 0, 0)), 4);
+        Assert.Equal(180f, QuaternionExt.Angle(a, QuaternionExt.Euler(0, 180, 0)), 3);
 
         var half = QuaternionExt.Slerp(a, b, 0.5f);
         Assert.Equal(45f, QuaternionExt.Angle(a, half), 2);
