@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Yuzhny.Platform;
 
-/// <summary>The ears of the scene (usually on the active camera). The latest enabled one is used.</summary>
+/// <summary>
+/// The ears of the scene (usually on the active camera). The latest enabled one is used; audio
+/// filters on its object filter everything heard.
+/// </summary>
 public sealed class AudioListener : Component
 {
     private static float s_volume = 1f;

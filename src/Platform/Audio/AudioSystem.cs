@@ -54,7 +54,7 @@ public sealed class AudioSystem : EngineSystem
             s.Advance(dt, OutputAttached);
             s.UpdateGains(lpos, toLocal, have);
         }
-        if (OutputAttached) Mixer.FillAhead(_sources);
+        if (OutputAttached) Mixer.FillAhead(_sources, have ? listener : null);
     }
 
     public override void OnShutdown()

@@ -74,21 +74,23 @@ public sealed class Mixer
     }
 
     /// <summary>Main thread: tops the buffer up to the lead with the sources' sound.</summary>
-    internal void FillAhead(IReadOnlyList<AudioSource> sources)
+    internal void FillAhead(IReadOnlyList<AudioSource> sources, AudioListener? listener = null)
     {
         int want = LeadFrames - BufferedFrames;
         while (want > 0)
         {
             int n = Math.Min(want, Block);
-            RenderBlock(sources, n);
+            RenderBlock(sources, n, listener);
             Write(_mix.AsSpan(0, n * Channels));
             want -= n;
         }
     }
 
     /// <summary>Renders one block of the mix into <see cref="_mix"/>.</summary>
-    internal void RenderBlock(IReadOnlyList<AudioSource> sources, int frames)
+    /// <remarks>Filters on the listener's object work on the whole mix, like <see cref="AudioMix"/>.</remarks>
+    internal void RenderBlock(IReadOnlyList<AudioSource> sources, int frames, AudioListener? listener = null)
     {
+        var ears = listener != null && listener.IsActiveAndEnabled ? listener.SceneObject : null;
         var mix = _mix.AsSpan(0, frames * Channels);
         mix.Clear();
         if (AudioListener.Pause)
@@ -103,10 +105,10 @@ public sealed class Mixer
             if (!src.HasSound) continue;
             buf.Clear();
             src.RenderVoices(buf, frames);
-            foreach (var c in src.SceneObject.Components)
-                if (c is AudioFilter f && f.IsActiveAndEnabled) f.Process(buf, OutputRate);
+            if (src.SceneObject != ears) Filter(src.SceneObject, buf);
             src.ApplyGains(buf, mix, frames);
         }
+        if (ears != null) Filter(ears, mix);
         AudioMix.Process(mix, OutputRate);
 
         float target = Math.Clamp(AudioListener.Volume, 0f, 1f);
@@ -121,6 +123,12 @@ public sealed class Mixer
             }
         }
         _masterGain = target;
+    }
+
+    private static void Filter(SceneObject obj, Span<float> stereo)
+    {
+        foreach (var c in obj.Components)
+            if (c is AudioFilter f && f.IsActiveAndEnabled) f.Process(stereo, OutputRate);
     }
 
     /// <summary>The last rendered block (tests and the output data of the whole mix).</summary>

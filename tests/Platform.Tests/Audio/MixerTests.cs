@@ -23,17 +23,17 @@ public sealed class MixerTests : IDisposable
         return s;
     }
 
-    private float RenderRms(AudioSource s)
+    private float RenderRms(AudioSource s, AudioListener? ears = null)
     {
         var mixer = AudioSystem.Current!.Mixer;
         _host.Step(); // gains for this frame
         var list = new[] { s };
-        mixer.RenderBlock(list, 512); // let the filter settle
+        mixer.RenderBlock(list, 512, ears); // let the filter settle
         double sum = 0;
         int n = 0;
         for (int b = 0; b < Frames / 512; b++)
         {
-            mixer.RenderBlock(list, 512);
+            mixer.RenderBlock(list, 512, ears);
             foreach (var x in mixer.LastBlock(512)) { sum += x * x; n++; }
         }
         return (float)Math.Sqrt(sum / n);
@@ -45,10 +45,12 @@ public sealed class MixerTests : IDisposable
     [InlineData("high", 100f, 2000f, false)]
     [InlineData("high", 6000f, 500f, true)]
     [InlineData("mix-low", 6000f, 500f, false)]
+    [InlineData("listener-low", 6000f, 500f, false)]
     public void Filters_cut_tones_beyond_their_cutoff(string filter, float toneHz, float cutoff, bool passes)
     {
         var s = Tone(toneHz);
-        float dry = RenderRms(s);
+        var ears = new SceneObject("ears").AddComponent<AudioListener>();
+        float dry = RenderRms(s, ears);
         switch (filter)
         {
             case "low":
@@ -60,12 +62,15 @@ public sealed class MixerTests : IDisposable
                 hp.CutoffFrequency = cutoff;
                 hp.ResonanceQ = 1f;
                 break;
+            case "listener-low":
+                ears.AddComponent<LowPassFilter>().CutoffFrequency = cutoff;
+                break;
             default:
                 AudioMix.LowPass.Enabled = true;
                 AudioMix.LowPass.CutoffFrequency = cutoff;
                 break;
         }
-        float wet = RenderRms(s);
+        float wet = RenderRms(s, ears);
         Assert.True(dry > 0.3f, $"dry rms {dry}");
         if (passes) Assert.InRange(wet / dry, 0.85f, 1.15f);
         else Assert.True(wet / dry < 0.1f, $"ratio {wet / dry}");
