@@ -70,12 +70,12 @@ internal sealed class Sequencer
                     return;
                 case WaitSeconds ws:
                     s.Current = ws;
-                    s.ResumeAt = (ws.Real ? Time.RealTimeDouble : Time.GameTimeDouble) + ws.Seconds;
+                    s.ResumeAt = (ws.Real ? Time.RealTimeDouble : Time.GameTimeDouble) + ws.Duration;
                     _frame.Add(s);
                     return;
                 case WaitFrames wf:
                     s.Current = wf;
-                    s.ResumeFrame = Time.Frame + wf.Frames;
+                    s.ResumeFrame = Time.Frame + wf.Count;
                     _frame.Add(s);
                     return;
                 case WaitEndOfFrame:

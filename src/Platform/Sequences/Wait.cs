@@ -18,13 +18,13 @@ public abstract class Wait
 
 internal sealed class WaitSeconds(float seconds, bool real) : Wait
 {
-    public readonly float Seconds = seconds;
+    public readonly float Duration = seconds;
     public readonly bool Real = real;
 }
 
 internal sealed class WaitFrames(int frames) : Wait
 {
-    public readonly int Frames = frames;
+    public readonly int Count = frames;
 }
 
 internal sealed class WaitEndOfFrame : Wait;
