@@ -172,7 +172,11 @@ public sealed class RenderSystem : EngineSystem
         }
     }
 
-    public override void OnFrameEnd() => ScreenCapture.CompletePendingHeadless(Host);
+    public override void OnFrameEnd()
+    {
+        ScreenCapture.CompletePendingHeadless(Host);
+        ScreenOverlay.EndFrame();
+    }
 
     public override void OnShutdown()
     {
@@ -184,5 +188,6 @@ public sealed class RenderSystem : EngineSystem
         _cameraSerial.Clear();
         RenderSettings.Reset();
         ScreenCapture.Reset();
+        ScreenOverlay.EndFrame();
     }
 }

@@ -1,0 +1,263 @@
+using System.Numerics;
+using Rl = Raylib_cs;
+
+namespace Yuzhny.Platform.Raylib;
+
+/// <summary>
+/// GPU copies of meshes and textures, uploaded on first use and again when their version changes.
+/// Copies not drawn for a while are released, so dropped meshes do not pile up.
+/// </summary>
+internal sealed unsafe class GpuCache : IDisposable
+{
+    private const int MaxChunkVertices = 65535; // raylib draws 16-bit indices
+    private const int EvictAfterFrames = 900;
+
+    internal sealed class GpuMesh
+    {
+        public int Version;
+        public long LastUsed;
+        /// <summary>Per sub-mesh, the chunks that draw it.</summary>
+        public List<Rl.Mesh>[] Parts = [];
+    }
+
+    private sealed class GpuTexture
+    {
+        public int Version;
+        public long LastUsed;
+        public Rl.Texture2D Texture;
+        public bool Bilinear, Repeat;
+    }
+
+    private readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Texture2D, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<RenderTexture, Rl.RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
+    private long _frame;
+    private readonly List<Mesh> _evictMeshes = new();
+    private readonly List<Texture2D> _evictTextures = new();
+    private int[] _map = [];
+
+    public int MeshCount => _meshes.Count;
+    public int TextureCount => _textures.Count;
+
+    public void BeginFrame(long frame)
+    {
+        _frame = frame;
+        if (frame % 300 != 0) return;
+        foreach (var kv in _meshes)
+            if (frame - kv.Value.LastUsed > EvictAfterFrames) _evictMeshes.Add(kv.Key);
+        foreach (var m in _evictMeshes) Release(_meshes[m]);
+        foreach (var m in _evictMeshes) _meshes.Remove(m);
+        _evictMeshes.Clear();
+        foreach (var kv in _textures)
+            if (frame - kv.Value.LastUsed > EvictAfterFrames) _evictTextures.Add(kv.Key);
+        foreach (var t in _evictTextures)
+        {
+            Rl.Raylib.UnloadTexture(_textures[t].Texture);
+            _textures.Remove(t);
+        }
+        _evictTextures.Clear();
+        var gone = new List<RenderTexture>();
+        foreach (var kv in _targets)
+            if (kv.Key.Released) gone.Add(kv.Key);
+        foreach (var rt in gone)
+        {
+            Rl.Raylib.UnloadRenderTexture(_targets[rt]);
+            _targets.Remove(rt);
+            rt.BackendHandle = null;
+        }
+    }
+
+    public GpuMesh? Get(Mesh mesh)
+    {
+        if (mesh.VertexCount == 0 || mesh.Indices.Length < 3) return null;
+        if (_meshes.TryGetValue(mesh, out var g))
+        {
+            g.LastUsed = _frame;
+            if (g.Version == mesh.Version) return g;
+            Release(g);
+        }
+        else
+        {
+            g = new GpuMesh();
+            _meshes[mesh] = g;
+        }
+        Upload(mesh, g);
+        g.LastUsed = _frame;
+        return g;
+    }
+
+    private static void Release(GpuMesh g)
+    {
+        foreach (var list in g.Parts)
+            foreach (var m in list)
+                Rl.Raylib.UnloadMesh(m);
+        g.Parts = [];
+    }
+
+    private void Upload(Mesh mesh, GpuMesh g)
+    {
+        g.Version = mesh.Version;
+        var verts = mesh.Vertices;
+        var norms = mesh.Normals.Length == verts.Length ? mesh.Normals : SmoothNormals(mesh);
+        var uvs = mesh.Uvs.Length == verts.Length ? mesh.Uvs : null;
+        var cols = mesh.Colors.Length == verts.Length ? mesh.Colors : null;
+        var idx = mesh.Indices;
+        g.Parts = new List<Rl.Mesh>[mesh.SubMeshCount];
+        if (_map.Length < verts.Length) _map = new int[verts.Length];
+        var used = new List<int>();
+        for (int s = 0; s < mesh.SubMeshCount; s++)
+        {
+            var sub = mesh.SubMeshes[s];
+            var list = g.Parts[s] = new List<Rl.Mesh>();
+            int start = sub.Start, end = Math.Min(idx.Length, sub.Start + sub.Count);
+            end -= (end - start) % 3;
+            var tris = new List<int>();
+            Array.Fill(_map, -1, 0, verts.Length);
+            for (int i = start; i < end; i += 3)
+            {
+                int a = idx[i], b = idx[i + 1], c = idx[i + 2];
+                if ((uint)a >= (uint)verts.Length || (uint)b >= (uint)verts.Length || (uint)c >= (uint)verts.Length) continue;
+                int fresh = (_map[a] < 0 ? 1 : 0) + (_map[b] < 0 ? 1 : 0) + (_map[c] < 0 ? 1 : 0);
+                if (used.Count + fresh > MaxChunkVertices)
+                {
+                    list.Add(Build(used, tris, verts, norms, uvs, cols));
+                    foreach (var u in used) _map[u] = -1;
+                    used.Clear();
+                    tris.Clear();
+                }
+                // wound the other way: the window draws with a flipped handedness
+                tris.Add(Local(a, used)); tris.Add(Local(c, used)); tris.Add(Local(b, used));
+            }
+            if (tris.Count > 0) list.Add(Build(used, tris, verts, norms, uvs, cols));
+            foreach (var u in used) _map[u] = -1;
+            used.Clear();
+        }
+    }
+
+    private int Local(int v, List<int> used)
+    {
+        if (_map[v] < 0)
+        {
+            _map[v] = used.Count;
+            used.Add(v);
+        }
+        return _map[v];
+    }
+
+    private static Rl.Mesh Build(List<int> used, List<int> tris, Vector3[] verts, Vector3[] norms, Vector2[]? uvs, Color[]? cols)
+    {
+        var m = new Rl.Mesh(used.Count, tris.Count / 3);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        m.AllocIndices();
+        if (cols != null) m.AllocColors();
+        var pv = m.VerticesAs<Vector3>();
+        var pn = m.NormalsAs<Vector3>();
+        var pt = m.TexCoordsAs<Vector2>();
+        var pc = cols != null ? m.ColorsAs<byte>() : default;
+        for (int i = 0; i < used.Count; i++)
+        {
+            int v = used[i];
+            pv[i] = verts[v];
+            pn[i] = norms[v];
+            pt[i] = uvs != null ? uvs[v] : Vector2.Zero;
+            if (cols != null)
+            {
+                var c = cols[v];
+                pc[i * 4] = Color.ToByte(c.R);
+                pc[i * 4 + 1] = Color.ToByte(c.G);
+                pc[i * 4 + 2] = Color.ToByte(c.B);
+                pc[i * 4 + 3] = Color.ToByte(c.A);
+            }
+        }
+        var pi = m.IndicesAs<ushort>();
+        for (int i = 0; i < tris.Count; i++) pi[i] = (ushort)tris[i];
+        Rl.Raylib.UploadMesh(ref m, false);
+        // the GPU has it now; keep only the index pointer raylib checks when drawing
+        Rl.Raylib.MemFree(m.Vertices); m.Vertices = null;
+        Rl.Raylib.MemFree(m.Normals); m.Normals = null;
+        Rl.Raylib.MemFree(m.TexCoords); m.TexCoords = null;
+        if (m.Colors != null) { Rl.Raylib.MemFree(m.Colors); m.Colors = null; }
+        return m;
+    }
+
+    private static Vector3[] SmoothNormals(Mesh mesh)
+    {
+        var copy = new Mesh();
+        copy.Set(mesh.Vertices, mesh.Indices);
+        copy.RecalculateNormals();
+        return copy.Normals;
+    }
+
+    public Rl.Texture2D Get(Texture2D tex, int anisotropy)
+    {
+        if (_textures.TryGetValue(tex, out var g))
+        {
+            g.LastUsed = _frame;
+            if (g.Version != tex.Version)
+            {
+                fixed (byte* p = tex.Pixels) Rl.Raylib.UpdateTexture(g.Texture, p);
+                g.Version = tex.Version;
+            }
+            if (g.Bilinear != tex.Bilinear || g.Repeat != tex.Repeat) ApplySampling(g, tex, anisotropy);
+            return g.Texture;
+        }
+        g = new GpuTexture { Version = tex.Version, LastUsed = _frame };
+        fixed (byte* p = tex.Pixels)
+        {
+            var img = new Rl.Image
+            {
+                Data = p,
+                Width = tex.Width,
+                Height = tex.Height,
+                Mipmaps = 1,
+                Format = Rl.PixelFormat.UncompressedR8G8B8A8,
+            };
+            g.Texture = Rl.Raylib.LoadTextureFromImage(img);
+        }
+        ApplySampling(g, tex, anisotropy);
+        _textures[tex] = g;
+        return g.Texture;
+    }
+
+    private static void ApplySampling(GpuTexture g, Texture2D tex, int anisotropy)
+    {
+        g.Bilinear = tex.Bilinear;
+        g.Repeat = tex.Repeat;
+        var filter = !tex.Bilinear ? Rl.TextureFilter.Point
+            : anisotropy >= 8 ? Rl.TextureFilter.Anisotropic8X
+            : anisotropy >= 4 ? Rl.TextureFilter.Anisotropic4X
+            : Rl.TextureFilter.Bilinear;
+        Rl.Raylib.SetTextureFilter(g.Texture, filter);
+        Rl.Raylib.SetTextureWrap(g.Texture, tex.Repeat ? Rl.TextureWrap.Repeat : Rl.TextureWrap.Clamp);
+    }
+
+    public Rl.RenderTexture2D GetTarget(RenderTexture rt)
+    {
+        if (_targets.TryGetValue(rt, out var t)) return t;
+        t = Rl.Raylib.LoadRenderTexture(rt.Width, rt.Height);
+        Rl.Raylib.SetTextureFilter(t.Texture, Rl.TextureFilter.Bilinear);
+        _targets[rt] = t;
+        rt.BackendHandle = t;
+        return t;
+    }
+
+    /// <summary>The GPU picture a camera drew into, for UI images that show it.</summary>
+    public bool TryGetTarget(RenderTexture rt, out Rl.Texture2D texture)
+    {
+        if (_targets.TryGetValue(rt, out var t)) { texture = t.Texture; return true; }
+        texture = default;
+        return false;
+    }
+
+    public void Dispose()
+    {
+        foreach (var g in _meshes.Values) Release(g);
+        _meshes.Clear();
+        foreach (var g in _textures.Values) Rl.Raylib.UnloadTexture(g.Texture);
+        _textures.Clear();
+        foreach (var t in _targets.Values) Rl.Raylib.UnloadRenderTexture(t);
+        _targets.Clear();
+    }
+}

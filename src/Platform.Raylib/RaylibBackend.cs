@@ -1,0 +1,189 @@
+using System.Numerics;
+using Rl = Raylib_cs;
+
+namespace Yuzhny.Platform.Raylib;
+
+/// <summary>
+/// The desktop window: a resizable 1280x720 window at 60 frames a second, F11 for full screen.
+/// Each frame draws the 3D scene per camera, then the UI, then overlays (the screen fader on top).
+/// </summary>
+public sealed unsafe class RaylibBackend : IBackend
+{
+    private SceneRenderer? _scene;
+    private GlyphFont? _font;
+    private bool _closed;
+    private int _appliedFps = int.MinValue;
+    private int _appliedVSync = -1;
+    private bool _quit;
+
+    /// <summary>Window-only painters run after the UI, before the screen overlays (debug read-outs, placeholders).</summary>
+    public List<Action<RaylibBackend>> OverlayPainters { get; } = new();
+
+    /// <summary>The text font of the window (Latin, Cyrillic and Chinese).</summary>
+    internal GlyphFont Font => _font ??= new GlyphFont();
+
+    /// <summary>Draw calls of the last frame's 3D pass.</summary>
+    public int LastDrawCalls => _scene?.DrawCalls ?? 0;
+
+    /// <summary>Codepoints the window could not find a glyph for.</summary>
+    public IReadOnlyCollection<int> MissingGlyphs => Font.Missing;
+    public IReadOnlyList<string> FontProblems => Font.Problems;
+
+    public static RaylibBackend? Current { get; private set; }
+
+    public RaylibBackend(string title = "Южный", int width = 1280, int height = 720)
+    {
+        var flags = Rl.ConfigFlags.ResizableWindow;
+        if (Screen.VSyncCount > 0) flags |= Rl.ConfigFlags.VSyncHint;
+        Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        Rl.Raylib.SetConfigFlags(flags);
+        Rl.Raylib.InitWindow(width, height, title);
+        if (!Rl.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no display or OpenGL 3.3).");
+        Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null); // Escape is the game's back key
+        Rl.Raylib.SetWindowMinSize(640, 360);
+        _appliedVSync = Screen.VSyncCount;
+        _scene = new SceneRenderer();
+        if (!_scene.ShadersReady) Console.Error.WriteLine("The lit shader did not compile; the scene falls back to flat colours.");
+        Current = this;
+        ApplyScreen();
+    }
+
+    public bool ShouldQuit => _quit || (!_closed && Rl.Raylib.WindowShouldClose());
+
+    public void PollInput(InputState state)
+    {
+        if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.F11)) Screen.FullScreen = !Screen.FullScreen;
+        RaylibInput.Poll(state);
+        Screen.Width = Rl.Raylib.GetScreenWidth();
+        Screen.Height = Rl.Raylib.GetScreenHeight();
+    }
+
+    /// <summary>Applies what the game wrote to <see cref="Screen"/> and records what a desktop window cannot do.</summary>
+    private void ApplyScreen()
+    {
+        if (Screen.RequestedResolution is { } req)
+        {
+            if (!req.FullScreen && !Rl.Raylib.IsWindowFullscreen()) Rl.Raylib.SetWindowSize(req.Width, req.Height);
+            Screen.ClearRequest();
+        }
+        if (Screen.FullScreen != Rl.Raylib.IsWindowFullscreen())
+        {
+            Rl.Raylib.ToggleFullscreen();
+            if (Screen.FullScreen != Rl.Raylib.IsWindowFullscreen())
+            {
+                Screen.NotApplied.Add(nameof(Screen.FullScreen));
+                Screen.FullScreen = Rl.Raylib.IsWindowFullscreen();
+            }
+        }
+        int fps = Screen.TargetFrameRate;
+        if (fps != _appliedFps)
+        {
+            Rl.Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+            _appliedFps = fps;
+        }
+        if (Screen.VSyncCount != _appliedVSync)
+        {
+            if (Screen.VSyncCount > 0) Rl.Raylib.SetWindowState(Rl.ConfigFlags.VSyncHint);
+            else Rl.Raylib.ClearWindowState(Rl.ConfigFlags.VSyncHint);
+            _appliedVSync = Screen.VSyncCount;
+        }
+        // a desktop window has no screen-sleep control, no levels of detail and draws no shadows
+        if (Screen.SleepTimeout != -2) Screen.NotApplied.Add(nameof(Screen.SleepTimeout));
+        if (Screen.LodBias != 1f) Screen.NotApplied.Add(nameof(Screen.LodBias));
+        if (Screen.ShadowQuality != 0) Screen.NotApplied.Add(nameof(Screen.ShadowQuality));
+    }
+
+    public void Present(Host host)
+    {
+        if (_closed || _scene == null) return;
+        ApplyScreen();
+        Rl.Raylib.BeginDrawing();
+        var rs = host.GetSystem<RenderSystem>();
+        bool drew = rs != null && _scene.DrawAll(rs);
+        if (!drew) Rl.Raylib.ClearBackground(Rl.Color.Black);
+
+        // UI: the UI developer's painter goes here: RaylibUi.Paint(host);
+
+        foreach (var p in OverlayPainters) p(this);
+        DrawScreenOverlays();
+
+        if (ScreenCapture.HasPending)
+        {
+            Rl.Rlgl.DrawRenderBatchActive();
+            var requests = ScreenCapture.TakePending();
+            ScreenCapture.Deliver(requests, ReadScreen());
+        }
+        Rl.Raylib.EndDrawing();
+    }
+
+    private void DrawScreenOverlays()
+    {
+        var entries = ScreenOverlay.Entries;
+        if (entries.Count == 0) return;
+        int w = Rl.Raylib.GetScreenWidth(), h = Rl.Raylib.GetScreenHeight();
+        foreach (var e in entries)
+        {
+            var c = GlyphFont.RaylibColor(e.Color);
+            if (e.Texture == null) Rl.Raylib.DrawRectangle(0, 0, w, h, c);
+            else
+            {
+                var t = _scene!.Cache.Get(e.Texture, 0);
+                Rl.Raylib.DrawTexturePro(t, new Rl.Rectangle(0, 0, t.Width, t.Height), new Rl.Rectangle(0, 0, w, h), Vector2.Zero, 0, c);
+            }
+        }
+    }
+
+    /// <summary>Draws screen text with the window font (for overlay painters).</summary>
+    public void DrawText(string text, Vector2 position, float size, Color color) => Font.Draw(text, position, size, color);
+
+    public Vector2 MeasureText(string text, float size) => Font.Measure(text, size);
+
+    /// <summary>Makes sure these texts' glyphs are loaded, so a missing one is reported up front.</summary>
+    public void RequireGlyphs(string text) => Font.Require(text);
+
+    /// <summary>Loads the glyphs asked for so far and returns the codepoints no font had.</summary>
+    public IReadOnlyCollection<int> CheckGlyphs()
+    {
+        Font.Glyph('A');
+        return Font.Missing;
+    }
+
+    private static Texture2D ReadScreen()
+    {
+        var img = Rl.Raylib.LoadImageFromScreen();
+        try
+        {
+            if (img.Format != Rl.PixelFormat.UncompressedR8G8B8A8) Rl.Raylib.ImageFormat(ref img, Rl.PixelFormat.UncompressedR8G8B8A8);
+            var tex = new Texture2D(img.Width, img.Height) { Name = "Screenshot" };
+            new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4).CopyTo(tex.Pixels);
+            return tex;
+        }
+        finally
+        {
+            Rl.Raylib.UnloadImage(img);
+        }
+    }
+
+    /// <summary>The GPU picture of a render texture a camera drew into, for the UI painter.</summary>
+    internal bool TryGetRenderTexture(RenderTexture rt, out Rl.Texture2D texture)
+    {
+        texture = default;
+        return _scene != null && _scene.Cache.TryGetTarget(rt, out texture);
+    }
+
+    /// <summary>The GPU copy of a generated texture, for the UI painter.</summary>
+    internal Rl.Texture2D GetTexture(Texture2D tex) => _scene!.Cache.Get(tex, Screen.AnisotropicFiltering);
+
+    public void RequestClose() => _quit = true;
+
+    public void Shutdown()
+    {
+        if (_closed) return;
+        _closed = true;
+        _font?.Dispose();
+        _scene?.Dispose();
+        _scene = null;
+        Rl.Raylib.CloseWindow();
+        if (Current == this) Current = null;
+    }
+}

@@ -1,0 +1,391 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Rl = Raylib_cs;
+
+namespace Yuzhny.Platform.Raylib;
+
+/// <summary>
+/// Draws every enabled camera in depth order: clear or sky, opaque meshes, transparent meshes,
+/// lines, particles and sprites, then the camera's full-screen effects.
+/// The world is left-handed; the camera's projection maps its forward axis into the screen,
+/// which is the one mirror between our axes and OpenGL's. Meshes are uploaded with their
+/// winding reversed to match.
+/// </summary>
+internal sealed unsafe partial class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0, CullBack = 1;
+
+    public GpuCache Cache { get; } = new();
+    private readonly Rl.Shader _lit;
+    private readonly Rl.Shader _post;
+    private Rl.Material _material;
+    private readonly Rl.Texture2D _white;
+    private Rl.RenderTexture2D _postTarget;
+    private readonly Mesh _skyDome = MeshFactory.Sphere(1f, 24, 16);
+    private Color _skyTop, _skyHorizon;
+    private readonly List<(float Dist, Renderer R, int Sub, Material M)> _transparent = new();
+    private readonly List<Renderer> _overlays = new();
+    private readonly List<Light> _points = new();
+
+    // lit shader uniforms
+    private readonly int _uBase, _uEmission, _uSunDir, _uSunColor, _uAmbient, _uCamPos, _uFogColor, _uFogRange, _uFogOn,
+        _uUnlit, _uFace, _uUv, _uPointCount, _uPointPos, _uPointColor;
+    // post shader uniforms
+    private readonly int _pTexel, _pTime, _pGray, _pBlur, _pBloom, _pChroma, _pWave, _pEdge, _pEdgeColor, _pGrade, _pTint;
+
+    public int DrawCalls { get; private set; }
+
+    public SceneRenderer()
+    {
+        _lit = Rl.Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _post = Rl.Raylib.LoadShaderFromMemory(null, Shaders.PostFragment);
+        _material = Rl.Raylib.LoadMaterialDefault();
+        _material.Shader = _lit;
+        _white = new Rl.Texture2D { Id = Rl.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
+        int L(string n) => Rl.Raylib.GetShaderLocation(_lit, n);
+        int P(string n) => Rl.Raylib.GetShaderLocation(_post, n);
+        _uBase = L("baseColor"); _uEmission = L("emission"); _uSunDir = L("sunDir"); _uSunColor = L("sunColor");
+        _uAmbient = L("ambient"); _uCamPos = L("camPos"); _uFogColor = L("fogColor"); _uFogRange = L("fogRange");
+        _uFogOn = L("fogOn"); _uUnlit = L("unlit"); _uFace = L("faceSign"); _uUv = L("uvTransform");
+        _uPointCount = L("pointCount"); _uPointPos = L("pointPos"); _uPointColor = L("pointColor");
+        _pTexel = P("texel"); _pTime = P("time"); _pGray = P("gray"); _pBlur = P("blur"); _pBloom = P("bloom");
+        _pChroma = P("chroma"); _pWave = P("wave"); _pEdge = P("edge"); _pEdgeColor = P("edgeColor"); _pGrade = P("grade"); _pTint = P("tint");
+    }
+
+    public bool ShadersReady => _lit.Id != Rl.Rlgl.GetShaderIdDefault() && _post.Id != Rl.Rlgl.GetShaderIdDefault();
+
+    /// <summary>Draws all cameras; returns false when none drew to the screen.</summary>
+    public bool DrawAll(RenderSystem rs)
+    {
+        DrawCalls = 0;
+        Cache.BeginFrame(Time.Frame);
+        bool toScreen = false;
+        foreach (var cam in rs.SortedCameras)
+        {
+            if (!cam.IsActiveAndEnabled) continue;
+            if (cam.TargetTexture is { Released: true }) continue;
+            DrawCamera(cam, rs);
+            if (cam.TargetTexture == null) toScreen = true;
+        }
+        return toScreen;
+    }
+
+    private void DrawCamera(Camera cam, RenderSystem rs)
+    {
+        var tt = cam.TargetTexture;
+        bool effects = tt == null && cam.Effects.AnyActive;
+        int tw, th;
+        if (tt != null)
+        {
+            Rl.Raylib.BeginTextureMode(Cache.GetTarget(tt));
+            tw = tt.Width; th = tt.Height;
+        }
+        else
+        {
+            tw = Rl.Raylib.GetRenderWidth(); th = Rl.Raylib.GetRenderHeight();
+            if (effects)
+            {
+                EnsurePostTarget(tw, th);
+                Rl.Raylib.BeginTextureMode(_postTarget);
+            }
+        }
+        var (px, py, pw, ph) = cam.PixelRect;
+        int vx = (int)px, vw = Math.Max(1, (int)pw), vh = Math.Max(1, (int)ph);
+        int vy = th - (int)py - vh; // GL counts rows from the bottom
+
+        Rl.Rlgl.DrawRenderBatchActive();
+        var savedProj = Rl.Rlgl.GetMatrixProjection();
+        var savedView = Rl.Rlgl.GetMatrixModelview();
+        Rl.Rlgl.Viewport(vx, vy, vw, vh);
+        Rl.Rlgl.EnableScissorTest();
+        Rl.Rlgl.Scissor(vx, vy, vw, vh);
+        Clear(cam);
+
+        Rl.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(cam.ProjectionMatrix));
+        Rl.Rlgl.SetMatrixModelView(Matrix4x4.Transpose(cam.ViewMatrix));
+        Rl.Rlgl.EnableDepthTest();
+        Rl.Rlgl.EnableDepthMask();
+        SetFrameUniforms(cam, rs);
+
+        if (cam.ClearFlags == CameraClear.Sky) DrawSky(cam);
+        DrawRenderers(cam, rs);
+
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.SetMatrixProjection(savedProj);
+        Rl.Rlgl.SetMatrixModelView(savedView);
+        Rl.Rlgl.DisableDepthTest();
+        Rl.Rlgl.EnableBackfaceCulling();
+        Rl.Rlgl.SetCullFace(CullBack);
+        Rl.Rlgl.DisableScissorTest();
+        Rl.Rlgl.Viewport(0, 0, tw, th);
+
+        if (tt != null)
+        {
+            Rl.Raylib.EndTextureMode();
+            tt.FramesDrawn++;
+        }
+        else if (effects)
+        {
+            Rl.Raylib.EndTextureMode();
+            DrawEffects(cam, px, py, pw, ph);
+        }
+    }
+
+    private void Clear(Camera cam)
+    {
+        switch (cam.ClearFlags)
+        {
+            case CameraClear.Sky:
+                ClearTo(RenderSettings.HorizonColor);
+                break;
+            case CameraClear.SolidColor:
+                ClearTo(cam.ClearColor);
+                break;
+            case CameraClear.DepthOnly:
+                Gl.ClearDepth();
+                break;
+        }
+    }
+
+    private static void ClearTo(Color c)
+    {
+        Rl.Rlgl.ClearColor(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), 255);
+        Rl.Rlgl.ClearScreenBuffers();
+    }
+
+    private void SetFrameUniforms(Camera cam, RenderSystem rs)
+    {
+        var sun = rs.Sun;
+        var dir = sun != null ? sun.Direction : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        var sc = sun != null ? sun.Color * sun.Intensity : Color.Black;
+        SetVec3(_lit, _uSunDir, Vector3.Normalize(dir));
+        SetVec3(_lit, _uSunColor, new Vector3(sc.R, sc.G, sc.B));
+        var a = RenderSettings.AmbientColor;
+        SetVec3(_lit, _uAmbient, new Vector3(a.R, a.G, a.B));
+        SetVec3(_lit, _uCamPos, cam.Transform.Position);
+        var f = RenderSettings.FogColor;
+        SetVec3(_lit, _uFogColor, new Vector3(f.R, f.G, f.B));
+        var range = new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd);
+        Rl.Raylib.SetShaderValue(_lit, _uFogRange, &range, Rl.ShaderUniformDataType.Vec2);
+
+        _points.Clear();
+        var cp = cam.Transform.Position;
+        foreach (var l in rs.Lights)
+        {
+            if (l.Type != LightType.Point || l.Intensity <= 0) continue;
+            if (Vector3.Distance(l.Transform.Position, cp) > cam.FarClip + l.Range) continue;
+            _points.Add(l);
+        }
+        if (_points.Count > 4)
+            _points.Sort((x, y) => Vector3.DistanceSquared(x.Transform.Position, cp).CompareTo(Vector3.DistanceSquared(y.Transform.Position, cp)));
+        int n = Math.Min(4, _points.Count);
+        var pos = stackalloc Vector4[4];
+        var col = stackalloc Vector3[4];
+        for (int i = 0; i < n; i++)
+        {
+            var l = _points[i];
+            pos[i] = new Vector4(l.Transform.Position, MathF.Max(0.01f, l.Range));
+            var c = l.Color * l.Intensity;
+            col[i] = new Vector3(c.R, c.G, c.B);
+        }
+        Rl.Raylib.SetShaderValue(_lit, _uPointCount, &n, Rl.ShaderUniformDataType.Int);
+        Rl.Raylib.SetShaderValueV(_lit, _uPointPos, pos, Rl.ShaderUniformDataType.Vec4, 4);
+        Rl.Raylib.SetShaderValueV(_lit, _uPointColor, col, Rl.ShaderUniformDataType.Vec3, 4);
+    }
+
+    private static void SetVec3(Rl.Shader s, int loc, Vector3 v) => Rl.Raylib.SetShaderValue(s, loc, &v, Rl.ShaderUniformDataType.Vec3);
+    private static void SetFloat(Rl.Shader s, int loc, float v) => Rl.Raylib.SetShaderValue(s, loc, &v, Rl.ShaderUniformDataType.Float);
+    private static void SetVec4(Rl.Shader s, int loc, Vector4 v) => Rl.Raylib.SetShaderValue(s, loc, &v, Rl.ShaderUniformDataType.Vec4);
+    private static void SetVec2(Rl.Shader s, int loc, Vector2 v) => Rl.Raylib.SetShaderValue(s, loc, &v, Rl.ShaderUniformDataType.Vec2);
+
+    private void DrawSky(Camera cam)
+    {
+        var top = RenderSettings.SkyColor;
+        var hor = RenderSettings.HorizonColor;
+        if (top != _skyTop || hor != _skyHorizon)
+        {
+            _skyTop = top;
+            _skyHorizon = hor;
+            var v = _skyDome.Vertices;
+            var cols = new Color[v.Length];
+            for (int i = 0; i < v.Length; i++)
+            {
+                float up = MathF.Max(0f, v[i].Y);
+                cols[i] = Color.Lerp(hor, top, MathF.Pow(up, 0.55f));
+            }
+            _skyDome.Colors = cols;
+        }
+        var gm = Cache.Get(_skyDome);
+        if (gm == null) return;
+        float r = cam.FarClip * 0.9f;
+        var model = Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(cam.Transform.Position);
+        Rl.Rlgl.DisableDepthMask();
+        Rl.Rlgl.DisableBackfaceCulling();
+        SetFloat(_lit, _uUnlit, 1f);
+        SetFloat(_lit, _uFogOn, 0f);
+        SetVec4(_lit, _uBase, Vector4.One);
+        SetVec3(_lit, _uEmission, Vector3.Zero);
+        SetVec4(_lit, _uUv, new Vector4(1, 1, 0, 0));
+        SetFloat(_lit, _uFace, 1f);
+        _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = _white;
+        _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = Rl.Color.White;
+        foreach (var chunk in gm.Parts[0]) { Rl.Raylib.DrawMesh(chunk, _material, Matrix4x4.Transpose(model)); DrawCalls++; }
+        Rl.Rlgl.EnableDepthMask();
+        Rl.Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawRenderers(Camera cam, RenderSystem rs)
+    {
+        _transparent.Clear();
+        _overlays.Clear();
+        var cp = cam.Transform.Position;
+        var frustum = cam.GetFrustum();
+        foreach (var r in rs.VisibleTo(cam))
+        {
+            switch (r)
+            {
+                case MeshRenderer mr when mr.Mesh is { } mesh:
+                {
+                    var world = mr.Transform.LocalToWorld;
+                    for (int s = 0; s < mesh.SubMeshCount; s++)
+                    {
+                        var m = mr.MaterialFor(s);
+                        if (m.Transparent || m.Color.A < 0.999f)
+                            _transparent.Add((Vector3.DistanceSquared(r.Bounds.Center, cp), r, s, m));
+                        else DrawMesh(mesh, s, m, world, cam);
+                    }
+                    break;
+                }
+                case InstancedMeshGroup g:
+                    DrawGroup(g, cam, frustum);
+                    break;
+                case MeshRenderer:
+                    break;
+                default:
+                    _overlays.Add(r);
+                    break;
+            }
+        }
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort((a, b) => b.Dist.CompareTo(a.Dist));
+            Rl.Rlgl.DisableDepthMask();
+            foreach (var (_, r, s, m) in _transparent)
+                if (r is MeshRenderer mr && mr.Mesh is { } mesh) DrawMesh(mesh, s, m, mr.Transform.LocalToWorld, cam);
+            Rl.Rlgl.EnableDepthMask();
+        }
+        if (_overlays.Count > 0) DrawOverlays(cam);
+    }
+
+    private void DrawGroup(InstancedMeshGroup g, Camera cam, Frustum frustum)
+    {
+        var world = g.Transform.LocalToWorld;
+        float reach = g.CullDistance > 0 ? MathF.Min(g.CullDistance, cam.FarClip) : cam.FarClip;
+        var cp = cam.Transform.Position;
+        var m = g.MaterialFor(0);
+        foreach (var (b, mesh) in g.Cells)
+        {
+            var wb = b.Transformed(world);
+            if (wb.SqrDistance(cp) > reach * reach) continue;
+            if (!frustum.Intersects(wb)) continue;
+            DrawMesh(mesh, 0, m, world, cam);
+        }
+    }
+
+    private void DrawMesh(Mesh mesh, int sub, Material m, Matrix4x4 world, Camera cam)
+    {
+        var gm = Cache.Get(mesh);
+        if (gm == null || sub >= gm.Parts.Length) return;
+        bool flip = cam.Mirrored ^ (world.GetDeterminant() < 0);
+        if (m.DoubleSided) Rl.Rlgl.DisableBackfaceCulling();
+        else
+        {
+            Rl.Rlgl.EnableBackfaceCulling();
+            Rl.Rlgl.SetCullFace(flip ? CullFront : CullBack);
+        }
+        bool blend = m.Transparent || m.Color.A < 0.999f;
+        var c = m.Color;
+        SetVec4(_lit, _uBase, new Vector4(c.R, c.G, c.B, c.A));
+        var e = m.EmissionColor;
+        SetVec3(_lit, _uEmission, new Vector3(e.R, e.G, e.B));
+        SetFloat(_lit, _uUnlit, m.Unlit ? 1f : 0f);
+        SetFloat(_lit, _uFogOn, m.Fog && RenderSettings.FogEnabled && !m.Unlit ? 1f : 0f);
+        SetFloat(_lit, _uFace, flip ? -1f : 1f);
+        var sc = m.TextureScale;
+        var of = m.TextureOffset;
+        SetVec4(_lit, _uUv, new Vector4(sc.X, sc.Y, of.X, of.Y));
+        var tex = m.Texture != null ? Cache.Get(m.Texture, Screen.AnisotropicFiltering) : _white;
+        _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = tex;
+        _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = Rl.Color.White;
+        if (blend) Rl.Raylib.BeginBlendMode(Rl.BlendMode.Alpha);
+        var t = Matrix4x4.Transpose(world);
+        foreach (var chunk in gm.Parts[sub])
+        {
+            Rl.Raylib.DrawMesh(chunk, _material, t);
+            DrawCalls++;
+        }
+        if (blend) Rl.Raylib.EndBlendMode();
+    }
+
+    private void EnsurePostTarget(int w, int h)
+    {
+        if (_postTarget.Id != 0 && _postTarget.Texture.Width == w && _postTarget.Texture.Height == h) return;
+        if (_postTarget.Id != 0) Rl.Raylib.UnloadRenderTexture(_postTarget);
+        _postTarget = Rl.Raylib.LoadRenderTexture(w, h);
+        Rl.Raylib.SetTextureFilter(_postTarget.Texture, Rl.TextureFilter.Bilinear);
+    }
+
+    private void DrawEffects(Camera cam, float px, float py, float pw, float ph)
+    {
+        var fx = cam.Effects;
+        var size = new Vector2(_postTarget.Texture.Width, _postTarget.Texture.Height);
+        SetVec2(_post, _pTexel, new Vector2(1f / size.X, 1f / size.Y));
+        SetFloat(_post, _pTime, (float)Time.RealTime);
+        SetFloat(_post, _pGray, fx.Grayscale.Active ? fx.Grayscale.Amount : 0f);
+        SetFloat(_post, _pBlur, fx.Blur.Active ? fx.Blur.Amount * size.Y / 720f : 0f);
+        SetVec2(_post, _pBloom, new Vector2(fx.Bloom.Active ? fx.Bloom.Amount : 0f, fx.Bloom.Threshold));
+        SetFloat(_post, _pChroma, fx.ChromaticAberration.Active ? fx.ChromaticAberration.Amount : 0f);
+        SetVec3(_post, _pWave, new Vector3(fx.Wave.Active ? fx.Wave.Amount : 0f, fx.Wave.Frequency, fx.Wave.Speed));
+        SetFloat(_post, _pEdge, fx.Edges.Active ? Math.Clamp(fx.Edges.Amount, 0f, 1f) : 0f);
+        var ec = fx.Edges.Color;
+        SetVec3(_post, _pEdgeColor, new Vector3(ec.R, ec.G, ec.B));
+        var g = fx.ColorGrading;
+        SetVec4(_post, _pGrade, new Vector4(g.Saturation, g.Contrast, g.Brightness, g.Active ? 1f : 0f));
+        SetVec3(_post, _pTint, new Vector3(g.Tint.R, g.Tint.G, g.Tint.B));
+        // render textures are stored bottom row first: flip the source
+        var src = new Rl.Rectangle(px, size.Y - py - ph, pw, -ph);
+        var dst = new Rl.Rectangle(px, py, pw, ph);
+        Rl.Raylib.BeginShaderMode(_post);
+        Rl.Raylib.DrawTexturePro(_postTarget.Texture, src, dst, Vector2.Zero, 0f, Rl.Color.White);
+        Rl.Raylib.EndShaderMode();
+    }
+
+    public void Dispose()
+    {
+        Cache.Dispose();
+        if (_postTarget.Id != 0) Rl.Raylib.UnloadRenderTexture(_postTarget);
+        Rl.Raylib.UnloadShader(_lit);
+        Rl.Raylib.UnloadShader(_post);
+    }
+
+    /// <summary>The one GL call raylib lacks: clearing depth but not colour.</summary>
+    private static partial class Gl
+    {
+        private const int DepthBufferBit = 0x00000100;
+        private static readonly delegate* unmanaged<uint, void> s_clear = Load();
+
+        private static delegate* unmanaged<uint, void> Load()
+        {
+            foreach (var name in new[] { "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" })
+                if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glClear", out var f))
+                    return (delegate* unmanaged<uint, void>)f;
+            return null;
+        }
+
+        public static void ClearDepth()
+        {
+            Rl.Rlgl.DrawRenderBatchActive();
+            if (s_clear != null) s_clear(DepthBufferBit);
+        }
+    }
+}

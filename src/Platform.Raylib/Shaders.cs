@@ -1,0 +1,155 @@
+namespace Yuzhny.Platform.Raylib;
+
+/// <summary>GLSL sources of the window renderer (OpenGL 3.3).</summary>
+internal static class Shaders
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uvTransform;
+        out vec3 fragPos;
+        out vec2 fragUV;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragUV = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec2 fragUV;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 baseColor;
+        uniform vec3 emission;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 camPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform float fogOn;
+        uniform float unlit;
+        uniform float faceSign;
+        uniform int pointCount;
+        uniform vec4 pointPos[4];
+        uniform vec3 pointColor[4];
+        out vec4 finalColor;
+        void main()
+        {
+            // mesh UVs run upwards; textures are stored top row first
+            vec4 tex = texture(texture0, vec2(fragUV.x, 1.0 - fragUV.y));
+            vec4 base = tex * baseColor * fragColor;
+            vec3 c = base.rgb;
+            if (unlit < 0.5)
+            {
+                vec3 n = normalize(fragNormal) * (gl_FrontFacing ? faceSign : -faceSign);
+                float sun = max(dot(n, -sunDir), 0.0);
+                // sky light from above, a little bounce from the ground
+                vec3 amb = ambient * (0.8 + 0.2 * n.y);
+                vec3 light = amb + sunColor * sun;
+                for (int i = 0; i < pointCount; i++)
+                {
+                    vec3 d = pointPos[i].xyz - fragPos;
+                    float dist = length(d);
+                    float fall = clamp(1.0 - dist / pointPos[i].w, 0.0, 1.0);
+                    light += pointColor[i] * fall * fall * max(dot(n, d / max(dist, 1e-4)), 0.0);
+                }
+                c *= light;
+            }
+            c += emission;
+            if (fogOn > 0.5)
+            {
+                float f = clamp((length(fragPos - camPos) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+                c = mix(c, fogColor, f);
+            }
+            finalColor = vec4(c, base.a);
+        }
+        """;
+
+    public const string PostFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        uniform float time;
+        uniform float gray;
+        uniform float blur;
+        uniform vec2 bloom;
+        uniform float chroma;
+        uniform vec3 wave;
+        uniform float edge;
+        uniform vec3 edgeColor;
+        uniform vec4 grade;
+        uniform vec3 tint;
+        out vec4 finalColor;
+        const vec3 LUM = vec3(0.299, 0.587, 0.114);
+        vec3 tap(vec2 uv) { return texture(texture0, uv).rgb; }
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            if (wave.x > 0.0)
+            {
+                float p = time * wave.z;
+                uv += vec2(sin(uv.y * wave.y * 6.2831 + p), cos(uv.x * wave.y * 6.2831 + p * 0.7)) * 0.012 * wave.x;
+            }
+            vec3 c;
+            if (chroma > 0.0)
+            {
+                vec2 d = (uv - 0.5) * 0.02 * chroma;
+                c = vec3(texture(texture0, uv + d).r, texture(texture0, uv).g, texture(texture0, uv - d).b);
+            }
+            else c = tap(uv);
+            if (blur > 0.0)
+            {
+                vec2 s = texel * blur;
+                vec3 acc = c * 4.0;
+                acc += (tap(uv + vec2(s.x, 0)) + tap(uv - vec2(s.x, 0)) + tap(uv + vec2(0, s.y)) + tap(uv - vec2(0, s.y))) * 2.0;
+                acc += tap(uv + s) + tap(uv - s) + tap(uv + vec2(s.x, -s.y)) + tap(uv + vec2(-s.x, s.y));
+                c = acc / 16.0;
+            }
+            if (bloom.x > 0.0)
+            {
+                vec3 glow = vec3(0.0);
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = float(i) * 0.785398;
+                    vec2 o = vec2(cos(a), sin(a)) * texel * 7.0;
+                    vec3 s1 = tap(uv + o), s2 = tap(uv + o * 2.2);
+                    glow += max(s1 - bloom.y, 0.0) + max(s2 - bloom.y, 0.0) * 0.6;
+                }
+                c += glow / 8.0 * bloom.x * 1.5;
+            }
+            if (edge > 0.0)
+            {
+                float l = dot(tap(uv - vec2(texel.x, 0)), LUM), r = dot(tap(uv + vec2(texel.x, 0)), LUM);
+                float d = dot(tap(uv - vec2(0, texel.y)), LUM), u = dot(tap(uv + vec2(0, texel.y)), LUM);
+                float e = clamp(length(vec2(r - l, u - d)) * 4.0, 0.0, 1.0);
+                c = mix(c, c * 0.15 + edgeColor * e, edge);
+            }
+            if (grade.w > 0.0)
+            {
+                c = mix(vec3(dot(c, LUM)), c, grade.x);
+                c = (c - 0.5) * grade.y + 0.5;
+                c *= grade.z * tint;
+            }
+            if (gray > 0.0) c = mix(c, vec3(dot(c, LUM)), clamp(gray, 0.0, 1.0));
+            finalColor = vec4(clamp(c, 0.0, 1.0), 1.0);
+        }
+        """;
+}
