@@ -1,1 +1,156 @@
-Console.WriteLine("Yuzhny");
+using System.Diagnostics;
+using Yuzhny.Game;
+using Yuzhny.Launcher;
+using Yuzhny.Platform;
+using Yuzhny.Platform.Raylib;
+
+return LauncherMain.Run(args);
+
+internal static class LauncherMain
+{
+    private sealed class Options
+    {
+        public string? Scene, DataDir, Screenshot;
+        public int Frames;
+        public bool Headless;
+    }
+
+    public static int Run(string[] args)
+    {
+        if (!TryParse(args, out var opt, out var error))
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine("usage: Yuzhny [--scene NAME] [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless]");
+            return 2;
+        }
+
+        var store = Store.UseFile(opt.DataDir);
+        if (Store.LastMessage is { } msg) Console.Error.WriteLine(msg);
+        GameScenes.RegisterAll();
+        if (!Scenes.IsRegistered(PlaceholderScene.Name)) PlaceholderScene.Register();
+        string scene = opt.Scene ?? FirstScene();
+        if (!Scenes.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"No scene named '{scene}'. Known: {string.Join(", ", Scenes.BuildList.Select(s => s.Name))}");
+            return 2;
+        }
+        return opt.Headless ? RunHeadless(opt, scene) : RunWindow(opt, scene);
+    }
+
+    /// <summary>The logo scene once the game registers it, the placeholder until then.</summary>
+    private static string FirstScene() => Scenes.NameOfBuildIndex(GameScenes.LOGO) ?? PlaceholderScene.Name;
+
+    private static bool TryParse(string[] args, out Options opt, out string error)
+    {
+        opt = new Options();
+        error = "";
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 >= args.Length) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--scene": opt.Scene = Next(); if (opt.Scene == null) { error = "--scene needs a name"; return false; } break;
+                case "--data-dir": opt.DataDir = Next(); if (opt.DataDir == null) { error = "--data-dir needs a folder"; return false; } break;
+                case "--screenshot": opt.Screenshot = Next(); if (opt.Screenshot == null) { error = "--screenshot needs a file"; return false; } break;
+                case "--frames":
+                    if (!int.TryParse(Next(), out opt.Frames) || opt.Frames <= 0) { error = "--frames needs a positive number"; return false; }
+                    break;
+                case "--headless": opt.Headless = true; break;
+                default: error = $"Unknown option '{a}'"; return false;
+            }
+        }
+        return true;
+    }
+
+    private static int RunHeadless(Options opt, string scene)
+    {
+        using var host = new Host(new HeadlessBackend());
+        Scenes.LoadNow(scene);
+        int frames = opt.Frames > 0 ? opt.Frames : 600;
+        for (int f = 0; f < frames && !host.QuitRequested; f++)
+        {
+            if (f == frames - 1 && opt.Screenshot != null) ScreenCapture.Capture(opt.Screenshot);
+            host.RunFrame(1f / 60f);
+        }
+        Store.Save();
+        return Host.Errors.Count > 0 ? 1 : 0;
+    }
+
+    private static int RunWindow(Options opt, string scene)
+    {
+        RaylibBackend backend;
+        try
+        {
+            backend = new RaylibBackend();
+        }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
+        {
+            Console.Error.WriteLine($"Cannot open the game window: {e.Message}");
+            return 3;
+        }
+        int code = 0;
+        using (var host = new Host(backend))
+        {
+            backend.OverlayPainters.Add(UiFallbackPainter.Paint);
+            backend.RequireGlyphs(PlaceholderScene.GreetingRu + PlaceholderScene.GreetingZh);
+            Scenes.LoadNow(scene);
+            Texture2D? lastFrame = null;
+            var clock = Stopwatch.StartNew();
+            double last = 0;
+            int frame = 0;
+            while (!backend.ShouldQuit && !host.QuitRequested)
+            {
+                bool final = opt.Frames > 0 && frame == opt.Frames - 1;
+                if (final && opt.Screenshot != null)
+                {
+                    ScreenCapture.Capture(opt.Screenshot);
+                    ScreenCapture.CaptureTexture(t => lastFrame = t);
+                }
+                double now = clock.Elapsed.TotalSeconds;
+                host.RunFrame(frame == 0 ? 1f / 60f : (float)(now - last));
+                last = now;
+                frame++;
+                if (final) break;
+            }
+            var missing = backend.CheckGlyphs();
+            foreach (var p in backend.FontProblems) Console.Error.WriteLine(p);
+            if (missing.Count > 0 || backend.FontProblems.Count > 0)
+            {
+                Console.Error.WriteLine("Glyphs failed to load: " + string.Join(" ", missing.Select(c => $"U+{c:X4}")));
+                code = 4;
+            }
+            if (opt.Screenshot != null)
+            {
+                if (lastFrame == null || !File.Exists(Path.GetFullPath(opt.Screenshot)))
+                {
+                    Console.Error.WriteLine($"The screenshot was not written to '{opt.Screenshot}'.");
+                    code = code == 0 ? 5 : code;
+                }
+                else if (IsBlank(lastFrame))
+                {
+                    Console.Error.WriteLine($"The last frame is blank (one colour); see '{opt.Screenshot}'.");
+                    code = code == 0 ? 6 : code;
+                }
+                else Console.WriteLine($"Screenshot: {Path.GetFullPath(opt.Screenshot)}");
+            }
+            Store.Save();
+        }
+        return code;
+    }
+
+    /// <summary>True when (nearly) every pixel has the same colour.</summary>
+    internal static bool IsBlank(Texture2D t)
+    {
+        var p = t.Pixels;
+        int r = p[0], g = p[1], b = p[2];
+        int differing = 0, total = p.Length / 4;
+        for (int i = 0; i < p.Length; i += 4 * 7)
+            if (Math.Abs(p[i] - r) + Math.Abs(p[i + 1] - g) + Math.Abs(p[i + 2] - b) > 24) differing++;
+        return differing < total / 7 / 200;
+    }
+}

@@ -136,6 +136,19 @@ public sealed unsafe class RaylibBackend : IBackend
     /// <summary>Draws screen text with the window font (for overlay painters).</summary>
     public void DrawText(string text, Vector2 position, float size, Color color) => Font.Draw(text, position, size, color);
 
+    /// <summary>Plain-colour screen triangles, positions in pixels (y down).</summary>
+    public void DrawTriangles(IReadOnlyList<UI.UiVertex> verts, int start, int count)
+    {
+        Rl.Rlgl.DisableBackfaceCulling();
+        for (int i = start; i + 2 < start + count && i + 2 < verts.Count; i += 3)
+        {
+            var a = verts[i]; var b = verts[i + 1]; var c = verts[i + 2];
+            Rl.Raylib.DrawTriangle(a.Position, b.Position, c.Position, GlyphFont.RaylibColor(a.Color));
+        }
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.EnableBackfaceCulling();
+    }
+
     public Vector2 MeasureText(string text, float size) => Font.Measure(text, size);
 
     /// <summary>Makes sure these texts' glyphs are loaded, so a missing one is reported up front.</summary>

@@ -245,17 +245,17 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             switch (r)
             {
                 case MeshRenderer mr when mr.Mesh is { } mesh:
-                {
-                    var world = mr.Transform.LocalToWorld;
-                    for (int s = 0; s < mesh.SubMeshCount; s++)
                     {
-                        var m = mr.MaterialFor(s);
-                        if (m.Transparent || m.Color.A < 0.999f)
-                            _transparent.Add((Vector3.DistanceSquared(r.Bounds.Center, cp), r, s, m));
-                        else DrawMesh(mesh, s, m, world, cam);
+                        var world = mr.Transform.LocalToWorld;
+                        for (int s = 0; s < mesh.SubMeshCount; s++)
+                        {
+                            var m = mr.MaterialFor(s);
+                            if (m.Transparent || m.Color.A < 0.999f)
+                                _transparent.Add((Vector3.DistanceSquared(r.Bounds.Center, cp), r, s, m));
+                            else DrawMesh(mesh, s, m, world, cam);
+                        }
+                        break;
                     }
-                    break;
-                }
                 case InstancedMeshGroup g:
                     DrawGroup(g, cam, frustum);
                     break;
