@@ -15,6 +15,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private int _appliedFps = int.MinValue;
     private int _appliedVSync = -1;
     private bool _quit;
+    private bool _audioTried;
 
     /// <summary>Window-only painters run after the UI, before the screen overlays (debug read-outs, placeholders).</summary>
     public List<Action<RaylibBackend>> OverlayPainters { get; } = new();
@@ -96,6 +97,12 @@ public sealed unsafe class RaylibBackend : IBackend
     public void Present(Host host)
     {
         if (_closed || _scene == null) return;
+        if (!_audioTried)
+        {
+            _audioTried = true;
+            RaylibAudioOutput.Start(host);
+        }
+        RaylibAudioOutput.Update();
         ApplyScreen();
         Rl.Raylib.BeginDrawing();
         var rs = host.GetSystem<RenderSystem>();
@@ -193,6 +200,7 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         if (_closed) return;
         _closed = true;
+        RaylibAudioOutput.Stop();
         _font?.Dispose();
         _scene?.Dispose();
         _scene = null;
