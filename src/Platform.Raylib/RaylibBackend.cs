@@ -43,7 +43,7 @@ public sealed unsafe class RaylibBackend : IBackend
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null); // Escape is the game's back key
         Rl.Raylib.SetWindowMinSize(640, 360);
         _appliedVSync = Screen.VSyncCount;
-        _scene = new SceneRenderer();
+        _scene = new SceneRenderer { Font = Font };
         if (!_scene.ShadersReady) Console.Error.WriteLine("The lit shader did not compile; the scene falls back to flat colours.");
         Current = this;
         ApplyScreen();
