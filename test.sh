@@ -3,21 +3,19 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 bash tools/setup.sh
-rm -rf artifacts/test-results
+mkdir -p artifacts
 set +e
-dotnet test Yuzhny.slnx -c "${CONFIGURATION:-Release}" --logger "trx" --results-directory artifacts/test-results "$@"
-rc=$?
+dotnet test Yuzhny.slnx -c "${CONFIGURATION:-Release}" "$@" 2>&1 | tee artifacts/test-output.txt
+rc=${PIPESTATUS[0]}
 set -e
+# One summary line per test assembly: "Passed!  - Failed:     0, Passed:   253, ..."
 python3 - <<'PY'
-import glob, re
+import re
 p = f = 0
-for path in glob.glob("artifacts/test-results/*.trx"):
-    s = open(path, encoding="utf-8").read()
-    m = re.search(r'<Counters [^>]*>', s)
-    if not m: continue
-    c = m.group(0)
-    get = lambda k: int(re.search(k + r'="(\d+)"', c).group(1)) if re.search(k + r'="(\d+)"', c) else 0
-    p += get("passed"); f += get("failed")
+for line in open("artifacts/test-output.txt", encoding="utf-8", errors="replace"):
+    m = re.search(r'Failed:\s+(\d+), Passed:\s+(\d+)', line)
+    if m:
+        f += int(m.group(1)); p += int(m.group(2))
 line = f"{p} passed, {f} failed"
 open("artifacts/test-totals.txt", "w").write(line + "\n")
 print(line)
