@@ -1,0 +1,347 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Yuzhny.Platform;
+
+public sealed partial class PhysicsWorld
+{
+    private sealed class PairRec
+    {
+        public Collider A = null!, B = null!;
+        public long SeenStep = -1;
+        public bool Reported;
+        public bool Alive = true;
+        public Vector3 ImpulseOnB;
+        public Vector3 RelVelAB;
+        public int PointCount;
+        public readonly Vector3[] Points = new Vector3[4];
+        public readonly float[] Depths = new float[4];
+        /// <summary>Points from A toward B.</summary>
+        public Vector3 Normal;
+    }
+
+    private readonly Dictionary<(long, long), PairRec> _collisionPairs = new();
+    private readonly Dictionary<(long, long), PairRec> _triggerPairs = new();
+    private readonly List<IDynamicTreeProxy> _proxyBuffer = new();
+    private readonly List<(PairRec rec, int kind)> _events = new();
+    private readonly List<(long, long)> _deadKeys = new();
+    private Collider[] _triggerSnapshot = new Collider[16];
+
+    private const int Enter = 0, Stay = 1, Exit = 2;
+
+    // ================= collisions =================
+
+    private void BeginContactStep()
+    {
+        foreach (var rec in _collisionPairs.Values)
+        {
+            rec.ImpulseOnB = Vector3.Zero;
+            rec.PointCount = 0;
+        }
+    }
+
+    private Collider? ColliderOfShape(ulong id)
+    {
+        if (ByShapeId.TryGetValue(id, out var c)) return c;
+        foreach (var t in Terrains)
+            if (t.OwnsId(id)) return t;
+        return null;
+    }
+
+    /// <summary>Sums the contact impulses of one sub-step into the pair records.</summary>
+    private void AccumulateContacts()
+    {
+        foreach (var rb in Bodies)
+        {
+            var body = rb.Body!;
+            if (rb.IsKinematic || !body.IsActive) continue;
+            foreach (var arb in body.Contacts)
+            {
+                var other = arb.Body1 == body ? arb.Body2 : arb.Body1;
+                // A pair of two dynamic bodies is seen from both; take it once.
+                if (other.Tag is Rigidbody orb && !orb.IsKinematic && orb.Body != null && other.IsActive && other.RigidBodyId < body.RigidBodyId) continue;
+                ref var cd = ref arb.Handle.Data;
+                uint usage = cd.UsageMask;
+                if ((usage & ContactData.MaskContactAll) == 0) continue;
+                var ca = ColliderOfShape(cd.Key.Key1);
+                var cb = ColliderOfShape(cd.Key.Key2);
+                if (ca == null || cb == null) continue;
+                var key = Physics.PairKey(ca, cb);
+                if (!_collisionPairs.TryGetValue(key, out var rec))
+                {
+                    rec = new PairRec { A = ca, B = cb };
+                    _collisionPairs[key] = rec;
+                }
+                if (rec.SeenStep != StepCount)
+                {
+                    rec.SeenStep = StepCount;
+                    rec.RelVelAB = PreStepVelocity(arb.Body1) - PreStepVelocity(arb.Body2);
+                    if (rec.A != ca) rec.RelVelAB = -rec.RelVelAB;
+                }
+                bool flipped = rec.A != ca;
+                var p1 = arb.Body1.Position;
+                rec.PointCount = 0;
+                for (int k = 0; k < 4; k++)
+                {
+                    if ((usage & (1u << k)) == 0) continue;
+                    ref var c = ref Pick(ref cd, k);
+                    var n = c.Normal.N();
+                    var imp = n * c.Impulse;
+                    rec.ImpulseOnB += flipped ? -imp : imp;
+                    rec.Normal = flipped ? -n : n;
+                    rec.Points[rec.PointCount] = (p1 + c.RelativePosition1).N();
+                    rec.Depths[rec.PointCount] = 0f;
+                    rec.PointCount++;
+                }
+            }
+        }
+    }
+
+    private static ref ContactData.Contact Pick(ref ContactData cd, int k)
+    {
+        switch (k)
+        {
+            case 0: return ref cd.Contact0;
+            case 1: return ref cd.Contact1;
+            case 2: return ref cd.Contact2;
+            default: return ref cd.Contact3;
+        }
+    }
+
+    private static Vector3 PreStepVelocity(JBody b) => b.Tag is Rigidbody rb && rb.Body == b ? rb.PreStepVelocity : b.Velocity.N();
+
+    private void DeliverCollisions()
+    {
+        _events.Clear();
+        _deadKeys.Clear();
+        foreach (var (key, rec) in _collisionPairs)
+        {
+            if (rec.SeenStep == StepCount)
+            {
+                _events.Add((rec, rec.Reported ? Stay : Enter));
+                rec.Reported = true;
+            }
+            else
+            {
+                _deadKeys.Add(key);
+                if (rec.Reported) _events.Add((rec, Exit));
+                rec.Alive = false;
+            }
+        }
+        foreach (var k in _deadKeys) _collisionPairs.Remove(k);
+        foreach (var (rec, kind) in _events)
+        {
+            if (kind != Exit && !rec.Alive) continue;
+            SendCollision(rec, kind);
+        }
+        _events.Clear();
+    }
+
+    private void SendCollision(PairRec rec, int kind)
+    {
+        var forA = MakeCollision(rec, true);
+        var forB = MakeCollision(rec, false);
+        Send(rec.A, c => Call(c, kind, forA));
+        Send(rec.B, c => Call(c, kind, forB));
+
+        static void Call(Component c, int kind, Collision col)
+        {
+            if (kind == Enter) c.OnCollisionEnter(col);
+            else if (kind == Stay) c.OnCollisionStay(col);
+            else c.OnCollisionExit(col);
+        }
+    }
+
+    private static Collision MakeCollision(PairRec rec, bool forA)
+    {
+        var self = forA ? rec.A : rec.B;
+        var other = forA ? rec.B : rec.A;
+        var pts = new ContactPoint[rec.PointCount];
+        // The normal points toward the receiver.
+        var n = forA ? -rec.Normal : rec.Normal;
+        for (int i = 0; i < pts.Length; i++)
+            pts[i] = new ContactPoint { Point = rec.Points[i], Normal = n, Separation = -rec.Depths[i], ThisCollider = self, OtherCollider = other };
+        return new Collision
+        {
+            Collider = other,
+            ThisCollider = self,
+            Contacts = pts,
+            Impulse = forA ? -rec.ImpulseOnB : rec.ImpulseOnB,
+            RelativeVelocity = forA ? rec.RelVelAB : -rec.RelVelAB,
+        };
+    }
+
+    // ================= triggers =================
+
+    private static bool IsMobile(Collider c) => c.Owner != null || c.MovedByTransform || c is CharacterMover;
+
+    private void RunTriggerPass()
+    {
+        int count = Triggers.Count;
+        if (_triggerSnapshot.Length < count) _triggerSnapshot = new Collider[count * 2];
+        Triggers.CopyTo(_triggerSnapshot);
+        for (int i = 0; i < count; i++)
+        {
+            var t = _triggerSnapshot[i];
+            _triggerSnapshot[i] = null!;
+            if (t.World != this || t.Shapes.Count == 0) continue;
+            t.GetWorldBounds(out var min, out var max);
+            _proxyBuffer.Clear();
+            var box = new JBoundingBox(min.J(), max.J());
+            J.DynamicTree.Query(_proxyBuffer, box);
+            foreach (var p in _proxyBuffer)
+            {
+                if (p is not ColliderShape cs) continue;
+                var other = cs.Owner;
+                if (other == t || other.World != this) continue;
+                if (other.Owner != null && other.Owner == t.Owner) continue;
+                if (!IsMobile(t) && !IsMobile(other)) continue;
+                if (!Physics.LayersCollide(t.SceneObject.Layer, other.SceneObject.Layer)) continue;
+                var key = Physics.PairKey(t, other);
+                if (Physics.IgnoredPairs.Count > 0 && Physics.IgnoredPairs.Contains(key)) continue;
+                if (_triggerPairs.TryGetValue(key, out var rec) && rec.SeenStep == StepCount) continue;
+                if (!Overlaps(t, cs)) continue;
+                if (rec == null)
+                {
+                    rec = new PairRec { A = t, B = other };
+                    _triggerPairs[key] = rec;
+                }
+                rec.SeenStep = StepCount;
+            }
+        }
+        _events.Clear();
+        _deadKeys.Clear();
+        foreach (var (key, rec) in _triggerPairs)
+        {
+            if (rec.SeenStep == StepCount)
+            {
+                _events.Add((rec, rec.Reported ? Stay : Enter));
+                rec.Reported = true;
+            }
+            else
+            {
+                _deadKeys.Add(key);
+                rec.Alive = false;
+                _events.Add((rec, Exit));
+            }
+        }
+        foreach (var k in _deadKeys) _triggerPairs.Remove(k);
+        var evs = _events.ToArray();
+        _events.Clear();
+        foreach (var (rec, kind) in evs)
+        {
+            if (kind != Exit && !rec.Alive) continue;
+            SendTrigger(rec, kind);
+        }
+    }
+
+    private static bool Overlaps(Collider t, ColliderShape other)
+    {
+        var ob = other.RigidBody;
+        if (ob == null) return false;
+        var oriB = ob.Orientation;
+        var posB = ob.Position;
+        foreach (var s in t.Shapes)
+        {
+            var tb = s.RigidBody;
+            if (tb == null) continue;
+            if (!JBoundingBox.Disjoint(s.WorldBoundingBox, other.WorldBoundingBox) &&
+                NarrowPhase.Overlap(s, other, tb.Orientation, oriB, tb.Position, posB))
+                return true;
+        }
+        return false;
+    }
+
+    private void SendTrigger(PairRec rec, int kind)
+    {
+        var a = rec.A;
+        var b = rec.B;
+        Send(a, c => Call(c, kind, b));
+        Send(b, c => Call(c, kind, a));
+
+        static void Call(Component c, int kind, Collider other)
+        {
+            if (kind == Enter) c.OnTriggerEnter(other);
+            else if (kind == Stay) c.OnTriggerStay(other);
+            else c.OnTriggerExit(other);
+        }
+    }
+
+    /// <summary>Delivers to every component of the collider's object, and of its body's object when that differs.</summary>
+    private void Send(Collider self, Action<Component> call)
+    {
+        var obj = self.SceneObject;
+        SendTo(obj, call);
+        var rbObj = self.Owner?.SceneObject;
+        if (rbObj != null && rbObj != obj) SendTo(rbObj, call);
+    }
+
+    private static void SendTo(SceneObject obj, Action<Component> call)
+    {
+        if (obj == null || obj.IsDestroyed) return;
+        var list = obj.Components;
+        int n = list.Count;
+        // Callbacks may add or remove components (or nest more callbacks); work on a rented copy.
+        var buf = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+        list.CopyTo(buf);
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var c = buf[i];
+                if (c.IsDestroyed) continue;
+                try { call(c); }
+                catch (GameCodeException) { throw; }
+                catch (Exception e) { Host.ReportError($"Physics callback of {c} failed", e); }
+            }
+        }
+        finally
+        {
+            Array.Clear(buf, 0, n);
+            System.Buffers.ArrayPool<Component>.Shared.Return(buf);
+        }
+    }
+
+    // ================= ending pairs now =================
+
+    /// <summary>Ends every contact of a collider at once (it is being disabled or destroyed).</summary>
+    private void EndAllPairsOf(Collider c)
+    {
+        EndPairs(_triggerPairs, c, null, trigger: true);
+        EndPairs(_collisionPairs, c, null, trigger: false);
+    }
+
+    private void EndCollisionPairsOf(Collider c) => EndPairs(_collisionPairs, c, null, trigger: false);
+
+    internal void EndPair(Collider a, Collider b)
+    {
+        EndPairs(_triggerPairs, a, b, trigger: true);
+        EndPairs(_collisionPairs, a, b, trigger: false);
+    }
+
+    private void EndPairs(Dictionary<(long, long), PairRec> pairs, Collider c, Collider? only, bool trigger)
+    {
+        if (pairs.Count == 0) return;
+        List<PairRec>? ended = null;
+        foreach (var (key, rec) in pairs)
+        {
+            if (rec.A != c && rec.B != c) continue;
+            if (only != null && rec.A != only && rec.B != only) continue;
+            (ended ??= new()).Add(rec);
+        }
+        if (ended == null) return;
+        foreach (var rec in ended)
+        {
+            pairs.Remove(Physics.PairKey(rec.A, rec.B));
+            rec.Alive = false;
+        }
+        foreach (var rec in ended)
+        {
+            if (trigger) SendTrigger(rec, Exit);
+            else if (rec.Reported) SendCollision(rec, Exit);
+        }
+    }
+}

@@ -1,0 +1,230 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+
+namespace Yuzhny.Platform;
+
+/// <summary>
+/// A ray-cast wheel on a rigid body. The object's position is the suspension mount, its up axis the
+/// suspension direction and its forward axis the rolling direction before steering.
+/// Each physics sub-step the wheel casts down from <see cref="CastLift"/> above the mount (so a
+/// bottomed-out suspension still sees the ground), pushes the body with spring and damper, and
+/// grips: forward slip = (spin × radius − forward ground speed) / max(|forward ground speed|, 1 m/s),
+/// sideways slip = sideways ground speed / the same. Tyre force = curve(|slip|) × stiffness × load ×
+/// ground grip, held inside the friction circle and never more than stops the slip within the sub-step.
+/// Ground grip is the ground material's dynamic friction / 0.6 (dry asphalt 0.6 grips fully).
+/// </summary>
+public sealed class WheelCollider : Component
+{
+    /// <summary>How far above the mount the suspension ray starts.</summary>
+    public const float CastLift = 0.6f;
+    private const float SlipSpeedFloor = 1f;
+    private const float DefaultFriction = 0.6f;
+
+    public float Radius { get; set; } = 0.5f;
+    public float Mass { get; set; } = 20f;
+    public float WheelDampingRate { get; set; } = 0.25f;
+    public float SuspensionDistance { get; set; } = 0.3f;
+    /// <summary>Height above the tyre's contact point where its forces act.</summary>
+    public float ForceAppPointDistance { get; set; }
+    public JointSpring SuspensionSpring { get; set; } = new() { Spring = 35000f, Damper = 4500f, TargetPosition = 0.5f };
+    public WheelFrictionCurve ForwardFriction { get; set; } = WheelFrictionCurve.DefaultForward;
+    public WheelFrictionCurve SidewaysFriction { get; set; } = WheelFrictionCurve.DefaultSideways;
+    public float MotorTorque { get; set; }
+    /// <summary>Only slows the spin toward zero; never turns it backwards.</summary>
+    public float BrakeTorque { get; set; }
+    /// <summary>Degrees about the up axis; positive turns toward +x.</summary>
+    public float SteerAngle { get; set; }
+    /// <summary>Layers the wheel stands on.</summary>
+    public int LayerMaskValue { get; set; } = Physics.DefaultRaycastLayers;
+
+    public float Rpm => _omega * 60f / (2f * MathF.PI);
+    public bool IsGrounded => _grounded;
+    public Rigidbody? AttachedRigidbody => _rb;
+    /// <summary>Travel used: 0 fully extended, 1 fully compressed, above 1 bottomed out.</summary>
+    public float Compression => SuspensionDistance > 0 ? _compressionDist / SuspensionDistance : 0f;
+    public float SprungLoad => _hit.Force;
+
+    private Rigidbody? _rb;
+    private float _omega;
+    private float _spin;
+    private bool _grounded;
+    private float _compressionDist;
+    private WheelHit _hit;
+    private Vector3 _localMount;
+    private Quaternion _localRot = Quaternion.Identity;
+    private float _hitDistance;
+
+    public bool GetGroundHit(out WheelHit hit)
+    {
+        hit = _hit;
+        return _grounded;
+    }
+
+    /// <summary>Centre and rotation of the visible wheel (steer and spin included).</summary>
+    public void GetWorldPose(out Vector3 position, out Quaternion rotation)
+    {
+        var t = Transform;
+        var up = t.Up;
+        float ext = _grounded ? Math.Clamp(_hitDistance - Radius, 0f, SuspensionDistance) : SuspensionDistance;
+        position = t.Position - up * ext;
+        rotation = t.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * MathF.PI / 180f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, _spin);
+    }
+
+    protected internal override void OnEnable()
+    {
+        _rb = SceneObject.GetComponentInParent<Rigidbody>();
+        PhysicsWorld.Current?.AddWheel(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        PhysicsWorld.Current?.RemoveWheel(this);
+        _grounded = false;
+        _hit = default;
+    }
+
+    internal void BeginStep()
+    {
+        if (_rb == null || _rb.Body == null) _rb = SceneObject.GetComponentInParent<Rigidbody>();
+        if (_rb == null) return;
+        var rbT = _rb.Transform;
+        var inv = Quaternion.Inverse(rbT.Rotation);
+        _localMount = Vector3.Transform(Transform.Position - rbT.Position, inv) - _rb.AppliedCom;
+        _localRot = inv * Transform.Rotation;
+    }
+
+    internal void EndStep() { }
+
+    internal void SubStep(float h)
+    {
+        var rb = _rb;
+        var body = rb?.Body;
+        if (rb == null || body == null || !Enabled || !SceneObject.ActiveInHierarchy) return;
+        float r = MathF.Max(0.01f, Radius);
+        float inertia = MathF.Max(0.05f, 0.5f * MathF.Max(0.1f, Mass) * r * r);
+        if (!body.IsActive)
+        {
+            if (MotorTorque == 0) { _omega = 0; return; }
+            body.SetActivationState(true);
+        }
+
+        var bodyRot = body.Orientation.N();
+        var mount = body.Position.N() + Vector3.Transform(_localMount, bodyRot);
+        var wheelRot = bodyRot * _localRot;
+        var up = Vector3.Transform(Vector3.UnitY, wheelRot);
+        var steer = Quaternion.CreateFromAxisAngle(up, SteerAngle * MathF.PI / 180f);
+        var fwd = Vector3.Transform(Vector3.Transform(Vector3.UnitZ, wheelRot), steer);
+        var right = Vector3.Transform(Vector3.Transform(Vector3.UnitX, wheelRot), steer);
+
+        _omega += MotorTorque / inertia * h;
+        _omega /= 1f + MathF.Max(0, WheelDampingRate) * h / inertia;
+
+        var world = rb.World!;
+        float travel = MathF.Max(0f, SuspensionDistance);
+        float castLen = CastLift + travel + r;
+        if (!world.Raycast(mount + up * CastLift, -up, castLen, LayerMaskValue, false, rb, out var rh))
+        {
+            _grounded = false;
+            _compressionDist = 0;
+            _hit = default;
+            ApplyBrake(h, inertia);
+            _spin += _omega * h;
+            return;
+        }
+
+        _grounded = true;
+        _hitDistance = rh.Distance - CastLift;
+        _compressionDist = travel + r - _hitDistance;
+        var n = rh.Normal;
+        var p = rh.Point;
+        var groundRb = rh.Collider.AttachedRigidbody;
+        var vGround = groundRb != null && groundRb.Body != null && !groundRb.IsKinematic ? groundRb.GetPointVelocity(p) : Vector3.Zero;
+        var vRel = rb.GetPointVelocity(p) - vGround;
+        var com = body.Position.N();
+        var invI = body.Data.InverseInertiaWorld;
+        var appPoint = p + up * ForceAppPointDistance;
+
+        // Suspension: spring grows linearly past full travel (a soft bump stop).
+        var spring = SuspensionSpring;
+        float xdot = -Vector3.Dot(vRel, up);
+        float mUp = EffectiveMass(rb.Mass, invI, appPoint - com, up);
+        float damp = spring.Damper * xdot;
+        float maxDamp = mUp * MathF.Abs(xdot) / h;
+        damp = Math.Clamp(damp, -maxDamp, maxDamp);
+        float load = MathF.Max(0f, spring.Spring * _compressionDist + damp);
+
+        // Tyre frame on the ground plane.
+        var nF = fwd - n * Vector3.Dot(fwd, n);
+        var nS = right - n * Vector3.Dot(right, n);
+        nF = nF.LengthSquared() > 1e-8f ? Vector3.Normalize(nF) : fwd;
+        nS = nS.LengthSquared() > 1e-8f ? Vector3.Normalize(nS) : right;
+        float vf = Vector3.Dot(vRel, nF);
+        float vs = Vector3.Dot(vRel, nS);
+        float denom = MathF.Max(MathF.Abs(vf), SlipSpeedFloor);
+        float slipVel = _omega * r - vf;
+        float slipF = slipVel / denom;
+        float slipS = vs / denom;
+
+        var mat = rh.Collider.Material;
+        float grip = mat != null ? Math.Clamp(mat.DynamicFriction / DefaultFriction, 0f, 3f) : 1f;
+        var fc = ForwardFriction;
+        var sc = SidewaysFriction;
+        float fxMax = MathF.Max(0f, MathF.Max(fc.ExtremumValue, fc.AsymptoteValue)) * MathF.Max(0, fc.Stiffness) * load * grip;
+        float fyMax = MathF.Max(0f, MathF.Max(sc.ExtremumValue, sc.AsymptoteValue)) * MathF.Max(0, sc.Stiffness) * load * grip;
+        float fx = fc.Evaluate(slipF) * MathF.Max(0, fc.Stiffness) * load * grip;
+        float fy = sc.Evaluate(slipS) * MathF.Max(0, sc.Stiffness) * load * grip;
+        // Friction circle.
+        float ex = fxMax > 1e-6f ? fx / fxMax : 0f, ey = fyMax > 1e-6f ? fy / fyMax : 0f;
+        float e2 = ex * ex + ey * ey;
+        if (e2 > 1f)
+        {
+            float k = 1f / MathF.Sqrt(e2);
+            fx *= k;
+            fy *= k;
+        }
+        // Never more than stops the slip within this sub-step (keeps stiff tyres stable at any step).
+        float mF = EffectiveMass(rb.Mass, invI, appPoint - com, nF);
+        float mS = EffectiveMass(rb.Mass, invI, appPoint - com, nS);
+        float stopF = MathF.Abs(slipVel) / (h * (r * r / inertia + 1f / mF));
+        float stopS = mS * MathF.Abs(vs) / h;
+        fx = MathF.Sign(slipVel) * MathF.Min(fx, stopF);
+        fy = -MathF.Sign(vs) * MathF.Min(fy, stopS);
+
+        var impulse = (up * load + nF * fx + nS * fy) * h;
+        body.ApplyImpulse(impulse.J(), appPoint.J(), false);
+        if (groundRb != null && groundRb.Body != null && !groundRb.IsKinematic)
+            groundRb.Body.ApplyImpulse((-impulse).J(), p.J(), true);
+
+        _omega -= fx * r * h / inertia;
+        ApplyBrake(h, inertia);
+        _spin += _omega * h;
+        if (_spin > MathF.Tau || _spin < -MathF.Tau) _spin %= MathF.Tau;
+
+        _hit = new WheelHit
+        {
+            Point = p,
+            Normal = n,
+            ForwardDir = nF,
+            SidewaysDir = nS,
+            Collider = rh.Collider,
+            ForwardSlip = slipF,
+            SidewaysSlip = slipS,
+            Force = load,
+        };
+    }
+
+    private void ApplyBrake(float h, float inertia)
+    {
+        float dw = MathF.Max(0, BrakeTorque) * h / inertia;
+        if (MathF.Abs(_omega) <= dw) _omega = 0;
+        else _omega -= MathF.Sign(_omega) * dw;
+    }
+
+    private static float EffectiveMass(float mass, in JSymmetricMatrix invI, Vector3 r, Vector3 dir)
+    {
+        var rc = Vector3.Cross(r, dir);
+        var t = JConv.Mul(invI, rc);
+        float k = 1f / mass + Vector3.Dot(rc, t);
+        return k > 1e-9f ? 1f / k : mass;
+    }
+}
