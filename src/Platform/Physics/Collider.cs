@@ -56,6 +56,16 @@ public abstract partial class Collider
 
     internal bool IsRegistered => World != null;
 
+    /// <summary>World-space box around the collider.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            GetWorldBounds(out var min, out var max);
+            return Bounds.FromMinMax(min, max);
+        }
+    }
+
     /// <summary>World-space box around the collider (empty at its position when not in the world).</summary>
     public void GetWorldBounds(out Vector3 min, out Vector3 max)
     {
@@ -70,9 +80,9 @@ public abstract partial class Collider
         max = box.Max.N();
     }
 
-    protected internal override void OnEnable() => PhysicsWorld.Current?.AddCollider(this);
+    public override void OnEnable() => PhysicsWorld.Current?.AddCollider(this);
 
-    protected internal override void OnDisable() => World?.RemoveCollider(this);
+    public override void OnDisable() => World?.RemoveCollider(this);
 
     /// <summary>Rebuilds the shape after a size change.</summary>
     protected void ShapeChanged() => World?.RebuildCollider(this);

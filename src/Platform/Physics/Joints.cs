@@ -26,14 +26,14 @@ public abstract class Joint : Component
 
     internal bool Uses(Rigidbody rb) => Body == rb || _connected == rb;
 
-    protected internal override void OnEnable()
+    public override void OnEnable()
     {
         World = PhysicsWorld.Current;
         if (World != null && !World.Joints.Contains(this)) World.Joints.Add(this);
         _dirty = true;
     }
 
-    protected internal override void OnDisable()
+    public override void OnDisable()
     {
         DestroyConstraint();
         World?.Joints.Remove(this);

@@ -140,6 +140,17 @@ public static class Physics
 
     public static Collider[] OverlapBox(Vector3 center, Vector3 halfExtents) => OverlapBox(center, halfExtents, Quaternion.Identity);
 
+    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.UseGlobal)
+        => Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask, triggers);
+
+    public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.UseGlobal)
+        => RaycastAll(ray.Origin, ray.Direction, maxDistance, layerMask, triggers);
+
+    /// <summary>The ray from a camera through a screen point in pixels.</summary>
+    public static Ray ScreenPointToRay(Camera camera, Vector2 screenPoint) => camera.ScreenPointToRay(screenPoint);
+
+    public static Ray ViewportPointToRay(Camera camera, Vector2 viewportPoint) => camera.ViewportPointToRay(viewportPoint);
+
     private static uint[] NewMatrix()
     {
         var m = new uint[32];

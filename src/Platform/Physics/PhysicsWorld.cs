@@ -384,6 +384,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             rb.PrevPos = rb.CurPos;
             rb.PrevRot = rb.CurRot;
             rb.PreStepVelocity = rb.Body!.Velocity.N();
+            rb.WheelCount = 0;
         }
         foreach (var w in Wheels) w.BeginStep();
         BeginContactStep();
@@ -401,6 +402,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 }
             }
             foreach (var w in Wheels) w.SubStep(h);
+            foreach (var w in Wheels) w.ApplyPending();
             J.Step(h, false);
             foreach (var rb in Bodies)
             {

@@ -28,6 +28,7 @@ public sealed class Rigidbody : Component
     internal Vector3 PrevPos, CurPos;
     internal Quaternion PrevRot = Quaternion.Identity, CurRot = Quaternion.Identity;
     internal Vector3 PreStepVelocity;
+    internal int WheelCount;
     internal bool HasMoveTarget;
     internal Vector3 MoveTargetPos;
     internal Quaternion MoveTargetRot = Quaternion.Identity;
@@ -284,7 +285,7 @@ public sealed class Rigidbody : Component
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
-    protected internal override void OnEnable() => PhysicsWorld.Current?.AddRigidbody(this);
+    public override void OnEnable() => PhysicsWorld.Current?.AddRigidbody(this);
 
-    protected internal override void OnDisable() => World?.RemoveRigidbody(this);
+    public override void OnDisable() => World?.RemoveRigidbody(this);
 }

@@ -44,6 +44,7 @@ public sealed class WheelCollider : Component
     public float Compression => SuspensionDistance > 0 ? _compressionDist / SuspensionDistance : 0f;
     public float SprungLoad => _hit.Force;
 
+    internal float LastFx, LastFy;
     private Rigidbody? _rb;
     private float _omega;
     private float _spin;
@@ -70,13 +71,13 @@ public sealed class WheelCollider : Component
         rotation = t.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * MathF.PI / 180f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, _spin);
     }
 
-    protected internal override void OnEnable()
+    public override void OnEnable()
     {
         _rb = SceneObject.GetComponentInParent<Rigidbody>();
         PhysicsWorld.Current?.AddWheel(this);
     }
 
-    protected internal override void OnDisable()
+    public override void OnDisable()
     {
         PhysicsWorld.Current?.RemoveWheel(this);
         _grounded = false;
@@ -87,6 +88,7 @@ public sealed class WheelCollider : Component
     {
         if (_rb == null || _rb.Body == null) _rb = SceneObject.GetComponentInParent<Rigidbody>();
         if (_rb == null) return;
+        _rb.WheelCount++;
         var rbT = _rb.Transform;
         var inv = Quaternion.Inverse(rbT.Rotation);
         _localMount = Vector3.Transform(Transform.Position - rbT.Position, inv) - _rb.AppliedCom;
@@ -95,8 +97,22 @@ public sealed class WheelCollider : Component
 
     internal void EndStep() { }
 
+    private Vector3 _pendingImpulse, _pendingPoint, _pendingGroundPoint;
+    private Rigidbody? _pendingGround;
+
+    internal void ApplyPending()
+    {
+        if (_pendingImpulse == Vector3.Zero) return;
+        var body = _rb?.Body;
+        if (body != null) body.ApplyImpulse(_pendingImpulse.J(), _pendingPoint.J(), false);
+        _pendingGround?.Body?.ApplyImpulse((-_pendingImpulse).J(), _pendingGroundPoint.J(), true);
+        _pendingImpulse = Vector3.Zero;
+        _pendingGround = null;
+    }
+
     internal void SubStep(float h)
     {
+        _pendingImpulse = Vector3.Zero;
         var rb = _rb;
         var body = rb?.Body;
         if (rb == null || body == null || !Enabled || !SceneObject.ActiveInHierarchy) return;
@@ -149,7 +165,9 @@ public sealed class WheelCollider : Component
         float xdot = -Vector3.Dot(vRel, up);
         float mUp = EffectiveMass(rb.Mass, invI, appPoint - com, up);
         float damp = spring.Damper * xdot;
-        float maxDamp = mUp * MathF.Abs(xdot) / h;
+        // Several wheels act on one body at once: each may only take its share of stopping it.
+        float share = 1f / Math.Max(1, rb.WheelCount);
+        float maxDamp = share * mUp * MathF.Abs(xdot) / h;
         damp = Math.Clamp(damp, -maxDamp, maxDamp);
         float load = MathF.Max(0f, spring.Spring * _compressionDist + damp);
 
@@ -185,15 +203,17 @@ public sealed class WheelCollider : Component
         // Never more than stops the slip within this sub-step (keeps stiff tyres stable at any step).
         float mF = EffectiveMass(rb.Mass, invI, appPoint - com, nF);
         float mS = EffectiveMass(rb.Mass, invI, appPoint - com, nS);
-        float stopF = MathF.Abs(slipVel) / (h * (r * r / inertia + 1f / mF));
-        float stopS = mS * MathF.Abs(vs) / h;
+        float stopF = MathF.Abs(slipVel) / (h * (r * r / inertia + 1f / (share * mF)));
+        float stopS = share * mS * MathF.Abs(vs) / h;
         fx = MathF.Sign(slipVel) * MathF.Min(fx, stopF);
         fy = -MathF.Sign(vs) * MathF.Min(fy, stopS);
 
-        var impulse = (up * load + nF * fx + nS * fy) * h;
-        body.ApplyImpulse(impulse.J(), appPoint.J(), false);
-        if (groundRb != null && groundRb.Body != null && !groundRb.IsKinematic)
-            groundRb.Body.ApplyImpulse((-impulse).J(), p.J(), true);
+        LastFx = fx; LastFy = fy;
+        // Applied after every wheel has measured the same body state (see ApplyPending).
+        _pendingImpulse = (up * load + nF * fx + nS * fy) * h;
+        _pendingPoint = appPoint;
+        _pendingGround = groundRb != null && groundRb.Body != null && !groundRb.IsKinematic ? groundRb : null;
+        _pendingGroundPoint = p;
 
         _omega -= fx * r * h / inertia;
         ApplyBrake(h, inertia);
