@@ -84,7 +84,21 @@ public abstract class LayoutGroup : Component, IUiLayout
             var p = text.PreferredSize;
             return vertical ? p.Y : p.X;
         }
-        return vertical ? rt.Size.Y : rt.Size.X;
+        return OwnSize(rt, vertical);
+    }
+
+    // A box stretched along the axis has no size of its own there (it follows the parent): take its delta.
+    private static float OwnSize(RectTransform rt, bool vertical)
+    {
+        if (vertical) return rt.AnchorMin.Y != rt.AnchorMax.Y ? MathF.Max(0, rt.SizeDelta.Y) : rt.Size.Y;
+        return rt.AnchorMin.X != rt.AnchorMax.X ? MathF.Max(0, rt.SizeDelta.X) : rt.Size.X;
+    }
+
+    private static float Kept(RectTransform rt, bool vertical)
+    {
+        var le = rt.SceneObject.GetComponent<LayoutElement>();
+        float v = vertical ? le?.PreferredHeight ?? -1 : le?.PreferredWidth ?? -1;
+        return v >= 0 ? v : OwnSize(rt, vertical);
     }
 
     private static float Flexible(RectTransform rt, bool vertical)
@@ -128,7 +142,7 @@ public abstract class LayoutGroup : Component, IUiLayout
         float total = Spacing * (kids.Count - 1), flexSum = 0;
         for (int i = 0; i < kids.Count; i++)
         {
-            main[i] = controlMain ? Preferred(kids[i], v) : (v ? kids[i].Size.Y : kids[i].Size.X);
+            main[i] = controlMain ? Preferred(kids[i], v) : Kept(kids[i], v);
             total += main[i];
             flexSum += Flexible(kids[i], v);
         }
@@ -156,7 +170,7 @@ public abstract class LayoutGroup : Component, IUiLayout
         for (int i = 0; i < kids.Count; i++)
         {
             var k = kids[i];
-            float cross = controlCross ? (expandCross ? innerCross : MathF.Min(innerCross, Preferred(k, !v))) : (v ? k.Size.X : k.Size.Y);
+            float cross = controlCross ? (expandCross ? innerCross : MathF.Min(innerCross, Preferred(k, !v))) : Kept(k, !v);
             float crossPos = (innerCross - cross) * alignCross;
             // children hang from the group's top-left corner
             k.AnchorMin = new Vector2(0, 1);

@@ -46,12 +46,12 @@ public static class RichText
             if (ch == '<')
             {
                 int close = text.IndexOf('>', i + 1);
-                if (close > i && TryTag(text.AsSpan(i + 1, close - i - 1), stack, out bool changed))
+                var body = close > i ? text.AsSpan(i + 1, close - i - 1) : default;
+                if (close > i && TryTag(body, stack, apply: false))
                 {
-                    if (changed)
-                    {
-                        Flush(runs, sb, stack);
-                    }
+                    // the text so far keeps the style it had before the tag
+                    Flush(runs, sb, stack);
+                    TryTag(body, stack, apply: true);
                     i = close + 1;
                     continue;
                 }
@@ -96,9 +96,8 @@ public static class RichText
     }
 
     // Applies one tag body (between '<' and '>') to the stack; false when it is not a tag we know.
-    private static bool TryTag(ReadOnlySpan<char> body, List<Open> stack, out bool changed)
+    private static bool TryTag(ReadOnlySpan<char> body, List<Open> stack, bool apply)
     {
-        changed = false;
         if (body.Length == 0) return false;
         if (body[0] == '/')
         {
@@ -111,24 +110,21 @@ public static class RichText
             for (int k = stack.Count - 1; k >= 0; k--)
             {
                 if (stack[k].Kind != kind) continue;
-                changed = true;
-                stack.RemoveAt(k);
+                if (apply) stack.RemoveAt(k);
                 return true;
             }
             return false;
         }
         if (body.SequenceEqual("b"))
         {
-            stack.Add(new Open(TagKind.Bold, default, 0));
-            changed = true;
+            if (apply) stack.Add(new Open(TagKind.Bold, default, 0));
             return true;
         }
         if (body.StartsWith("color="))
         {
             var value = Unquote(body[6..]);
             if (!TryColor(value, out var c)) return false;
-            stack.Add(new Open(TagKind.Color, c, 0));
-            changed = true;
+            if (apply) stack.Add(new Open(TagKind.Color, c, 0));
             return true;
         }
         if (body.StartsWith("size="))
@@ -136,8 +132,7 @@ public static class RichText
             var value = Unquote(body[5..]);
             if (!float.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var size)
                 || size <= 0 || size > 1000) return false;
-            stack.Add(new Open(TagKind.Size, default, size));
-            changed = true;
+            if (apply) stack.Add(new Open(TagKind.Size, default, size));
             return true;
         }
         return false;

@@ -145,7 +145,7 @@ public sealed class UiBuilder(UiStyle? style = null)
         RectTransform.Of(o).SizeDelta = new Vector2(Style.ButtonWidth, Style.ButtonHeight);
         var t = o.AddComponent<Toggle>();
         var box = Rect(o, "Background");
-        box.Place(new Vector2(0, 0.5f), new Vector2(Style.ButtonHeight * 0.5f, 0), new Vector2(48, 48));
+        box.Place(new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(48, 48));
         var bg = Rounded(box, Style.Track);
         var check = Rect(box, "Checkmark");
         RectTransform.Of(check).Stretch(9, 9, 9, 9);
@@ -248,6 +248,7 @@ public sealed class UiBuilder(UiStyle? style = null)
         layout.Spacing = spacing;
         layout.ChildControlWidth = true;
         layout.ChildForceExpandWidth = true;
+        layout.ChildControlHeight = true;
         var fit = c.AddComponent<ContentSizeFitter>();
         fit.VerticalFit = FitMode.PreferredSize;
         var bar = Scrollbar(o, "Scrollbar Vertical");
@@ -315,6 +316,21 @@ public static class UiPlacement
     public static T Span<T>(this T c, Vector2 anchorMin, Vector2 anchorMax, float left = 0, float bottom = 0, float right = 0, float top = 0) where T : Component
     {
         c.SceneObject.Span(anchorMin, anchorMax, left, bottom, right, top);
+        return c;
+    }
+
+    /// <summary>
+    /// Gives the object a size a layout group keeps (its preferred size); a negative value leaves that axis alone.
+    /// </summary>
+    public static T Sized<T>(this T c, float width, float height) where T : Component
+    {
+        var o = c.SceneObject;
+        var le = o.GetComponent<LayoutElement>() ?? o.AddComponent<LayoutElement>();
+        var rt = RectTransform.Of(o);
+        var size = rt.Size;
+        if (width >= 0) { le.PreferredWidth = width; size.X = width; }
+        if (height >= 0) { le.PreferredHeight = height; size.Y = height; }
+        rt.SetSize(size);
         return c;
     }
 
