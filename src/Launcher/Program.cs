@@ -3,6 +3,7 @@ using Yuzhny.Game;
 using Yuzhny.Launcher;
 using Yuzhny.Platform;
 using Yuzhny.Platform.Raylib;
+using Yuzhny.Platform.Raylib.Ui;
 
 return LauncherMain.Run(args);
 
@@ -96,7 +97,6 @@ internal static class LauncherMain
         int code = 0;
         using (var host = new Host(backend))
         {
-            backend.OverlayPainters.Add(UiFallbackPainter.Paint);
             backend.RequireGlyphs(PlaceholderScene.GreetingRu + PlaceholderScene.GreetingZh);
             Scenes.LoadNow(scene);
             Texture2D? lastFrame = null;
@@ -122,6 +122,13 @@ internal static class LauncherMain
             if (missing.Count > 0 || backend.FontProblems.Count > 0)
             {
                 Console.Error.WriteLine("Glyphs failed to load: " + string.Join(" ", missing.Select(c => $"U+{c:X4}")));
+                code = 4;
+            }
+            // the UI's own font atlas
+            foreach (var p in RaylibFonts.Messages) Console.Error.WriteLine(p);
+            if (RaylibFonts.Report() is { } fontReport)
+            {
+                Console.Error.WriteLine(fontReport);
                 code = 4;
             }
             if (opt.Screenshot != null)

@@ -44,6 +44,7 @@ public sealed unsafe class RaylibBackend : IBackend
         Rl.Raylib.SetWindowMinSize(640, 360);
         _appliedVSync = Screen.VSyncCount;
         _scene = new SceneRenderer { Font = Font };
+        Ui.RaylibUi.Init();
         if (!_scene.ShadersReady) Console.Error.WriteLine("The lit shader did not compile; the scene falls back to flat colours.");
         Current = this;
         ApplyScreen();
@@ -109,7 +110,7 @@ public sealed unsafe class RaylibBackend : IBackend
         bool drew = rs != null && _scene.DrawAll(rs);
         if (!drew) Rl.Raylib.ClearBackground(Rl.Color.Black);
 
-        // UI: the UI developer's painter goes here: RaylibUi.Paint(host);
+        Ui.RaylibUi.Paint(host);
 
         foreach (var p in OverlayPainters) p(this);
         DrawScreenOverlays();

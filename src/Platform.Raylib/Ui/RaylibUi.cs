@@ -5,8 +5,8 @@ using Rl = Raylib_cs;
 namespace Yuzhny.Platform.Raylib.Ui;
 
 /// <summary>
-/// Paints the UI draw list and then the overlays into the window. Call <see cref="Init"/> once the window
-/// exists and <see cref="Paint"/> after the 3D pass, inside the frame's drawing.
+/// Paints the UI draw list into the window. Call <see cref="Init"/> once the window exists and
+/// <see cref="Paint"/> after the 3D pass, inside the frame's drawing; the screen overlays go after it.
 /// </summary>
 public static unsafe class RaylibUi
 {
@@ -34,7 +34,6 @@ public static unsafe class RaylibUi
         try
         {
             if (ui != null) PaintList(ui.DrawList);
-            PaintOverlays();
         }
         finally
         {
@@ -113,24 +112,6 @@ public static unsafe class RaylibUi
         Rl.Rlgl.Rotatef(c.Rotation, 0, 0, 1);
         RaylibFonts.Draw(c.Text, Vector2.Zero, c.FontSize, c.Bold, tint);
         Rl.Rlgl.PopMatrix();
-    }
-
-    private static void PaintOverlays()
-    {
-        var items = Overlay.Items;
-        if (items.Count == 0) return;
-        int w = Rl.Raylib.GetScreenWidth(), h = Rl.Raylib.GetScreenHeight();
-        foreach (var o in items)
-        {
-            var tint = ToRl(o.Color);
-            if (o.Texture == null)
-            {
-                Rl.Raylib.DrawRectangle(0, 0, w, h, tint);
-                continue;
-            }
-            var g = Upload(o.Texture);
-            Rl.Raylib.DrawTexturePro(g.Texture, new Rl.Rectangle(0, 0, g.Width, g.Height), new Rl.Rectangle(0, 0, w, h), Vector2.Zero, 0, tint);
-        }
     }
 
     private static Rl.Color ToRl(Color c) => new(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));

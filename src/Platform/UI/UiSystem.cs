@@ -76,7 +76,6 @@ public sealed class UiSystem : EngineSystem
 
     public override void OnFrameStart()
     {
-        Overlay.Clear();
         ProcessPointer(Input.MousePosition, Input.GetMouseButton(0), Input.ScrollDelta);
         _focus?.TakeKeys();
     }
@@ -87,7 +86,6 @@ public sealed class UiSystem : EngineSystem
     {
         _canvases.Clear();
         DrawList.Clear();
-        Overlay.Clear();
     }
 
     // ---------------------------------------------------------------- hit testing
@@ -389,29 +387,15 @@ public sealed class UiSystem : EngineSystem
     }
 }
 
-/// <summary>One full-screen texture drawn above all UI this frame.</summary>
-public readonly record struct OverlayItem(Texture2D? Texture, Color Color, int Depth, int Sequence);
-
 /// <summary>
-/// Full-screen pictures over everything (the screen fader). Call <see cref="DrawTexture"/> every
-/// frame the picture should show; lower depths are drawn later, on top.
+/// Full-screen pictures over everything, the UI included (the screen fader). Call <see cref="DrawTexture"/>
+/// every frame the picture should show; lower depths are drawn later, on top. Shares its list with
+/// <see cref="ScreenOverlay"/>, which the window paints last.
 /// </summary>
 public static class Overlay
 {
-    private static readonly List<OverlayItem> s_items = new();
-
-    public static void DrawTexture(Texture2D? texture, Color color, int depth = 0) =>
-        s_items.Add(new OverlayItem(texture, color, depth, s_items.Count));
+    public static void DrawTexture(Texture2D? texture, Color color, int depth = 0) => ScreenOverlay.DrawTexture(texture, color, depth);
 
     /// <summary>This frame's overlays in paint order.</summary>
-    public static IReadOnlyList<OverlayItem> Items
-    {
-        get
-        {
-            s_items.Sort(static (a, b) => a.Depth != b.Depth ? b.Depth.CompareTo(a.Depth) : a.Sequence.CompareTo(b.Sequence));
-            return s_items;
-        }
-    }
-
-    internal static void Clear() => s_items.Clear();
+    public static IReadOnlyList<ScreenOverlay.Entry> Items => ScreenOverlay.Entries;
 }
