@@ -1,0 +1,54 @@
+using System.Numerics;
+using Yuzhny.Platform;
+
+namespace Yuzhny.Game.Car;
+
+/// <summary>
+/// The ground table: a wheel's ground index points into it. Row order is fixed:
+/// 0 grass, 1 mud, 2 other, 3 asphalt, 4 and 5 mud; colliders mark their ground
+/// by a physic material with the row's name.
+/// </summary>
+public sealed class VHC_GroundMaterials
+{
+    public sealed class GroundMaterialFrictions
+    {
+        public string groundMaterial = "";
+        public float forwardStiffness = 1f;
+        public float sidewaysStiffness = 1f;
+        public float slip = 0.25f;
+        public float damp = 1f;
+    }
+
+    public const string Grass = "VHC_Grass", Mud = "VHC_Mud", Other = "VHC_Gravel", Asphalt = "VHC_Asphalt", DeepMud = "VHC_DeepMud", Swamp = "VHC_SwampMud";
+
+    public GroundMaterialFrictions[] frictions =
+    {
+        new() { groundMaterial = Grass, forwardStiffness = 1.2f, sidewaysStiffness = 1.1f, slip = 0.4f, damp = 2f },
+        new() { groundMaterial = Mud, forwardStiffness = 0.9f, sidewaysStiffness = 0.8f, slip = 0.3f, damp = 3f },
+        new() { groundMaterial = Other, forwardStiffness = 1.3f, sidewaysStiffness = 1.2f, slip = 0.35f, damp = 1.5f },
+        new() { groundMaterial = Asphalt, forwardStiffness = 1.5f, sidewaysStiffness = 1.5f, slip = 0.25f, damp = 1f },
+        new() { groundMaterial = DeepMud, forwardStiffness = 0.8f, sidewaysStiffness = 0.7f, slip = 0.3f, damp = 4f },
+        new() { groundMaterial = Swamp, forwardStiffness = 0.7f, sidewaysStiffness = 0.6f, slip = 0.3f, damp = 5f },
+    };
+
+    public bool useTerrainSplatMapForGroundFrictions = true;
+    public string terrainPhysicMaterial = "VHCTerrainPhysics";
+
+    static VHC_GroundMaterials? instance;
+
+    public static VHC_GroundMaterials Instance => instance ??= new VHC_GroundMaterials();
+
+    /// <summary>Reader of the terrain's texture-layer weights; set by the terrain when it exists.</summary>
+    public static Func<Collider, Vector3, int>? TerrainLayerReader;
+
+    public GroundMaterialFrictions Row(int index) => frictions[Math.Clamp(index, 0, frictions.Length - 1)];
+
+    /// <summary>The last texture layer with weight above 0 at a point, or -1.</summary>
+    public static int TerrainLayerAt(Collider terrain, Vector3 position) => TerrainLayerReader?.Invoke(terrain, position) ?? -1;
+
+    internal static void Reset()
+    {
+        instance = null;
+        TerrainLayerReader = null;
+    }
+}

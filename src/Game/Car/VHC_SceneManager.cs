@@ -1,0 +1,70 @@
+using Yuzhny.Platform;
+
+namespace Yuzhny.Game.Car;
+
+/// <summary>The scene's car registry: the active player car and its camera.</summary>
+public class VHC_SceneManager : Component
+{
+    public VHC_CarControllerV3? activePlayerVehicle;
+    public VHC_Camera? activePlayerCamera;
+    public VHC_UIDashboardDisplay? activePlayerCanvas;
+    public Camera? activeMainCamera;
+    public Camera? defaultCAMERA;
+    public List<VHC_CarControllerV3> allVehicles = new();
+
+    static VHC_SceneManager? instance;
+
+    /// <summary>The registry of the scene, looked up once and cached.</summary>
+    public static VHC_SceneManager? Instance
+    {
+        get
+        {
+            if (instance == null || instance.IsDestroyed) instance = SceneObject.FindObjectOfType<VHC_SceneManager>();
+            return instance;
+        }
+    }
+
+    public override void OnCreate()
+    {
+        VHC_Camera.OnVHCCameraSpawned += CameraSpawned;
+        VHC_CarControllerV3.OnVHCPlayerSpawned += CarSpawned;
+        activePlayerCanvas = SceneObject.FindObjectOfType<VHC_UIDashboardDisplay>();
+    }
+
+    public override void OnDestroy()
+    {
+        VHC_Camera.OnVHCCameraSpawned -= CameraSpawned;
+        VHC_CarControllerV3.OnVHCPlayerSpawned -= CarSpawned;
+        if (instance == this) instance = null;
+    }
+
+    void CameraSpawned(VHC_Camera cam) => activePlayerCamera = cam;
+
+    void CarSpawned(VHC_CarControllerV3 car)
+    {
+        if (!allVehicles.Contains(car)) allVehicles.Add(car);
+        RegisterPlayer(car);
+        car.SetEngine(false);
+    }
+
+    /// <summary>An AI-driven car joins the list only.</summary>
+    public void AICarSpawned(VHC_CarControllerV3 car)
+    {
+        if (!allVehicles.Contains(car)) allVehicles.Add(car);
+    }
+
+    public void RegisterPlayer(VHC_CarControllerV3 car)
+    {
+        activePlayerVehicle = car;
+        activeMainCamera = defaultCAMERA;
+        activePlayerCamera?.SetTarget(car.SceneObject);
+    }
+
+    public void DeRegisterPlayer()
+    {
+        activePlayerVehicle = null;
+        activePlayerCamera?.RemoveTarget();
+    }
+
+    internal static void Reset() => instance = null;
+}
