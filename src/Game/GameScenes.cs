@@ -12,5 +12,6 @@ public static class GameScenes
     public static void RegisterAll()
     {
         // Subsystems add their scene registrations below, one line each.
+        Scenes.Register(Car.CarTestScene.Name, 20, Car.CarTestScene.Build);
     }
 }

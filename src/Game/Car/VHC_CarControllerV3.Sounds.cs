@@ -6,7 +6,8 @@ namespace Yuzhny.Game.Car;
 // high source's pitch also drives the heat and bad-petrol rules.
 public partial class VHC_CarControllerV3
 {
-    AudioFilter? lowDistortion, lowHighPass, idleHighPass;
+    DistortionFilter? lowDistortion;
+    HighPassFilter? lowHighPass, idleHighPass;
 
     void SoundsInitialize()
     {

@@ -33,6 +33,19 @@ public class VHC_WheelCollider : Component
 
     WheelCollider? _wheel;
 
+    /// <summary>Replaces the physics wheel's ground hit where tests need exact slips.</summary>
+    internal Func<WheelHit>? groundHitOverride;
+
+    bool GroundHit(out WheelHit hit)
+    {
+        if (groundHitOverride != null)
+        {
+            hit = groundHitOverride();
+            return hit.Point != Vector3.Zero;
+        }
+        return WheelCollider.GetGroundHit(out hit);
+    }
+
     /// <summary>The physics wheel on the same object.</summary>
     public WheelCollider WheelCollider => _wheel ??= GetComponent<WheelCollider>()!;
 
@@ -144,7 +157,7 @@ public class VHC_WheelCollider : Component
             }
             else
             {
-                wc.GetGroundHit(out var hit);
+                GroundHit(out var hit);
                 float s = hit.ForwardSlip;
                 if (s > startSlipValue)
                 {
@@ -184,7 +197,7 @@ public class VHC_WheelCollider : Component
         var car = carController;
         if (car.ABS && car.handbrakeInput <= 0.1f)
         {
-            WheelCollider.GetGroundHit(out var hit);
+            GroundHit(out var hit);
             if (MathF.Abs(hit.ForwardSlip) * MathX.Clamp01(brake) >= car.ABSThreshold)
             {
                 car.ABSAct = true;
