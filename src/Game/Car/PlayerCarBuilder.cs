@@ -42,6 +42,7 @@ public static class PlayerCarBuilder
 
         var body = root.AddComponent<Rigidbody>();
         body.Mass = Mass;
+        body.NeverSleep = true;
 
         // The controller comes first so it steps before its wheels.
         var car = root.AddComponent<VHC_CarControllerV3>();

@@ -89,12 +89,12 @@ public partial class VHC_CarControllerV3
         float fwd = ForwardVelocity;
         velocityAngle = localAngular.Y * Math.Clamp(fwd, -1f, 1f) * 57.29578f;
 
-        var velocityTarget = CarMath.AngleAxis(Math.Clamp(velocityAngle / 3f, -45f, 45f), Vector3.UnitY);
+        var velocityTarget = QuaternionExt.AngleAxis(Math.Clamp(velocityAngle / 3f, -45f, 45f), Vector3.UnitY);
         velocityDirectionRotation = Quaternion.Slerp(velocityDirectionRotation, velocityTarget, Math.Clamp(dt * 20f, 0f, 1f));
-        steeringDirectionRotation = CarMath.AngleAxis(FrontLeftWheelCollider.SteerAngle, Vector3.UnitY);
+        steeringDirectionRotation = QuaternionExt.AngleAxis(FrontLeftWheelCollider.SteerAngle, Vector3.UnitY);
 
         float sign = steeringDirectionRotation.Y > velocityDirectionRotation.Y ? 1f : -1f;
-        float a = CarMath.Angle(steeringDirectionRotation, velocityDirectionRotation);
+        float a = QuaternionExt.Angle(steeringDirectionRotation, velocityDirectionRotation);
 
         Vector3 deltaLocal = Vector3.UnitY * (steerHelperAngularVelStrength * sign * a * (Math.Clamp(fwd, -10f, 10f) / 600f));
         rigid.AngularVelocity += Transform.TransformDirection(deltaLocal);
@@ -102,7 +102,7 @@ public partial class VHC_CarControllerV3
         float heading = Transform.EulerAngles.Y;
         if (MathF.Abs(oldRotation - heading) < 10f)
         {
-            var turn = CarMath.AngleAxis((heading - oldRotation) * steerHelperLinearVelStrength * 0.5f, Vector3.UnitY);
+            var turn = QuaternionExt.AngleAxis((heading - oldRotation) * steerHelperLinearVelStrength * 0.5f, Vector3.UnitY);
             rigid.Velocity = Vector3.Transform(rigid.Velocity, turn);
         }
         oldRotation = heading;

@@ -19,12 +19,12 @@ public partial class VHC_CarControllerV3
             targetSpeedForGear = new float[Math.Max(totalGears - 1, 0)];
 
         for (int i = 0; i < totalGears; i++)
-            maxSpeedForGear[i] = CarMath.Lerp(0f, maxspeed * 1.1f, (float)(i + 1) / totalGears);
+            maxSpeedForGear[i] = MathX.Lerp(0f, maxspeed * 1.1f, (float)(i + 1) / totalGears);
 
         if (autoGenerateTargetSpeedsForChangingGear)
         {
             for (int i = 0; i < totalGears - 1; i++)
-                targetSpeedForGear[i] = CarMath.Lerp(0f, maxspeed * MathX.Clamp01(gearShiftingThreshold), (float)(i + 1) / totalGears);
+                targetSpeedForGear[i] = MathX.Lerp(0f, maxspeed * MathX.Clamp01(gearShiftingThreshold), (float)(i + 1) / totalGears);
         }
 
         if (!autoGenerateGearCurves) return;
@@ -33,7 +33,7 @@ public partial class VHC_CarControllerV3
 
         if (totalGears < 1)
         {
-            Log.Error("You are trying to set your vehicle gear to 0 or below! Why you trying to do this???");
+            Console.Error.WriteLine("You are trying to set your vehicle gear to 0 or below! Why you trying to do this???");
             totalGears = 1;
             return;
         }
@@ -49,10 +49,10 @@ public partial class VHC_CarControllerV3
             }
             else
             {
-                float top = CarMath.Lerp(0f, maxspeed, (float)(i + 1) / n);
+                float top = MathX.Lerp(0f, maxspeed, (float)(i + 1) / n);
                 curves[i] = new TorqueCurve(
-                    (0f, CarMath.Lerp(1f, 0.05f, (float)(i + 1) / n)),
-                    (CarMath.Lerp(0f, maxspeed * 0.5f, (float)i / n), CarMath.Lerp(1f, 0.5f, (float)i / n)),
+                    (0f, MathX.Lerp(1f, 0.05f, (float)(i + 1) / n)),
+                    (MathX.Lerp(0f, maxspeed * 0.5f, (float)i / n), MathX.Lerp(1f, 0.5f, (float)i / n)),
                     (top, 0.15f),
                     (2f * top, -3f));
             }
@@ -73,7 +73,7 @@ public partial class VHC_CarControllerV3
     void Engine(float dt)
     {
         speed = rigid.Velocity.Length() * 3.6f;
-        steerAngle = CarMath.Lerp(orgSteerAngle, highspeedsteerAngle, CarMath.InverseLerpSafe(speed, highspeedsteerAngleAtspeed));
+        steerAngle = MathX.Lerp(orgSteerAngle, highspeedsteerAngle, CarMath.InverseLerpSafe(speed, highspeedsteerAngleAtspeed));
 
         VHC_WheelCollider left, right;
         if (_wheelTypeChoise == WheelType.FWD)
@@ -90,7 +90,7 @@ public partial class VHC_CarControllerV3
         // A top speed of 0 (failed engine) leaves the gear tables at 0: no wheel-driven revs then.
         float gearTop = maxSpeedForGear.Length > 0 ? maxSpeedForGear[Math.Clamp(currentGear, 0, maxSpeedForGear.Length - 1)] : 0f;
         float wheelSpeed = (left.wheelRPMToSpeed + right.wheelRPMToSpeed) * direction * 0.5f;
-        float w = CarMath.Lerp(0f, 1f, CarMath.InverseLerpSafe((1f - clutchInput) * wheelSpeed, gearTop));
+        float w = MathX.Lerp(0f, 1f, CarMath.InverseLerpSafe((1f - clutchInput) * wheelSpeed, gearTop));
 
         float limit = maxEngineRPM * 1.1f;
         rawEngineRPM = Math.Clamp(
@@ -98,8 +98,8 @@ public partial class VHC_CarControllerV3
             0f, limit);
         rawEngineRPM *= fuelTank > 0f ? fuelInput : 0f;
 
-        float rate = CarMath.Lerp(dt * 5f, dt * 50f, CarMath.InverseLerpSafe(rawEngineRPM, maxEngineRPM));
-        engineRPM = CarMath.Lerp(engineRPM, rawEngineRPM, rate);
+        float rate = MathX.Lerp(dt * 5f, dt * 50f, CarMath.InverseLerpSafe(rawEngineRPM, maxEngineRPM));
+        engineRPM = MathX.Lerp(engineRPM, rawEngineRPM, rate);
 
         if (Settings.autoReverse)
         {
@@ -152,7 +152,7 @@ public partial class VHC_CarControllerV3
             {
                 if (!reversingSound.IsPlaying) reversingSound.Play();
                 float first = targetSpeedForGear.Length > 0 ? targetSpeedForGear[0] : 0f;
-                reversingSound.Volume = CarMath.Lerp(0f, 0.3f, CarMath.InverseLerpSafe(speed, first));
+                reversingSound.Volume = MathX.Lerp(0f, 0.3f, CarMath.InverseLerpSafe(speed, first));
                 reversingSound.Pitch = 1f;
             }
             else
@@ -222,7 +222,7 @@ public partial class VHC_CarControllerV3
 
     void Clutch(float dt)
     {
-        idleInput = engineRunning ? CarMath.Lerp(1f, 0f, CarMath.InverseLerpSafe(engineRPM, minEngineRPM)) : 0f;
+        idleInput = engineRunning ? MathX.Lerp(1f, 0f, CarMath.InverseLerpSafe(engineRPM, minEngineRPM)) : 0f;
 
         if (currentGear == 0)
         {
@@ -230,19 +230,19 @@ public partial class VHC_CarControllerV3
             {
                 // At a standstill 1/speed is unbounded; a large finite target keeps the clamp at 1.
                 float target = speed > 1e-6f ? MathF.Min(1f / speed, 1e6f) : 1e6f;
-                clutchInput = CarMath.Lerp(clutchInput, target, dt * 5f);
+                clutchInput = MathX.Lerp(clutchInput, target, dt * 5f);
             }
             else
             {
                 float first = targetSpeedForGear.Length > 0 ? targetSpeedForGear[0] : 0f;
                 float rear = (RearLeftWheelCollider.wheelRPMToSpeed + RearRightWheelCollider.wheelRPMToSpeed) * 0.5f;
-                float target = CarMath.Lerp(1f, CarMath.Lerp(clutchInertia, 0f, CarMath.InverseLerpSafe(rear, first)), MathF.Abs(_gasInput));
-                clutchInput = CarMath.Lerp(clutchInput, target, dt * 5f);
+                float target = MathX.Lerp(1f, MathX.Lerp(clutchInertia, 0f, CarMath.InverseLerpSafe(rear, first)), MathF.Abs(_gasInput));
+                clutchInput = MathX.Lerp(clutchInput, target, dt * 5f);
             }
         }
         else
         {
-            clutchInput = CarMath.Lerp(clutchInput, changingGear ? 1f : 0f, dt * 5f);
+            clutchInput = MathX.Lerp(clutchInput, changingGear ? 1f : 0f, dt * 5f);
         }
 
         if (cutGas || handbrakeInput >= 0.1f || NGear) clutchInput = 1f;

@@ -120,7 +120,7 @@ public partial class VHC_CarControllerV3
         if (direction == 1 && GAME_MANAGER.BRAKES_LEVEL < 0.5f && brakeTorque > 0f)
         {
             float b = MathX.Clamp01((FrontLeftWheelCollider.BrakeTorque + FrontRightWheelCollider.BrakeTorque) / (2f * brakeTorque));
-            volume = CarMath.Lerp(0f, Settings.maxBrakeSoundVolume, b * CarMath.Lerp(0f, 1f, FrontLeftWheelCollider.Rpm / 50f));
+            volume = MathX.Lerp(0f, Settings.maxBrakeSoundVolume, b * MathX.Lerp(0f, 1f, FrontLeftWheelCollider.Rpm / 50f));
         }
         if (CAR_GROUND_FX.IN_WATER) volume = 0f;
         brakeSound.Volume = volume;

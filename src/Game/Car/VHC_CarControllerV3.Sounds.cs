@@ -82,12 +82,12 @@ public partial class VHC_CarControllerV3
         float r = engineRPM, m = maxEngineRPM, v = maxEngineSoundVolume;
         bool diesel = GAME_MANAGER.FUEL_TYPE == 2;
 
-        float low = MathX.Clamp01(r < m / 2f ? CarMath.Lerp(0f, 1f, CarMath.InverseLerpSafe(r, m / 2f)) : CarMath.Lerp(1f, 0.25f, CarMath.InverseLerpSafe(r, m)));
-        float high = MathX.Clamp01(CarMath.Lerp(-1f, 1f, CarMath.InverseLerpSafe(r, m)));
+        float low = MathX.Clamp01(r < m / 2f ? MathX.Lerp(0f, 1f, CarMath.InverseLerpSafe(r, m / 2f)) : MathX.Lerp(1f, 0.25f, CarMath.InverseLerpSafe(r, m)));
+        float high = MathX.Clamp01(MathX.Lerp(-1f, 1f, CarMath.InverseLerpSafe(r, m)));
         volumeLevel = Math.Clamp(_gasInput, 0f, diesel ? 0.8f : 1f);
 
         float current = engineSoundHigh?.Pitch ?? 0f;
-        float pitch = CarMath.Lerp(current, CarMath.Lerp(minEngineSoundPitch, maxEngineSoundPitch, r / (DOWNSHIFT ? 2000f : 7000f)), dt * 50f);
+        float pitch = MathX.Lerp(current, MathX.Lerp(minEngineSoundPitch, maxEngineSoundPitch, r / (DOWNSHIFT ? 2000f : 7000f)), dt * 50f);
 
         if (engineSoundHigh != null)
         {
@@ -115,7 +115,7 @@ public partial class VHC_CarControllerV3
         if (engineSoundHigh != null && !engineSoundHigh.IsPlaying) engineSoundHigh.Play();
         if (engineSoundIdle != null)
         {
-            engineSoundIdle.Volume = CarMath.Lerp(engineRunning ? 1f : 0f, 0f, CarMath.InverseLerpSafe(r, m)) - (diesel ? 0.45f : 0f);
+            engineSoundIdle.Volume = MathX.Lerp(engineRunning ? 1f : 0f, 0f, CarMath.InverseLerpSafe(r, m)) - (diesel ? 0.45f : 0f);
             engineSoundIdle.Pitch = pitch + 0.25f;
         }
     }

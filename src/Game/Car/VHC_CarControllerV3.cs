@@ -288,6 +288,8 @@ public partial class VHC_CarControllerV3 : Component
 
     public override void OnFixedStep()
     {
+        // A car created in the menu scene is only on show and has no body bound.
+        if (rigid == null) return;
         float dt = Time.FixedDeltaTime;
 
         if (!externalController)
@@ -387,7 +389,7 @@ public partial class VHC_CarControllerV3 : Component
             SteeringWheelRotateAround.YAxis => Vector3.UnitY,
             _ => Vector3.UnitZ,
         };
-        SteeringWheel.LocalRotation = orgSteeringWheelRot * CarMath.AngleAxis(a, axis);
+        SteeringWheel.LocalRotation = orgSteeringWheelRot * QuaternionExt.AngleAxis(a, axis);
     }
 
     // Operations other subsystems call.
@@ -462,7 +464,7 @@ public partial class VHC_CarControllerV3 : Component
         var models = new List<Transform>();
         if (FrontLeftWheelTransform == null)
         {
-            Log.Error("You haven't choose your Wheel Models. Please select all of your Wheel Models before creating Wheel Colliders. Script needs to know their sizes and positions, aye?");
+            Console.Error.WriteLine("You haven't choose your Wheel Models. Please select all of your Wheel Models before creating Wheel Colliders. Script needs to know their sizes and positions, aye?");
             return;
         }
         models.Add(FrontLeftWheelTransform);

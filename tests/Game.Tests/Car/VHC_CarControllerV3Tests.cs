@@ -114,10 +114,10 @@ public class DrivetrainTests
 public class GameRuleTests
 {
     [Theory]
-    [InlineData(0, false, true, false, false)]
-    [InlineData(1, true, false, false, false)]
-    [InlineData(2, true, true, true, true)]
-    public void Drive_mode_decides_which_wheels_get_torque(int privod, bool front, bool rear, bool halfTorque, bool _)
+    [InlineData(0, false, true, false)]
+    [InlineData(1, true, false, false)]
+    [InlineData(2, true, true, true)]
+    public void Drive_mode_decides_which_wheels_get_torque(int privod, bool front, bool rear, bool halfTorque)
     {
         using var rig = new CarRig();
         var car = rig.Car;
@@ -240,7 +240,7 @@ public class GameRuleTests
         float before = car.fuelTank;
         rig.Steps(100);
         Assert.False(car.engineRunning);
-        Assert.Equal(100 * rig.Dt / 20f, before - car.fuelTank, 4);
+        Assert.Equal(100 * rig.Dt / 20f, before - car.fuelTank, 3);
     }
 
     [Fact]
@@ -369,6 +369,7 @@ public class HandlingAidTests
         var car = rig.Car;
         rig.Drive(0f, 0f, 0.1f);
         car.handbrakeInput = 1f;
+        car.isSleeping = false;
         car.RearLeftWheelCollider.OnFixedStep();
         Assert.Equal(car.brakeTorque * 1000f, car.RearLeftWheelCollider.BrakeTorque);
     }

@@ -114,6 +114,7 @@ public class CarTestDrive : Component
         GAME_MANAGER.BRAKES_LEVEL = GAME_MANAGER.TIRES_LEVEL = GAME_MANAGER.ENGINE_LEVEL = 1f;
         GAME_MANAGER.STEERINGWHEEL_LEVEL = GAME_MANAGER.GEARBOX_LEVEL = GAME_MANAGER.SUSPENSION_LEVEL = 1f;
         GAME_MANAGER.IN_CAR = true;
+        GAME_MANAGER.VHC_CAR = car;
         car.fuelTankCapacity = 62f;
         car.fuelTank = 62f;
         car.canControl = true;
