@@ -38,17 +38,22 @@ public sealed class VHC_GroundMaterials
 
     public static VHC_GroundMaterials Instance => instance ??= new VHC_GroundMaterials();
 
-    /// <summary>Reader of the terrain's texture-layer weights; set by the terrain when it exists.</summary>
-    public static Func<Collider, Vector3, int>? TerrainLayerReader;
-
     public GroundMaterialFrictions Row(int index) => frictions[Math.Clamp(index, 0, frictions.Length - 1)];
 
-    /// <summary>The last texture layer with weight above 0 at a point, or -1.</summary>
-    public static int TerrainLayerAt(Collider terrain, Vector3 position) => TerrainLayerReader?.Invoke(terrain, position) ?? -1;
-
-    internal static void Reset()
+    /// <summary>The last texture layer with weight above 0 under a position, or -1 off a terrain.</summary>
+    public static int TerrainLayerAt(Collider collider, Vector3 position)
     {
-        instance = null;
-        TerrainLayerReader = null;
+        if (collider is not TerrainCollider { Data: { } data } || data.AlphamapWidth < 1 || data.Size.X <= 0f || data.Size.Z <= 0f)
+            return -1;
+        int x = (int)((position.X - data.Origin.X) / data.Size.X * data.AlphamapWidth);
+        int z = (int)((position.Z - data.Origin.Z) / data.Size.Z * data.AlphamapHeight);
+        x = Math.Clamp(x, 0, data.AlphamapWidth - 1);
+        z = Math.Clamp(z, 0, data.AlphamapHeight - 1);
+        int found = -1;
+        for (int layer = 0; layer < data.LayerCount; layer++)
+            if (data.GetLayerWeight(x, z, layer) > 0f) found = layer;
+        return found;
     }
+
+    internal static void Reset() => instance = null;
 }

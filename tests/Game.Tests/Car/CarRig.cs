@@ -31,14 +31,17 @@ internal sealed class CarRig : IDisposable
             box.Material = new PhysicMaterial(VHC_GroundMaterials.Asphalt);
 
             Car = PlayerCarBuilder.Build(new Vector3(0f, 0.6f, -1800f), Quaternion.Identity);
+            // Tests hold the pedals themselves.
+            Car.GetComponent<VHC_KeyboardControls>()!.Enabled = false;
             configure?.Invoke(Car);
             Car.SceneObject.AddComponent<CarTestDrive>().startEngine = startEngine;
             new SceneObject("VHC_SceneManager").AddComponent<VHC_SceneManager>();
         });
         Host.Boot(SceneName);
         Host.FrameTime = Time.FixedDeltaTime;
-        // Let the registry announce (and stop) the car, the engine start, and the car settle.
-        Host.Step(60);
+        // Let the registry announce (and stop) the car, the engine start, the car settle
+        // and the 3 s start brake run out.
+        Host.Step((int)(3.2f / Time.FixedDeltaTime));
     }
 
     public void Steps(int n) => Host.Step(n);
@@ -58,16 +61,22 @@ internal sealed class CarRig : IDisposable
     }
 
     /// <summary>Holds the pedals each frame, the way the keyboard control would.</summary>
-    public void Drive(float gas, float brake, float seconds, float steer = 0f)
+    public void Drive(float gas, float brake, float seconds, float steer = 0f, float handbrake = 0f)
     {
         int n = (int)MathF.Ceiling(seconds / Dt);
         for (int i = 0; i < n; i++)
         {
-            Car.gasInput = gas;
-            Car.brakeInput = brake;
-            Car.steerInput = steer;
+            Hold(gas, brake, steer, handbrake);
             Host.Step();
         }
+    }
+
+    public void Hold(float gas, float brake, float steer = 0f, float handbrake = 0f)
+    {
+        Car.gasInput = gas;
+        Car.brakeInput = brake;
+        Car.steerInput = steer;
+        Car.handbrakeInput = handbrake;
     }
 
     public float ForwardVelocity => Car.Transform.InverseTransformDirection(Car.rigid.Velocity).Z;

@@ -14,6 +14,8 @@ public class DrivetrainTests
         {
             c.maxspeed = 110f;
             c.old_MAXSPEED = 110f;
+            // Minutes at high revs would boil the engine; that rule has its own tests.
+            c.useEngineHeat = false;
         });
         var car = rig.Car;
         int topGear = 0;
@@ -21,7 +23,7 @@ public class DrivetrainTests
         int drivenWithTorqueAboveTop = 0;
         for (int i = 0; i < (int)(70f / rig.Dt); i++)
         {
-            car.gasInput = 1f;
+            rig.Hold(1f, 0f);
             rig.Steps(1);
             topGear = Math.Max(topGear, car.currentGear);
             topSpeed = MathF.Max(topSpeed, car.speed);
@@ -76,8 +78,9 @@ public class DrivetrainTests
             // In reverse the brake pedal drives the car backwards.
             rig.Drive(0f, brake, 3f);
             Assert.True(rig.ForwardVelocity < -1f, $"forward velocity {rig.ForwardVelocity}");
-            rig.Drive(0f, 0f, 4f);
-            Assert.True(rig.StepUntil(() => car.direction == 1, 5f), "reverse was not left after the pedal was released");
+            // Released brake: the gas pedal now brakes the car to a stop, then reverse is left.
+            Assert.True(rig.StepUntil(() => { rig.Hold(1f, 0f); return car.direction == 1; }, 8f),
+                "reverse was not left after the pedal was released");
         }
     }
 
@@ -94,12 +97,16 @@ public class DrivetrainTests
     [Fact]
     public void Rev_limiter_cuts_at_the_limit_and_releases_below_95_percent()
     {
-        using var rig = new CarRig(c => c.NGear = true);
+        using var rig = new CarRig(c =>
+        {
+            c.NGear = true;
+            c.useRevLimiter = true;
+        });
         var car = rig.Car;
         bool cutAtLimit = false, heldCutBelowRelease = false;
         for (int i = 0; i < 200; i++)
         {
-            car.gasInput = 1f;
+            rig.Hold(1f, 0f);
             rig.Steps(1);
             if (car.engineRPM >= car.maxEngineRPM) cutAtLimit |= car.cutGas;
             if (car.engineRPM < 0.95f * car.maxEngineRPM && car.cutGas && car.GAS_TIMER <= 0f) heldCutBelowRelease = true;
@@ -126,11 +133,19 @@ public class GameRuleTests
         Assert.Equal(car.old_MAXPOWER * (halfTorque ? 0.5f : 1f), car.engineTorque);
         Assert.Equal(VHC_CarControllerV3.FuelRate(privod, 0, 0), car.fuelConsumptionRate);
 
-        rig.Drive(1f, 0f, 1.5f);
-        Assert.Equal(front, car.FrontLeftWheelCollider.MotorTorque > 0f);
-        Assert.Equal(front, car.FrontRightWheelCollider.MotorTorque > 0f);
-        Assert.Equal(rear, car.RearLeftWheelCollider.MotorTorque > 0f);
-        Assert.Equal(rear, car.RearRightWheelCollider.MotorTorque > 0f);
+        // Torque pauses during gear changes and traction control trims it: look over a while.
+        var wheels = new[] { car.FrontLeftWheelCollider, car.FrontRightWheelCollider, car.RearLeftWheelCollider, car.RearRightWheelCollider };
+        var most = new float[4];
+        for (int i = 0; i < (int)(4f / rig.Dt); i++)
+        {
+            rig.Hold(1f, 0f);
+            rig.Steps(1);
+            for (int w = 0; w < 4; w++) most[w] = MathF.Max(most[w], MathF.Abs(wheels[w].MotorTorque));
+        }
+        Assert.Equal(front, most[0] > 0f);
+        Assert.Equal(front, most[1] > 0f);
+        Assert.Equal(rear, most[2] > 0f);
+        Assert.Equal(rear, most[3] > 0f);
         Assert.True(car.speed > 5f);
     }
 
@@ -154,24 +169,27 @@ public class GameRuleTests
         using var rig = new CarRig();
         var car = rig.Car;
         float power = car.old_MAXPOWER;
+        car.currentGear = 2;
         car.DOWNSHIFT_();
         Assert.Equal(1000f, car.maxEngineRPM);
         Assert.Equal(36f, car.maxspeed);
         Assert.Equal(power * 5f, car.engineTorque);
+        rig.Drive(1f, 0f, rig.Dt);
+        Assert.Equal(0, car.currentGear);
 
+        // Above 10.5 km/h the low gear pulls the hand brake half on, which opens the clutch.
         float top = 0f;
-        bool clutchShutAbove = true;
+        bool clutchOpenAbove = true;
         for (int i = 0; i < (int)(15f / rig.Dt); i++)
         {
-            car.gasInput = 1f;
+            rig.Hold(1f, 0f);
             rig.Steps(1);
             top = MathF.Max(top, car.speed);
-            if (car.speed > 10.5f) clutchShutAbove &= car.handbrakeInput == 0.5f && car.clutchInput == 1f;
+            if (car.speed > 10.5f) clutchOpenAbove &= car.handbrakeInput == 0.5f && car.clutchInput == 1f;
         }
-        Assert.Equal(0, car.currentGear);
         Assert.True(top > 5f, $"top {top}");
-        Assert.True(top < 16f, $"top {top}");
-        Assert.True(clutchShutAbove);
+        Assert.True(top < 14f, $"top {top}");
+        Assert.True(clutchOpenAbove);
 
         car.DOWNSHIFT_();
         Assert.Equal(7000f, car.maxEngineRPM);
@@ -208,7 +226,7 @@ public class GameRuleTests
         double expected = 0, burnt = 0;
         for (int i = 0; i < 100; i++)
         {
-            car.gasInput = 0.5f;
+            rig.Hold(0.5f, 0f);
             float before = car.fuelTank;
             rig.Steps(1);
             burnt += before - car.fuelTank;
@@ -265,7 +283,7 @@ public class GameRuleTests
         rig.Drive(1f, 0f, rig.Dt);
         Assert.Equal(rig.Dt * 2.5f / 100f, car.engineHeat - before, 5);
 
-        Assert.True(rig.StepUntil(() => { car.gasInput = 1f; return car.ZAKIP; }, 45f));
+        Assert.True(rig.StepUntil(() => { rig.Hold(1f, 0f); return car.ZAKIP; }, 45f));
         float boiled = car.engineHeat;
         Assert.True(boiled > 0.99f);
 

@@ -42,7 +42,7 @@ public static class CarTestScene
 
         // A straight road with a lane line, a little above the grass.
         var road = new SceneObject("Road");
-        road.Transform.Position = new Vector3(0f, -0.05f, 0f);
+        road.Transform.Position = new Vector3(0f, -0.03f, 0f);
         var rc = road.AddComponent<BoxCollider>();
         rc.Size = new Vector3(8f, 0.1f, 900f);
         rc.Material = new PhysicMaterial(VHC_GroundMaterials.Asphalt);
