@@ -46,6 +46,7 @@ public sealed class UiDrawList
     public IEnumerable<string> Texts()
     {
         SceneObject? last = null;
+        float lastY = 0;
         var sb = new System.Text.StringBuilder();
         foreach (var c in Commands)
         {
@@ -55,7 +56,9 @@ public sealed class UiDrawList
                 yield return sb.ToString();
                 sb.Clear();
             }
+            else if (last != null && MathF.Abs(c.Bounds.YMax - lastY) > 0.5f) sb.Append('\n');
             last = c.Source;
+            lastY = c.Bounds.YMax;
             sb.Append(c.Text);
         }
         if (last != null) yield return sb.ToString();

@@ -48,7 +48,8 @@ public sealed class Text : Graphic
     {
         var measurer = TextMeasure.Current;
         bool wrap = HorizontalOverflow == HorizontalOverflow.Wrap;
-        if (_lines != null && (object)_cValue! == _value && _cRich == RichText && _cWrap == wrap && _cBest == BestFit && _cBold == Bold
+        // compared by content: a HUD that formats the same number every frame must not re-lay it out
+        if (_lines != null && _cValue == _value && _cRich == RichText && _cWrap == wrap && _cBest == BestFit && _cBold == Bold
             && _cSize == FontSize && _cW == box.X && _cH == box.Y && _cSpacing == LineSpacing && _cMin == BestFitMinSize
             && _cMax == BestFitMaxSize && _cMeasurer == measurer)
             return _lines;

@@ -341,4 +341,53 @@ public sealed class UiTests : IDisposable
         _host.Step();
         Assert.Empty(Overlay.Items);
     }
+
+    [Fact]
+    public void Toggle_group_keeps_one_on()
+    {
+        Toggle? a = null, b = null;
+        var log = new List<string>();
+        Boot(() =>
+        {
+            var c = _ui.Canvas();
+            var g = c.SceneObject.AddComponent<ToggleGroup>();
+            a = _ui.Toggle(c.SceneObject, "A", "A", false, v => log.Add($"a{v}"));
+            b = _ui.Toggle(c.SceneObject, "B", "B", false, v => log.Add($"b{v}"));
+            b.SceneObject.Place(UiPlacement.Top, new Vector2(0, -50), new Vector2(260, 64));
+            a.Group = g;
+            b.Group = g;
+        });
+        a!.IsOn = true;
+        UiTesting.Click("Canvas/B");
+        Assert.Equal(["aTrue", "aFalse", "bTrue"], log);
+        // the last one on stays on when clicked again
+        UiTesting.Click("Canvas/B");
+        Assert.True(b!.IsOn);
+        Assert.False(a.IsOn);
+    }
+
+    [Fact]
+    public void Text_is_aligned_wrapped_and_truncated_in_its_box()
+    {
+        Text? t = null;
+        Boot(() =>
+        {
+            var c = _ui.Canvas();
+            // 10 px: latin 5.5 px a character, lines 12 px
+            t = _ui.Text(c.SceneObject, "T", "aaaa bbbb cccc dddd eeee", 10, TextAnchor.LowerRight);
+            t.SceneObject.Place(UiPlacement.TopLeft, Vector2.Zero, new Vector2(50, 30));
+        });
+        var cmds = UiSystem.Instance!.DrawList.Commands.Where(c => c.Kind == UiDrawKind.Text).ToList();
+        // two of the three lines fit; lower right puts them at the bottom and the right edge
+        Assert.Equal(["aaaa bbbb", "cccc dddd"], cmds.Select(c => c.Text));
+        Assert.Equal(50 - 9 * 5.5f + 2.5f, cmds[0].Position.X, 2);
+        Assert.Equal(30 - 24, cmds[0].Position.Y, 2);
+        Assert.Equal(["aaaa bbbb\ncccc dddd"], UiTesting.VisibleTexts());
+        t!.BestFit = true;
+        t.BestFitMinSize = 4;
+        t.BestFitMaxSize = 40;
+        _host.Step();
+        Assert.Equal(8, t.UsedFontSize); // the largest whole size whose three lines fit 30 px
+        Assert.Equal("aaaa bbbb\ncccc dddd\neeee", UiTesting.VisibleTexts().Single());
+    }
 }
