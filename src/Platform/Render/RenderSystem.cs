@@ -16,8 +16,8 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<Renderer> _becameVisible = new();
     private readonly List<Renderer> _becameInvisible = new();
     private readonly HashSet<Renderer> _seen = new();
-    private readonly List<Component> _callTargets = new();
     private long _registerSerial;
+    private Bounds[] _bounds = new Bounds[64];
     private readonly Dictionary<Camera, long> _cameraSerial = new();
 
     /// <summary>Drawn for renderers without materials.</summary>
@@ -132,16 +132,24 @@ public sealed class RenderSystem : EngineSystem
     {
         SortCameras();
         _seen.Clear();
+        // world bounds once per renderer, however many cameras look
+        if (_bounds.Length < _renderers.Count) _bounds = new Bounds[Math.Max(_renderers.Count, _bounds.Length * 2)];
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            _bounds[i] = r.IsActiveAndEnabled ? r.Bounds : default;
+        }
         foreach (var cam in _cameras)
         {
             if (!_visible.TryGetValue(cam, out var list)) _visible[cam] = list = new List<Renderer>();
             list.Clear();
             if (!cam.IsActiveAndEnabled) continue;
             var frustum = cam.GetFrustum();
-            foreach (var r in _renderers)
+            for (int i = 0; i < _renderers.Count; i++)
             {
+                var r = _renderers[i];
                 if (!r.IsActiveAndEnabled || !cam.SeesLayer(r.SceneObject.Layer)) continue;
-                if (!frustum.Intersects(r.Bounds)) continue;
+                if (!frustum.Intersects(_bounds[i])) continue;
                 list.Add(r);
                 _seen.Add(r);
             }
@@ -162,9 +170,8 @@ public sealed class RenderSystem : EngineSystem
     private void Notify(Renderer r, bool visible)
     {
         if (r.IsDestroyed) return;
-        _callTargets.Clear();
-        _callTargets.AddRange(r.SceneObject.Components);
-        foreach (var c in _callTargets)
+        // a copy: a callback may add components or switch other renderers off (which notifies again)
+        foreach (var c in r.SceneObject.Components.ToArray())
         {
             if (c.IsDestroyed) continue;
             if (visible) c.OnVisible();
