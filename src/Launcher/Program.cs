@@ -97,7 +97,7 @@ internal static class LauncherMain
         int code = 0;
         using (var host = new Host(backend))
         {
-            backend.RequireGlyphs(PlaceholderScene.GreetingRu + PlaceholderScene.GreetingZh);
+            RaylibFonts.Require(PlaceholderScene.GreetingRu + PlaceholderScene.GreetingZh);
             Scenes.LoadNow(scene);
             Texture2D? lastFrame = null;
             var clock = Stopwatch.StartNew();
@@ -117,14 +117,7 @@ internal static class LauncherMain
                 frame++;
                 if (final) break;
             }
-            var missing = backend.CheckGlyphs();
-            foreach (var p in backend.FontProblems) Console.Error.WriteLine(p);
-            if (missing.Count > 0 || backend.FontProblems.Count > 0)
-            {
-                Console.Error.WriteLine("Glyphs failed to load: " + string.Join(" ", missing.Select(c => $"U+{c:X4}")));
-                code = 4;
-            }
-            // the UI's own font atlas
+            // a glyph the fonts lack would show as an empty box
             foreach (var p in RaylibFonts.Messages) Console.Error.WriteLine(p);
             if (RaylibFonts.Report() is { } fontReport)
             {

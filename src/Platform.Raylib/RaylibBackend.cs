@@ -10,7 +10,6 @@ namespace Yuzhny.Platform.Raylib;
 public sealed unsafe class RaylibBackend : IBackend
 {
     private SceneRenderer? _scene;
-    private GlyphFont? _font;
     private bool _closed;
     private int _appliedFps = int.MinValue;
     private int _appliedVSync = -1;
@@ -20,15 +19,8 @@ public sealed unsafe class RaylibBackend : IBackend
     /// <summary>Window-only painters run after the UI, before the screen overlays (debug read-outs, placeholders).</summary>
     public List<Action<RaylibBackend>> OverlayPainters { get; } = new();
 
-    /// <summary>The text font of the window (Latin, Cyrillic and Chinese).</summary>
-    internal GlyphFont Font => _font ??= new GlyphFont();
-
     /// <summary>Draw calls of the last frame's 3D pass.</summary>
     public int LastDrawCalls => _scene?.DrawCalls ?? 0;
-
-    /// <summary>Codepoints the window could not find a glyph for.</summary>
-    public IReadOnlyCollection<int> MissingGlyphs => Font.Missing;
-    public IReadOnlyList<string> FontProblems => Font.Problems;
 
     public static RaylibBackend? Current { get; private set; }
 
@@ -43,7 +35,7 @@ public sealed unsafe class RaylibBackend : IBackend
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null); // Escape is the game's back key
         Rl.Raylib.SetWindowMinSize(640, 360);
         _appliedVSync = Screen.VSyncCount;
-        _scene = new SceneRenderer { Font = Font };
+        _scene = new SceneRenderer();
         Ui.RaylibUi.Init();
         if (!_scene.ShadersReady) Console.Error.WriteLine("The lit shader did not compile; the scene falls back to flat colours.");
         Current = this;
@@ -131,7 +123,7 @@ public sealed unsafe class RaylibBackend : IBackend
         int w = Rl.Raylib.GetScreenWidth(), h = Rl.Raylib.GetScreenHeight();
         foreach (var e in entries)
         {
-            var c = GlyphFont.RaylibColor(e.Color);
+            var c = ToRaylib(e.Color);
             if (e.Texture == null) Rl.Raylib.DrawRectangle(0, 0, w, h, c);
             else
             {
@@ -141,33 +133,7 @@ public sealed unsafe class RaylibBackend : IBackend
         }
     }
 
-    /// <summary>Draws screen text with the window font (for overlay painters).</summary>
-    public void DrawText(string text, Vector2 position, float size, Color color) => Font.Draw(text, position, size, color);
-
-    /// <summary>Plain-colour screen triangles, positions in pixels (y down).</summary>
-    public void DrawTriangles(IReadOnlyList<UI.UiVertex> verts, int start, int count)
-    {
-        Rl.Rlgl.DisableBackfaceCulling();
-        for (int i = start; i + 2 < start + count && i + 2 < verts.Count; i += 3)
-        {
-            var a = verts[i]; var b = verts[i + 1]; var c = verts[i + 2];
-            Rl.Raylib.DrawTriangle(a.Position, b.Position, c.Position, GlyphFont.RaylibColor(a.Color));
-        }
-        Rl.Rlgl.DrawRenderBatchActive();
-        Rl.Rlgl.EnableBackfaceCulling();
-    }
-
-    public Vector2 MeasureText(string text, float size) => Font.Measure(text, size);
-
-    /// <summary>Makes sure these texts' glyphs are loaded, so a missing one is reported up front.</summary>
-    public void RequireGlyphs(string text) => Font.Require(text);
-
-    /// <summary>Loads the glyphs asked for so far and returns the codepoints no font had.</summary>
-    public IReadOnlyCollection<int> CheckGlyphs()
-    {
-        Font.Glyph('A');
-        return Font.Missing;
-    }
+    internal static Rl.Color ToRaylib(Color c) => new(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));
 
     private static Texture2D ReadScreen()
     {
@@ -202,7 +168,6 @@ public sealed unsafe class RaylibBackend : IBackend
         if (_closed) return;
         _closed = true;
         RaylibAudioOutput.Stop();
-        _font?.Dispose();
         _scene?.Dispose();
         _scene = null;
         Rl.Raylib.CloseWindow();

@@ -10,9 +10,6 @@ internal sealed unsafe partial class SceneRenderer
 {
     private const int Quads = 0x0007; // RL_QUADS
 
-    /// <summary>The window's font, for 3D text (set by the backend).</summary>
-    public GlyphFont? Font { get; set; }
-
     private void DrawOverlays(Camera cam)
     {
         Rl.Rlgl.DrawRenderBatchActive();
@@ -171,21 +168,41 @@ internal sealed unsafe partial class SceneRenderer
         EndQuads();
     }
 
+    private const float TextAtlasSize = 64f; // the sharpest atlas: 3D text can come close
+
+    private static float Advance(Rl.Font font, int cp, float lineHeight)
+    {
+        int i = Rl.Raylib.GetGlyphIndex(font, cp);
+        var g = font.Glyphs[i];
+        float adv = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
+        return adv * lineHeight / font.BaseSize;
+    }
+
+    private static float LineWidth(Rl.Font font, string line, float lh)
+    {
+        float w = 0;
+        for (int i = 0; i < line.Length; i++) w += Advance(font, Utf.Next(line, ref i), lh);
+        return w;
+    }
+
     private void DrawText3D(TextMesh tm, Camera cam)
     {
-        if (Font == null || tm.Text.Length == 0) return;
-        Font.Require(tm.Text);
+        if (tm.Text.Length == 0) return;
+        Ui.RaylibFonts.Require(tm.Text);
+        var font = Ui.RaylibFonts.Get(TextAtlasSize);
+        if (font.GlyphCount == 0) return;
         var world = tm.Transform.LocalToWorld;
         float lh = tm.LineHeight;
         var lines = tm.Text.Split('\n');
         var widths = new float[lines.Length];
-        for (int i = 0; i < lines.Length; i++) widths[i] = Font.Measure(lines[i], lh).X;
+        for (int i = 0; i < lines.Length; i++) widths[i] = LineWidth(font, lines[i], lh);
         float blockW = widths.Max(), blockH = lines.Length * lh * tm.LineSpacing;
         int col = (int)tm.Anchor % 3, row = (int)tm.Anchor / 3;
-        float x0 = -blockW * col * 0.5f, y0 = blockH * (1 - row * 0.5f) - blockH;
+        float x0 = -blockW * col * 0.5f, top = blockH * row * 0.5f;
         var c = Fogged(tm.Color * (tm.Material?.Color ?? Color.White), tm.Transform.Position, cam.Transform.Position);
-        float top = y0 + blockH;
-        uint current = 0;
+        float k = lh / font.BaseSize, tw = font.Texture.Width, th = font.Texture.Height;
+        Vector3 P(float px, float py) => Vector3.Transform(new Vector3(px, py, 0), world);
+        BeginQuads(font.Texture.Id);
         for (int li = 0; li < lines.Length; li++)
         {
             string line = lines[li];
@@ -194,30 +211,20 @@ internal sealed unsafe partial class SceneRenderer
             for (int i = 0; i < line.Length; i++)
             {
                 int cp = Utf.Next(line, ref i);
-                var (font, gi) = Font.Glyph(cp);
-                float adv = Font.Advance(cp, lh);
-                if (cp != ' ' && font.GlyphCount > 0)
+                int gi = Rl.Raylib.GetGlyphIndex(font, cp);
+                if (cp != ' ')
                 {
                     var g = font.Glyphs[gi];
                     var rec = font.Recs[gi];
-                    float k = lh / font.BaseSize;
                     float gx = x + g.OffsetX * k, gy = lineTop - g.OffsetY * k;
                     float gw = rec.Width * k, gh = rec.Height * k;
-                    float tw = font.Texture.Width, th = font.Texture.Height;
-                    Vector3 P(float px, float py) => Vector3.Transform(new Vector3(px, py, 0), world);
-                    if (font.Texture.Id != current)
-                    {
-                        if (current != 0) EndQuads();
-                        BeginQuads(font.Texture.Id);
-                        current = font.Texture.Id;
-                    }
                     Quad(P(gx, gy - gh), P(gx, gy), P(gx + gw, gy), P(gx + gw, gy - gh), c, c, c, c,
                         new(rec.X / tw, (rec.Y + rec.Height) / th), new(rec.X / tw, rec.Y / th),
                         new((rec.X + rec.Width) / tw, rec.Y / th), new((rec.X + rec.Width) / tw, (rec.Y + rec.Height) / th));
                 }
-                x += adv;
+                x += Advance(font, cp, lh);
             }
         }
-        if (current != 0) EndQuads();
+        EndQuads();
     }
 }
