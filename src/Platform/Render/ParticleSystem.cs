@@ -52,7 +52,7 @@ public sealed class ParticleSystem : Renderer
     public bool IsPlaying => _playing;
     public int ParticleCount => _count;
     /// <summary>Playing, or still showing particles.</summary>
-    public bool IsAlive => _playing || _count > 0;
+    public bool HasLife => _playing || _count > 0;
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
     /// <summary>Like a fresh effect, it starts each time its object is switched on.</summary>

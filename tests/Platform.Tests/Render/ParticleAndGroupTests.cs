@@ -57,7 +57,7 @@ public sealed class ParticleAndGroupTests : IDisposable
         Assert.Equal(0, _ps.ParticleCount);
         _host.StepSeconds(0.5f);
         Assert.Equal(0, _ps.ParticleCount);
-        Assert.False(_ps.IsAlive);
+        Assert.False(_ps.HasLife);
 
         _ps.Loop = false;
         _ps.Duration = 0.25f;
