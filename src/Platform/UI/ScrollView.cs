@@ -13,22 +13,13 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     public bool Horizontal { get; set; }
     public bool Vertical { get; set; } = true;
     public float ScrollSensitivity { get; set; } = 40;
-    private Scrollbar? _vbar, _hbar;
-    private bool _syncing;
+    private float _vbarSet = float.NaN, _hbarSet = float.NaN;
     private readonly List<Action<Vector2>> _onValueChanged = new();
     public UiEvent<Vector2> OnValueChanged => new(_onValueChanged);
 
-    public Scrollbar? VerticalScrollbar
-    {
-        get => _vbar;
-        set { _vbar = value; _vbar?.OnValueChanged.AddListener(v => { if (!_syncing) VerticalNormalizedPosition = v; }); }
-    }
-
-    public Scrollbar? HorizontalScrollbar
-    {
-        get => _hbar;
-        set { _hbar = value; _hbar?.OnValueChanged.AddListener(v => { if (!_syncing) HorizontalNormalizedPosition = v; }); }
-    }
+    /// <summary>Shows the vertical position; dragging it scrolls (followed at the next layout).</summary>
+    public Scrollbar? VerticalScrollbar { get; set; }
+    public Scrollbar? HorizontalScrollbar { get; set; }
 
     public RectTransform RectTransform => RectTransform.Of(SceneObject);
     private RectTransform View => Viewport ?? RectTransform;
@@ -162,20 +153,23 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         Clamp();
         var v = View.Rect;
         var c = ContentInView();
-        _syncing = true;
-        try
+        var vb = VerticalScrollbar;
+        var hb = HorizontalScrollbar;
+        // a bar the player moved since the last layout drives the content
+        if (vb != null && !float.IsNaN(_vbarSet) && MathF.Abs(vb.Value - _vbarSet) > 1e-5f) VerticalNormalizedPosition = vb.Value;
+        if (hb != null && !float.IsNaN(_hbarSet) && MathF.Abs(hb.Value - _hbarSet) > 1e-5f) HorizontalNormalizedPosition = hb.Value;
+        c = ContentInView();
+        if (vb != null)
         {
-            if (_vbar != null)
-            {
-                _vbar.Size = c.Height > 0 ? Math.Clamp(v.Height / c.Height, 0, 1) : 1;
-                _vbar.SetValueWithoutNotify(VerticalNormalizedPosition);
-            }
-            if (_hbar != null)
-            {
-                _hbar.Size = c.Width > 0 ? Math.Clamp(v.Width / c.Width, 0, 1) : 1;
-                _hbar.SetValueWithoutNotify(HorizontalNormalizedPosition);
-            }
+            vb.Size = c.Height > 0 ? Math.Clamp(v.Height / c.Height, 0, 1) : 1;
+            vb.SetValueWithoutNotify(VerticalNormalizedPosition);
+            _vbarSet = vb.Value;
         }
-        finally { _syncing = false; }
+        if (hb != null)
+        {
+            hb.Size = c.Width > 0 ? Math.Clamp(v.Width / c.Width, 0, 1) : 1;
+            hb.SetValueWithoutNotify(HorizontalNormalizedPosition);
+            _hbarSet = hb.Value;
+        }
     }
 }

@@ -81,18 +81,33 @@ public sealed class Text : Graphic
         return _lines;
     }
 
+    private string? _pValue;
+    private float _pSize, _pWidth, _pSpacing;
+    private bool _pRich, _pWrap;
+    private ITextMeasurer? _pMeasurer;
+    private Vector2 _preferred;
+
     /// <summary>Size the text needs without wrapping (width) and when wrapped to the current box width (height).</summary>
     public Vector2 PreferredSize
     {
         get
         {
-            var runs = UI.RichText.Parse(_value, RichText);
-            var one = TextLayout.Layout(runs, FontSize, float.PositiveInfinity, false, LineSpacing);
-            float w = TextLayout.Measure(one).Width;
             var box = RectTransform.Size;
-            var wrapped = HorizontalOverflow == HorizontalOverflow.Wrap && box.X > 0
-                ? TextLayout.Layout(runs, FontSize, box.X, true, LineSpacing) : one;
-            return new Vector2(w, TextLayout.Measure(wrapped).Height);
+            bool wrap = HorizontalOverflow == HorizontalOverflow.Wrap && box.X > 0;
+            var measurer = TextMeasure.Current;
+            // layout groups ask every frame; only a change of text or box measures again
+            if (_pValue == _value && _pSize == FontSize && _pWidth == box.X && _pSpacing == LineSpacing && _pRich == RichText
+                && _pWrap == wrap && _pMeasurer == measurer)
+                return _preferred;
+            var runs = UI.RichText.Parse(_value, RichText);
+            if (Bold)
+                for (int i = 0; i < runs.Count; i++) runs[i] = runs[i] with { Bold = true };
+            var one = TextLayout.Layout(runs, FontSize, float.PositiveInfinity, false, LineSpacing, measurer);
+            float w = TextLayout.Measure(one).Width;
+            var wrapped = wrap ? TextLayout.Layout(runs, FontSize, box.X, true, LineSpacing, measurer) : one;
+            _preferred = new Vector2(w, TextLayout.Measure(wrapped).Height);
+            _pValue = _value; _pSize = FontSize; _pWidth = box.X; _pSpacing = LineSpacing; _pRich = RichText; _pWrap = wrap; _pMeasurer = measurer;
+            return _preferred;
         }
     }
 

@@ -86,7 +86,8 @@ public sealed class UiBuilder(UiStyle? style = null)
     /// <summary>A full-parent panel.</summary>
     public Image Panel(SceneObject parent, string name, Color? color = null) => Panel(parent, name, Vector2.Zero, Vector2.One, color);
 
-    private Image Rounded(SceneObject o, Color color)
+    /// <summary>Adds the default rounded look (a sliced generated texture) to an object.</summary>
+    public Image Rounded(SceneObject o, Color color)
     {
         var img = o.AddComponent<Image>();
         img.Texture = UiStyle.Rounded;

@@ -304,14 +304,15 @@ public sealed class UiSystem : EngineSystem
     {
         DrawList.Clear();
         var canvases = Canvases;
-        foreach (var c in canvases) FitWalk(c.SceneObject);
-        foreach (var c in canvases) LayoutWalk(c.SceneObject);
+        // index loops: a foreach over the interface would allocate every frame
+        for (int i = 0; i < canvases.Count; i++) FitWalk(canvases[i].SceneObject);
+        for (int i = 0; i < canvases.Count; i++) LayoutWalk(canvases[i].SceneObject);
         _ctx.List = DrawList;
         _ctx.ScreenBounds = new UiRect(0, 0, UiScreen.Width, UiScreen.Height);
-        foreach (var c in canvases)
+        for (int i = 0; i < canvases.Count; i++)
         {
-            _ctx.SortOrder = c.SortOrder;
-            DrawWalk(c.SceneObject, null, 1f);
+            _ctx.SortOrder = canvases[i].SortOrder;
+            DrawWalk(canvases[i].SceneObject, null, 1f);
         }
     }
 

@@ -273,6 +273,10 @@ public sealed class UiTests : IDisposable
         Assert.Equal(0, sv.VerticalNormalizedPosition, 3);
         Assert.Equal(0, sv.VerticalScrollbar!.Value, 3);
         Assert.Equal(200f / 712f, sv.VerticalScrollbar.Size, 3);
+        // the bar moved by the player scrolls the list
+        sv.VerticalScrollbar.Value = 1;
+        _host.Step();
+        Assert.Equal(1, sv.VerticalNormalizedPosition, 3);
     }
 
     [Fact]
