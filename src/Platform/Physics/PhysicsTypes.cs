@@ -182,6 +182,37 @@ public struct ControllerHit
 
 internal static class JConv
 {
+    /// <summary>
+    /// Changes a body's velocity without touching its sleep timer (Jitter2's setters restart it,
+    /// which would keep a resting car awake forever).
+    /// </summary>
+    public static void NudgeVelocity(Jitter2.Dynamics.RigidBody b, Vector3 dv, Vector3 dw)
+    {
+        ref var d = ref b.Data;
+        d.Velocity += dv.J();
+        d.AngularVelocity += dw.J();
+    }
+
+    public static void ScaleVelocity(Jitter2.Dynamics.RigidBody b, float linear, float angular, float maxAngular)
+    {
+        ref var d = ref b.Data;
+        d.Velocity *= linear;
+        var w = d.AngularVelocity * angular;
+        float len2 = w.LengthSquared();
+        if (maxAngular > 0 && len2 > maxAngular * maxAngular) w *= maxAngular / MathF.Sqrt(len2);
+        d.AngularVelocity = w;
+    }
+
+    /// <summary>An impulse at a world point, applied without waking or restarting the sleep timer.</summary>
+    public static void NudgeImpulse(Jitter2.Dynamics.RigidBody b, Vector3 impulse, Vector3 point)
+    {
+        ref var d = ref b.Data;
+        var r = point - d.Position.N();
+        var invM = d.InverseMassVector.N();
+        d.Velocity += (impulse * invM).J();
+        d.AngularVelocity += Mul(d.InverseInertiaWorld, Vector3.Cross(r, impulse)).J();
+    }
+
     public static JVector J(this Vector3 v) => new(v.X, v.Y, v.Z);
     public static Vector3 N(this JVector v) => new(v.X, v.Y, v.Z);
     public static JQuaternion J(this Quaternion q) => new(q.X, q.Y, q.Z, q.W);

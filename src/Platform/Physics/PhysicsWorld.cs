@@ -354,6 +354,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (rb.Body == null) return;
         rb.Body.DeactivationTime = rb.NeverSleep ? TimeSpan.FromDays(3650) : TimeSpan.FromSeconds(1);
+        // Jitter2's default (0.32 m/s) would freeze a car still settling on its springs.
+        rb.Body.DeactivationThreshold = (0.05f, 0.03f);
         if (rb.NeverSleep) rb.Body.SetActivationState(true);
     }
 
@@ -377,6 +379,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         int n = Physics.SimulationSubsteps > 0 ? Physics.SimulationSubsteps : Math.Max(1, (int)MathF.Ceiling(dt * 60f - 1e-3f));
         float h = dt / n;
         LastSubsteps = n;
+        StepCount++;
         TakeOverMovedTransforms(dt);
         foreach (var j in Joints) j.EnsureCreated();
         foreach (var rb in Bodies)
@@ -409,13 +412,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 if (rb.IsKinematic) continue;
                 var body = rb.Body!;
                 if (!body.IsActive) continue;
-                if (rb.Drag > 0) body.Velocity *= 1f / (1f + rb.Drag * h);
-                var av = body.AngularVelocity;
-                if (rb.AngularDrag > 0) av *= 1f / (1f + rb.AngularDrag * h);
-                float max = rb.MaxAngularVelocity;
-                float len2 = av.LengthSquared();
-                if (max > 0 && len2 > max * max) av *= max / MathF.Sqrt(len2);
-                body.AngularVelocity = av;
+                JConv.ScaleVelocity(body, rb.Drag > 0 ? 1f / (1f + rb.Drag * h) : 1f, rb.AngularDrag > 0 ? 1f / (1f + rb.AngularDrag * h) : 1f, rb.MaxAngularVelocity);
             }
             AccumulateContacts();
         }
@@ -426,7 +423,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         WriteBackTransforms();
         foreach (var w in Wheels) w.EndStep();
-        StepCount++;
         RunTriggerPass();
         DeliverCollisions();
     }

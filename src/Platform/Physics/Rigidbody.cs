@@ -105,7 +105,7 @@ public sealed class Rigidbody : Component
 
     public Vector3 Velocity
     {
-        get => Body != null ? Body.Velocity.N() : _velocity;
+        get => Body != null ? (Body.IsActive || _kinematic ? Body.Velocity.N() : Vector3.Zero) : _velocity;
         set
         {
             _velocity = value;
@@ -115,7 +115,7 @@ public sealed class Rigidbody : Component
 
     public Vector3 AngularVelocity
     {
-        get => Body != null ? Body.AngularVelocity.N() : _angularVelocity;
+        get => Body != null ? (Body.IsActive || _kinematic ? Body.AngularVelocity.N() : Vector3.Zero) : _angularVelocity;
         set
         {
             _angularVelocity = value;

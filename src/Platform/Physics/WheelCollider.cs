@@ -104,8 +104,13 @@ public sealed class WheelCollider : Component
     {
         if (_pendingImpulse == Vector3.Zero) return;
         var body = _rb?.Body;
-        if (body != null) body.ApplyImpulse(_pendingImpulse.J(), _pendingPoint.J(), false);
-        _pendingGround?.Body?.ApplyImpulse((-_pendingImpulse).J(), _pendingGroundPoint.J(), true);
+        if (body != null && body.IsActive) JConv.NudgeImpulse(body, _pendingImpulse, _pendingPoint);
+        var gb = _pendingGround?.Body;
+        if (gb != null)
+        {
+            if (!gb.IsActive) gb.SetActivationState(true);
+            else JConv.NudgeImpulse(gb, -_pendingImpulse, _pendingGroundPoint);
+        }
         _pendingImpulse = Vector3.Zero;
         _pendingGround = null;
     }

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Yuzhny.Platform.PhysicsTest;
+
+namespace Yuzhny.Platform.Tests.Physics;
+
+[Collection("Host")]
+public sealed class TriggerTests : PhysicsTestBase
+{
+    private sealed class TriggerLog : Component
+    {
+        public readonly List<string> Events = new();
+        public int Stays;
+        public override void OnTriggerEnter(Collider other) => Events.Add("enter " + other.SceneObject.Name);
+        public override void OnTriggerStay(Collider other) => Stays++;
+        public override void OnTriggerExit(Collider other) => Events.Add("exit " + other.SceneObject.Name);
+    }
+
+    private static TriggerLog Zone(string name, Vector3 pos, Vector3 size)
+    {
+        var z = Box(name, pos, size, trigger: true);
+        return z.AddComponent<TriggerLog>();
+    }
+
+    [Fact]
+    public void A_car_driving_through_reports_one_enter_and_one_exit_per_collider()
+    {
+        TestCarDriver car = null!;
+        TriggerLog mud = null!;
+        Boot(() =>
+        {
+            Ground(4000f);
+            mud = Zone("Mud", new Vector3(0, 0.5f, 30f), new Vector3(8, 1, 6));
+            car = Car(Vector3.Zero, new TestCar.Options { Probe = true, NeverSleep = true });
+            car.EngineTorque = 600f;
+        });
+        var carLog = car.SceneObject.AddComponent<TriggerLog>();
+        car.Gas = 1;
+        for (int i = 0; i < 2000 && car.Transform.Position.Z < 60f; i++) Steps(1);
+        Assert.Equal(["enter TR_CHECK", "enter TestCar", "exit TestCar", "exit TR_CHECK"], mud.Events.OrderBy(e => e.StartsWith("exit")).ThenBy(e => e.StartsWith("exit") ? e.EndsWith("TestCar") ? 0 : 1 : e.EndsWith("TR_CHECK") ? 0 : 1).ToList());
+        // The car's body object hears both of its colliders (the probe's body is the car's).
+        Assert.Equal(2, carLog.Events.Count(e => e == "enter Mud"));
+        Assert.Equal(2, carLog.Events.Count(e => e == "exit Mud"));
+    }
+
+    [Fact]
+    public void Stay_keeps_coming_while_the_car_sleeps_inside()
+    {
+        TestCarDriver car = null!;
+        TriggerLog mud = null!;
+        Boot(() =>
+        {
+            Ground(4000f);
+            mud = Zone("Mud", new Vector3(0, 0.5f, 0), new Vector3(8, 1, 8));
+            car = Car(Vector3.Zero);
+        });
+        Seconds(6f);
+        Assert.True(car.Body.IsSleeping);
+        Assert.Equal(["enter TestCar"], mud.Events);
+        int before = mud.Stays;
+        Steps(50);
+        Assert.True(car.Body.IsSleeping);
+        Assert.Equal(before + 50, mud.Stays);
+        Assert.Equal(["enter TestCar"], mud.Events);
+    }
+
+    [Fact]
+    public void Disabling_either_side_delivers_exit_inside_the_call()
+    {
+        TestCarDriver car = null!;
+        TriggerLog door = null!;
+        var order = new List<string>();
+        Boot(() =>
+        {
+            Ground(4000f);
+            door = Zone("Door", new Vector3(0, 0.8f, 0), new Vector3(6, 1, 6));
+            car = Car(Vector3.Zero, new TestCar.Options { NeverSleep = true });
+        });
+        Seconds(0.5f);
+        Assert.Equal(["enter TestCar"], door.Events);
+        var carLog = car.SceneObject.AddComponent<TriggerLog>();
+        door.SceneObject.SetActive(false);
+        Assert.Equal(["enter TestCar", "exit TestCar"], door.Events);
+        Assert.Equal(["exit Door"], carLog.Events);
+        Steps(5);
+        Assert.Equal(["exit Door"], carLog.Events);
+
+        door.SceneObject.SetActive(true);
+        Steps(1);
+        Assert.Equal(["exit Door", "enter Door"], carLog.Events);
+        car.GetComponent<BoxCollider>()!.Enabled = false;
+        Assert.Equal(["exit Door", "enter Door", "exit Door"], carLog.Events);
+    }
+
+    [Fact]
+    public void Destroying_a_collider_ends_its_pairs()
+    {
+        TriggerLog zone = null!;
+        SceneObject crate = null!;
+        Boot(() =>
+        {
+            Ground();
+            zone = Zone("Zone", new Vector3(0, 1, 0), new Vector3(4, 2, 4));
+            crate = Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
+            crate.AddComponent<Rigidbody>().NeverSleep = true;
+        });
+        Steps(2);
+        SceneObject.Destroy(crate);
+        Steps(1);
+        Assert.Equal(["enter Crate", "exit Crate"], zone.Events);
+    }
+
+    [Fact]
+    public void A_trigger_made_solid_reports_its_exit()
+    {
+        TriggerLog zone = null!;
+        Boot(() =>
+        {
+            Ground();
+            zone = Zone("Zone", new Vector3(0, 1, 0), new Vector3(4, 2, 4));
+            var crate = Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
+            crate.AddComponent<Rigidbody>().NeverSleep = true;
+        });
+        Steps(2);
+        zone.GetComponent<BoxCollider>()!.IsTrigger = false;
+        Steps(1);
+        Assert.Equal(["enter Crate", "exit Crate"], zone.Events);
+    }
+
+    [Fact]
+    public void A_collider_moved_by_its_transform_raises_triggers()
+    {
+        TriggerLog zone = null!;
+        SceneObject train = null!;
+        Boot(() =>
+        {
+            zone = Zone("Crossing", new Vector3(0, 1, 0), new Vector3(2, 2, 2));
+            train = Box("Train", new Vector3(-10, 1, 0), new Vector3(3, 2, 2));
+        });
+        for (int i = 0; i < 40; i++)
+        {
+            train.Transform.Position += new Vector3(0.5f, 0, 0);
+            Steps(1);
+        }
+        Assert.Equal(["enter Train", "exit Train"], zone.Events);
+    }
+
+    [Fact]
+    public void Ignored_pairs_and_layers_report_nothing()
+    {
+        TriggerLog zone = null!;
+        Boot(() =>
+        {
+            Ground();
+            zone = Zone("Zone", new Vector3(0, 1, 0), new Vector3(4, 2, 4));
+            var a = Box("A", new Vector3(-1, 0.5f, 0), new Vector3(0.5f, 0.5f, 0.5f));
+            a.AddComponent<Rigidbody>();
+            var b = Box("B", new Vector3(1, 0.5f, 0), new Vector3(0.5f, 0.5f, 0.5f), layer: 9);
+            b.AddComponent<Rigidbody>();
+            global::Yuzhny.Platform.Physics.IgnoreCollision(a.GetComponent<BoxCollider>()!, zone.GetComponent<BoxCollider>()!);
+            global::Yuzhny.Platform.Physics.IgnoreLayerCollision(0, 9);
+        });
+        Steps(3);
+        Assert.Empty(zone.Events);
+    }
+}
