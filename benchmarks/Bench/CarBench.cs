@@ -20,7 +20,9 @@ public sealed class CarBench : IBenchmark
         host.FrameTime = Time.FixedDeltaTime;
         var car = SceneObject.FindObjectOfType<VHC_CarControllerV3>()!;
         host.Step(10);
+        // Full throttle on a steady left-hand circle keeps the car on the ground plane.
         host.KeyDown(Key.W);
+        host.KeyDown(Key.A);
         host.Step(300);
 
         var wheels = car.allWheelColliders;
@@ -37,7 +39,7 @@ public sealed class CarBench : IBenchmark
         }
         logic.Print("car step (controller + 4 wheels)");
         frame.Print("frame with one physics step");
-        Console.WriteLine($"speed {car.speed:F1} km/h, gear {car.currentGear + 1}, rpm {car.engineRPM:F0}");
+        Console.WriteLine($"speed {car.speed:F1} km/h, gear {car.currentGear + 1}, rpm {car.engineRPM:F0}, heat {car.engineHeat:F2}, fuel {car.fuelTank:F1}, at {car.Transform.Position}");
         if (Host.Errors.Count > 0) Console.WriteLine($"{Host.Errors.Count} errors in game code; first: {Host.Errors[0]}");
         return 0;
     }

@@ -26,6 +26,9 @@ public partial class VHC_CarControllerV3
         return FuelRates[row, col];
     }
 
+    /// <summary>Game-services id of the boiling-engine achievement (a configured value).</summary>
+    public static string BoilingAchievementId = "ACHIEVEMENT_ENGINE_BOILED";
+
     static string Text(string ru, string other) => GAME_MANAGER.LANGUAGE == 1 ? ru : other;
 
     void Fuel(float dt)
@@ -61,6 +64,7 @@ public partial class VHC_CarControllerV3
 
         if (engineHeat > 0.99f && !ZAKIP)
         {
+            if (GameServices.IsAuthenticated) GameServices.ReportProgress(BoilingAchievementId, 100);
             IN_KAPOT_POINT.REPAIR_ENGINE_ = 0f;
             ZAKIP = true;
             if (!GAME_MANAGER.IN_RACE_NOW)

@@ -248,9 +248,14 @@ public class VHC_WheelCollider : Component
             if (t < 0.5f) sidewaysFrictionCurve.Stiffness /= 1.1f * 1.1f;
         }
 
+        // A grip that came out negative would push the car along the slip: keep a small floor.
+        forwardFrictionCurve.Stiffness = MathF.Max(forwardFrictionCurve.Stiffness, MinStiffness);
+        sidewaysFrictionCurve.Stiffness = MathF.Max(sidewaysFrictionCurve.Stiffness, MinStiffness);
         wc.ForwardFriction = forwardFrictionCurve;
         wc.SidewaysFriction = sidewaysFrictionCurve;
     }
+
+    public const float MinStiffness = 0.01f;
 
     public int GetGroundMaterialIndex()
     {

@@ -276,12 +276,12 @@ public class GameRuleTests
     {
         using var rig = new CarRig(c => c.NGear = true);
         var car = rig.Car;
-        rig.Drive(1f, 0f, 1f);
+        rig.Drive(1f, 0f, 2f);
         Assert.True(car.ENGINE_HIGH!.Pitch > 1.252f, $"pitch {car.ENGINE_HIGH.Pitch}");
 
         float before = car.engineHeat;
         rig.Drive(1f, 0f, rig.Dt);
-        Assert.Equal(rig.Dt * 2.5f / 100f, car.engineHeat - before, 5);
+        Assert.Equal(rig.Dt * 2.5f / 100f, car.engineHeat - before, tolerance: 1e-6);
 
         Assert.True(rig.StepUntil(() => { rig.Hold(1f, 0f); return car.ZAKIP; }, 45f));
         float boiled = car.engineHeat;
@@ -448,5 +448,130 @@ public class CarRegistryAndCameraTests
         Assert.True(local.Z < -3f, $"camera at {local}");
         Assert.True(local.Y > 1f, $"camera at {local}");
         Assert.True(MathF.Abs(local.X) < 1.5f, $"camera at {local}");
+    }
+}
+
+[Collection("Host")]
+public class RuleTableTests
+{
+    [Theory]
+    [InlineData(0, 0, 0, 0.09f)]
+    [InlineData(0, 0, 1, 0.08f)]
+    [InlineData(0, 2, 0, 0.06f)]
+    [InlineData(0, 2, 1, 0.05f)]
+    [InlineData(1, 1, 0, 0.08f)]
+    [InlineData(1, 1, 1, 0.07f)]
+    [InlineData(1, 2, 0, 0.05f)]
+    [InlineData(1, 2, 1, 0.04f)]
+    [InlineData(2, 0, 0, 0.10f)]
+    [InlineData(2, 0, 1, 0.09f)]
+    [InlineData(2, 2, 0, 0.09f)]
+    [InlineData(2, 2, 1, 0.08f)]
+    public void Fuel_rate_by_drive_mode_fuel_and_eco_skill(int privod, int fuel, int eco, float rate) =>
+        Assert.Equal(rate, VHC_CarControllerV3.FuelRate(privod, fuel, eco));
+
+    [Theory]
+    [InlineData(0, 100f)]
+    [InlineData(2, 80f)]
+    [InlineData(4, 50f)]
+    public void Radiator_level_sets_the_heating_rate(int level, float divisor)
+    {
+        using var rig = new CarRig(c => c.NGear = true);
+        var car = rig.Car;
+        Store.SetInt("CAR_UPGRADE_RADIATOR", level);
+        car.UPDATE_RADIATOR();
+        rig.Drive(1f, 0f, 2f);
+        float before = car.engineHeat;
+        rig.Drive(1f, 0f, rig.Dt);
+        Assert.Equal(rig.Dt * 2.5f / divisor, car.engineHeat - before, tolerance: 1e-6);
+    }
+
+    [Fact]
+    public void Odometer_counts_while_in_the_car_and_wraps_9998_to_0()
+    {
+        using var rig = new CarRig();
+        CAR_INSIDE.ALL_KM = 9998;
+        Assert.True(rig.StepUntil(() => { rig.Hold(1f, 0f); return CAR_INSIDE.ALL_KM != 9998; }, 60f));
+        Assert.Equal(0, CAR_INSIDE.ALL_KM);
+
+        GAME_MANAGER.IN_CAR = false;
+        rig.Drive(1f, 0f, 20f);
+        Assert.Equal(0, CAR_INSIDE.ALL_KM);
+    }
+}
+
+[Collection("Host")]
+public class WheelGripTests
+{
+    [Fact]
+    public void Wheels_report_the_ground_under_them()
+    {
+        using var rig = new CarRig();
+        rig.Drive(0.3f, 0f, 1f);
+        Assert.Equal(3, GAME_MANAGER.GROUND_INDEX);
+        Assert.Equal(3, rig.Car.RearLeftWheelCollider.GetGroundMaterialIndex());
+    }
+
+    [Theory]
+    [InlineData(1f, 0.1f, 1.2f * 1.2f * 1.15f * 1.15f * 1.1f * 1.1f)]
+    [InlineData(1f, 0.2f, 1.15f * 1.15f * 1.1f * 1.1f)]
+    [InlineData(1f, 0.4f, 1.1f * 1.1f)]
+    [InlineData(1f, 0.6f, 1f)]
+    [InlineData(-1f, 0.1f, 1f)]
+    public void Worn_tyres_lose_side_grip_at_full_right_lock(float steer, float tyres, float divisor)
+    {
+        using var rig = new CarRig();
+        var car = rig.Car;
+        var wheel = car.RearLeftWheelCollider;
+        GAME_MANAGER.TIRES_LEVEL = tyres;
+        car.steerInput = steer;
+        car.speed = 30f;
+        car.handbrakeInput = 0f;
+        wheel.tractionHelpedSidewaysStiffness = 1f;
+        wheel.Frictions();
+        float side = VHC_GroundMaterials.Instance.Row(3).sidewaysStiffness;
+        Assert.Equal(side / divisor, wheel.sidewaysFrictionCurve.Stiffness, 4);
+        Assert.Equal(wheel.sidewaysFrictionCurve.Stiffness, wheel.WheelCollider.SidewaysFriction.Stiffness);
+    }
+
+    [Fact]
+    public void Low_gear_grip_is_2_with_no_wheel_damping()
+    {
+        using var rig = new CarRig();
+        var car = rig.Car;
+        car.DOWNSHIFT_();
+        var wheel = car.FrontRightWheelCollider;
+        wheel.Frictions();
+        Assert.Equal(2f, wheel.WheelCollider.ForwardFriction.Stiffness);
+        Assert.Equal(2f, wheel.WheelCollider.SidewaysFriction.Stiffness);
+        Assert.Equal(0f, wheel.WheelCollider.WheelDampingRate);
+    }
+}
+
+[Collection("Host")]
+public class WheelModelTests
+{
+    [Fact]
+    public void Wheel_models_sit_on_the_ground_steer_and_spin()
+    {
+        using var rig = new CarRig();
+        var car = rig.Car;
+        rig.Drive(0.4f, 0f, 2f, steer: 1f);
+        var front = car.FrontLeftWheelCollider;
+        var rear = car.RearLeftWheelCollider;
+
+        foreach (var w in new[] { front, rear })
+            Assert.Equal(PlayerCarBuilder.WheelRadius, w.wheelModel!.Position.Y, 1);
+
+        // The axle (right axis) ignores the spin and turns with the steering.
+        float Yaw(Transform t)
+        {
+            var r = car.Transform.InverseTransformDirection(t.Right);
+            return MathF.Atan2(-r.Z, r.X) * 180f / MathF.PI;
+        }
+        Assert.Equal(front.SteerAngle, Yaw(front.wheelModel!), 0);
+        Assert.True(front.SteerAngle > 10f, $"steer {front.SteerAngle}");
+        Assert.Equal(0f, Yaw(rear.wheelModel!), 0);
+        Assert.NotEqual(0f, rear.wheelRotation);
     }
 }
