@@ -1,0 +1,107 @@
+using Yuzhny.Platform;
+
+namespace Yuzhny.Game;
+
+/// <summary>Full-screen black cover whose opacity runs up (darkening) or down (clearing).
+/// <see cref="fadeBalance"/> overshoots 0..1 by the two delays, which act as hold times.</summary>
+public class ScreenFader : Component
+{
+    public enum FadeState { In = 0, Out = 1, Stop = 2, InEnd = 3, OutEnd = 4 }
+
+    const int MainSceneIndex = 2;
+    const int TrainSceneIndex = 8;
+
+    public Texture2D? colorTexture;
+    public Color fadeColor = new(0, 0, 0, 1);
+    public float fadeBalance;
+    public FadeState fadeState;
+    public float fadeSpeed = 1f;
+    public float fromInDelay;
+    public float fromOutDelay;
+    public bool FIRST;
+
+    public override void OnCreate()
+    {
+        colorTexture = Texture2D.Solid(1, 1, new Color(0, 0, 0, 1));
+        if (FIRST)
+        {
+            fromInDelay = 2f;
+            FIRST = false;
+        }
+    }
+
+    public override void OnEnable() => EnableStep();
+
+    public override void OnDisable()
+    {
+        fadeSpeed = 1f;
+        fadeBalance = 0.5f;
+        fadeState = FadeState.Out;
+    }
+
+    void EnableStep()
+    {
+        if (GAME_MANAGER.IN_RACE_NOW) fadeSpeed *= 1.5f;
+        fadeSpeed *= 1.5f;
+        fadeBalance = 1f + fromInDelay;
+    }
+
+    public void RS() { fadeSpeed = 1f; fadeBalance = 1f; fadeState = FadeState.Out; EnableStep(); }
+    public void RS2() { fadeSpeed = 0.1f; fadeBalance = 1f; fadeState = FadeState.Out; EnableStep(); }
+    public void RST() { fadeSpeed = 0.3f; fadeBalance = 0.5f; fadeState = FadeState.In; EnableStep(); }
+    public void RST2() { fadeSpeed = 1f; fadeBalance = 0f; fadeState = FadeState.In; }
+    public void RST3() { fadeSpeed = 0.3f; fadeBalance = 0f; fadeState = FadeState.In; }
+    public void reset() { fadeBalance = 0.5f; }
+
+    public override void OnLateUpdate()
+    {
+        int sceneIndex = Scenes.Active?.BuildIndex ?? -1;
+
+        if (fadeState == FadeState.In && sceneIndex == TrainSceneIndex && INTRO_MANAGER.DONE_JOB && fadeBalance > 0.99f)
+        {
+            SceneObject.FindObjectOfType<INTRO_MANAGER>()?.LEVEL_COMPLETE();
+            INTRO_MANAGER.DONE_JOB = false;
+        }
+
+        if (fadeState == FadeState.OutEnd) Enabled = false;
+
+        fadeColor = new Color(fadeColor.R, fadeColor.G, fadeColor.B, fadeBalance);
+
+        if (fadeBalance > 1f + fromInDelay)
+        {
+            fadeBalance = 1f + fromInDelay;
+            fadeState = FadeState.InEnd;
+        }
+
+        if (fadeBalance < -fromOutDelay)
+        {
+            fadeBalance = -fromOutDelay;
+            if (sceneIndex == MainSceneIndex)
+            {
+                fadeState = FadeState.OutEnd;
+                return;
+            }
+        }
+
+        switch (fadeState)
+        {
+            case FadeState.In:
+                fadeBalance += Time.DeltaTime * fadeSpeed;
+                break;
+            case FadeState.Out:
+                if (Time.TimeScale < 1f) fadeBalance -= Time.UnscaledDeltaTime * fadeSpeed;
+                else if (GAME_MANAGER.IN_HOSPITAL) fadeBalance -= 0.7f * Time.DeltaTime;
+                else fadeBalance -= Time.DeltaTime * fadeSpeed;
+                break;
+            case FadeState.InEnd:
+                fadeBalance = 1f + fromInDelay;
+                break;
+            case FadeState.OutEnd:
+                fadeBalance = -fromOutDelay;
+                break;
+        }
+    }
+
+    /// <summary>Opacity as drawn: the balance clamped to 0..1.</summary>
+    public float DrawnAlpha => MathX.Clamp01(fadeBalance);
+}
