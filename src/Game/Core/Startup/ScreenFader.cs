@@ -22,7 +22,7 @@ public class ScreenFader : Component
 
     public override void OnCreate()
     {
-        colorTexture = Texture2D.Solid(1, 1, new Color(0, 0, 0, 1));
+        colorTexture = Texture2D.Solid(Color.Black, 1);
         if (FIRST)
         {
             fromInDelay = 2f;

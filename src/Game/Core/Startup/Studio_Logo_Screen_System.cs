@@ -34,7 +34,7 @@ public class Studio_Logo_Screen_System : Component
             if (load.Progress >= 0.9f)
             {
                 load.AllowActivation = true;
-                Scenes.UnloadAsync(SceneToUnload);
+                Scenes.Unload(SceneToUnload);
             }
             yield return null;
         }
