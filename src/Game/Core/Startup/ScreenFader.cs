@@ -1,4 +1,5 @@
 using Yuzhny.Platform;
+using Yuzhny.Platform.UI;
 
 namespace Yuzhny.Game;
 
@@ -20,6 +21,11 @@ public class ScreenFader : Component
     public float fromOutDelay;
     public bool FIRST;
 
+    // the cover is drawn by an overlay canvas above every other canvas
+    const int OverlaySortOrder = 32000;
+    SceneObject? overlay;
+    Image? cover;
+
     public override void OnCreate()
     {
         colorTexture = Texture2D.Solid(Color.Black, 1);
@@ -28,15 +34,36 @@ public class ScreenFader : Component
             fromInDelay = 2f;
             FIRST = false;
         }
+        overlay = new SceneObject("ScreenFaderOverlay", SceneObject) { Layer = Canvas.UiLayer };
+        RectTransform.Of(overlay);
+        overlay.AddComponent<Canvas>().SortOrder = OverlaySortOrder;
+        var o = new SceneObject("Cover", overlay) { Layer = Canvas.UiLayer };
+        RectTransform.Of(o).Stretch();
+        cover = o.AddComponent<Image>();
+        cover.Texture = colorTexture;
+        cover.RaycastTarget = false;
+        SyncCover();
     }
 
-    public override void OnEnable() => EnableStep();
+    public override void OnEnable()
+    {
+        EnableStep();
+        overlay?.SetActive(true);
+        SyncCover();
+    }
 
     public override void OnDisable()
     {
         fadeSpeed = 1f;
         fadeBalance = 0.5f;
         fadeState = FadeState.Out;
+        overlay?.SetActive(false);
+    }
+
+    // drawn opacity is the colour's, clamped to 0..1
+    void SyncCover(float? alpha = null)
+    {
+        if (cover != null) cover.Color = fadeColor.WithAlpha(MathX.Clamp01(alpha ?? fadeBalance));
     }
 
     void EnableStep()
@@ -66,6 +93,7 @@ public class ScreenFader : Component
         if (fadeState == FadeState.OutEnd) Enabled = false;
 
         fadeColor = new Color(fadeColor.R, fadeColor.G, fadeColor.B, fadeBalance);
+        SyncCover(fadeColor.A);
 
         if (fadeBalance > 1f + fromInDelay)
         {
@@ -103,5 +131,5 @@ public class ScreenFader : Component
     }
 
     /// <summary>Opacity as drawn: the balance clamped to 0..1.</summary>
-    public float DrawnAlpha => MathX.Clamp01(fadeBalance);
+    public float DrawnAlpha => cover?.Color.A ?? MathX.Clamp01(fadeBalance);
 }
