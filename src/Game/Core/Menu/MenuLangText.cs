@@ -4,17 +4,26 @@ using static Yuzhny.Game.Data.TextPair;
 
 namespace Yuzhny.Game;
 
-/// <summary>A fixed caption of the menu screens: shows its pair in the current language each time it appears.</summary>
+/// <summary>A fixed caption of the menu screens: shows its pair in the current language, and
+/// follows a language set after it appeared (the scenes read the stored language at their start).</summary>
 public class MenuLangText : Component
 {
     public string Russian = "";
     public string Other = "";
+    int shownLanguage = int.MinValue;
 
     public override void OnEnable() => Refresh();
+
+    public override void OnLateUpdate()
+    {
+        if (shownLanguage != GAME_MANAGER.LANGUAGE) Refresh();
+    }
 
     public void Refresh()
     {
         var text = GetComponent<Text>();
-        if (text != null) text.Value = T(Russian, Other);
+        if (text == null) return;
+        text.Value = T(Russian, Other);
+        shownLanguage = GAME_MANAGER.LANGUAGE;
     }
 }
