@@ -47,7 +47,7 @@ public class MENU_MANAGER : Component
     public Material? CAR_GLASS;
     public Material? DIRT_GLASS_WIPES, DIRT_GLASS_MAIN, DIRT_GLASS_MAIN2;
     public Material? RAIN_DPOPS, RAIN_DPOPS2, RAIN_MASK;
-    public MenuPlateText? CAR_NOMER, CAR_REGION;
+    public TextMesh? CAR_NOMER, CAR_REGION;
     public SceneObject? FPS_PREFAB;
     public ImageEffect? BLOOM;
     public MeshRenderer? TERR;
@@ -181,8 +181,8 @@ public class MENU_MANAGER : Component
     public void UPD_CAR_NOMERS()
     {
         // plate and region are typed by the player: never read as mark-up
-        CAR_NOMER!.Value = Store.GetString("NOMER");
-        CAR_REGION!.Value = Store.GetString("REGION");
+        CAR_NOMER!.Text = Store.GetString("NOMER");
+        CAR_REGION!.Text = Store.GetString("REGION");
     }
 
     public void GRAPHICS_SETTINGS()
@@ -259,6 +259,8 @@ public class MENU_MANAGER : Component
     static void SetPhysics(int solver, int velocity, float carStep)
     {
         PhysicsQuality = (solver, velocity, carStep);
+        // zero solver iterations cannot run: the physics takes max(1, n) and relaxation n
+        Physics.SetQualityIterations(solver, velocity);
     }
 
     public void AUDIO_SETTINGS()

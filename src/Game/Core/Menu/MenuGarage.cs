@@ -171,6 +171,19 @@ public static class MenuGarage
         return ground.GetComponent<MeshRenderer>()!;
     }
 
+    // plate texts face the front of the car (text reads from its object's -z side)
+    static TextMesh PlateText(SceneObject plate, string name, Vector3 pos, float scale)
+    {
+        var o = new SceneObject(name, plate);
+        o.Transform.LocalPosition = pos;
+        o.Transform.LocalRotation = QuaternionExt.Euler(0, 180f, 0);
+        var t = o.AddComponent<TextMesh>();
+        t.FontSize = 10f;
+        t.CharacterSize = scale * 0.24f;
+        t.Color = new Color(0.05f, 0.05f, 0.08f);
+        return t;
+    }
+
     static void BuildCar(SceneObject root, MENU_MANAGER mm)
     {
         var car = new SceneObject("PLAYER_CAR", root);
@@ -238,8 +251,8 @@ public static class MenuGarage
         var plateMat = Mat("#F2F2EE", "PLATE");
         var front = Part(car, "Plate_F", MeshFactory.Box(0.52f, 0.12f, 0.02f), plateMat, new Vector3(0, 0.6f, 2.19f));
         Part(car, "Plate_R", MeshFactory.Box(0.52f, 0.12f, 0.02f), plateMat, new Vector3(0, 0.62f, -2.19f));
-        mm.CAR_NOMER = new SceneObject("CAR_NOMER", front).AddComponent<MenuPlateText>();
-        mm.CAR_REGION = new SceneObject("CAR_REGION", front).AddComponent<MenuPlateText>();
+        mm.CAR_NOMER = PlateText(front, "CAR_NOMER", new Vector3(0.04f, 0, 0.015f), 0.42f);
+        mm.CAR_REGION = PlateText(front, "CAR_REGION", new Vector3(-0.2f, 0.01f, 0.015f), 0.3f);
 
         // exhaust pipe and smoke
         Part(car, "Exhaust_Pipe", MeshFactory.Cylinder(0.05f, 0.3f, 10), Mat("#3A3A3C"), new Vector3(0.6f, 0.42f, -2.1f), new Vector3(90, 0, 0));
@@ -247,7 +260,8 @@ public static class MenuGarage
         mm.DIESEL_MAT = new Material(new Color(0.32f, 0.32f, 0.34f, 0.45f), "DIESEL_MAT") { Transparent = true };
         var exhaust = new SceneObject("EXHAUST", car);
         exhaust.Transform.LocalPosition = new Vector3(0.6f, 0.42f, -2.3f);
-        exhaust.AddComponent<MenuExhaust>().Material = mm.BENZ_MAT;
+        exhaust.Transform.LocalRotation = QuaternionExt.Euler(-15f, 180f, 0);
+        MenuExhaust.Attach(exhaust, mm.BENZ_MAT);
         exhaust.SetActive(false);
         mm.EXHAUST = exhaust;
 

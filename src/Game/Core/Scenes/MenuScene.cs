@@ -9,9 +9,9 @@ public static class MenuScene
 {
     // Camera poses: outside the gate at the start, beside the car once the player taps.
     public static readonly Vector3 StartCameraPos = new(5.2f, 2.3f, 11.5f);
-    public static readonly Vector3 ViewCameraPos = new(3.6f, 1.45f, 5.2f);
+    public static readonly Vector3 ViewCameraPos = new(4.3f, 1.7f, 6.4f);
     static readonly Vector3 StartLook = new(0.2f, 1.1f, 0f);
-    static readonly Vector3 ViewLook = new(-0.9f, 0.85f, 0.2f);
+    static readonly Vector3 ViewLook = new(-1.1f, 0.9f, 0.0f);
 
     public static void Build(Scene scene)
     {
