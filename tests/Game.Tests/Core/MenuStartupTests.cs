@@ -245,6 +245,8 @@ public sealed class MenuStartupTests : IDisposable
         S.SetInt("PHYSIC_QUALITY", option);
         bed.BootMenu();
         Assert.Equal((solver, velocity, step), MENU_MANAGER.PhysicsQuality);
+        Assert.Equal((Math.Max(1, solver), velocity), (Physics.SolverIterations, Physics.RelaxationIterations));
+        Assert.Equal(step, Yuzhny.Game.Car.VHC_Settings.Instance.fixedTimeStep);
     }
 
     [Fact]

@@ -10,6 +10,7 @@ public sealed class MenuTestBed : IDisposable
 {
     public readonly HeadlessHost Host;
     public readonly RecordingStore Store = new();
+    readonly float carStep = Yuzhny.Game.Car.VHC_Settings.Instance.fixedTimeStep;
     readonly string servicesDir = Path.Combine(Path.GetTempPath(), "yuzhny-menu-tests-" + Guid.NewGuid().ToString("N"));
 
     public MenuTestBed()
@@ -37,6 +38,7 @@ public sealed class MenuTestBed : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        Yuzhny.Game.Car.VHC_Settings.Instance.fixedTimeStep = carStep;
         Platform.Store.Reset();
         GameServices.Reset();
         ResetStatics();

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Yuzhny.Game.Car;
 using Yuzhny.Game.Data;
 using Yuzhny.Platform;
 using Yuzhny.Platform.UI;
@@ -261,6 +262,7 @@ public class MENU_MANAGER : Component
         PhysicsQuality = (solver, velocity, carStep);
         // zero solver iterations cannot run: the physics takes max(1, n) and relaxation n
         Physics.SetQualityIterations(solver, velocity);
+        VHC_Settings.Instance.fixedTimeStep = carStep;
     }
 
     public void AUDIO_SETTINGS()

@@ -4,6 +4,6 @@ namespace Yuzhny.Game;
 // work declares them; that work owns them and takes them over.
 public partial class GAME_MANAGER
 {
-    public static bool MIRROR_LEVEL, GLASS_LEVEL, WIPER_LEVEL, LIGHTS_LEVEL, BAK_LEVEL;
-    public static bool IN_RACE_NOW, IN_HOSPITAL;
+    public static bool MIRROR_LEVEL, GLASS_LEVEL, WIPER_LEVEL, LIGHTS_LEVEL;
+    public static bool IN_HOSPITAL;
 }
