@@ -49,6 +49,11 @@ internal static class PlaceholderScene
         br.Mesh = MeshFactory.Box(2, 2, 2);
         br.Material = new Material(Color.FromHex("#D9822B"), "Crate");
         box.AddComponent<Spin>();
+        var shadow = new SceneObject("Shadow").AddComponent<Projector>();
+        shadow.Transform.Position = new Vector3(-2.5f, 1f, 12f);
+        shadow.Transform.Rotation = QuaternionExt.Euler(90, 0, 0);
+        shadow.Distance = 0.95f;
+        shadow.OrthographicSize = 2.4f;
 
         var pole = new SceneObject("Pole");
         pole.Transform.Position = new Vector3(4.5f, 2f, 16f);

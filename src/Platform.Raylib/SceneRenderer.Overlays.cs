@@ -26,6 +26,7 @@ internal sealed unsafe partial class SceneRenderer
                 case ParticleSystem p: DrawParticles(p, cam); break;
                 case WorldSprite s: DrawSprite(s, cam); break;
                 case TextMesh t: DrawText3D(t, cam); break;
+                case Projector pr: DrawProjector(pr, cam); break;
             }
         }
         Rl.Rlgl.DrawRenderBatchActive();
@@ -146,6 +147,20 @@ internal sealed unsafe partial class SceneRenderer
                 }
         }
         return Cache.Get(_softDot, 0);
+    }
+
+    private void DrawProjector(Projector pr, Camera cam)
+    {
+        var t = pr.Transform;
+        // lifted a little off the surface it lies on, so the two do not fight over depth
+        var centre = pr.Centre - t.Forward * 0.03f;
+        var right = t.Right * pr.OrthographicSize * pr.AspectRatio;
+        var up = t.Up * pr.OrthographicSize;
+        var c = Fogged(pr.Color * (pr.Material?.Color ?? Color.White), centre, cam.Transform.Position);
+        BeginQuads(pr.Texture != null ? Cache.Get(pr.Texture, 0).Id : SoftDot().Id);
+        Quad(centre - right - up, centre - right + up, centre + right + up, centre + right - up, c, c, c, c,
+            new(0, 1), new(0, 0), new(1, 0), new(1, 1));
+        EndQuads();
     }
 
     private void DrawSprite(WorldSprite s, Camera cam)

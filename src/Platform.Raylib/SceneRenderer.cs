@@ -31,7 +31,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly int _uBase, _uEmission, _uSunDir, _uSunColor, _uAmbient, _uCamPos, _uFogColor, _uFogRange, _uFogOn,
         _uUnlit, _uFace, _uUv, _uPointCount, _uPointPos, _uPointColor;
     // post shader uniforms
-    private readonly int _pTexel, _pTime, _pGray, _pBlur, _pBloom, _pChroma, _pWave, _pEdge, _pEdgeColor, _pGrade, _pTint;
+    private readonly int _pTexel, _pTime, _pGray, _pBlur, _pBloom, _pChroma, _pWave, _pEdge, _pEdgeColor, _pGrade, _pTint, _pSunRays, _pSunRayColor;
 
     public int DrawCalls { get; private set; }
 
@@ -50,6 +50,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _uPointCount = L("pointCount"); _uPointPos = L("pointPos"); _uPointColor = L("pointColor");
         _pTexel = P("texel"); _pTime = P("time"); _pGray = P("gray"); _pBlur = P("blur"); _pBloom = P("bloom");
         _pChroma = P("chroma"); _pWave = P("wave"); _pEdge = P("edge"); _pEdgeColor = P("edgeColor"); _pGrade = P("grade"); _pTint = P("tint");
+        _pSunRays = P("sunRays"); _pSunRayColor = P("sunRayColor");
     }
 
     public bool ShadersReady => _lit.Id != Rl.Rlgl.GetShaderIdDefault() && _post.Id != Rl.Rlgl.GetShaderIdDefault();
@@ -107,6 +108,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rl.Rlgl.EnableDepthMask();
         SetFrameUniforms(cam, rs);
 
+        _sunForSky = rs.Sun;
         if (cam.ClearFlags == CameraClear.Sky) DrawSky(cam);
         DrawRenderers(cam, rs);
 
@@ -127,7 +129,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         else if (effects)
         {
             Rl.Raylib.EndTextureMode();
-            DrawEffects(cam, px, py, pw, ph);
+            DrawEffects(cam, rs, px, py, pw, ph);
         }
     }
 
@@ -230,9 +232,28 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = _white;
         _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = Rl.Color.White;
         foreach (var chunk in gm.Parts[0]) { Rl.Raylib.DrawMesh(chunk, _material, Matrix4x4.Transpose(model)); DrawCalls++; }
+        DrawSunGlow(cam, r);
         Rl.Rlgl.EnableDepthMask();
         Rl.Rlgl.EnableBackfaceCulling();
     }
+
+    // a soft sun in the sky, where the sun light comes from
+    private void DrawSunGlow(Camera cam, float r)
+    {
+        var sun = _sunForSky;
+        if (sun == null || sun.Intensity <= 0) return;
+        var centre = cam.Transform.Position - Vector3.Normalize(sun.Direction) * r * 0.95f;
+        var right = cam.Transform.Right * r * 0.06f;
+        var up = cam.Transform.Up * r * 0.06f;
+        var c = sun.Color * MathF.Min(1f, sun.Intensity);
+        Rl.Rlgl.DrawRenderBatchActive();
+        BeginQuads(SoftDot().Id, additive: true);
+        Quad(centre - right - up, centre - right + up, centre + right + up, centre + right - up, c, c, c, c,
+            new(0, 1), new(0, 0), new(1, 0), new(1, 1));
+        EndQuads();
+    }
+
+    private Light? _sunForSky;
 
     private void DrawRenderers(Camera cam, RenderSystem rs)
     {
@@ -335,10 +356,25 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rl.Raylib.SetTextureFilter(_postTarget.Texture, Rl.TextureFilter.Bilinear);
     }
 
-    private void DrawEffects(Camera cam, float px, float py, float pw, float ph)
+    private void DrawEffects(Camera cam, RenderSystem rs, float px, float py, float pw, float ph)
     {
         var fx = cam.Effects;
         var size = new Vector2(_postTarget.Texture.Width, _postTarget.Texture.Height);
+        var rays = Vector4.Zero;
+        var rayColor = new Vector4(1, 1, 1, fx.SunRays.Threshold);
+        if (fx.SunRays.Active && rs.Sun is { } sun)
+        {
+            // where the sun sits on screen, in the render texture's coordinates (rows from the bottom)
+            var v = cam.WorldToViewportPoint(cam.Transform.Position - sun.Direction * cam.FarClip);
+            if (v.Z > 0)
+            {
+                rays = new Vector4((px + v.X * pw) / size.X, 1 - (py + v.Y * ph) / size.Y, fx.SunRays.Amount, 1);
+                var sc = sun.Color * sun.Intensity;
+                rayColor = new Vector4(sc.R, sc.G, sc.B, fx.SunRays.Threshold);
+            }
+        }
+        SetVec4(_post, _pSunRays, rays);
+        SetVec4(_post, _pSunRayColor, rayColor);
         SetVec2(_post, _pTexel, new Vector2(1f / size.X, 1f / size.Y));
         SetFloat(_post, _pTime, (float)Time.RealTime);
         SetFloat(_post, _pGray, fx.Grayscale.Active ? fx.Grayscale.Amount : 0f);

@@ -97,6 +97,8 @@ internal static class Shaders
         uniform vec3 edgeColor;
         uniform vec4 grade;
         uniform vec3 tint;
+        uniform vec4 sunRays;
+        uniform vec4 sunRayColor;
         out vec4 finalColor;
         const vec3 LUM = vec3(0.299, 0.587, 0.114);
         vec3 tap(vec2 uv) { return texture(texture0, uv).rgb; }
@@ -115,6 +117,23 @@ internal static class Shaders
                 c = vec3(texture(texture0, uv + d).r, texture(texture0, uv).g, texture(texture0, uv - d).b);
             }
             else c = tap(uv);
+            if (sunRays.z > 0.0)
+            {
+                // march towards the sun, gathering bright pixels (sky between leaves and roofs)
+                vec2 step = (uv - sunRays.xy) / 20.0;
+                vec2 p = uv;
+                float decay = 1.0;
+                vec3 acc = vec3(0.0);
+                for (int i = 0; i < 20; i++)
+                {
+                    p -= step;
+                    vec3 s = tap(clamp(p, vec2(0.0), vec2(1.0)));
+                    acc += s * max(dot(s, LUM) - sunRayColor.w, 0.0) * decay;
+                    decay *= 0.93;
+                }
+                float fade = clamp(1.0 - length((uv - sunRays.xy) * vec2(1.0, 0.6)) * 1.4, 0.0, 1.0);
+                c += acc / 20.0 * sunRays.z * 4.0 * fade * fade * sunRayColor.rgb;
+            }
             if (blur > 0.0)
             {
                 vec2 s = texel * blur;

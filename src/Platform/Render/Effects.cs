@@ -36,10 +36,18 @@ public sealed class ColorGradingEffect : ImageEffect
     public Color Tint { get; set; } = Color.White;
 }
 
+public sealed class SunRaysEffect : ImageEffect
+{
+    /// <summary>Brightness (0..1) of the pixels that shine rays, mostly the sky.</summary>
+    public float Threshold { get; set; } = 0.7f;
+}
+
 /// <summary>The effect chain of one camera, applied in the order listed.</summary>
 public sealed class CameraEffects
 {
     public ColorGradingEffect ColorGrading { get; } = new();
+    /// <summary>Light shafts from the sun (the scene's sun light) when it is in view.</summary>
+    public SunRaysEffect SunRays { get; } = new() { Amount = 0.6f };
     public BloomEffect Bloom { get; } = new() { Amount = 0.6f };
     public ImageEffect Blur { get; } = new() { Amount = 3f };
     public ImageEffect ChromaticAberration { get; } = new() { Amount = 0.5f };
@@ -48,12 +56,12 @@ public sealed class CameraEffects
     public ImageEffect Grayscale { get; } = new();
 
     public bool AnyActive =>
-        ColorGrading.Active || Bloom.Active || Blur.Active || ChromaticAberration.Active
+        ColorGrading.Active || SunRays.Active || Bloom.Active || Blur.Active || ChromaticAberration.Active
         || Wave.Active || Edges.Active || Grayscale.Active;
 
     public void DisableAll()
     {
-        ColorGrading.Enabled = Bloom.Enabled = Blur.Enabled = ChromaticAberration.Enabled = false;
+        ColorGrading.Enabled = SunRays.Enabled = Bloom.Enabled = Blur.Enabled = ChromaticAberration.Enabled = false;
         Wave.Enabled = Edges.Enabled = Grayscale.Enabled = false;
     }
 }
