@@ -25,7 +25,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         set
         {
             _limit = Math.Max(0, value);
-            if (_limit > 0 && _text.Length > _limit) Set(_text[.._limit], true);
+            if (_limit > 0 && _text.Length > _limit) Set(_text, true);
         }
     }
 
@@ -40,11 +40,14 @@ public sealed class InputField : Selectable, IPointerClickHandler
     private void Set(string? value, bool notify)
     {
         value ??= "";
-        if (_limit > 0 && value.Length > _limit) value = value[.._limit];
+        if (_limit > 0 && value.Length > _limit) value = Cut(value, _limit);
         if (value == _text) return;
         _text = value;
         if (notify) OnValueChanged.Invoke(value);
     }
+
+    // never leaves half of a surrogate pair at the end
+    private static string Cut(string s, int n) => char.IsHighSurrogate(s[n - 1]) ? s[..(n - 1)] : s[..n];
 
     public void OnPointerClick(PointerEventData e)
     {
@@ -86,7 +89,6 @@ public sealed class InputField : Selectable, IPointerClickHandler
             foreach (var c in typed)
             {
                 if (char.IsControl(c)) continue;
-                if (_limit > 0 && s.Length >= _limit) break;
                 s += c;
             }
             Set(s, true);

@@ -206,4 +206,10 @@ public sealed class RectTransform : Component
 
     /// <summary>The object's RectTransform, added (centred, 100x100) when it has none.</summary>
     public static RectTransform Of(SceneObject o) => o.GetComponent<RectTransform>() ?? o.AddComponent<RectTransform>();
+
+    // UI objects live on the UI layer (pointer-over-UI checks look for it); an object moved to another layer keeps it.
+    public override void OnCreate()
+    {
+        if (SceneObject.Layer == 0) SceneObject.Layer = Canvas.UiLayer;
+    }
 }

@@ -212,6 +212,8 @@ public sealed class UiTests : IDisposable
         Assert.Equal(["end:Ivan"], log);
         f.Text = "ABCDEFGH";
         Assert.Equal("ABCDE", f.Text);
+        f.Text = "ABCD😀"; // the limit never splits a character
+        Assert.Equal("ABCD", f.Text);
     }
 
     [Fact]
