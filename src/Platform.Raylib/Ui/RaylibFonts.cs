@@ -76,7 +76,7 @@ public static unsafe class RaylibFonts
         s_cjk = LoadFace(CjkPath);
         AddRange(0x20, 0x7E);
         AddRange(0xA0, 0x17F);
-        AddRange(0x400, 0x482); // the combining marks after it draw on other letters
+        AddRange(0x400, 0x45F); // the archaic letters and combining marks after it are left to on-demand loading
         AddRange(0x48A, 0x4FF);
         AddRange(0x2010, 0x2027);
         AddRange(0x2030, 0x203A);

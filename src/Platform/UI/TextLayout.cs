@@ -17,6 +17,8 @@ public static class TextLayout
         (c >= '\u2E80' && c <= '\u9FFF') || (c >= '\uAC00' && c <= '\uD7AF') || (c >= '\uF900' && c <= '\uFAFF')
         || (c >= '\uFF00' && c <= '\uFF60') || (c >= '\u3000' && c <= '\u303F');
 
+    public static bool IsNoLineStart(char c) => "。，、．：；！？）」』】〉》〕”’・…ー,.!?:;)".IndexOf(c) >= 0;
+
     private struct Seg
     {
         public int Run, Start, Length;
@@ -86,7 +88,12 @@ public static class TextLayout
                 int start = i;
                 bool space = c == ' ' || c == '\t';
                 if (space) { while (i < t.Length && (t[i] == ' ' || t[i] == '\t')) i++; }
-                else if (IsWide(c)) i++;
+                else if (IsWide(c))
+                {
+                    i++;
+                    // closing punctuation never starts a line: it stays with the character before it
+                    while (i < t.Length && IsNoLineStart(t[i])) i++;
+                }
                 else { while (i < t.Length && t[i] != ' ' && t[i] != '\t' && t[i] != '\n' && t[i] != '\r' && !IsWide(t[i])) i++; }
                 int len = i - start;
                 float w = measurer.Width(t.AsSpan(start, len), size, run.Bold);

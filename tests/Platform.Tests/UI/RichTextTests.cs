@@ -45,6 +45,9 @@ public sealed class RichTextTests
         Assert.Equal(["aaaa bbbb", "cccc"], lines.Select(l => string.Concat(l.Pieces.Select(p => p.Text))));
         lines = TextLayout.Layout(RichText.Parse("资金已借记资金"), 10, 35, true, 1, m);
         Assert.Equal(["资金已", "借记资", "金"], lines.Select(l => string.Concat(l.Pieces.Select(p => p.Text))));
+        // a full stop never starts a line
+        lines = TextLayout.Layout(RichText.Parse("资金已。资"), 10, 35, true, 1, m);
+        Assert.Equal(["资金", "已。资"], lines.Select(l => string.Concat(l.Pieces.Select(p => p.Text))));
         lines = TextLayout.Layout(RichText.Parse("line1\nline2"), 10, float.PositiveInfinity, false, 1, m);
         Assert.Equal(2, lines.Count);
     }
