@@ -74,6 +74,20 @@ public sealed class CharacterMover : Collider
     /// <summary>Places the capsule without collision (teleport).</summary>
     public void Warp(Vector3 position) => Transform.Position = position;
 
+    /// <summary>Looks for walkable floor just beyond a side contact, no higher than the step offset.</summary>
+    private bool StepTop(PhysicsWorld world, Vector3 contact, Vector3 normal, float bottom, float cosLimit, out float top)
+    {
+        top = 0;
+        var flat = new Vector3(-normal.X, 0, -normal.Z);
+        if (flat.LengthSquared() < 1e-8f) return false;
+        flat = Vector3.Normalize(flat);
+        var probe = new Vector3(contact.X, bottom + StepOffset + 0.05f, contact.Z) + flat * 0.05f;
+        if (!world.Raycast(probe, -Vector3.UnitY, StepOffset + 0.1f, Physics.DefaultRaycastLayers, false, (Collider)this, out var hit)) return false;
+        if (hit.Normal.Y < cosLimit || hit.Point.Y - bottom > StepOffset) return false;
+        top = hit.Point.Y;
+        return true;
+    }
+
     private void Resolve(PhysicsWorld world, ref Vector3 pos, ref CollisionFlags flags, Vector3 piece)
     {
         float cosLimit = MathF.Cos(Math.Clamp(SlopeLimit, 0f, 90f) * MathF.PI / 180f);
@@ -145,10 +159,10 @@ public sealed class CharacterMover : Collider
             else
             {
                 float rise = bestP.Y - bottom;
-                if (horizontal && rise > 0 && rise <= StepOffset && bestN.Y > -0.1f)
+                if (horizontal && rise > -SkinWidth && rise <= StepOffset && StepTop(world, bestP, bestN, bottom, cosLimit, out float top))
                 {
-                    // A low edge: step up onto it.
-                    pos.Y += rise + SkinWidth;
+                    // A low edge with a floor on top: step up onto it.
+                    pos.Y += top - bottom + SkinWidth;
                     flags |= CollisionFlags.Below;
                 }
                 else

@@ -117,7 +117,7 @@ public static class Physics
         hit = default;
         var w = PhysicsWorld.Current;
         if (w == null) return false;
-        return w.Raycast(origin, direction, maxDistance, layerMask, UseTriggers(triggers), null, out hit);
+        return w.Raycast(origin, direction, maxDistance, layerMask, UseTriggers(triggers), (Rigidbody?)null, out hit);
     }
 
     /// <summary>All hits along the ray, nearest first.</summary>

@@ -11,6 +11,7 @@ public sealed partial class PhysicsWorld
     private int _qMask;
     private bool _qTriggers;
     private Rigidbody? _qIgnore;
+    private Collider? _qIgnoreCollider;
     private const float FarAway = 1e6f;
 
     private bool RayPreFilter(IDynamicTreeProxy p)
@@ -24,10 +25,18 @@ public sealed partial class PhysicsWorld
         c.World == this
         && (_qMask & (1 << c.SceneObject.Layer)) != 0
         && (_qTriggers || !c.IsTrigger)
-        && (_qIgnore == null || c.Owner != _qIgnore);
+        && (_qIgnore == null || c.Owner != _qIgnore)
+        && c != _qIgnoreCollider;
 
     // Hits on shapes that contain the ray's origin report no normal: those are skipped, as the Parts expect.
     private static readonly DynamicTree.RayCastFilterPost s_rayPost = r => r.Normal.LengthSquared() > 0;
+
+    internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, Collider ignore, out RaycastHit hit)
+    {
+        _qIgnoreCollider = ignore;
+        try { return Raycast(origin, direction, maxDistance, layerMask, hitTriggers, (Rigidbody?)null, out hit); }
+        finally { _qIgnoreCollider = null; }
+    }
 
     internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, Rigidbody? ignore, out RaycastHit hit)
     {
@@ -84,7 +93,7 @@ public sealed partial class PhysicsWorld
     {
         hit = default;
         float len = direction.Length();
-        if (len < 1e-9f || radius <= 0) return Raycast(origin, direction, maxDistance, layerMask, hitTriggers, null, out hit);
+        if (len < 1e-9f || radius <= 0) return Raycast(origin, direction, maxDistance, layerMask, hitTriggers, (Rigidbody?)null, out hit);
         var d = direction / len;
         float max = float.IsFinite(maxDistance) ? maxDistance : FarAway;
         _qMask = layerMask;

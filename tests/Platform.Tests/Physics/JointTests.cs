@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace Yuzhny.Platform.Tests.Physics;
+
+[Collection("Host")]
+public sealed class JointTests : PhysicsTestBase
+{
+    [Fact]
+    public void A_ball_socket_holds_a_trailer_at_the_hitch_within_its_cone()
+    {
+        Rigidbody car = null!, trailer = null!;
+        BallSocketJoint hitch = null!;
+        Boot(() =>
+        {
+            car = Box("Car", new Vector3(0, 5, 0), new Vector3(1, 1, 2)).AddComponent<Rigidbody>();
+            car.IsKinematic = true;
+            var t = Box("Trailer", new Vector3(0, 5, -3), new Vector3(1, 1, 2));
+            trailer = t.AddComponent<Rigidbody>();
+            trailer.Mass = 300;
+            hitch = t.AddComponent<BallSocketJoint>();
+            hitch.ConnectedBody = car;
+            hitch.Anchor = new Vector3(0, 0, 1.5f);
+            hitch.ConeAngle = 30f;
+            hitch.TwistAngle = 10f;
+            hitch.Softness = 0.0005f;
+        });
+        Seconds(3f);
+        Assert.True(hitch.IsConnected);
+        var anchorWorld = trailer.Transform.TransformPoint(new Vector3(0, 0, 1.5f));
+        Assert.True(Vector3.Distance(anchorWorld, new Vector3(0, 5, -1.5f)) < 0.05f, $"hitch at {anchorWorld}");
+        // The trailer hangs, but the cone keeps it from swinging straight down.
+        var dir = Vector3.Normalize(trailer.Transform.Forward);
+        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(dir, Vector3.UnitZ), -1, 1)) * 180f / MathF.PI;
+        Assert.InRange(angle, 5f, 36f);
+    }
+
+    [Fact]
+    public void A_fixed_joint_keeps_two_bodies_together_and_ends_when_disabled()
+    {
+        Rigidbody a = null!, b = null!;
+        FixedJoint j = null!;
+        Boot(() =>
+        {
+            a = Box("A", new Vector3(0, 5, 0), Vector3.One).AddComponent<Rigidbody>();
+            a.IsKinematic = true;
+            var bo = Box("B", new Vector3(0, 5, 2), Vector3.One);
+            b = bo.AddComponent<Rigidbody>();
+            j = bo.AddComponent<FixedJoint>();
+            j.ConnectedBody = a;
+        });
+        Steps(1);
+        Seconds(2f);
+        Assert.Equal(2f, Vector3.Distance(a.Transform.Position, b.Transform.Position), 0.05f);
+        Assert.True(b.Transform.Up.Y > 0.99f);
+        j.Enabled = false;
+        Assert.False(j.IsConnected);
+        Seconds(1f);
+        Assert.True(b.Transform.Position.Y < a.Transform.Position.Y - 2f);
+    }
+}
