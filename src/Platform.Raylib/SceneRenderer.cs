@@ -334,8 +334,18 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         SetFloat(_lit, _uFace, flip ? -1f : 1f);
         var sc = m.TextureScale;
         var of = m.TextureOffset;
-        SetVec4(_lit, _uUv, new Vector4(sc.X, sc.Y, of.X, of.Y));
-        var tex = m.Texture != null ? Cache.Get(m.Texture, Screen.AnisotropicFiltering) : _white;
+        Rl.Texture2D tex;
+        if (m.RenderTexture != null && Cache.TryGetTarget(m.RenderTexture, out var rt))
+        {
+            // camera pictures are stored bottom row first, the other way from generated textures
+            tex = rt;
+            SetVec4(_lit, _uUv, new Vector4(sc.X, -sc.Y, of.X, 1 - of.Y));
+        }
+        else
+        {
+            tex = m.Texture != null ? Cache.Get(m.Texture, Screen.AnisotropicFiltering) : _white;
+            SetVec4(_lit, _uUv, new Vector4(sc.X, sc.Y, of.X, of.Y));
+        }
         _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = tex;
         _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = Rl.Color.White;
         if (blend) Rl.Raylib.BeginBlendMode(Rl.BlendMode.Alpha);

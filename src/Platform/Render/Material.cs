@@ -21,6 +21,8 @@ public sealed class Material
     public string Name { get; set; } = "";
     public Color Color { get; set; } = Color.White;
     public Texture2D? Texture { get; set; }
+    /// <summary>A camera's picture shown as the main texture (mirror glass, screens); wins over <see cref="Texture"/>.</summary>
+    public RenderTexture? RenderTexture { get; set; }
     /// <summary>Added to the lit colour; black means none.</summary>
     public Color EmissionColor { get; set; } = Color.Black;
     /// <summary>Ignores the sun, ambient light and fog (sky, glow, screens).</summary>
@@ -46,6 +48,7 @@ public sealed class Material
         Name = source.Name;
         Color = source.Color;
         Texture = source.Texture;
+        RenderTexture = source.RenderTexture;
         EmissionColor = source.EmissionColor;
         Unlit = source.Unlit;
         Transparent = source.Transparent;
