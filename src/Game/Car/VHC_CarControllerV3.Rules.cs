@@ -76,7 +76,8 @@ public partial class VHC_CarControllerV3
             }
         }
 
-        if (engineHeat < 1f && HighPitch > 1.252f && direction == 1
+        // A stopped engine's sounds are hidden and keep their last pitch: it must not heat on it.
+        if (engineHeat < 1f && engineRunning && HighPitch > 1.252f && direction == 1
             && !DOWNSHIFT && !CAR_GROUND_FX.IN_SWAMP && !CAR_GROUND_FX.IN_DIRT)
         {
             engineHeat += dt * 2.5f / RadiatorHeat[level];

@@ -309,6 +309,40 @@ public class GameRuleTests
         Assert.Equal(50 * perStep, before - car.engineHeat, 4);
     }
 
+    [Fact]
+    public void A_stopped_engine_does_not_heat_on_its_last_pitch()
+    {
+        using var rig = new CarRig(c => c.NGear = true);
+        var car = rig.Car;
+        rig.Drive(1f, 0f, 2f);
+        car.KillEngine();
+        float heat = car.engineHeat;
+        rig.Drive(1f, 0f, 2f);
+        Assert.True(car.engineHeat < heat, $"heat {car.engineHeat} from {heat}");
+    }
+
+    [Fact]
+    public void Fuel_station_trigger_fills_past_the_tank_until_the_fuel_rule_clamps_it()
+    {
+        using var rig = new CarRig();
+        var car = rig.Car;
+        var pump = new SceneObject("Pump");
+        pump.Transform.Position = car.Transform.Position;
+        var zone = pump.AddComponent<BoxCollider>();
+        zone.IsTrigger = true;
+        zone.Size = new Vector3(6f, 4f, 8f);
+        pump.AddComponent<VHC_FuelStation>().refillSpeed = 5f;
+        car.fuelTank = car.fuelTankCapacity;
+        bool over = false;
+        for (int i = 0; i < 20; i++)
+        {
+            rig.Steps(1);
+            over |= car.fuelTank > car.fuelTankCapacity;
+            Assert.True(car.fuelTank <= car.fuelTankCapacity + 5f * rig.Dt + 1e-4f);
+        }
+        Assert.True(over);
+    }
+
     [Theory]
     [InlineData("dirt")]
     [InlineData("swamp")]
