@@ -143,9 +143,19 @@ public sealed class UiTests : IDisposable
         Assert.Equal(2, clicks);
         Assert.True(UiTesting.Click("Canvas/Start"));
         Assert.Equal(3, clicks);
-        b.SceneObject.Place(UiPlacement.Center, new Vector2(5000, 0), new Vector2(100, 50));
+        // covered by a higher canvas: a real click cannot reach it, the helper still presses it
+        var cover = _ui.Canvas("Cover", 10);
+        _ui.Image(cover.SceneObject, "Modal", Color.Black);
+        ClickAt(centre);
+        Assert.Equal(3, clicks);
+        Assert.False(UiTesting.IsClickable("Canvas/Start"));
         Assert.False(UiTesting.Click("Canvas/Start"));
         Assert.Equal(4, clicks);
+        SceneObject.Destroy(cover.SceneObject);
+        _host.Step();
+        b.SceneObject.Place(UiPlacement.Center, new Vector2(5000, 0), new Vector2(100, 50));
+        Assert.False(UiTesting.Click("Canvas/Start"));
+        Assert.Equal(5, clicks);
         Assert.Equal("Старт", UiTesting.ReadText("Canvas/Start"));
     }
 
@@ -268,6 +278,8 @@ public sealed class UiTests : IDisposable
         _host.MouseButton(0, false);
         _host.Step();
         Assert.Equal(0, clicks);
+        // below the viewport the items are clipped away from the pointer too
+        Assert.DoesNotContain(UiSystem.Instance!.RaycastAll(new Vector2(640, 480)), h => h.Object.Name.StartsWith("Item"));
         // 10 items of 64 + 9 gaps of 8 = 712 tall, 200 shown; dragged up 100
         Assert.Equal(1 - 100f / 512f, sv.VerticalNormalizedPosition, 3);
         sv.VerticalNormalizedPosition = -5;
