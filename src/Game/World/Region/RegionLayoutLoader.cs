@@ -1,0 +1,396 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+
+namespace Yuzhny.Game.World.Region;
+
+/// <summary>Thrown when the region table is broken; the message lists every problem found.</summary>
+public sealed class RegionLayoutException(IReadOnlyList<string> errors)
+    : Exception("Region layout is invalid:\n  " + string.Join("\n  ", errors))
+{
+    public IReadOnlyList<string> Errors { get; } = errors;
+}
+
+/// <summary>Reads the region table (JSON) and checks it. Every problem is collected, so one run shows them all.</summary>
+public static class RegionLayoutLoader
+{
+    public const string ResourceName = "Yuzhny.Game.Data.World.region.json";
+
+    private static readonly string[] TopKeys =
+        ["terrain", "poses", "nodes", "roads", "water", "areas", "pads", "rail", "anchors", "anchorSets", "notes"];
+
+    public static RegionLayout LoadEmbedded()
+    {
+        var asm = typeof(RegionLayoutLoader).Assembly;
+        using var s = asm.GetManifestResourceStream(ResourceName)
+            ?? throw new InvalidOperationException($"embedded resource {ResourceName} is missing");
+        using var r = new StreamReader(s);
+        return Parse(r.ReadToEnd());
+    }
+
+    /// <summary>Parses and validates; throws <see cref="RegionLayoutException"/> listing all problems.</summary>
+    public static RegionLayout Parse(string json)
+    {
+        var errors = new List<string>();
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new RegionLayoutException([$"not valid JSON: {e.Message}"]);
+        }
+        using (doc)
+        {
+            var layout = Read(doc.RootElement, errors);
+            if (errors.Count == 0) RegionValidator.Check(layout, errors);
+            if (errors.Count > 0) throw new RegionLayoutException(errors);
+            return layout;
+        }
+    }
+
+    private static RegionLayout Read(JsonElement root, List<string> errors)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            errors.Add("the table must be a JSON object");
+            return new RegionLayout();
+        }
+        foreach (var p in root.EnumerateObject())
+            if (Array.IndexOf(TopKeys, p.Name) < 0) errors.Add($"unknown section '{p.Name}'");
+
+        TerrainSpec terrain = new(0, 0, 1, 1, 1, 0);
+        if (root.TryGetProperty("terrain", out var t))
+            terrain = new TerrainSpec(Num(t, "minX", "terrain", errors), Num(t, "minZ", "terrain", errors),
+                Num(t, "sizeX", "terrain", errors), Num(t, "sizeZ", "terrain", errors),
+                Num(t, "cell", "terrain", errors), Num(t, "objectY", "terrain", errors));
+        else errors.Add("section 'terrain' is missing");
+
+        var layout = new RegionLayout { Terrain = terrain };
+
+        if (root.TryGetProperty("poses", out var poses))
+            foreach (var p in poses.EnumerateObject())
+            {
+                var a = p.Value;
+                var where = $"pose '{p.Name}'";
+                if (a.ValueKind != JsonValueKind.Array || a.GetArrayLength() != 5 || a[0].ValueKind != JsonValueKind.String)
+                {
+                    errors.Add($"{where}: expected [kind, x, y, z, heading]");
+                    continue;
+                }
+                PoseKind kind;
+                switch (a[0].GetString())
+                {
+                    case "car": kind = PoseKind.Car; break;
+                    case "walker": kind = PoseKind.Walker; break;
+                    case "point": kind = PoseKind.Point; break;
+                    default: errors.Add($"{where}: unknown kind '{a[0].GetString()}' (car, walker or point)"); continue;
+                }
+                var v = Floats(a, 1, 4, where, errors);
+                if (v == null) continue;
+                if (!layout.Poses.TryAdd(p.Name, new LayoutPose(p.Name, kind, new Vector3(v[0], v[1], v[2]), v[3])))
+                    errors.Add($"{where}: defined twice");
+            }
+
+        if (root.TryGetProperty("nodes", out var nodes))
+            foreach (var p in nodes.EnumerateObject())
+            {
+                var v = Vec3(p.Value, $"node '{p.Name}'", errors, requireY: true);
+                if (v is { } n && !layout.Nodes.TryAdd(p.Name, n.Value)) errors.Add($"node '{p.Name}': defined twice");
+            }
+
+        if (root.TryGetProperty("roads", out var roads))
+        {
+            int i = 0;
+            foreach (var r in roads.EnumerateArray())
+            {
+                var name = Str(r, "name", $"roads[{i}]", errors) ?? $"roads[{i}]";
+                var where = $"road '{name}'";
+                var kindText = Str(r, "kind", where, errors);
+                RoadKind kind = RoadKind.Street;
+                switch (kindText)
+                {
+                    case "highway": kind = RoadKind.Highway; break;
+                    case "street": kind = RoadKind.Street; break;
+                    case "dirt": kind = RoadKind.Dirt; break;
+                    case null: break;
+                    default: errors.Add($"{where}: unknown kind '{kindText}' (highway, street or dirt)"); break;
+                }
+                var pts = new List<RoadWaypoint>();
+                if (r.TryGetProperty("points", out var pa) && pa.ValueKind == JsonValueKind.Array)
+                {
+                    int j = 0;
+                    foreach (var e in pa.EnumerateArray())
+                    {
+                        var wp = Waypoint(e, layout, $"{where} point {j}", errors);
+                        if (wp != null) pts.Add(wp);
+                        j++;
+                    }
+                }
+                else errors.Add($"{where}: 'points' must be a list");
+                bool closed = r.TryGetProperty("closed", out var c) && c.ValueKind == JsonValueKind.True;
+                layout.Roads.Add(new RoadSpec(name, kind, pts, closed));
+                i++;
+            }
+        }
+
+        if (root.TryGetProperty("water", out var water))
+        {
+            int i = 0;
+            foreach (var w in water.EnumerateArray())
+            {
+                var name = Str(w, "name", $"water[{i}]", errors) ?? $"water[{i}]";
+                var where = $"water '{name}'";
+                var kindText = Str(w, "kind", where, errors);
+                WaterKind kind = WaterKind.Lake;
+                switch (kindText)
+                {
+                    case "sea": kind = WaterKind.Sea; break;
+                    case "lake": kind = WaterKind.Lake; break;
+                    case "river": kind = WaterKind.River; break;
+                    case null: break;
+                    default: errors.Add($"{where}: unknown kind '{kindText}' (sea, lake or river)"); break;
+                }
+                float level = Num(w, "level", where, errors);
+                float width = w.TryGetProperty("width", out var wd) && wd.TryGetSingle(out var wv) ? wv : 0f;
+                layout.Water.Add(new WaterSpec(name, kind, level, Points2(w, "points", where, errors), width));
+                i++;
+            }
+        }
+
+        if (root.TryGetProperty("areas", out var areas))
+        {
+            int i = 0;
+            foreach (var a in areas.EnumerateArray())
+            {
+                var name = Str(a, "name", $"areas[{i}]", errors) ?? $"areas[{i}]";
+                var where = $"area '{name}'";
+                var kindText = Str(a, "kind", where, errors);
+                AreaKind kind = AreaKind.Field;
+                switch (kindText)
+                {
+                    case "forest": kind = AreaKind.Forest; break;
+                    case "field": kind = AreaKind.Field; break;
+                    case "town": kind = AreaKind.Town; break;
+                    case "village": kind = AreaKind.Village; break;
+                    case "swamp": kind = AreaKind.Swamp; break;
+                    case "mud": kind = AreaKind.Mud; break;
+                    case "beach": kind = AreaKind.Beach; break;
+                    case null: break;
+                    default: errors.Add($"{where}: unknown kind '{kindText}' (forest, field, town, village, swamp, mud or beach)"); break;
+                }
+                float density = a.TryGetProperty("density", out var d) && d.TryGetSingle(out var dv) ? dv : 0f;
+                layout.Areas.Add(new AreaSpec(name, kind, Points2(a, "polygon", where, errors), density));
+                i++;
+            }
+        }
+
+        if (root.TryGetProperty("pads", out var pads))
+        {
+            int i = 0;
+            foreach (var p in pads.EnumerateArray())
+            {
+                var name = Str(p, "name", $"pads[{i}]", errors) ?? $"pads[{i}]";
+                var at = p.TryGetProperty("at", out var av) ? Vec3(av, $"pad '{name}'", errors, requireY: true) : null;
+                if (at == null) { errors.Add($"pad '{name}': 'at' [x, y, z] is missing"); i++; continue; }
+                layout.Pads.Add(new PadSpec(name, at.Value.Value, Num(p, "radius", $"pad '{name}'", errors)));
+                i++;
+            }
+        }
+
+        if (root.TryGetProperty("rail", out var rail))
+            layout.Rail = new RailSpec(Num(rail, "y", "rail", errors), Points2(rail, "points", "rail", errors));
+
+        if (root.TryGetProperty("anchors", out var anchors))
+        {
+            int i = 0;
+            foreach (var a in anchors.EnumerateArray())
+            {
+                var name = Str(a, "name", $"anchors[{i}]", errors) ?? $"anchors[{i}]";
+                var where = $"anchor '{name}'";
+                Vector3 pos = default;
+                bool onGround = false;
+                if (a.TryGetProperty("at", out var at))
+                {
+                    if (at.ValueKind == JsonValueKind.String)
+                    {
+                        // An anchor may stand at a named pose.
+                        var refName = at.GetString()!;
+                        if (layout.Poses.TryGetValue(refName, out var pose)) pos = pose.Position;
+                        else errors.Add($"{where}: unknown pose '{refName}'");
+                    }
+                    else if (Vec3(at, where, errors, requireY: false) is { } v)
+                    {
+                        pos = v.Value;
+                        onGround = !v.HasY;
+                    }
+                }
+                else errors.Add($"{where}: 'at' is missing");
+                float yaw = a.TryGetProperty("yaw", out var y) && y.TryGetSingle(out var yv) ? yv : 0f;
+                string? group = a.TryGetProperty("group", out var g) ? g.GetString() : null;
+                int index = a.TryGetProperty("index", out var ix) && ix.TryGetInt32(out var iv) ? iv : -1;
+                Vector3? size = null;
+                if (a.TryGetProperty("size", out var sz))
+                {
+                    if (sz.ValueKind == JsonValueKind.Array && sz.GetArrayLength() == 3 && Floats(sz, 0, 3, where, errors) is { } sv)
+                        size = new Vector3(sv[0], sv[1], sv[2]);
+                    else errors.Add($"{where}: 'size' must be [width, depth, height]");
+                }
+                layout.Anchors.Add(new AnchorSpec(name, pos, onGround, yaw, group, index, size));
+                i++;
+            }
+        }
+
+        if (root.TryGetProperty("anchorSets", out var sets))
+        {
+            int i = 0;
+            foreach (var a in sets.EnumerateArray())
+            {
+                var name = Str(a, "name", $"anchorSets[{i}]", errors) ?? $"anchorSets[{i}]";
+                var where = $"anchor set '{name}'";
+                int count = a.TryGetProperty("count", out var c) && c.TryGetInt32(out var cv) ? cv : 0;
+                int first = a.TryGetProperty("first", out var f) && f.TryGetInt32(out var fv) ? fv : 0;
+                string? group = a.TryGetProperty("group", out var g) ? g.GetString() : null;
+                float offset = a.TryGetProperty("offset", out var o) && o.TryGetSingle(out var ov) ? ov : 10f;
+                int seed = a.TryGetProperty("seed", out var s) && s.TryGetInt32(out var sv) ? sv : i + 1;
+                var fixedPts = new List<(int, Vector3)>();
+                if (a.TryGetProperty("fixed", out var fx))
+                    foreach (var e in fx.EnumerateArray())
+                    {
+                        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 4 || Floats(e, 0, 4, where, errors) is not { } v)
+                        {
+                            errors.Add($"{where}: a fixed member must be [index, x, y, z], got {Short(e)}");
+                            continue;
+                        }
+                        fixedPts.Add(((int)v[0], new Vector3(v[1], v[2], v[3])));
+                    }
+                List<int>? indices = null;
+                if (a.TryGetProperty("indices", out var ixs))
+                    indices = ixs.EnumerateArray().Select(e => e.TryGetInt32(out var k) ? k : -1).ToList();
+                string? waterName = a.TryGetProperty("water", out var wn) ? wn.GetString() : null;
+                bool lane = a.TryGetProperty("lane", out var ln) && ln.ValueKind == JsonValueKind.True;
+                var roadNames = new List<string>();
+                if (a.TryGetProperty("roads", out var rn))
+                    foreach (var e in rn.EnumerateArray())
+                        if (e.GetString() is { } sname) roadNames.Add(sname);
+                layout.AnchorSets.Add(new AnchorSetSpec(name, count, first, group, offset, seed, fixedPts, roadNames, waterName, indices, lane));
+                i++;
+            }
+        }
+        return layout;
+    }
+
+    private static RoadWaypoint? Waypoint(JsonElement e, RegionLayout layout, string where, List<string> errors)
+    {
+        if (e.ValueKind == JsonValueKind.String)
+        {
+            var name = e.GetString()!;
+            float? groundOverride = null;
+            int at = name.IndexOf('@');
+            if (at >= 0)
+            {
+                if (!float.TryParse(name[(at + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out var gyo))
+                {
+                    errors.Add($"{where}: '{name}' must be NAME@height");
+                    return null;
+                }
+                groundOverride = gyo;
+                name = name[..at];
+            }
+            if (layout.Poses.TryGetValue(name, out var pose))
+            {
+                if ((groundOverride ?? pose.GroundY) is not { } gy)
+                {
+                    errors.Add($"{where}: pose '{name}' has no ground rule and cannot lie on a road");
+                    return null;
+                }
+                // A car stands in its lane: the centre line runs a lane's offset to its left.
+                var yaw = pose.Yaw * MathF.PI / 180f;
+                var fwd = new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
+                return new RoadWaypoint(new Vector2(pose.Position.X, pose.Position.Z), gy, fwd, name);
+            }
+            if (layout.Nodes.TryGetValue(name, out var node))
+                return new RoadWaypoint(new Vector2(node.X, node.Z), node.Y, null, name);
+            errors.Add($"{where}: unknown pose or node '{name}'");
+            return null;
+        }
+        var v = Vec3(e, where, errors, requireY: false);
+        if (v == null) return null;
+        return new RoadWaypoint(new Vector2(v.Value.Value.X, v.Value.Value.Z), v.Value.HasY ? v.Value.Value.Y : null, null, null);
+    }
+
+    private readonly record struct Parsed3(Vector3 Value, bool HasY);
+
+    private static Parsed3? Vec3(JsonElement e, string where, List<string> errors, bool requireY)
+    {
+        if (e.ValueKind != JsonValueKind.Array || (e.GetArrayLength() != 2 && e.GetArrayLength() != 3)
+            || (requireY && e.GetArrayLength() != 3))
+        {
+            errors.Add($"{where}: expected {(requireY ? "[x, y, z]" : "[x, z] or [x, y, z]")}, got {Short(e)}");
+            return null;
+        }
+        var v = Floats(e, 0, e.GetArrayLength(), where, errors);
+        if (v == null) return null;
+        return v.Length == 3 ? new Parsed3(new Vector3(v[0], v[1], v[2]), true) : new Parsed3(new Vector3(v[0], 0, v[1]), false);
+    }
+
+    private static List<Vector2> Points2(JsonElement o, string key, string where, List<string> errors)
+    {
+        var list = new List<Vector2>();
+        if (!o.TryGetProperty(key, out var a) || a.ValueKind != JsonValueKind.Array)
+        {
+            errors.Add($"{where}: '{key}' must be a list of [x, z]");
+            return list;
+        }
+        int j = 0;
+        foreach (var e in a.EnumerateArray())
+        {
+            if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 2)
+                errors.Add($"{where}: {key}[{j}] must be [x, z], got {Short(e)}");
+            else if (Floats(e, 0, 2, where, errors) is { } v) list.Add(new Vector2(v[0], v[1]));
+            j++;
+        }
+        return list;
+    }
+
+    private static float[]? Floats(JsonElement a, int start, int count, string where, List<string> errors)
+    {
+        var r = new float[count];
+        for (int k = 0; k < count; k++)
+        {
+            var e = a[start + k];
+            if (e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out r[k]) || !float.IsFinite(r[k]))
+            {
+                errors.Add($"{where}: value {Short(e)} is not a number");
+                return null;
+            }
+        }
+        return r;
+    }
+
+    private static float Num(JsonElement o, string key, string where, List<string> errors)
+    {
+        if (o.ValueKind == JsonValueKind.Object && o.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Number
+            && v.TryGetSingle(out var f) && float.IsFinite(f))
+            return f;
+        errors.Add($"{where}: number '{key}' is missing or not a number");
+        return 0f;
+    }
+
+    private static string? Str(JsonElement o, string key, string where, List<string> errors)
+    {
+        if (o.ValueKind == JsonValueKind.Object && o.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String)
+            return v.GetString();
+        errors.Add($"{where}: text '{key}' is missing");
+        return null;
+    }
+
+    private static string Short(JsonElement e)
+    {
+        var s = e.GetRawText();
+        return s.Length > 40 ? s[..40] + "…" : s;
+    }
+
+    internal static string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
+}
