@@ -17,5 +17,6 @@ public static class GameScenes
         Scenes.Register("MENU", MENU, MenuScene.Build);
         Scenes.Register("LOADING", LOADING, LoadingScene.Build);
         Scenes.Register("MAIN", MAIN, MenuMainPlaceholder.Build);
+        Scenes.Register(World.Region.RegionTestScene.Name, 90, World.Region.RegionTestScene.Build);
     }
 }

@@ -1,0 +1,501 @@
+using System.Numerics;
+using Yuzhny.Platform;
+
+namespace Yuzhny.Game.World.Region;
+
+/// <summary>
+/// Turns the region plan into scene objects: terrain chunks, roads, bridges, water, rail, trees,
+/// buildings, lamps, zones and the named place anchors. It places no game logic; later systems
+/// find the anchors by name and hang their components on them.
+/// </summary>
+public static class RegionBuilder
+{
+    public const string RootName = "REGION";
+    public const string TerrainName = "TERRAIN";
+    public const string TerrainMaterialName = "VHCTerrainPhysics";
+    /// <summary>Terrain drawing chunks: 64 grid cells a side.</summary>
+    public const int ChunkCells = 64;
+    /// <summary>Chunks are drawn from every second grid point; the collider keeps every point.</summary>
+    public const int DrawStep = 2;
+
+    private static readonly Color GrassA = Color.FromHex("#6F9A48");
+    private static readonly Color GrassB = Color.FromHex("#8AAE58");
+    private static readonly Color MudC = Color.FromHex("#6B5034");
+    private static readonly Color OtherC = Color.FromHex("#A39A82");
+    private static readonly Color AsphaltC = Color.FromHex("#505257");
+    private static readonly Color SwampC = Color.FromHex("#5E6B34");
+    private static readonly Color SoilC = Color.FromHex("#94764A");
+
+    /// <summary>Builds the region of "MAIN" into <paramref name="scene"/> (the scene being built) and returns its root.</summary>
+    public static SceneObject Build(Scene scene) => Build(scene, RegionPlan.Default);
+
+    public static SceneObject Build(Scene scene, RegionPlan plan)
+    {
+        var root = new SceneObject(RootName);
+        BuildLight();
+        BuildTerrain(plan, root);
+        BuildRoads(plan, root);
+        BuildBridges(plan, root);
+        BuildWater(plan, root);
+        BuildRail(plan, root);
+        BuildTrees(plan, root);
+        BuildBuildings(plan, root);
+        BuildLamps(plan, root);
+        BuildZones(plan, root);
+        BuildAnchors(plan, root);
+        RegionPhysics.Attach?.Invoke(plan, root);
+        return root;
+    }
+
+    private static void BuildLight()
+    {
+        RegionLook.Apply(Store.HasKey("DRAW_QUALITY") ? Store.GetInt("DRAW_QUALITY") : 3);
+        var sun = new SceneObject("SUN").AddComponent<Light>();
+        sun.Transform.Rotation = QuaternionExt.Euler(50, -40, 0);
+        sun.Color = new Color(1f, 0.96f, 0.88f);
+        sun.Intensity = 0.95f;
+        RenderSettings.Sun = sun;
+    }
+
+    private static Color GroundColour(RegionTerrain t, int ix, int iz)
+    {
+        int idx = iz * t.CountX + ix;
+        var p = t.PointAt(ix, iz);
+        float n = Noise.Value(p.X * 0.05f, p.Y * 0.05f) * 0.5f + 0.5f;
+        var c = t.Layers[idx] switch
+        {
+            GroundLayers.Mud => MudC,
+            GroundLayers.Other => OtherC,
+            GroundLayers.Asphalt => OtherC, // the road strip is drawn over it
+            GroundLayers.Swamp => SwampC,
+            GroundLayers.Soil => SoilC,
+            _ => Color.Lerp(GrassA, GrassB, n),
+        };
+        if (t.WaterInside[idx] > -3f) c = Color.Lerp(c, Color.FromHex("#8C7E5E"), 0.6f);
+        return c;
+    }
+
+    private static void BuildTerrain(RegionPlan plan, SceneObject root)
+    {
+        var t = plan.Terrain;
+        float objectY = plan.Layout.Terrain.ObjectY;
+        // The terrain object stands below the world's ground, so sampled heights read about 100 more.
+        var terrain = new SceneObject(TerrainName, root);
+        terrain.Transform.Position = new Vector3(t.MinX, objectY, t.MinZ);
+        terrain.Layer = 11;
+        var mat = new Material(Color.White, "TERRAIN_HIGH");
+        for (int cz = 0; cz < t.CountZ - 1; cz += ChunkCells)
+            for (int cx = 0; cx < t.CountX - 1; cx += ChunkCells)
+            {
+                int nx = Math.Min(ChunkCells, t.CountX - 1 - cx) / DrawStep + 1;
+                int nz = Math.Min(ChunkCells, t.CountZ - 1 - cz) / DrawStep + 1;
+                var hs = new float[nx, nz];
+                var cols = new Color[nx, nz];
+                for (int i = 0; i < nx; i++)
+                    for (int j = 0; j < nz; j++)
+                    {
+                        int ix = Math.Min(cx + i * DrawStep, t.CountX - 1), iz = Math.Min(cz + j * DrawStep, t.CountZ - 1);
+                        hs[i, j] = t.Heights[iz * t.CountX + ix] - objectY;
+                        cols[i, j] = GroundColour(t, ix, iz);
+                    }
+                var origin = new Vector3(cx * t.Cell, 0, cz * t.Cell);
+                float step = t.Cell * DrawStep;
+                var mesh = MeshFactory.Heightfield(hs, step, origin,
+                    (p, nrm) => cols[Math.Clamp((int)MathF.Round((p.X - origin.X) / step), 0, nx - 1), Math.Clamp((int)MathF.Round((p.Z - origin.Z) / step), 0, nz - 1)]);
+                var chunk = new SceneObject($"TERRAIN_CHUNK_{cx / ChunkCells}_{cz / ChunkCells}", terrain);
+                chunk.Layer = 11;
+                var r = chunk.AddComponent<MeshRenderer>();
+                r.Mesh = mesh;
+                r.Material = mat;
+            }
+    }
+
+    private static void BuildRoads(RegionPlan plan, SceneObject root)
+    {
+        var group = new SceneObject("ROADS", root);
+        var asphalt = new Material(Color.White, "ROAD_MAT");
+        const int piece = 50; // samples per drawn piece, about 100 m, so the far clip can drop them
+        foreach (var road in plan.Roads.Roads)
+        {
+            var ro = new SceneObject(road.Spec.Name, group);
+            ro.Layer = 11;
+            for (int start = 0; start < road.Points.Length - 1; start += piece)
+            {
+                int end = Math.Min(road.Points.Length - 1, start + piece);
+                var b = new MeshBuilder();
+                Ribbon(b, road, start, end, road.Spec.Width / 2f, 0.06f, road.Spec.Kind == RoadKind.Dirt ? Color.FromHex("#8A7458") : AsphaltC);
+                if (road.Spec.Kind != RoadKind.Dirt) Dashes(b, road, start, end);
+                var po = new SceneObject($"{road.Spec.Name} {start / piece}", ro);
+                po.Layer = 11;
+                var r = po.AddComponent<MeshRenderer>();
+                r.Mesh = b.ToMesh(po.Name);
+                r.Material = asphalt;
+            }
+        }
+    }
+
+    // A flat strip along the road's samples, lifted a little above the ground it lies on.
+    private static void Ribbon(MeshBuilder b, RoadPath road, int start, int end, float half, float lift, Color colour, float offset = 0f)
+    {
+        int first = -1;
+        for (int k = start; k <= end; k++)
+        {
+            var p = road.Points[k];
+            var right = new Vector3(road.Tangents[k].Y, 0, -road.Tangents[k].X);
+            var c = p + right * offset + new Vector3(0, lift, 0);
+            int l = b.Add(c - right * half, Vector3.UnitY, new Vector2(0, road.Along[k] / 8f), colour);
+            b.Add(c + right * half, Vector3.UnitY, new Vector2(1, road.Along[k] / 8f), colour);
+            if (first >= 0) b.QuadFacing(l - 2, l, l + 1, l - 1);
+            first = l;
+        }
+    }
+
+    private static void Dashes(MeshBuilder b, RoadPath road, int start, int end)
+    {
+        var white = Color.FromHex("#E8E8E0");
+        for (int k = start; k < end; k++)
+        {
+            if ((int)(road.Along[k] / 6f) % 2 != 0) continue;
+            var p0 = road.Points[k] + new Vector3(0, 0.08f, 0);
+            var p1 = road.Points[k + 1] + new Vector3(0, 0.08f, 0);
+            var r0 = new Vector3(road.Tangents[k].Y, 0, -road.Tangents[k].X) * 0.08f;
+            var r1 = new Vector3(road.Tangents[k + 1].Y, 0, -road.Tangents[k + 1].X) * 0.08f;
+            int a = b.Add(p0 - r0, Vector3.UnitY, Vector2.Zero, white);
+            b.Add(p0 + r0, Vector3.UnitY, Vector2.Zero, white);
+            b.Add(p1 - r1, Vector3.UnitY, Vector2.Zero, white);
+            b.Add(p1 + r1, Vector3.UnitY, Vector2.Zero, white);
+            b.QuadFacing(a, a + 2, a + 3, a + 1);
+        }
+    }
+
+    private static void BuildBridges(RegionPlan plan, SceneObject root)
+    {
+        var group = new SceneObject("BRIDGES", root);
+        var mat = new Material(Color.White, "BRIDGE");
+        int n = 0;
+        foreach (var br in plan.Bridges)
+        {
+            var bo = new SceneObject("MOST", group);
+            var b = new MeshBuilder();
+            var road = br.Road;
+            float half = road.Spec.Width / 2f + 0.8f;
+            Ribbon(b, road, br.From, br.To, half, -0.02f, Color.FromHex("#8E8A80"));
+            // Side walls and piers.
+            for (int k = br.From; k <= br.To; k += 1)
+            {
+                var p = road.Points[k];
+                var right = new Vector3(road.Tangents[k].Y, 0, -road.Tangents[k].X);
+                float yaw = MathF.Atan2(road.Tangents[k].X, road.Tangents[k].Y);
+                var rot = Matrix4x4.CreateRotationY(yaw);
+                foreach (int side in new[] { -1, 1 })
+                    b.Append(MeshFactory.Box(0.25f, 0.9f, 2.1f, Color.FromHex("#B4B0A6")), rot * Matrix4x4.CreateTranslation(p + right * side * (half - 0.1f) + new Vector3(0, 0.45f, 0)));
+                if ((k - br.From) % 5 == 2)
+                    b.Append(MeshFactory.Box(1.2f, p.Y + 3f, 1.2f, Color.FromHex("#7E7A72")), Matrix4x4.CreateTranslation(p + new Vector3(0, -(p.Y + 3f) / 2f - 0.4f, 0)));
+            }
+            b.Append(MeshFactory.Box(road.Spec.Width + 1.6f, 0.5f, 0.1f), Matrix4x4.Identity); // keeps bounds sane when a span is short
+            var r = bo.AddComponent<MeshRenderer>();
+            r.Mesh = b.ToMesh($"MOST_{n++}");
+            r.Material = mat;
+            var trigger = new SceneObject("MOST_SND_TRIGGER", bo);
+            trigger.Transform.Position = (br.Start + br.End) / 2f;
+        }
+    }
+
+    private static void BuildWater(RegionPlan plan, SceneObject root)
+    {
+        var t = plan.Terrain;
+        var group = new SceneObject("WATER_SIMPLE", root);
+        var mat = new Material(new Color(0.25f, 0.45f, 0.62f, 0.85f), "WATER") { Transparent = true };
+        const float cell = 8f;
+        int step = (int)(cell / t.Cell);
+        // Water quads wherever the ground dips below the surface; the banks hide the edges.
+        for (int cz = 0; cz < t.CountZ - 1; cz += ChunkCells)
+            for (int cx = 0; cx < t.CountX - 1; cx += ChunkCells)
+            {
+                var b = new MeshBuilder();
+                var col = new Color(1, 1, 1, 1);
+                for (int iz = cz; iz < Math.Min(cz + ChunkCells, t.CountZ - 1); iz += step)
+                    for (int ix = cx; ix < Math.Min(cx + ChunkCells, t.CountX - 1); ix += step)
+                    {
+                        float lo = float.MaxValue;
+                        bool near = false;
+                        for (int j = 0; j <= step && iz + j < t.CountZ; j++)
+                            for (int i = 0; i <= step && ix + i < t.CountX; i++)
+                            {
+                                int idx = (iz + j) * t.CountX + ix + i;
+                                lo = MathF.Min(lo, t.Heights[idx]);
+                                near |= t.WaterInside[idx] > -30f;
+                            }
+                        if (!near || lo > -0.02f) continue;
+                        var p = t.PointAt(ix, iz);
+                        var level = plan.WaterAt(p + new Vector2(cell / 2))?.Spec.Level ?? 0f;
+                        int a = b.Add(new Vector3(p.X, level, p.Y), Vector3.UnitY, new Vector2(p.X, p.Y) / 16f, col);
+                        b.Add(new Vector3(p.X + cell, level, p.Y), Vector3.UnitY, new Vector2(p.X + cell, p.Y) / 16f, col);
+                        b.Add(new Vector3(p.X, level, p.Y + cell), Vector3.UnitY, new Vector2(p.X, p.Y + cell) / 16f, col);
+                        b.Add(new Vector3(p.X + cell, level, p.Y + cell), Vector3.UnitY, new Vector2(p.X + cell, p.Y + cell) / 16f, col);
+                        b.QuadFacing(a, a + 2, a + 3, a + 1);
+                    }
+                if (b.VertexCount == 0) continue;
+                var wo = new SceneObject("WATER_MESH", group);
+                var r = wo.AddComponent<MeshRenderer>();
+                r.Mesh = b.ToMesh("WATER_MESH");
+                r.Material = mat;
+            }
+    }
+
+    private static void BuildRail(RegionPlan plan, SceneObject root)
+    {
+        if (plan.Layout.Rail is not { } rail || plan.Rail.Count < 2) return;
+        var track = new SceneObject("RAIL_TRACK", root);
+        var mat = new Material(Color.White, "RAIL");
+        var pts = plan.Rail;
+        const int piece = 30;
+        for (int start = 0; start < pts.Count - 1; start += piece)
+        {
+            int end = Math.Min(pts.Count - 1, start + piece);
+            var b = new MeshBuilder();
+            for (int k = start; k < end; k++)
+            {
+                var a2 = pts[k];
+                var d = Vector2.Normalize(pts[k + 1] - a2);
+                float len = Vector2.Distance(pts[k + 1], a2);
+                float yaw = MathF.Atan2(d.X, d.Y);
+                var rot = Matrix4x4.CreateRotationY(yaw);
+                var mid = new Vector3((a2.X + pts[k + 1].X) / 2f, rail.Y, (a2.Y + pts[k + 1].Y) / 2f);
+                b.Append(MeshFactory.Box(3.2f, 0.3f, len + 0.05f, Color.FromHex("#7C746A")), rot * Matrix4x4.CreateTranslation(mid - new Vector3(0, 0.2f, 0)));
+                b.Append(MeshFactory.Box(2.4f, 0.1f, 0.3f, Color.FromHex("#5A4030")), rot * Matrix4x4.CreateTranslation(mid - new Vector3(0, 0.06f, 0)));
+                foreach (float s in new[] { -0.76f, 0.76f })
+                {
+                    var off = new Vector3(d.Y, 0, -d.X) * s;
+                    b.Append(MeshFactory.Box(0.1f, 0.12f, len + 0.05f, Color.FromHex("#9A9AA0")), rot * Matrix4x4.CreateTranslation(mid + off));
+                }
+            }
+            var po = new SceneObject($"RAIL_{start / piece}", track);
+            var r = po.AddComponent<MeshRenderer>();
+            r.Mesh = b.ToMesh(po.Name);
+            r.Material = mat;
+        }
+        // The trains' route: the given points in order, at the rail height.
+        var way = new SceneObject("RAIL_WAYPOINTS", track);
+        for (int i = 0; i < rail.Points.Count; i++)
+        {
+            var w = new SceneObject($"WP{i}", way);
+            w.Transform.Position = new Vector3(rail.Points[i].X, rail.Y, rail.Points[i].Y);
+        }
+        var crossings = new SceneObject("LEVEL_CROSSINGS", root);
+        var barrier = new Material(Color.White, "BARRIER");
+        foreach (var c in plan.Crossings)
+        {
+            var co = new SceneObject("ZD_PEREEZD", crossings);
+            co.Transform.Position = c.Position;
+            co.Transform.Rotation = QuaternionExt.Euler(0, MathF.Atan2(c.RailDirection.X, c.RailDirection.Y) * 180f / MathF.PI, 0);
+            float half = c.Road.Spec.Width / 2f + 1.5f;
+            foreach (var (name, side) in new[] { ("Barrier1", -1f), ("Barrier2", 1f) })
+            {
+                var bo = new SceneObject(name, co);
+                bo.Transform.LocalPosition = new Vector3(side * 6f, 1.1f, -side * half);
+                var r = bo.AddComponent<MeshRenderer>();
+                r.Mesh = MeshFactory.Box(0.12f, 0.12f, half * 2f - 0.5f, Color.FromHex("#D03030"));
+                r.Material = barrier;
+                var post = new SceneObject("POST", co);
+                post.Transform.LocalPosition = new Vector3(side * 6f, 0.8f, -side * half);
+                var pr = post.AddComponent<MeshRenderer>();
+                pr.Mesh = MeshFactory.Box(0.3f, 1.6f, 0.3f, Color.FromHex("#E8E8E8"));
+                pr.Material = barrier;
+            }
+        }
+    }
+
+    private static Mesh FirMesh() => MeshFactory.Combine([
+        new CombineInstance(MeshFactory.Cylinder(0.22f, 2.2f, 6, false), Matrix4x4.CreateTranslation(0, 1.1f, 0), Color.FromHex("#5E4630")),
+        new CombineInstance(MeshFactory.Cone(2.0f, 6.5f, 7), Matrix4x4.CreateTranslation(0, 5f, 0), Color.FromHex("#2C5A34")),
+    ]);
+
+    private static Mesh BirchMesh() => MeshFactory.Combine([
+        new CombineInstance(MeshFactory.Cylinder(0.18f, 4f, 6, false), Matrix4x4.CreateTranslation(0, 2f, 0), Color.FromHex("#E4E0D4")),
+        new CombineInstance(MeshFactory.Sphere(2.0f, 7, 5), Matrix4x4.CreateScale(1f, 1.3f, 1f) * Matrix4x4.CreateTranslation(0, 5.2f, 0), Color.FromHex("#5C8A3A")),
+    ]);
+
+    private static void BuildTrees(RegionPlan plan, SceneObject root)
+    {
+        var veg = new SceneObject("VEGETATION", root);
+        var mat = new Material(Color.White, "TREE");
+        foreach (var (kind, mesh) in new[] { (0, FirMesh()), (1, BirchMesh()) })
+        {
+            var g = new SceneObject(kind == 0 ? "FIRS" : "BIRCHES", veg).AddComponent<InstancedMeshGroup>();
+            g.Mesh = mesh;
+            g.Material = mat;
+            g.CellSize = 64f;
+            int i = 0;
+            foreach (var tr in plan.Trees)
+                if (tr.Kind == kind)
+                    g.Add(tr.Position - new Vector3(0, 0.2f, 0), QuaternionExt.Euler(0, (i++ * 137.5f) % 360f, 0), new Vector3(tr.Scale));
+        }
+    }
+
+    private static readonly Color[] Facades =
+        [Color.FromHex("#C9B79C"), Color.FromHex("#B8A48A"), Color.FromHex("#D8D0C0"), Color.FromHex("#A88C74"), Color.FromHex("#C4C8CC"), Color.FromHex("#B89A7A")];
+
+    private static Mesh HouseMesh(Building b, Color facade)
+    {
+        var mb = new MeshBuilder();
+        mb.Append(MeshFactory.Box(b.Size.X, b.Height, b.Size.Y, facade), Matrix4x4.CreateTranslation(0, b.Height / 2f, 0));
+        mb.Append(MeshFactory.Box(b.Size.X + 0.4f, 0.3f, b.Size.Y + 0.4f, Color.FromHex("#6A5048")), Matrix4x4.CreateTranslation(0, b.Height + 0.15f, 0));
+        // A row of dark windows on the street side of each storey.
+        for (float y = 1.8f; y < b.Height - 0.8f; y += 3f)
+            for (float x = -b.Size.X / 2f + 1.5f; x < b.Size.X / 2f - 1f; x += 2.5f)
+                mb.Append(MeshFactory.Box(1.1f, 1.2f, 0.1f, Color.FromHex("#39444E")), Matrix4x4.CreateTranslation(x, y, -b.Size.Y / 2f - 0.03f));
+        return mb.ToMesh("HOUSE");
+    }
+
+    private static void BuildBuildings(RegionPlan plan, SceneObject root)
+    {
+        var group = new SceneObject("BUILDINGS", root);
+        var mat = new Material(Color.White, "BUILDING");
+        var named = plan.Layout.Anchors.Where(a => a.Size != null).Select(a => a.Name).ToHashSet();
+        // Generated houses are baked together per 128 m cell; named buildings stay separate objects.
+        var cells = new Dictionary<(int, int), List<CombineInstance>>();
+        foreach (var b in plan.Buildings)
+        {
+            var tr = Matrix4x4.CreateRotationY(b.Yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(b.Base);
+            var facade = Facades[b.Style % Facades.Length];
+            if (named.Contains(b.Place))
+            {
+                var o = new SceneObject(b.Place, group);
+                o.Transform.Position = b.Base;
+                o.Transform.Rotation = QuaternionExt.Euler(0, b.Yaw, 0);
+                var r = o.AddComponent<MeshRenderer>();
+                r.Mesh = HouseMesh(b, b.Place.StartsWith("GARAGE", StringComparison.Ordinal) ? Color.FromHex("#8A8E92") : facade);
+                r.Material = mat;
+                continue;
+            }
+            var key = ((int)MathF.Floor(b.Base.X / 128f), (int)MathF.Floor(b.Base.Z / 128f));
+            if (!cells.TryGetValue(key, out var list)) cells[key] = list = [];
+            list.Add(new CombineInstance(HouseMesh(b, facade), tr));
+        }
+        foreach (var (key, list) in cells)
+        {
+            var o = new SceneObject($"HOUSES_{key.Item1}_{key.Item2}", group);
+            var r = o.AddComponent<MeshRenderer>();
+            r.Mesh = MeshFactory.Combine(list, name: o.Name);
+            r.Material = mat;
+        }
+    }
+
+    private static void BuildLamps(RegionPlan plan, SceneObject root)
+    {
+        var group = new SceneObject("STREET_LIGHTS", root);
+        var mat = new Material(Color.White, "LAMP");
+        var mesh = MeshFactory.Combine([
+            new CombineInstance(MeshFactory.Cylinder(0.09f, 6f, 6, false), Matrix4x4.CreateTranslation(0, 3f, 0), Color.FromHex("#7A7E84")),
+            new CombineInstance(MeshFactory.Box(0.12f, 0.12f, 1.6f), Matrix4x4.CreateTranslation(0, 6f, -0.8f), Color.FromHex("#7A7E84")),
+            new CombineInstance(MeshFactory.Box(0.4f, 0.15f, 0.6f), Matrix4x4.CreateTranslation(0, 5.9f, -1.5f), Color.FromHex("#F4EFD0")),
+        ]);
+        foreach (var l in plan.Lamps)
+        {
+            var o = new SceneObject("Street_Light", group) { Tag = "Street_Light" };
+            o.Transform.Position = l.Position;
+            // The arm reaches over the road.
+            var toRoad = plan.Roads.Nearest(new Vector2(l.Position.X, l.Position.Z), 12f) is { } h
+                ? new Vector2(h.Point.X - l.Position.X, h.Point.Z - l.Position.Z) : new Vector2(0, 1);
+            o.Transform.Rotation = QuaternionExt.Euler(0, MathF.Atan2(-toRoad.X, -toRoad.Y) * 180f / MathF.PI, 0);
+            var r = o.AddComponent<MeshRenderer>();
+            r.Mesh = mesh;
+            r.Material = mat;
+        }
+    }
+
+    /// <summary>Zone volumes as named objects; their centre and size are the area's bounding box.</summary>
+    private static void BuildZones(RegionPlan plan, SceneObject root)
+    {
+        var group = new SceneObject("ZONES", root);
+        foreach (var a in plan.Layout.Areas)
+        {
+            string? name = a.Kind switch
+            {
+                AreaKind.Mud => "GRAZZ_ZONE",
+                AreaKind.Swamp => "SWAMP_ZONE",
+                _ => null,
+            };
+            var (centre, size) = Box(plan, a.Polygon);
+            if (name != null)
+            {
+                var z = new SceneObject(name, group);
+                z.Transform.Position = centre;
+                z.AddComponent<RegionVolume>().Size = size;
+            }
+            int audio = a.Kind switch
+            {
+                AreaKind.Forest => 0,
+                AreaKind.Town => 1,
+                AreaKind.Swamp => 2,
+                AreaKind.Village => 3,
+                _ => -1,
+            };
+            if (audio < 0) continue;
+            var at = new SceneObject("AUDIO_TRIGGER", group);
+            at.Transform.Position = centre;
+            var v = at.AddComponent<RegionVolume>();
+            v.Size = size + new Vector3(0, 30, 0);
+            v.Kind = audio;
+            v.Place = a.Name;
+        }
+    }
+
+    private static (Vector3 Centre, Vector3 Size) Box(RegionPlan plan, IReadOnlyList<Vector2> poly)
+    {
+        var min = new Vector2(poly.Min(p => p.X), poly.Min(p => p.Y));
+        var max = new Vector2(poly.Max(p => p.X), poly.Max(p => p.Y));
+        var c = (min + max) / 2f;
+        float y = plan.Terrain.SampleHeight(c.X, c.Y);
+        return (new Vector3(c.X, y + 2f, c.Y), new Vector3(max.X - min.X, 8f, max.Y - min.Y));
+    }
+
+    private static void BuildAnchors(RegionPlan plan, SceneObject root)
+    {
+        var places = new SceneObject("PLACES", root);
+        var groups = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
+        var groupNames = plan.Layout.Anchors.Select(a => a.Group).Concat(plan.Layout.AnchorSets.Select(s => s.Group))
+            .Where(g => g != null).Select(g => g!).ToHashSet(StringComparer.Ordinal);
+        var buildingNames = plan.Layout.Anchors.Where(a => a.Size != null).Select(a => a.Name).ToHashSet(StringComparer.Ordinal);
+        SceneObject Group(string name)
+        {
+            if (!groups.TryGetValue(name, out var g)) groups[name] = g = new SceneObject(name, places);
+            return g;
+        }
+        foreach (var a in plan.Anchors)
+        {
+            if (buildingNames.Contains(a.Name)) continue; // a named building is its own anchor
+            if (groupNames.Contains(a.Name) && a.Group == null)
+            {
+                Group(a.Name).Transform.Position = a.Position;
+                continue;
+            }
+            var o = new SceneObject(a.Name, a.Group != null ? Group(a.Group) : places);
+            o.Transform.Position = a.Position;
+            o.Transform.Rotation = QuaternionExt.Euler(0, a.Yaw, 0);
+            if (a.Index >= 0) o.AddComponent<PlaceIndex>().INDEX = a.Index;
+        }
+    }
+}
+
+/// <summary>The number a place carries (property, tower, fishing spot, case row...).</summary>
+public sealed class PlaceIndex : Component
+{
+    public int INDEX;
+}
+
+/// <summary>A box volume of the region (zone, sound area); the physics layer turns it into a trigger.</summary>
+public sealed class RegionVolume : Component
+{
+    public Vector3 Size;
+    /// <summary>Sound-zone kind for sound areas (0 forest, 1 city, 2 swamp, 3 village, 4 seaport).</summary>
+    public int Kind = -1;
+    public string Place = "";
+}
+
+/// <summary>Where the physics side of the region plugs in (terrain collider, decks, triggers).</summary>
+public static class RegionPhysics
+{
+    public static Action<RegionPlan, SceneObject>? Attach;
+}
