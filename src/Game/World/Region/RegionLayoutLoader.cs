@@ -44,7 +44,7 @@ public static class RegionLayoutLoader
         using (doc)
         {
             var layout = Read(doc.RootElement, errors);
-            if (errors.Count == 0) RegionValidator.Check(layout, errors);
+            RegionValidator.Check(layout, errors);
             if (errors.Count > 0) throw new RegionLayoutException(errors);
             return layout;
         }

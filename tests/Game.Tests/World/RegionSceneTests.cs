@@ -1,0 +1,81 @@
+using System.Numerics;
+using Yuzhny.Game.World.Region;
+using Yuzhny.Platform;
+
+namespace Yuzhny.Game.Tests.World;
+
+/// <summary>Boots the region once for the whole class: building it is the slow part.</summary>
+public sealed class RegionSceneFixture : IDisposable
+{
+    public HeadlessHost Host { get; } = new();
+
+    public RegionSceneFixture()
+    {
+        Scenes.Register(RegionTestScene.Name, 90, RegionTestScene.Build);
+        Host.Boot(RegionTestScene.Name);
+        Host.Step(2);
+    }
+
+    public void Dispose() => Host.Dispose();
+}
+
+[Collection("Host")]
+public class RegionSceneTests(RegionSceneFixture fixture) : IClassFixture<RegionSceneFixture>
+{
+    private readonly RegionSceneFixture _fixture = fixture;
+
+    public static TheoryData<string> PlaceNames => new()
+    {
+        "TERRAIN", "WATER_SIMPLE", "WATER_MESH", "RAIL_TRACK", "ZD_PEREEZD", "MOST", "MOST_SND_TRIGGER",
+        "HOSPITAL_1_OBJ", "HOSPITAL_2_OBJ", "APTEKA_POINT", "HIDE_JAIL", "JAIL_QUIT_POINT", "JAIL_PICKUP_POINT",
+        "CTO_OBJ_HIDE", "CTO_OBJ_HIDE2", "CTO_POINT", "STATIC_OBJ", "STATIC_OBJ2", "STATIC_OBJ3", "STATIC_OBJ4", "CTO_CAMERA", "CTO_CAMERA2",
+        "GARAGE0", "GARAGE1", "GARAGE2", "HOUSE_POINT", "HIDE_HOUSE", "HIDE_HOUSE2", "HIDE_HOUSE3", "HIDE_HOUSE4",
+        "BORIS_HOME", "RICHY_HOUSE", "CHARACTERS_POINT", "LD_POINT", "SCHOOL_POINT", "RACE_CENTER", "PRICEP_POINT", "SHOP_POINT",
+        "LESPROMXOZ_POINT", "METAL_POINT", "AZS_MANAGER", "AZS_UI", "FOOD_POINT", "SLEEP_POINT", "MAFIA_GRUZ_FINISH",
+        "REAL_ESTATE_POINT", "TOWER", "BOOK", "BOOKS", "MAFIA_CASE", "FISHING_POINT", "MISSION_POINT_", "POLICE_POINT", "POLICE_POINTS",
+        "ZASTAVA_POINT", "ZASTAVA_OBJ", "MAFIA_POINT", "MAFIA_POINTS", "CAM_ROAD_CONTROLLER", "ROAD_EVENT", "ROAD_EVENTS", "PG_TRIGGER",
+        "QUEST_CREATOR", "PASSENGER_POINT", "TAXI_POINTS", "POINTS_LIST", "TRAFFIC_POINT", "RABBIT_POINT", "DOG_CONTROLLER",
+        "FOR_LEBEDKA", "GRAZZ_ZONE", "SWAMP_ZONE", "AUDIO_TRIGGER", "GAME_POINTS", "PEOPLES", "LEAVES", "SMOKES", "NIGHT_SMOKES",
+        "EYE1", "EYE2", "Gruz_Point_DIST_CHECK0", "Gruz_Point_DIST_CHECK10", "SOUTH_POINTS", "ZHUKOVSK_POINTS", "BILLBOARD", "CONTAINER", "METALL", "FIRE",
+    };
+
+    [Theory]
+    [MemberData(nameof(PlaceNames))]
+    public void Every_place_has_an_object_with_its_name(string name) =>
+        Assert.NotNull(SceneObject.Find(name));
+
+    [Fact]
+    public void Terrain_stands_below_the_ground_by_the_dogs_offset()
+    {
+        var t = SceneObject.Find("TERRAIN")!;
+        Assert.Equal(-99.7f, t.Transform.Position.Y, 3);
+        Assert.True(t.Transform.ChildCount > 20, "the terrain is drawn in chunks");
+    }
+
+    [Fact]
+    public void Towns_have_street_lamps_and_the_day_has_fog_and_a_sun()
+    {
+        Assert.True(SceneObject.FindAllWithTag("Street_Light").Length > 20);
+        Assert.NotNull(RenderSettings.Sun);
+        Assert.True(RenderSettings.FogEnabled);
+        Assert.InRange(RenderSettings.FogEnd, 150f, 180f);
+    }
+
+    [Fact]
+    public void Numbered_places_carry_their_index()
+    {
+        var props = SceneObject.FindObjectsOfType<PlaceIndex>().Where(p => p.SceneObject.Name == "REAL_ESTATE_POINT").Select(p => p.INDEX).Order();
+        Assert.Equal(Enumerable.Range(1, 18), props);
+        var groupTaxi = SceneObject.Find("TAXI_POINTS")!;
+        Assert.True(groupTaxi.Transform.ChildCount >= 1);
+    }
+
+    [Fact]
+    public void Trees_are_instanced_and_culled_by_the_far_clip()
+    {
+        var groups = SceneObject.FindObjectsOfType<InstancedMeshGroup>();
+        Assert.NotEmpty(groups);
+        Assert.True(groups.Sum(g => g.Count) > 500);
+        Assert.All(groups, g => Assert.Equal(0f, g.CullDistance));
+    }
+}
