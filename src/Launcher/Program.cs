@@ -18,6 +18,7 @@ internal static class LauncherMain
 
     public static int Run(string[] args)
     {
+        if (args is ["--world-map", var mapFile]) { WorldMap.Write(mapFile); return 0; }
         if (!TryParse(args, out var opt, out var error))
         {
             Console.Error.WriteLine(error);

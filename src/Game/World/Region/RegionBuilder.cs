@@ -1,4 +1,5 @@
 using System.Numerics;
+using Yuzhny.Game.Car;
 using Yuzhny.Platform;
 
 namespace Yuzhny.Game.World.Region;
@@ -43,7 +44,6 @@ public static class RegionBuilder
         BuildLamps(plan, root);
         BuildZones(plan, root);
         BuildAnchors(plan, root);
-        RegionPhysics.Attach?.Invoke(plan, root);
         return root;
     }
 
@@ -83,6 +83,8 @@ public static class RegionBuilder
         var terrain = new SceneObject(TerrainName, root);
         terrain.Transform.Position = new Vector3(t.MinX, objectY, t.MinZ);
         terrain.Layer = 11;
+        terrain.AddComponent<TerrainCollider>().Data = TerrainDataOf(plan);
+        terrain.GetComponent<TerrainCollider>()!.Material = new PhysicMaterial(TerrainMaterialName);
         var mat = new Material(Color.White, "TERRAIN_HIGH");
         for (int cz = 0; cz < t.CountZ - 1; cz += ChunkCells)
             for (int cx = 0; cx < t.CountX - 1; cx += ChunkCells)
@@ -108,6 +110,33 @@ public static class RegionBuilder
                 r.Mesh = mesh;
                 r.Material = mat;
             }
+    }
+
+    /// <summary>
+    /// The one terrain the wheels read: heights above the terrain object, and a weight map with one
+    /// texel per grid cell where exactly one layer has weight 1, so "the last layer above 0" is that layer.
+    /// </summary>
+    public static TerrainData TerrainDataOf(RegionPlan plan)
+    {
+        var t = plan.Terrain;
+        float objectY = plan.Layout.Terrain.ObjectY;
+        var data = new TerrainData(t.CountX, t.CountZ, new Vector3(t.SizeX, 150f, t.SizeZ))
+        {
+            Origin = new Vector3(t.MinX, objectY, t.MinZ),
+        };
+        var hs = new float[t.Heights.Length];
+        for (int i = 0; i < hs.Length; i++) hs[i] = t.Heights[i] - objectY;
+        data.SetHeights(hs);
+        data.SetAlphamapSize(t.CountX - 1, t.CountZ - 1, GroundLayers.Count);
+        for (int z = 0; z < t.CountZ - 1; z++)
+            for (int x = 0; x < t.CountX - 1; x++)
+            {
+                int layer = t.Layers[z * t.CountX + x];
+                if (layer == GroundLayers.Grass) continue;
+                data.SetLayerWeight(x, z, GroundLayers.Grass, 0f);
+                data.SetLayerWeight(x, z, layer, 1f);
+            }
+        return data;
     }
 
     private static void BuildRoads(RegionPlan plan, SceneObject root)
@@ -196,8 +225,21 @@ public static class RegionBuilder
             var r = bo.AddComponent<MeshRenderer>();
             r.Mesh = b.ToMesh($"MOST_{n++}");
             r.Material = mat;
+            var deck = new MeshBuilder();
+            Ribbon(deck, road, br.From, br.To, half, 0f, Color.White);
+            var dm = deck.ToMesh("deck");
+            var dc = bo.AddComponent<MeshCollider>();
+            dc.SetMesh(dm.Vertices, dm.Indices);
+            dc.Material = new PhysicMaterial(VHC_GroundMaterials.Asphalt);
+            bo.Tag = "ROAD";
             var trigger = new SceneObject("MOST_SND_TRIGGER", bo);
-            trigger.Transform.Position = (br.Start + br.End) / 2f;
+            var centre = (br.Start + br.End) / 2f;
+            trigger.Transform.Position = centre;
+            var span = br.End - br.Start;
+            trigger.Transform.Rotation = QuaternionExt.Euler(0, MathF.Atan2(span.X, span.Z) * 180f / MathF.PI, 0);
+            var tc = trigger.AddComponent<BoxCollider>();
+            tc.IsTrigger = true;
+            tc.Size = new Vector3(road.Spec.Width, 4f, new Vector2(span.X, span.Z).Length() + 4f);
         }
     }
 
@@ -289,6 +331,12 @@ public static class RegionBuilder
             var co = new SceneObject("ZD_PEREEZD", crossings);
             co.Transform.Position = c.Position;
             co.Transform.Rotation = QuaternionExt.Euler(0, MathF.Atan2(c.RailDirection.X, c.RailDirection.Y) * 180f / MathF.PI, 0);
+            // A train is noticed well before it reaches the road, from either side.
+            var approach = new SceneObject("TRIGGER", co);
+            approach.Transform.LocalPosition = new Vector3(0, rail.Y - c.Position.Y + 1.5f, 0);
+            var ac = approach.AddComponent<BoxCollider>();
+            ac.IsTrigger = true;
+            ac.Size = new Vector3(6f, 4f, 240f);
             float half = c.Road.Spec.Width / 2f + 1.5f;
             foreach (var (name, side) in new[] { ("Barrier1", -1f), ("Barrier2", 1f) })
             {
@@ -367,11 +415,18 @@ public static class RegionBuilder
                 var r = o.AddComponent<MeshRenderer>();
                 r.Mesh = HouseMesh(b, b.Place.StartsWith("GARAGE", StringComparison.Ordinal) ? Color.FromHex("#8A8E92") : facade);
                 r.Material = mat;
+                var bc = o.AddComponent<BoxCollider>();
+                bc.Center = new Vector3(0, b.Height / 2f, 0);
+                bc.Size = new Vector3(b.Size.X, b.Height, b.Size.Y);
                 continue;
             }
             var key = ((int)MathF.Floor(b.Base.X / 128f), (int)MathF.Floor(b.Base.Z / 128f));
             if (!cells.TryGetValue(key, out var list)) cells[key] = list = [];
             list.Add(new CombineInstance(HouseMesh(b, facade), tr));
+            var wall = new SceneObject("HOUSE", group);
+            wall.Transform.Position = b.Base + new Vector3(0, b.Height / 2f, 0);
+            wall.Transform.Rotation = QuaternionExt.Euler(0, b.Yaw, 0);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(b.Size.X, b.Height, b.Size.Y);
         }
         foreach (var (key, list) in cells)
         {
@@ -402,6 +457,9 @@ public static class RegionBuilder
             var r = o.AddComponent<MeshRenderer>();
             r.Mesh = mesh;
             r.Material = mat;
+            var pc = o.AddComponent<BoxCollider>();
+            pc.Center = new Vector3(0, 3f, 0);
+            pc.Size = new Vector3(0.25f, 6f, 0.25f);
         }
     }
 
@@ -423,6 +481,9 @@ public static class RegionBuilder
                 var z = new SceneObject(name, group);
                 z.Transform.Position = centre;
                 z.AddComponent<RegionVolume>().Size = size;
+                var zc = z.AddComponent<BoxCollider>();
+                zc.IsTrigger = true;
+                zc.Size = size;
             }
             int audio = a.Kind switch
             {
@@ -439,6 +500,9 @@ public static class RegionBuilder
             v.Size = size + new Vector3(0, 30, 0);
             v.Kind = audio;
             v.Place = a.Name;
+            var ac = at.AddComponent<BoxCollider>();
+            ac.IsTrigger = true;
+            ac.Size = v.Size;
         }
     }
 
@@ -494,8 +558,3 @@ public sealed class RegionVolume : Component
     public string Place = "";
 }
 
-/// <summary>Where the physics side of the region plugs in (terrain collider, decks, triggers).</summary>
-public static class RegionPhysics
-{
-    public static Action<RegionPlan, SceneObject>? Attach;
-}

@@ -45,23 +45,27 @@ public sealed class RegionTerrain
 
     public Vector2 PointAt(int ix, int iz) => new(MinX + ix * Cell, MinZ + iz * Cell);
 
-    /// <summary>Height at a point, bilinear between grid points as the collider reads it.</summary>
+    /// <summary>Height at a point, on the same two triangles per cell as the terrain collider.</summary>
     public float SampleHeight(float x, float z)
     {
-        float fx = Math.Clamp((x - MinX) / Cell, 0f, CountX - 1.001f);
-        float fz = Math.Clamp((z - MinZ) / Cell, 0f, CountZ - 1.001f);
+        float fx = Math.Clamp((x - MinX) / Cell, 0f, CountX - 1.0001f);
+        float fz = Math.Clamp((z - MinZ) / Cell, 0f, CountZ - 1.0001f);
         int ix = (int)fx, iz = (int)fz;
         float tx = fx - ix, tz = fz - iz;
         int i = iz * CountX + ix;
         float h00 = Heights[i], h10 = Heights[i + 1], h01 = Heights[i + CountX], h11 = Heights[i + CountX + 1];
-        return (h00 * (1 - tx) + h10 * tx) * (1 - tz) + (h01 * (1 - tx) + h11 * tx) * tz;
+        if (tx + tz <= 1f) return h00 + (h10 - h00) * tx + (h01 - h00) * tz;
+        return h11 + (h01 - h11) * (1 - tx) + (h10 - h11) * (1 - tz);
     }
 
-    /// <summary>The ground layer at a point: that of the nearest grid point.</summary>
+    /// <summary>
+    /// The ground layer at a point. The weight map has one texel per grid cell, and a cell takes
+    /// the layer of its lower-left grid point, as the wheels read it.
+    /// </summary>
     public int LayerAt(float x, float z)
     {
-        int ix = Math.Clamp((int)MathF.Round((x - MinX) / Cell), 0, CountX - 1);
-        int iz = Math.Clamp((int)MathF.Round((z - MinZ) / Cell), 0, CountZ - 1);
+        int ix = Math.Clamp((int)MathF.Floor((x - MinX) / Cell), 0, CountX - 2);
+        int iz = Math.Clamp((int)MathF.Floor((z - MinZ) / Cell), 0, CountZ - 2);
         return Layers[iz * CountX + ix];
     }
 
@@ -201,31 +205,29 @@ public sealed class RegionTerrain
         var bestY = new float[n];
         var bestD = new float[n];
         Array.Fill(bestD, float.MaxValue);
-        var layer = new byte[n];
 
-        void Offer(int idx, float w, float y, float d, byte lay)
+        void Offer(int idx, float w, float y, float d)
         {
             if (w > bestW[idx] + 1e-4f || (MathF.Abs(w - bestW[idx]) <= 1e-4f && d < bestD[idx]))
             {
                 bestW[idx] = w;
                 bestY[idx] = y;
                 bestD[idx] = d;
-                layer[idx] = lay;
             }
         }
 
         foreach (var r in roads.Roads)
         {
             float half = r.Spec.Width / 2f;
-            float flat = half + 1.5f;
+            // Wide enough that the coarser drawn terrain stays under the road strip.
+            float flat = half + 6f;
             RasterSegments(r.Points, flat + RoadBlend, (idx, d, seg) =>
             {
                 if (r.OnBridge[seg] && r.OnBridge[Math.Min(seg + 1, r.OnBridge.Length - 1)]) return;
                 if (WaterInside[idx] > 0f) return;
                 float y = SegY(r.Points, seg, idx);
                 float w = d <= flat ? 1f : 1f - Smooth((d - flat) / RoadBlend);
-                byte lay = d <= half ? (byte)r.Spec.Layer : d <= flat ? (byte)GroundLayers.Other : (byte)255;
-                Offer(idx, w, y, d, lay);
+                Offer(idx, w, y, d);
             });
         }
         if (layout.Rail is { } rail)
@@ -235,7 +237,7 @@ public sealed class RegionTerrain
             {
                 if (WaterInside[idx] > 0f) return;
                 float w = d <= 3f ? 1f : 1f - Smooth((d - 3f) / RoadBlend);
-                Offer(idx, w * 0.999f, pts[seg].Y, d + 1f, d <= 2.5f ? (byte)GroundLayers.Other : (byte)255);
+                Offer(idx, w * 0.999f, pts[seg].Y, d + 1f);
             });
         }
         foreach (var pad in layout.Pads)
@@ -247,13 +249,59 @@ public sealed class RegionTerrain
                 float d = Vector2.Distance(p, new Vector2(pad.Center.X, pad.Center.Z));
                 if (d > reach) return;
                 float w = d <= pad.Radius ? 1f : 1f - Smooth((d - pad.Radius) / 10f);
-                Offer(idx, w, pad.Center.Y, d + 0.5f, d <= pad.Radius ? (byte)GroundLayers.Other : (byte)255);
+                Offer(idx, w, pad.Center.Y, d + 0.5f);
             });
         }
         for (int i = 0; i < n; i++)
-        {
             if (bestW[i] > 0f) Heights[i] = Heights[i] * (1 - bestW[i]) + bestY[i] * bestW[i];
-            Layers[i] = layer[i] == 255 || bestW[i] <= 0f ? (byte)GroundLayers.Grass : layer[i];
+        PaintGround(layout, roads);
+    }
+
+    // Ground layers per cell, judged at the cell's centre: asphalt beats shoulders beats grass.
+    private void PaintGround(RegionLayout layout, RoadNetwork roads)
+    {
+        static int Rank(byte l) => l == GroundLayers.Asphalt ? 3 : l == GroundLayers.Other ? 2 : l == GroundLayers.Grass ? 0 : 1;
+        void Put(int idx, byte l)
+        {
+            if (Rank(l) > Rank(Layers[idx])) Layers[idx] = l;
+        }
+        var half = new Vector2(Cell / 2f);
+        foreach (var r in roads.Roads)
+        {
+            float w = r.Spec.Width / 2f;
+            for (int s = 0; s < r.Points.Length - 1; s++)
+            {
+                if (r.OnBridge[s] && r.OnBridge[s + 1]) continue;
+                var a = new Vector2(r.Points[s].X, r.Points[s].Z);
+                var b = new Vector2(r.Points[s + 1].X, r.Points[s + 1].Z);
+                ForCells(Vector2.Min(a, b) - new Vector2(w + 3f), Vector2.Max(a, b) + new Vector2(w + 3f), idx =>
+                {
+                    float d = WaterBody.SegDist(PointAt(idx % CountX, idx / CountX) + half, a, b);
+                    if (d <= w) Put(idx, (byte)r.Spec.Layer);
+                    else if (d <= w + 1.5f) Put(idx, GroundLayers.Other);
+                });
+            }
+        }
+        if (layout.Rail is { } rail)
+        {
+            var pts = RailPath.Sample(rail);
+            for (int s = 0; s < pts.Count - 1; s++)
+            {
+                var a = pts[s];
+                var b = pts[s + 1];
+                ForCells(Vector2.Min(a, b) - new Vector2(4f), Vector2.Max(a, b) + new Vector2(4f), idx =>
+                {
+                    if (WaterBody.SegDist(PointAt(idx % CountX, idx / CountX) + half, a, b) <= 2.5f) Put(idx, GroundLayers.Other);
+                });
+            }
+        }
+        foreach (var pad in layout.Pads)
+        {
+            var c = new Vector2(pad.Center.X, pad.Center.Z);
+            ForCells(c - new Vector2(pad.Radius), c + new Vector2(pad.Radius), idx =>
+            {
+                if (Vector2.Distance(PointAt(idx % CountX, idx / CountX) + half, c) <= pad.Radius) Put(idx, GroundLayers.Other);
+            });
         }
     }
 
@@ -275,7 +323,7 @@ public sealed class RegionTerrain
             ForCells(min, max, idx =>
             {
                 if (Layers[idx] != GroundLayers.Grass) return; // roads and shoulders stay as they are
-                if (WaterBody.InPolygon(a.Polygon, PointAt(idx % CountX, idx / CountX))) Layers[idx] = lay;
+                if (WaterBody.InPolygon(a.Polygon, PointAt(idx % CountX, idx / CountX) + new Vector2(Cell / 2f))) Layers[idx] = lay;
             });
         }
         for (int i = 0; i < Layers.Length; i++)
