@@ -34,7 +34,6 @@ internal sealed unsafe class GpuCache : IDisposable
     private long _frame;
     private readonly List<Mesh> _evictMeshes = new();
     private readonly List<Texture2D> _evictTextures = new();
-    private int[] _map = [];
 
     public int MeshCount => _meshes.Count;
     public int TextureCount => _textures.Count;
@@ -94,59 +93,26 @@ internal sealed unsafe class GpuCache : IDisposable
         g.Parts = [];
     }
 
-    private void Upload(Mesh mesh, GpuMesh g)
+    private static void Upload(Mesh mesh, GpuMesh g)
     {
         g.Version = mesh.Version;
         var verts = mesh.Vertices;
         var norms = mesh.Normals.Length == verts.Length ? mesh.Normals : SmoothNormals(mesh);
         var uvs = mesh.Uvs.Length == verts.Length ? mesh.Uvs : null;
         var cols = mesh.Colors.Length == verts.Length ? mesh.Colors : null;
-        var idx = mesh.Indices;
-        g.Parts = new List<Rl.Mesh>[mesh.SubMeshCount];
-        if (_map.Length < verts.Length) _map = new int[verts.Length];
-        var used = new List<int>();
-        for (int s = 0; s < mesh.SubMeshCount; s++)
+        var parts = MeshChunks.Split(mesh, MaxChunkVertices);
+        g.Parts = new List<Rl.Mesh>[parts.Length];
+        for (int s = 0; s < parts.Length; s++)
         {
-            var sub = mesh.SubMeshes[s];
-            var list = g.Parts[s] = new List<Rl.Mesh>();
-            int start = sub.Start, end = Math.Min(idx.Length, sub.Start + sub.Count);
-            end -= (end - start) % 3;
-            var tris = new List<int>();
-            Array.Fill(_map, -1, 0, verts.Length);
-            for (int i = start; i < end; i += 3)
-            {
-                int a = idx[i], b = idx[i + 1], c = idx[i + 2];
-                if ((uint)a >= (uint)verts.Length || (uint)b >= (uint)verts.Length || (uint)c >= (uint)verts.Length) continue;
-                int fresh = (_map[a] < 0 ? 1 : 0) + (_map[b] < 0 ? 1 : 0) + (_map[c] < 0 ? 1 : 0);
-                if (used.Count + fresh > MaxChunkVertices)
-                {
-                    list.Add(Build(used, tris, verts, norms, uvs, cols));
-                    foreach (var u in used) _map[u] = -1;
-                    used.Clear();
-                    tris.Clear();
-                }
-                // wound the other way: the window draws with a flipped handedness
-                tris.Add(Local(a, used)); tris.Add(Local(c, used)); tris.Add(Local(b, used));
-            }
-            if (tris.Count > 0) list.Add(Build(used, tris, verts, norms, uvs, cols));
-            foreach (var u in used) _map[u] = -1;
-            used.Clear();
+            g.Parts[s] = new List<Rl.Mesh>(parts[s].Count);
+            foreach (var chunk in parts[s]) g.Parts[s].Add(Build(chunk, verts, norms, uvs, cols));
         }
     }
 
-    private int Local(int v, List<int> used)
+    private static Rl.Mesh Build(MeshChunks.Chunk chunk, Vector3[] verts, Vector3[] norms, Vector2[]? uvs, Color[]? cols)
     {
-        if (_map[v] < 0)
-        {
-            _map[v] = used.Count;
-            used.Add(v);
-        }
-        return _map[v];
-    }
-
-    private static Rl.Mesh Build(List<int> used, List<int> tris, Vector3[] verts, Vector3[] norms, Vector2[]? uvs, Color[]? cols)
-    {
-        var m = new Rl.Mesh(used.Count, tris.Count / 3);
+        var used = chunk.Vertices;
+        var m = new Rl.Mesh(used.Length, chunk.Indices.Length / 3);
         m.AllocVertices();
         m.AllocNormals();
         m.AllocTexCoords();
@@ -156,7 +122,7 @@ internal sealed unsafe class GpuCache : IDisposable
         var pn = m.NormalsAs<Vector3>();
         var pt = m.TexCoordsAs<Vector2>();
         var pc = cols != null ? m.ColorsAs<byte>() : default;
-        for (int i = 0; i < used.Count; i++)
+        for (int i = 0; i < used.Length; i++)
         {
             int v = used[i];
             pv[i] = verts[v];
@@ -171,8 +137,7 @@ internal sealed unsafe class GpuCache : IDisposable
                 pc[i * 4 + 3] = Color.ToByte(c.A);
             }
         }
-        var pi = m.IndicesAs<ushort>();
-        for (int i = 0; i < tris.Count; i++) pi[i] = (ushort)tris[i];
+        chunk.Indices.CopyTo(m.IndicesAs<ushort>());
         Rl.Raylib.UploadMesh(ref m, false);
         // the GPU has it now; keep only the index pointer raylib checks when drawing
         Rl.Raylib.MemFree(m.Vertices); m.Vertices = null;

@@ -174,8 +174,16 @@ public sealed class RenderSystem : EngineSystem
         foreach (var c in r.SceneObject.Components.ToArray())
         {
             if (c.IsDestroyed) continue;
-            if (visible) c.OnVisible();
-            else c.OnInvisible();
+            try
+            {
+                if (visible) c.OnVisible();
+                else c.OnInvisible();
+            }
+            catch (Exception e) when (e is not GameCodeException)
+            {
+                // the others on this object and the rest of the pass still get their calls
+                Host.ReportError($"{c}.{(visible ? nameof(c.OnVisible) : nameof(c.OnInvisible))}", e);
+            }
         }
     }
 
