@@ -13,6 +13,7 @@ public static class GameScenes
     {
         // Subsystems add their scene registrations below, one line each.
         Scenes.Register(Car.CarTestScene.Name, 20, Car.CarTestScene.Build);
+        Scenes.Register(Platform.PhysicsTest.PhysicsTestScene.Name, 21, Platform.PhysicsTest.PhysicsTestScene.Build);
         Scenes.Register("LOGO", LOGO, LogoScene.Build);
         Scenes.Register("MENU", MENU, MenuScene.Build);
         Scenes.Register("LOADING", LOADING, LoadingScene.Build);
