@@ -71,6 +71,14 @@ public static unsafe class RaylibUi
     private static void Triangles(in UiDrawCommand c, List<UiVertex> verts)
     {
         uint tex = c.Texture != null ? Upload(c.Texture).Texture.Id : Rl.Rlgl.GetTextureIdDefault();
+        bool flipV = false;
+        if (c.RenderTexture != null)
+        {
+            // nothing drawn into it yet: leave the box empty rather than white
+            if (RaylibBackend.Current == null || !RaylibBackend.Current.TryGetRenderTexture(c.RenderTexture, out var rt)) return;
+            tex = rt.Id;
+            flipV = true; // render targets are stored bottom-up
+        }
         const int Chunk = 3 * 512;
         // raylib batches quads natively: each triangle goes as a quad with its last corner doubled
         for (int start = 0; start < c.VertexCount; start += Chunk)
@@ -82,20 +90,20 @@ public static unsafe class RaylibUi
             for (int i = 0; i + 2 < n; i += 3)
             {
                 int b = c.VertexStart + start + i;
-                Vertex(verts[b]);
-                Vertex(verts[b + 1]);
-                Vertex(verts[b + 2]);
-                Vertex(verts[b + 2]);
+                Vertex(verts[b], flipV);
+                Vertex(verts[b + 1], flipV);
+                Vertex(verts[b + 2], flipV);
+                Vertex(verts[b + 2], flipV);
             }
             Rl.Rlgl.End();
             Rl.Rlgl.SetTexture(0);
         }
     }
 
-    private static void Vertex(in UiVertex v)
+    private static void Vertex(in UiVertex v, bool flipV)
     {
         Rl.Rlgl.Color4ub(Color.ToByte(v.Color.R), Color.ToByte(v.Color.G), Color.ToByte(v.Color.B), Color.ToByte(v.Color.A));
-        Rl.Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rl.Rlgl.TexCoord2f(v.Uv.X, flipV ? 1 - v.Uv.Y : v.Uv.Y);
         Rl.Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 

@@ -16,6 +16,8 @@ public struct UiDrawCommand
 {
     public UiDrawKind Kind;
     public Texture2D? Texture;
+    /// <summary>A camera's picture shown instead of <see cref="Texture"/> (mirrors, the map).</summary>
+    public RenderTexture? RenderTexture;
     public int VertexStart, VertexCount;
     public string? Text;
     public Vector2 Position;
@@ -80,7 +82,7 @@ public sealed class UiDrawContext
         return Clip is not { } c || bounds.Overlaps(c);
     }
 
-    public void AddTriangles(SceneObject source, Texture2D? texture, ReadOnlySpan<UiVertex> verts)
+    public void AddTriangles(SceneObject source, Texture2D? texture, ReadOnlySpan<UiVertex> verts, RenderTexture? renderTexture = null)
     {
         if (verts.Length == 0) return;
         var min = verts[0].Position;
@@ -97,7 +99,7 @@ public sealed class UiDrawContext
         if (cmds.Count > 0)
         {
             var last = cmds[^1];
-            if (last.Kind == UiDrawKind.Triangles && last.Texture == texture && last.Clip == Clip && last.Source == source
+            if (last.Kind == UiDrawKind.Triangles && last.Texture == texture && last.RenderTexture == renderTexture && last.Clip == Clip && last.Source == source
                 && last.VertexStart + last.VertexCount == List.Vertices.Count)
             {
                 foreach (var v in verts) List.Vertices.Add(v);
@@ -111,14 +113,14 @@ public sealed class UiDrawContext
         foreach (var v in verts) List.Vertices.Add(v);
         cmds.Add(new UiDrawCommand
         {
-            Kind = UiDrawKind.Triangles, Texture = texture, VertexStart = start, VertexCount = verts.Length,
+            Kind = UiDrawKind.Triangles, Texture = texture, RenderTexture = renderTexture, VertexStart = start, VertexCount = verts.Length,
             Bounds = bounds, Clip = Clip, Source = source, SortOrder = SortOrder, Color = Color.White,
         });
     }
 
     /// <summary>Adds a quad given its corners in screen pixels: bottom-left, top-left, top-right, bottom-right.</summary>
     public void AddQuad(SceneObject source, Texture2D? texture, Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br,
-        Vector2 uvMin, Vector2 uvMax, Color color)
+        Vector2 uvMin, Vector2 uvMax, Color color, RenderTexture? renderTexture = null)
     {
         Span<UiVertex> v = stackalloc UiVertex[6];
         var vbl = new UiVertex(bl, new Vector2(uvMin.X, uvMax.Y), color);
@@ -127,7 +129,7 @@ public sealed class UiDrawContext
         var vbr = new UiVertex(br, new Vector2(uvMax.X, uvMax.Y), color);
         v[0] = vbl; v[1] = vtl; v[2] = vtr;
         v[3] = vbl; v[4] = vtr; v[5] = vbr;
-        AddTriangles(source, texture, v);
+        AddTriangles(source, texture, v, renderTexture);
     }
 
     public void AddText(SceneObject source, string text, Vector2 topLeft, float fontSize, bool bold, Color color, float rotation, UiRect bounds)

@@ -37,6 +37,8 @@ public enum FillMethod { Horizontal, Vertical, Radial360 }
 public sealed class Image : Graphic
 {
     public Texture2D? Texture { get; set; }
+    /// <summary>A camera's picture, shown instead of <see cref="Texture"/> (the phone's map, mirrors).</summary>
+    public RenderTexture? RenderTexture { get; set; }
     /// <summary>Part of the texture to show, in texture pixels from its top-left; null for all of it.</summary>
     public UiRect? SpriteRect { get; set; }
     public ImageType Type { get; set; } = ImageType.Simple;
@@ -61,6 +63,7 @@ public sealed class Image : Graphic
     private Vector2 SourceSize()
     {
         if (SpriteRect is { } r) return r.Size;
+        if (RenderTexture != null) return new Vector2(RenderTexture.Width, RenderTexture.Height);
         return Texture != null ? new Vector2(Texture.Width, Texture.Height) : Vector2.Zero;
     }
 
@@ -128,7 +131,7 @@ public sealed class Image : Graphic
         ctx.AddQuad(SceneObject, Texture,
             Vector2.Transform(new Vector2(r.X, r.Y), m), Vector2.Transform(new Vector2(r.X, r.YMax), m),
             Vector2.Transform(new Vector2(r.XMax, r.YMax), m), Vector2.Transform(new Vector2(r.XMax, r.Y), m),
-            uv0, uv1, color);
+            uv0, uv1, color, RenderTexture);
 
     private void Sliced(UiDrawContext ctx, Matrix3x2 m, UiRect r, Vector2 uv0, Vector2 uv1, Color color)
     {
@@ -187,7 +190,7 @@ public sealed class Image : Graphic
             verts[k++] = Vert(p0, r, uv0, uv1, m, color);
             verts[k++] = Vert(p1, r, uv0, uv1, m, color);
         }
-        ctx.AddTriangles(SceneObject, Texture, verts[..k]);
+        ctx.AddTriangles(SceneObject, Texture, verts[..k], RenderTexture);
     }
 
     private static float Deg(float rad) => rad * 180f / MathF.PI;
