@@ -17,18 +17,20 @@ public sealed class VHC_GroundMaterials
         public float sidewaysStiffness = 1f;
         public float slip = 0.25f;
         public float damp = 1f;
+        /// <summary>Look of the ground's particles thrown up by a slipping wheel.</summary>
+        public Color particleColor = new(0.5f, 0.45f, 0.35f, 0.7f);
     }
 
     public const string Grass = "VHC_Grass", Mud = "VHC_Mud", Other = "VHC_Gravel", Asphalt = "VHC_Asphalt", DeepMud = "VHC_DeepMud", Swamp = "VHC_SwampMud";
 
     public GroundMaterialFrictions[] frictions =
     {
-        new() { groundMaterial = Grass, forwardStiffness = 1.2f, sidewaysStiffness = 1.1f, slip = 0.4f, damp = 2f },
-        new() { groundMaterial = Mud, forwardStiffness = 0.9f, sidewaysStiffness = 0.8f, slip = 0.3f, damp = 3f },
-        new() { groundMaterial = Other, forwardStiffness = 1.3f, sidewaysStiffness = 1.2f, slip = 0.35f, damp = 1.5f },
-        new() { groundMaterial = Asphalt, forwardStiffness = 1.5f, sidewaysStiffness = 1.5f, slip = 0.25f, damp = 1f },
-        new() { groundMaterial = DeepMud, forwardStiffness = 0.8f, sidewaysStiffness = 0.7f, slip = 0.3f, damp = 4f },
-        new() { groundMaterial = Swamp, forwardStiffness = 0.7f, sidewaysStiffness = 0.6f, slip = 0.3f, damp = 5f },
+        new() { groundMaterial = Grass, forwardStiffness = 1.2f, sidewaysStiffness = 1.1f, slip = 0.4f, damp = 2f, particleColor = new Color(0.42f, 0.5f, 0.25f, 0.7f) },
+        new() { groundMaterial = Mud, forwardStiffness = 0.9f, sidewaysStiffness = 0.8f, slip = 0.3f, damp = 3f, particleColor = new Color(0.36f, 0.27f, 0.16f, 0.8f) },
+        new() { groundMaterial = Other, forwardStiffness = 1.3f, sidewaysStiffness = 1.2f, slip = 0.35f, damp = 1.5f, particleColor = new Color(0.62f, 0.58f, 0.5f, 0.6f) },
+        new() { groundMaterial = Asphalt, forwardStiffness = 1.5f, sidewaysStiffness = 1.5f, slip = 0.25f, damp = 1f, particleColor = new Color(0.85f, 0.85f, 0.85f, 0.5f) },
+        new() { groundMaterial = DeepMud, forwardStiffness = 0.8f, sidewaysStiffness = 0.7f, slip = 0.3f, damp = 4f, particleColor = new Color(0.3f, 0.22f, 0.13f, 0.85f) },
+        new() { groundMaterial = Swamp, forwardStiffness = 0.7f, sidewaysStiffness = 0.6f, slip = 0.3f, damp = 5f, particleColor = new Color(0.25f, 0.24f, 0.14f, 0.85f) },
     };
 
     public bool useTerrainSplatMapForGroundFrictions = true;

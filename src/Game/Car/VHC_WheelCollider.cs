@@ -23,6 +23,7 @@ public class VHC_WheelCollider : Component
     public bool SOURCE;
     public bool SQUEAK_SND;
     public SceneObject? PIVOT;
+    public List<ParticleSystem> allWheelParticles = new();
     public Transform? wheelModel;
 
     // Frame work.
@@ -76,6 +77,9 @@ public class VHC_WheelCollider : Component
         wc.ForwardFriction = forwardFrictionCurve;
         wc.SidewaysFriction = sidewaysFrictionCurve;
 
+        if (!PRICEP_WHEEL && !VHC_Settings.Instance.dontUseAnyParticleEffects && !carController.externalController)
+            CreateGroundParticles();
+
         if (wheelModel != null)
         {
             var pivot = new SceneObject("Pivot_" + wheelModel.SceneObject.Name);
@@ -86,6 +90,33 @@ public class VHC_WheelCollider : Component
             wheelModel.SetParent(pivot.Transform, true);
             wheelModel = pivot.Transform;
             PIVOT = pivot;
+        }
+    }
+
+    void CreateGroundParticles()
+    {
+        var rows = VHC_GroundMaterials.Instance.frictions;
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var o = new SceneObject("Ground Particles " + i, SceneObject);
+            o.Layer = SceneObject.Layer;
+            o.Transform.LocalPosition = Vector3.Zero;
+            o.Transform.LocalRotation = QuaternionExt.Euler(-90f, 0f, 0f);
+            var p = o.AddComponent<ParticleSystem>();
+            p.EmissionEnabled = false;
+            p.EmissionRate = 40f;
+            p.StartLifetime = 1.2f;
+            p.StartSpeed = 1.5f;
+            p.StartSize = 0.5f;
+            p.EndSizeFactor = 2.5f;
+            p.GravityModifier = 0.2f;
+            p.Drag = 1f;
+            p.StartColor = rows[i].particleColor;
+            p.EndColor = rows[i].particleColor with { A = 0f };
+            p.ConeAngle = 35f;
+            p.MaxParticles = 200;
+            o.AddComponent<PARTICLE_CONTROLLER>();
+            allWheelParticles.Add(p);
         }
     }
 
@@ -118,6 +149,8 @@ public class VHC_WheelCollider : Component
         if (!carController.externalController && !PRICEP_WHEEL)
         {
             if (Time.Frame % 15 == 0) Frictions();
+            if (carController.speed < 1f)
+                foreach (var p in allWheelParticles) p.EmissionEnabled = false;
             SkidMarks();
         }
     }
@@ -248,6 +281,8 @@ public class VHC_WheelCollider : Component
             if (t < 0.5f) sidewaysFrictionCurve.Stiffness /= 1.1f * 1.1f;
         }
 
+        GroundParticles(i);
+
         // A grip that came out negative would push the car along the slip: keep a small floor.
         forwardFrictionCurve.Stiffness = MathF.Max(forwardFrictionCurve.Stiffness, MinStiffness);
         sidewaysFrictionCurve.Stiffness = MathF.Max(sidewaysFrictionCurve.Stiffness, MinStiffness);
@@ -256,6 +291,28 @@ public class VHC_WheelCollider : Component
     }
 
     public const float MinStiffness = 0.01f;
+
+    void GroundParticles(int i)
+    {
+        var car = carController;
+        if (VHC_Settings.Instance.dontUseAnyParticleEffects)
+        {
+            foreach (var p in allWheelParticles) p.EmissionEnabled = false;
+            return;
+        }
+        var row = VHC_GroundMaterials.Instance.Row(i);
+        bool wet = CAR_GROUND_FX.IN_WATER || CAR_GROUND_FX.IN_SWAMP || CAR_GROUND_FX.IN_DEEPWATER;
+        for (int j = 0; j < allWheelParticles.Count; j++)
+            allWheelParticles[j].EmissionEnabled = totalSlip > row.slip && car.speed > 3f && j == i && !wet;
+
+        if (forwardFrictionCurve.ExtremumValue < 1f && car.gasInput > 0f && car.engineRunning && i < allWheelParticles.Count)
+        {
+            var p = allWheelParticles[i];
+            p.StartSize = 0.2f;
+            p.StartSpeed = -0.5f * car.speed;
+            p.EmissionEnabled = true;
+        }
+    }
 
     public int GetGroundMaterialIndex()
     {

@@ -609,3 +609,34 @@ public class WheelModelTests
         Assert.NotEqual(0f, rear.wheelRotation);
     }
 }
+
+[Collection("Host")]
+public class GroundParticleTests
+{
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Spinning_wheels_throw_ground_particles_except_in_water(bool water, bool emits)
+    {
+        using var rig = new CarRig();
+        var car = rig.Car;
+        CAR_GROUND_FX.IN_WATER = water;
+        bool any = false;
+        for (int i = 0; i < (int)(5f / rig.Dt); i++)
+        {
+            rig.Hold(1f, 0f);
+            rig.Steps(1);
+            foreach (var w in car.allWheelColliders)
+            {
+                Assert.Equal(VHC_GroundMaterials.Instance.frictions.Length, w.allWheelParticles.Count);
+                for (int j = 0; j < w.allWheelParticles.Count; j++)
+                {
+                    if (!w.allWheelParticles[j].EmissionEnabled) continue;
+                    any = true;
+                    Assert.Equal(3, j);
+                }
+            }
+        }
+        Assert.Equal(emits, any);
+    }
+}
