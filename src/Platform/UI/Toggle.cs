@@ -31,6 +31,13 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     public void SetIsOnWithoutNotify(bool value) => Set(value, false);
 
+    public override void OnCreate()
+    {
+        base.OnCreate();
+        // a copy made from a template joins the template's group
+        _group?.Register(this);
+    }
+
     private void Set(bool value, bool notify)
     {
         // a group that may not be empty keeps its last toggle on

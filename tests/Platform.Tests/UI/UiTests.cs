@@ -382,6 +382,10 @@ public sealed class UiTests : IDisposable
         UiTesting.Click("Canvas/B");
         Assert.True(b!.IsOn);
         Assert.False(a.IsOn);
+        // a copy of a member belongs to the group too
+        var c = SceneObject.Instantiate(a.SceneObject, a.Transform.Parent).GetComponent<Toggle>()!;
+        c.IsOn = true;
+        Assert.False(b.IsOn);
     }
 
     [Fact]
