@@ -26,6 +26,7 @@ internal sealed unsafe class GpuCache : IDisposable
         public long LastUsed;
         public Rl.Texture2D Texture;
         public bool Bilinear, Repeat;
+        public int Anisotropy;
     }
 
     private readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
@@ -165,7 +166,7 @@ internal sealed unsafe class GpuCache : IDisposable
                 fixed (byte* p = tex.Pixels) Rl.Raylib.UpdateTexture(g.Texture, p);
                 g.Version = tex.Version;
             }
-            if (g.Bilinear != tex.Bilinear || g.Repeat != tex.Repeat) ApplySampling(g, tex, anisotropy);
+            if (g.Bilinear != tex.Bilinear || g.Repeat != tex.Repeat || g.Anisotropy != anisotropy) ApplySampling(g, tex, anisotropy);
             return g.Texture;
         }
         g = new GpuTexture { Version = tex.Version, LastUsed = _frame };
@@ -190,6 +191,7 @@ internal sealed unsafe class GpuCache : IDisposable
     {
         g.Bilinear = tex.Bilinear;
         g.Repeat = tex.Repeat;
+        g.Anisotropy = anisotropy;
         var filter = !tex.Bilinear ? Rl.TextureFilter.Point
             : anisotropy >= 8 ? Rl.TextureFilter.Anisotropic8X
             : anisotropy >= 4 ? Rl.TextureFilter.Anisotropic4X

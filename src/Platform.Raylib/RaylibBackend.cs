@@ -127,7 +127,7 @@ public sealed unsafe class RaylibBackend : IBackend
             if (e.Texture == null) Rl.Raylib.DrawRectangle(0, 0, w, h, c);
             else
             {
-                var t = _scene!.Cache.Get(e.Texture, 0);
+                var t = _scene!.Cache.Get(e.Texture, Screen.AnisotropicFiltering);
                 Rl.Raylib.DrawTexturePro(t, new Rl.Rectangle(0, 0, t.Width, t.Height), new Rl.Rectangle(0, 0, w, h), Vector2.Zero, 0, c);
             }
         }

@@ -51,7 +51,7 @@ internal sealed unsafe partial class SceneRenderer
         Rl.Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private uint TextureId(Material? m) => m?.Texture != null ? Cache.Get(m.Texture, 0).Id : _white.Id;
+    private uint TextureId(Material? m) => m?.Texture != null ? Cache.Get(m.Texture, Screen.AnisotropicFiltering).Id : _white.Id;
 
     private void BeginQuads(uint texture, bool additive = false)
     {
@@ -146,7 +146,7 @@ internal sealed unsafe partial class SceneRenderer
                     _softDot.SetPixel(x, y, new Color(1, 1, 1, a * a * (3 - 2 * a)));
                 }
         }
-        return Cache.Get(_softDot, 0);
+        return Cache.Get(_softDot, Screen.AnisotropicFiltering);
     }
 
     private void DrawProjector(Projector pr, Camera cam)
@@ -157,7 +157,7 @@ internal sealed unsafe partial class SceneRenderer
         var right = t.Right * pr.OrthographicSize * pr.AspectRatio;
         var up = t.Up * pr.OrthographicSize;
         var c = Fogged(pr.Color * (pr.Material?.Color ?? Color.White), centre, cam.Transform.Position);
-        BeginQuads(pr.Texture != null ? Cache.Get(pr.Texture, 0).Id : SoftDot().Id);
+        BeginQuads(pr.Texture != null ? Cache.Get(pr.Texture, Screen.AnisotropicFiltering).Id : SoftDot().Id);
         Quad(centre - right - up, centre - right + up, centre + right + up, centre + right - up, c, c, c, c,
             new(0, 1), new(0, 0), new(1, 0), new(1, 1));
         EndQuads();
@@ -177,7 +177,7 @@ internal sealed unsafe partial class SceneRenderer
         var c = Fogged(s.Color * tint, p, cam.Transform.Position, s.Material == null || s.Material.Fog);
         var uv = s.UvRect;
         float u0 = uv.X, u1 = uv.X + uv.Z, v0 = 1 - uv.Y, v1 = 1 - (uv.Y + uv.W);
-        BeginQuads(s.Texture != null ? Cache.Get(s.Texture, 0).Id : TextureId(s.Material));
+        BeginQuads(s.Texture != null ? Cache.Get(s.Texture, Screen.AnisotropicFiltering).Id : TextureId(s.Material));
         Quad(p - right - up, p - right + up, p + right + up, p + right - up, c, c, c, c,
             new(u0, v0), new(u0, v1), new(u1, v1), new(u1, v0));
         EndQuads();
