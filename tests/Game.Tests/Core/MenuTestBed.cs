@@ -9,6 +9,7 @@ namespace Yuzhny.Game.Tests.Core;
 public sealed class MenuTestBed : IDisposable
 {
     public readonly HeadlessHost Host;
+    public string TempDir => servicesDir;
     public readonly RecordingStore Store = new();
     readonly float carStep = Yuzhny.Game.Car.VHC_Settings.Instance.fixedTimeStep;
     readonly string servicesDir = Path.Combine(Path.GetTempPath(), "yuzhny-menu-tests-" + Guid.NewGuid().ToString("N"));
@@ -19,6 +20,8 @@ public sealed class MenuTestBed : IDisposable
         Host = new HeadlessHost(new DateTime(2024, 3, 7, 9, 5, 0));
         Platform.Store.Current = Store;
         GameServices.Folder = servicesDir;
+        DataFolder.Path = Path.Combine(servicesDir, "data");
+        Gallery.Root = Path.Combine(servicesDir, "gallery");
         GameServices.SignOut();
         ResetStatics();
     }
@@ -41,6 +44,8 @@ public sealed class MenuTestBed : IDisposable
         Yuzhny.Game.Car.VHC_Settings.Instance.fixedTimeStep = carStep;
         Platform.Store.Reset();
         GameServices.Reset();
+        DataFolder.Reset();
+        Gallery.Reset();
         ResetStatics();
         try { Directory.Delete(servicesDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

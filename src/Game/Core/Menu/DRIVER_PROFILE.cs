@@ -12,6 +12,10 @@ public class DRIVER_PROFILE : Component
     static readonly Color Grey = new(0.66f, 0.61f, 0.54f, 0.16f);
 
     public const int AvatarCount = 15;
+    public const string AvatarFileName = "TEVOR_ORVIK_AVATAR.png";
+    public const string GalleryAlbum = "RorezOdavav_Ezizizu";
+    const string StorageReadPermission = "android.permission.READ_EXTERNAL_STORAGE";
+    const int PictureMaxSize = 512;
 
     public static int DIFF_;
     public int GAME_MODE_;
@@ -144,11 +148,93 @@ public class DRIVER_PROFILE : Component
         AVATAR_LEFT_BTN!.Interactable = AVATAR_INDEX > 1;
     }
 
+    public void GET_GALLERY_AVATAR()
+    {
+        if (!Permissions.IsGranted(StorageReadPermission))
+        {
+            Permissions.Request(StorageReadPermission);
+            return;
+        }
+        if (!Gallery.IsPickerBusy) PickImage(PictureMaxSize);
+    }
+
+    public void GET_CAMERA_AVATAR()
+    {
+        if (!Permissions.IsGranted(StorageReadPermission))
+        {
+            Permissions.Request(StorageReadPermission);
+            return;
+        }
+        if (!DeviceCamera.IsCameraBusy) TakePicture(PictureMaxSize);
+    }
+
+    void PickImage(int maxSize) => Gallery.PickImage(path => OnPicture(path, maxSize), "", "image/*");
+
+    void TakePicture(int maxSize) => DeviceCamera.TakePicture((path, _) => OnPicture(path, maxSize), maxSize);
+
+    void OnPicture(string? path, int maxSize)
+    {
+        if (path == null) return;
+        var loaded = Gallery.LoadImage(path, maxSize);
+        if (ImageCropper.IsCropperOpen) return;
+        if (loaded == null)
+        {
+            // the previous choice stays
+            ERROR_LOAD_PHOTO_UI?.SetActive(true);
+            return;
+        }
+        var previous = croppedTexture;
+        croppedTexture = loaded;
+        StartSequence(TakeScreenshotAndCrop(previous));
+    }
+
+    System.Collections.IEnumerator TakeScreenshotAndCrop(Texture2D? previous)
+    {
+        yield return Wait.Seconds(0.5f);
+        if (croppedTexture == null) yield break;
+        ImageCropper.Show(croppedTexture, (ok, cropped) =>
+        {
+            if (!ok || cropped == null)
+            {
+                // a picture that was not cropped is not shown, so it is not kept as the choice either
+                croppedTexture = previous;
+                return;
+            }
+            croppedTexture = cropped;
+            SAMPLE_SPR = cropped;
+            AVATAR_IMG!.Texture = SAMPLE_SPR;
+        }, 1f);
+    }
+
+    /// <summary>Keeps the own picture in the application's data folder; null when it cannot be kept.</summary>
+    static string? StoreOwnPicture(Texture2D picture)
+    {
+        try
+        {
+            string target = Path.Combine(DataFolder.Ensure(), AvatarFileName);
+            string? saved = Gallery.SaveImage(picture, GalleryAlbum, AvatarFileName);
+            // an earlier new game's picture is replaced
+            if (saved != null && File.Exists(saved)) File.Move(saved, target, overwrite: true);
+            else File.WriteAllBytes(target, Gallery.EncodePng(picture));
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"[profile] could not keep the avatar picture: {e.Message}");
+            return null;
+        }
+    }
+
     public void START_GAME()
     {
         Store.SetInt("DIFF", DIFF_);
-        // the own picture (gallery, camera, crop) comes with the device stand-ins; the list avatar is the choice
-        Store.SetInt("AVATAR", AVATAR_INDEX);
+        string? own = croppedTexture != null ? StoreOwnPicture(croppedTexture) : null;
+        if (own != null)
+        {
+            Store.SetInt("AVATAR", -1);
+            Store.SetString("AVATAR_PATH", own);
+        }
+        else Store.SetInt("AVATAR", AVATAR_INDEX);
         Store.SetString("REGION", REGION_FIELD!.Text);
         Store.SetString("PLAYER_NAME", NAME_FIELD!.Text);
         Store.SetString("NOMER", CAR_NOMER_FIELD!.Text);

@@ -59,9 +59,14 @@ public static class MenuGarage
         Part(root, "Ceiling", MeshFactory.Box(10f, 0.15f, 12f), Mat("#6E665A"), new Vector3(0, 3.85f, 0));
         for (int i = 0; i < 4; i++)
             Part(root, "Beam_" + i, MeshFactory.Box(10f, 0.25f, 0.25f), beam, new Vector3(0, 3.65f, -4.5f + i * 3f));
+        // outside: the roof and the front wall either side of the gate
+        var roof = Mat("#5B3A2E", "ROOF");
+        Part(root, "Roof", MeshFactory.Box(10.8f, 0.25f, 12.8f), roof, new Vector3(0, 4.05f, 0));
+        Part(root, "Front_L", MeshFactory.Box(0.9f, 3.8f, 0.3f), wall, new Vector3(-4.6f, 1.9f, 6f));
+        Part(root, "Front_R", MeshFactory.Box(0.9f, 3.8f, 0.3f), wall, new Vector3(4.6f, 1.9f, 6f));
         // the gate frame and the raised door
         Part(root, "Gate_Top", MeshFactory.Box(10f, 0.6f, 0.3f), wallDark, new Vector3(0, 3.5f, 6f));
-        Part(root, "Gate_Door", MeshFactory.Box(8.6f, 0.5f, 0.1f), Mat("#6F7F86"), new Vector3(0, 3.05f, 5.8f));
+        Part(root, "Gate_Door", MeshFactory.Box(8.2f, 0.5f, 0.1f), Mat("#6F7F86"), new Vector3(0, 3.05f, 5.8f));
         // ceiling lamps
         var glow = new Material(new Color(1f, 0.93f, 0.75f)) { Unlit = true };
         Part(root, "Lamp_1", MeshFactory.Box(1.6f, 0.06f, 0.25f), glow, new Vector3(0, 3.5f, -1.5f));
@@ -136,9 +141,16 @@ public static class MenuGarage
     {
         mm.TERRAIN_LOW = Mat("#4E6E3A", "TERRAIN_LOW");
         mm.TERRAIN_HIGH = Mat("#5C7F42", "TERRAIN_HIGH");
-        var ground = Part(root, "TERR",
-            MeshFactory.Heightfield((x, z) => 0.25f * MathF.Sin(x * 0.07f) * MathF.Cos(z * 0.05f) + (z > 30 ? (z - 30) * 0.08f : 0f), 160f, 120f, 48, 40),
-            mm.TERRAIN_HIGH, new Vector3(-80f, -0.12f, 6.2f));
+        // flat around the garage, rolling further out; local coordinates run from the corner at (-80, -60)
+        static float Height(float lx, float lz)
+        {
+            float x = lx - 80f, z = lz - 60f;
+            float away = MathX.Clamp01((MathF.Max(MathF.Abs(x) - 7f, 0f) + MathF.Max(MathF.Abs(z) - 8f, 0f)) / 12f);
+            float hills = 0.6f * MathF.Sin(x * 0.07f) * MathF.Cos(z * 0.05f) + (z > 30 ? (z - 30) * 0.08f : 0f) + (z < -20 ? (-20 - z) * 0.12f : 0f);
+            return hills * away;
+        }
+        var ground = Part(root, "TERR", MeshFactory.Heightfield(Height, 160f, 180f, 64, 72),
+            mm.TERRAIN_HIGH, new Vector3(-80f, -0.12f, -60f));
         // the drive in front of the gate
         Part(root, "Drive", MeshFactory.Box(7f, 0.05f, 14f), Mat("#6B6A66"), new Vector3(0, -0.02f, 13f));
         Part(root, "Fence", MeshFactory.Box(40f, 1.4f, 0.08f), Mat("#7A5A3A"), new Vector3(0, 0.7f, 34f));
@@ -151,11 +163,11 @@ public static class MenuGarage
 
         var bark = Mat("#5B4330", "BARK");
         var rng = new Random(11);
-        for (int i = 0; i < 22; i++)
+        for (int i = 0; i < 30; i++)
         {
             float side = i % 2 == 0 ? -1f : 1f;
-            float x = side * (6f + (float)rng.NextDouble() * 26f);
-            float z = 10f + (float)rng.NextDouble() * 40f;
+            float x = side * (7f + (float)rng.NextDouble() * 28f);
+            float z = i < 22 ? 10f + (float)rng.NextDouble() * 40f : -12f - (float)rng.NextDouble() * 25f;
             var tree = new SceneObject("Tree_" + i, root);
             tree.Transform.LocalPosition = new Vector3(x, 0, z);
             var leaf = leaves[i % 9].Material;

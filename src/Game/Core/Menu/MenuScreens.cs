@@ -98,8 +98,7 @@ public static class MenuScreens
         var shade = B.Image(wait, "Shade", new Color(0, 0, 0, 0.35f));
         shade.RaycastTarget = true;
         var logo = B.Image(wait, "Logo", Color.White, LogoArt.Emblem);
-        logo.SceneObject.Place(C, new Vector2(0, 70), new Vector2(260, 260));
-        logo.Rect().Pivot = new Vector2(0.5f, 0.5f);
+        logo.SceneObject.Place(UiPlacement.Top, new Vector2(0, -24), new Vector2(150, 150));
         var strip = B.Image(wait, "Strip", new Color(0, 0, 0, 0.6f));
         strip.SceneObject.Place(UiPlacement.Bottom, new Vector2(0, 60), new Vector2(1280, 80));
         var txt = B.Text(strip.SceneObject, "LOADING_TXT", "", 32, TextAnchor.MiddleCenter, Ink);
@@ -168,7 +167,15 @@ public static class MenuScreens
         Button(wp, "OK", "Понятно", "明白了", UiPlacement.Bottom, new Vector2(0, 24), new Vector2(260, 72), () => warn.SetActive(false));
         dp.GAMEMODE_WARNING_UI = warn;
 
+        Button(p, "GET_GALLERY_AVATAR", "Галерея", "相册", UiPlacement.TopLeft, new Vector2(60, -452), new Vector2(116, 64), dp.GET_GALLERY_AVATAR);
+        Button(p, "GET_CAMERA_AVATAR", "Камера", "相机", UiPlacement.TopLeft, new Vector2(184, -452), new Vector2(116, 64), dp.GET_CAMERA_AVATAR);
+
         var err = Layer(layer, "ERROR_LOAD_PHOTO_UI", false);
+        B.Image(err, "Shade", new Color(0, 0, 0, 0.5f)).RaycastTarget = true;
+        var ep = Panel(err, "Panel", new Vector2(640, 280));
+        var et = Label(ep, "Text", "Не удалось загрузить фото.", "无法加载照片。", 30);
+        et.Rect().Stretch(30, 110, 30, 30);
+        Button(ep, "Close", "Закрыть", "关闭", UiPlacement.Bottom, new Vector2(0, 26), new Vector2(260, 72), () => err.SetActive(false));
         dp.ERROR_LOAD_PHOTO_UI = err;
     }
 

@@ -37,13 +37,13 @@ public static class LoadingScene
         logo.Rect().Pivot = new Vector2(0.5f, 0.5f);
 
         var tip = Label(canvasObj, "Tip", "Следите за топливом и состоянием машины.", "注意燃油和车辆状况。", 24, TextAnchor.MiddleCenter, Grey);
-        tip.SceneObject.Place(UiPlacement.Bottom, new Vector2(0, 170), new Vector2(1000, 40));
+        tip.SceneObject.Place(UiPlacement.Bottom, new Vector2(0, 190), new Vector2(1000, 40));
 
         var track = B.Image(canvasObj, "Bar_Track", new Color(0.05f, 0.05f, 0.06f, 0.9f), UiStyle.Rounded);
         track.Type = ImageType.Sliced;
         track.Border = new Vector4(UiStyle.RoundedBorder);
         track.BorderScale = 0.5f;
-        track.SceneObject.Place(UiPlacement.Bottom, new Vector2(0, 110), new Vector2(820, 28));
+        track.SceneObject.Place(UiPlacement.Bottom, new Vector2(0, 140), new Vector2(760, 28));
         track.Rect().Pivot = new Vector2(0.5f, 0.5f);
         var fill = B.Image(track.SceneObject, "progressBar", Orange);
         fill.Rect().Stretch(4, 4, 4, 4);
@@ -53,18 +53,18 @@ public static class LoadingScene
         fill.FillAmount = 0f;
         lm.progressBar = fill;
         var pct = B.Text(canvasObj, "percentTxt", "0%", 30, TextAnchor.MiddleCenter, Ink);
-        pct.SceneObject.Place(UiPlacement.Bottom, new Vector2(0, 60), new Vector2(200, 44));
+        pct.SceneObject.Place(UiPlacement.Bottom, new Vector2(0, 84), new Vector2(200, 44));
         lm.percentTxt = pct;
 
         var loading = B.Rect(canvasObj, "LOADING_OBJ");
-        loading.Place(UiPlacement.BottomRight, new Vector2(-60, 40), new Vector2(300, 110));
+        loading.Place(UiPlacement.BottomRight, new Vector2(-40, 20), new Vector2(300, 100));
         var lt = Label(loading, "Text", "Загрузка...", "加载中...", 28, TextAnchor.MiddleLeft, Ink);
         lt.Rect().Stretch(0, 0, 120, 0);
         lm.WHEEL_OBJ = Wheel(loading, "WHEEL_OBJ", new Vector2(-56, 0), 84, 240f);
         lm.WHEEL_OBJ2 = Wheel(loading, "WHEEL_OBJ2", new Vector2(-56, 0), 48, -360f);
         lm.LOADING_OBJ = loading;
 
-        var start = Button(canvasObj, "Button_START", "Начать", "开始", UiPlacement.BottomRight, new Vector2(-60, 40), new Vector2(300, 84), lm.CONT);
+        var start = Button(canvasObj, "Button_START", "Начать", "开始", UiPlacement.BottomRight, new Vector2(-40, 24), new Vector2(280, 84), lm.CONT);
         start.TargetGraphic!.Color = new Color(0.85f, 0.5f, 0.1f, 1f);
         start.Interactable = false;
         lm.CONT_ = start;
