@@ -256,6 +256,7 @@ public sealed class MenuStartupTests : IDisposable
         S.SetInt("TEXTURES_QUALITY", 0);
         S.SetInt("FILTER_QUALITY", 2);
         S.SetInt("BLOOM", 1);
+        S.SetInt("SUN_RAYS", 1);
         S.SetInt("GROUND_MATERIALS", 0);
         S.SetInt("FPS_METER", 1);
         S.SetInt("LEAVES_QUALITY", 0);
@@ -263,6 +264,7 @@ public sealed class MenuStartupTests : IDisposable
         Assert.Equal(3, Screen.QualityLevel);
         Assert.Equal(2, Screen.AnisotropicFiltering);
         Assert.True(mm.BLOOM!.Enabled);
+        Assert.True(mm.SUN_RAYS!.Enabled);
         Assert.Same(mm.TERRAIN_LOW, mm.TERR!.Material);
         Assert.True(Shown(mm.FPS_PREFAB));
         Assert.All(mm.LEAVES_MAT, m => Assert.Equal(("Sprites/Diffuse", 3002), (m.Shader, m.RenderQueue)));

@@ -56,6 +56,7 @@ public static class MenuScene
         cam.Transform.Position = StartCameraPos;
         cam.Transform.Rotation = QuaternionExt.LookRotation(StartLook - StartCameraPos);
         mm.BLOOM = c.Effects.Bloom;
+        mm.SUN_RAYS = c.Effects.SunRays;
 
         var anim = cam.AddComponent<Animator>();
         var startEuler = QuaternionExt.ToEuler(QuaternionExt.LookRotation(StartLook - StartCameraPos));
