@@ -55,6 +55,14 @@ public abstract class Joint : Component
         _dirty = true;
     }
 
+    /// <summary>The world is going away: drop the constraints without touching it.</summary>
+    internal void Forget()
+    {
+        Constraints.Clear();
+        World = null;
+        _dirty = true;
+    }
+
     internal void EnsureCreated()
     {
         if (!_dirty || World == null) return;

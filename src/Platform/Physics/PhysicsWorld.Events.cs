@@ -111,6 +111,8 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    private static bool Asleep(Collider c) => c.Owner is { Body: { } b } && !b.IsActive;
+
     private static Vector3 PreStepVelocity(JBody b) => b.Tag is Rigidbody rb && rb.Body == b ? rb.PreStepVelocity : b.Velocity.N();
 
     private void DeliverCollisions()
@@ -123,6 +125,10 @@ public sealed partial class PhysicsWorld
             {
                 _events.Add((rec, rec.Reported ? Stay : Enter));
                 rec.Reported = true;
+            }
+            else if (Asleep(rec.A) || Asleep(rec.B))
+            {
+                // A sleeping body keeps its contacts; it just stops reporting stay.
             }
             else
             {

@@ -77,6 +77,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         foreach (var c in StaticColliders.ToArray()) c.World = null;
         foreach (var rb in Bodies.ToArray()) { rb.World = null; rb.Body = null; foreach (var c in rb.Colliders) c.World = null; }
         foreach (var t in Terrains.ToArray()) t.World = null;
+        foreach (var j in Joints.ToArray()) j.Forget();
         J.Dispose();
         if (s_current == this) s_current = null;
     }
@@ -216,6 +217,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         body.Orientation = tr.Rotation.J();
         body.MotionType = c.MovedByTransform || c is CharacterMover ? MotionType.Kinematic : MotionType.Static;
         body.Damping = (0, 0);
+        body.Friction = 0.6f;
         c.SeenVersion = tr.Version;
         OnColliderMaterialChanged(c);
         StaticColliders.Add(c);
@@ -380,6 +382,13 @@ public sealed partial class PhysicsWorld : EngineSystem
         float h = dt / n;
         LastSubsteps = n;
         StepCount++;
+        foreach (var t in Terrains)
+            if (t.Proxy != null && t.Proxy.Stale)
+            {
+                // Heights changed: the terrain's box in the tree must follow.
+                RemoveTerrainProxy(t);
+                AddTerrainProxy(t);
+            }
         TakeOverMovedTransforms(dt);
         foreach (var j in Joints) j.EnsureCreated();
         foreach (var rb in Bodies)
@@ -420,6 +429,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             rb.PendingForce = Vector3.Zero;
             rb.PendingTorque = Vector3.Zero;
+            rb.WakeRequested = false;
         }
         WriteBackTransforms();
         foreach (var w in Wheels) w.EndStep();

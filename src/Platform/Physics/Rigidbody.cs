@@ -29,6 +29,8 @@ public sealed class Rigidbody : Component
     internal Quaternion PrevRot = Quaternion.Identity, CurRot = Quaternion.Identity;
     internal Vector3 PreStepVelocity;
     internal int WheelCount;
+    /// <summary>Woken by code this step; Jitter2 wakes it at the next step, but reads must see the new velocity now.</summary>
+    internal bool WakeRequested;
     internal bool HasMoveTarget;
     internal Vector3 MoveTargetPos;
     internal Quaternion MoveTargetRot = Quaternion.Identity;
@@ -105,21 +107,21 @@ public sealed class Rigidbody : Component
 
     public Vector3 Velocity
     {
-        get => Body != null ? (Body.IsActive || _kinematic ? Body.Velocity.N() : Vector3.Zero) : _velocity;
+        get => Body != null ? (Body.IsActive || _kinematic || WakeRequested ? Body.Velocity.N() : Vector3.Zero) : _velocity;
         set
         {
             _velocity = value;
-            if (Body != null && !_kinematic) { Body.Velocity = value.J(); Body.SetActivationState(true); }
+            if (Body != null && !_kinematic) { Body.Velocity = value.J(); Body.SetActivationState(true); WakeRequested = true; }
         }
     }
 
     public Vector3 AngularVelocity
     {
-        get => Body != null ? (Body.IsActive || _kinematic ? Body.AngularVelocity.N() : Vector3.Zero) : _angularVelocity;
+        get => Body != null ? (Body.IsActive || _kinematic || WakeRequested ? Body.AngularVelocity.N() : Vector3.Zero) : _angularVelocity;
         set
         {
             _angularVelocity = value;
-            if (Body != null && !_kinematic) { Body.AngularVelocity = value.J(); Body.SetActivationState(true); }
+            if (Body != null && !_kinematic) { Body.AngularVelocity = value.J(); Body.SetActivationState(true); WakeRequested = true; }
         }
     }
 
@@ -160,7 +162,13 @@ public sealed class Rigidbody : Component
         Body.SetActivationState(false);
     }
 
-    public void WakeUp() => Body?.SetActivationState(true);
+    public void WakeUp()
+    {
+        if (Body == null || Body.IsActive) return;
+        Body.Velocity = JVector.Zero;
+        Body.AngularVelocity = JVector.Zero;
+        Body.SetActivationState(true);
+    }
 
     // ---- forces ----
 
@@ -266,9 +274,16 @@ public sealed class Rigidbody : Component
             _angularVelocity += dw;
             return;
         }
+        if (!Body.IsActive && !WakeRequested)
+        {
+            // Jitter2 keeps the last velocity of a sleeper; it starts from rest.
+            Body.Velocity = JVector.Zero;
+            Body.AngularVelocity = JVector.Zero;
+        }
         Body.Velocity += dv.J();
         Body.AngularVelocity += dw.J();
         Body.SetActivationState(true);
+        WakeRequested = true;
     }
 
     internal Vector3 ApplyInverseInertia(Vector3 v)

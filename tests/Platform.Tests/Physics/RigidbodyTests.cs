@@ -146,4 +146,33 @@ public sealed class RigidbodyTests : PhysicsTestBase
         var a = rb.InterpolatedPosition;
         Assert.InRange(a.X, rb.PrevPos.X - 1e-4f, rb.CurPos.X + 1e-4f);
     }
+
+    [Fact]
+    public void A_body_that_falls_asleep_on_the_ground_keeps_its_contact()
+    {
+        Rigidbody rb = null!;
+        var log = new List<string>();
+        Boot(() =>
+        {
+            Ground();
+            var o = Box("Crate", new Vector3(0, 1.5f, 0), Vector3.One);
+            rb = o.AddComponent<Rigidbody>();
+            o.AddComponent<ContactLog>().Log = log;
+        });
+        Seconds(4f);
+        Assert.True(rb.IsSleeping);
+        Assert.Equal("enter Ground", log[0]);
+        Assert.DoesNotContain("exit Ground", log);
+        rb.AddForce(new Vector3(0, 8, 0), ForceMode.VelocityChange);
+        Assert.Equal(8f, rb.Velocity.Y, 1e-3f);
+        Seconds(0.5f);
+        Assert.Contains("exit Ground", log);
+    }
+
+    private sealed class ContactLog : Component
+    {
+        public List<string> Log = new();
+        public override void OnCollisionEnter(Collision c) => Log.Add("enter " + c.SceneObject.Name);
+        public override void OnCollisionExit(Collision c) => Log.Add("exit " + c.SceneObject.Name);
+    }
 }

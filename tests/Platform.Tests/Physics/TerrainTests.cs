@@ -63,6 +63,11 @@ public sealed class TerrainTests : PhysicsTestBase
         Assert.True(P.Raycast(new Vector3(-20, 3, 30), Vector3.Normalize(new Vector3(1, -0.02f, 0)), out var side, 200f));
         Assert.Equal(data.HeightAtWorld(side.Point.X, side.Point.Z), side.Point.Y, 0.02f);
         Assert.False(P.Raycast(new Vector3(0, 50, 0), Vector3.UnitY, out _, 100f));
+        // Raised at run time, the terrain is hit at its new height after the next step.
+        data.SetHeights((x, z) => 30f);
+        Steps(1);
+        Assert.True(P.Raycast(new Vector3(0, 50, 0), -Vector3.UnitY, out var raised, 100f));
+        Assert.Equal(31f, raised.Point.Y, 0.01f);
         Assert.Equal(0.75f, data.GetLayerWeights(60f, 0f)[2], 1e-5f);
     }
 
