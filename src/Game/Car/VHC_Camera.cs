@@ -144,6 +144,10 @@ public class VHC_Camera : Component
                 FPS();
                 if (useOrbitInHoodCameraMode) ORBIT();
                 break;
+            case CameraMode.WHEEL:
+                GM?.PLAYER_FOR_SKIN?.SetLayerRecursive(0);
+                GM?.PLAYER_OUTSIDE?.SetActive(true);
+                break;
         }
 
         if (lastCameraMode != cameraMode) ResetCamera();
@@ -172,6 +176,7 @@ public class VHC_Camera : Component
                     break;
                 case 2:
                     GM?.SHOW_PLAYER_OBJ();
+                    GM?.PLAYER_OUTSIDE?.SetActive(true);
                     if (thisCam != null) thisCam.NearClip = 0.09f;
                     if (useWheelCameraMode && wheelCam != null)
                     {

@@ -375,7 +375,12 @@ public partial class VHC_CarControllerV3 : Component
         if (steeringHelper) SteerHelper(dt);
         if (tractionHelper) TractionHelper();
 
-        if (COM != null) rigid.CenterOfMass = Transform.InverseTransformPoint(COM.Position);
+        // Moving the centre of mass costs the body its contacts: only when the marker moved.
+        if (COM != null)
+        {
+            var com = Transform.InverseTransformPoint(COM.Position);
+            if (Vector3.DistanceSquared(com, rigid.CenterOfMass) > 1e-8f) rigid.CenterOfMass = com;
+        }
     }
 
     void UpdateSteeringWheelModel()

@@ -1,3 +1,4 @@
+using Yuzhny.Platform;
 using Yuzhny.Game.Car;
 
 namespace Yuzhny.Game;
@@ -44,9 +45,32 @@ public partial class GAME_MANAGER
         }
     }
 
-    // Camera switch helpers: driver figures and drunk overlays come with the cabin.
-    public void HIDE_PLAYER_OBJ() { }
-    public void SHOW_PLAYER_OBJ() { }
+    // Driver figures and drunk overlays switched by the car camera.
+    public SceneObject? PLAYER_FOR_SKIN, PLAYER_OUTSIDE, DRUNK_EFFECT, DRUNK_EFFECT2;
+
+    /// <summary>Entering the cabin: the clothed driver goes off the cabin camera.</summary>
+    public void HIDE_PLAYER_OBJ()
+    {
+        SwapDrunkOverlay();
+        PLAYER_FOR_SKIN?.SetLayerRecursive(29);
+    }
+
+    public void SHOW_PLAYER_OBJ()
+    {
+        SwapDrunkOverlay();
+        PLAYER_FOR_SKIN?.SetLayerRecursive(0);
+    }
+
+    // Called before the camera's VIEW changes, so it picks the overlay of the view being entered.
+    void SwapDrunkOverlay()
+    {
+        if (DRUNK_LEVEL <= 0f) return;
+        bool wasCabin = VHC_Camera.VIEW == 1;
+        DRUNK_EFFECT?.SetActive(wasCabin);
+        DRUNK_EFFECT2?.SetActive(!wasCabin);
+    }
+
+    // Cabin figures and lamps come with the cabin view.
     public void OFF_GLASS() { }
     public void ON_GLASS() { }
 }
