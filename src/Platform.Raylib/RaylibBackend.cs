@@ -14,6 +14,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private int _appliedFps = int.MinValue;
     private int _appliedVSync = -1;
     private bool _quit;
+    private bool _cursorLocked, _cursorHidden;
     private bool _audioTried;
 
     /// <summary>Window-only painters run after the UI, before the screen overlays (debug read-outs, placeholders).</summary>
@@ -46,10 +47,30 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public void PollInput(InputState state)
     {
+        ApplyCursor();
         if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.F11)) Screen.FullScreen = !Screen.FullScreen;
         RaylibInput.Poll(state);
         Screen.Width = Rl.Raylib.GetScreenWidth();
         Screen.Height = Rl.Raylib.GetScreenHeight();
+    }
+
+    // a locked cursor is hidden and held in the window (mouse look); raylib then reports relative motion
+    private void ApplyCursor()
+    {
+        if (Input.CursorLocked != _cursorLocked)
+        {
+            _cursorLocked = Input.CursorLocked;
+            if (_cursorLocked) Rl.Raylib.DisableCursor();
+            else Rl.Raylib.EnableCursor();
+            _cursorHidden = _cursorLocked;
+        }
+        bool hide = !_cursorLocked && !Input.CursorVisible;
+        if (!_cursorLocked && hide != _cursorHidden)
+        {
+            _cursorHidden = hide;
+            if (hide) Rl.Raylib.HideCursor();
+            else Rl.Raylib.ShowCursor();
+        }
     }
 
     /// <summary>Applies what the game wrote to <see cref="Screen"/> and records what a desktop window cannot do.</summary>
