@@ -31,6 +31,8 @@ public interface IBeginDragHandler { void OnBeginDrag(PointerEventData e); }
 public interface IDragHandler { void OnDrag(PointerEventData e); }
 public interface IEndDragHandler { void OnEndDrag(PointerEventData e); }
 public interface IScrollHandler { void OnScroll(PointerEventData e, float delta); }
+/// <summary>Drags start with the first movement instead of after the drag threshold (slider handles).</summary>
+public interface IImmediateDrag;
 
 /// <summary>
 /// The listeners of a control's event, added in code (scene builders wire them). A view over a list the

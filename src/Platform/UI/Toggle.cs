@@ -103,7 +103,7 @@ public sealed class ToggleGroup : Component
 public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
 
 /// <summary>A value between <see cref="Min"/> and <see cref="Max"/>, set by dragging or clicking along it.</summary>
-public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
+public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler, IImmediateDrag
 {
     private float _min, _max = 1, _value;
     private readonly List<Action<float>> _onValueChanged = new();
@@ -208,7 +208,7 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
 }
 
 /// <summary>A bar whose handle shows and sets a position 0..1 (scroll views drive it).</summary>
-public sealed class Scrollbar : Selectable, IDragHandler, IBeginDragHandler
+public sealed class Scrollbar : Selectable, IDragHandler, IBeginDragHandler, IImmediateDrag
 {
     private float _value, _size = 0.2f;
     private float _grabOffset;

@@ -175,6 +175,13 @@ public sealed class UiSystem : EngineSystem
         return null;
     }
 
+    private static bool Has<T>(SceneObject o) where T : class
+    {
+        foreach (var c in o.Components)
+            if (c is T && !c.IsDestroyed) return true;
+        return false;
+    }
+
     /// <summary>Calls every component of o that takes T; a disabled component is still called.</summary>
     public static bool Send<T>(SceneObject? o, Action<T> call) where T : class
     {
@@ -223,7 +230,8 @@ public sealed class UiSystem : EngineSystem
         }
         else if (down && _wasDown)
         {
-            if (_drag != null && !_dragging && Vector2.Distance(pos, e.PressPosition) >= DragThreshold)
+            if (_drag != null && !_dragging && pos != e.PressPosition
+                && (Vector2.Distance(pos, e.PressPosition) >= DragThreshold || Has<IImmediateDrag>(_drag)))
             {
                 _dragging = true;
                 e.Dragging = true;

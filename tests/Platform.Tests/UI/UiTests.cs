@@ -209,6 +209,17 @@ public sealed class UiTests : IDisposable
         ClickAt(new Vector2(sr.X + 24 + (sr.Width - 48) * 0.25f, sr.Center.Y));
         Assert.Equal(2, s.Value); // 2.5 rounds half to even
         Assert.Equal(["s2"], log);
+        // the handle follows the pointer from the first pixel of a drag
+        s.WholeNumbers = false;
+        float x0 = sr.X + 24 + (sr.Width - 48) * 0.5f;
+        _host.MouseMove(new Vector2(x0, sr.Center.Y));
+        _host.MouseButton(0, true);
+        _host.Step();
+        _host.MouseMove(new Vector2(x0 + (sr.Width - 48) * 0.02f + 0.5f, sr.Center.Y));
+        _host.Step();
+        _host.MouseButton(0, false);
+        _host.Step();
+        Assert.Equal(5.2f, s.Value, 1);
         log.Clear();
         Assert.True(UiTesting.Click("Canvas/F"));
         Assert.True(f!.IsFocused);
