@@ -18,6 +18,7 @@ public sealed class RenderSystem : EngineSystem
     private readonly HashSet<Renderer> _seen = new();
     private long _registerSerial;
     private Bounds[] _bounds = new Bounds[64];
+    private bool[] _live = new bool[64];
     private readonly Dictionary<Camera, long> _cameraSerial = new();
 
     /// <summary>Drawn for renderers without materials.</summary>
@@ -133,11 +134,16 @@ public sealed class RenderSystem : EngineSystem
         SortCameras();
         _seen.Clear();
         // world bounds once per renderer, however many cameras look
-        if (_bounds.Length < _renderers.Count) _bounds = new Bounds[Math.Max(_renderers.Count, _bounds.Length * 2)];
+        if (_bounds.Length < _renderers.Count)
+        {
+            _bounds = new Bounds[Math.Max(_renderers.Count, _bounds.Length * 2)];
+            _live = new bool[_bounds.Length];
+        }
         for (int i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];
-            _bounds[i] = r.IsActiveAndEnabled ? r.Bounds : default;
+            _live[i] = r.IsActiveAndEnabled;
+            _bounds[i] = _live[i] ? r.Bounds : default;
         }
         foreach (var cam in _cameras)
         {
@@ -148,7 +154,7 @@ public sealed class RenderSystem : EngineSystem
             for (int i = 0; i < _renderers.Count; i++)
             {
                 var r = _renderers[i];
-                if (!r.IsActiveAndEnabled || !cam.SeesLayer(r.SceneObject.Layer)) continue;
+                if (!_live[i] || !cam.SeesLayer(r.SceneObject.Layer)) continue;
                 if (!frustum.Intersects(_bounds[i])) continue;
                 list.Add(r);
                 _seen.Add(r);
