@@ -640,3 +640,116 @@ public class GroundParticleTests
         Assert.Equal(emits, any);
     }
 }
+
+[Collection("Host")]
+public class KeyboardControlTests
+{
+    [Fact]
+    public void Keys_drive_the_pedals_ramp_the_steering_and_toggle_the_engine()
+    {
+        using var rig = new CarRig(c => c.GetComponent<VHC_KeyboardControls>()!.Enabled = true);
+        var car = rig.Car;
+
+        rig.Host.KeyDown(Key.S);
+        rig.Steps(2);
+        Assert.Equal(1f, car.brakeInput);
+        Assert.Equal(0f, car.gasInput);
+        rig.Host.KeyUp(Key.S);
+
+        rig.Host.KeyDown(Key.W);
+        rig.Host.KeyDown(Key.A);
+        rig.Steps(3);
+        Assert.Equal(1f, car.gasInput);
+        Assert.InRange(car.steerInput, -0.5f, -0.01f);
+        rig.Steps(60);
+        Assert.Equal(-1f, car.steerInput);
+        rig.Host.KeyUp(Key.W);
+        rig.Host.KeyUp(Key.A);
+
+        Assert.True(car.engineRunning);
+        rig.Host.TapKey(Key.I);
+        rig.Steps(2);
+        Assert.False(car.engineRunning);
+        rig.Host.TapKey(Key.I);
+        rig.Steps(2);
+        Assert.True(car.engineRunning);
+    }
+}
+
+[Collection("Host")]
+public class ControllerOperationTests
+{
+    [Fact]
+    public void Gear_down_from_first_engages_reverse_and_marks_a_race()
+    {
+        using var rig = new CarRig();
+        var car = rig.Car;
+        var race = new SceneObject("GM");
+        car.GAME_MANAGER_ = race.AddComponent<GAME_MANAGER>();
+        var manager = race.AddComponent<RACE_MANAGER>();
+        GAME_MANAGER.IN_RACE_NOW = true;
+
+        car.GearShiftDown();
+        Assert.True(car.changingGear);
+        rig.Seconds(car.gearShiftingDelay + 0.05f);
+        Assert.Equal(-1, car.direction);
+        Assert.Equal(0, car.currentGear);
+        Assert.True(manager.reverse_gear);
+
+        car.GearShiftUp();
+        rig.Seconds(car.gearShiftingDelay + 0.05f);
+        Assert.Equal(1, car.direction);
+    }
+
+    [Fact]
+    public void Neutral_leaves_the_direction_at_zero_after_a_change()
+    {
+        using var rig = new CarRig(c => c.NGear = true);
+        var car = rig.Car;
+        car.GearShiftUp();
+        rig.Seconds(car.gearShiftingDelay + 0.05f);
+        Assert.Equal(0, car.direction);
+        Assert.Equal(1f, car.clutchInput);
+    }
+
+    [Fact]
+    public void Tank_size_is_the_base_and_the_upgrade_and_arcade_fills_it()
+    {
+        using var rig = new CarRig();
+        var car = rig.Car;
+        Store.SetFloat("PLAYER_FUEL_CAPACITY", 62f);
+        Store.SetFloat("PLAYER_FUEL_CAPACITY_ADD", 20f);
+        car.fuelTank = 5f;
+        car.UPDATE_FUEL_CAPACITY();
+        Assert.Equal(82f, car.fuelTankCapacity);
+        Assert.Equal(5f, car.fuelTank);
+        GAME_MANAGER.ARCADE_MODE = true;
+        car.UPDATE_FUEL_CAPACITY();
+        Assert.Equal(82f, car.fuelTank);
+    }
+
+    [Fact]
+    public void Wheel_set_up_aid_builds_wheels_with_the_default_suspension()
+    {
+        using var rig = new CarRig();
+        var car = rig.Car;
+        var models = car.Transform.Find("Wheel Models")!;
+        car.FrontLeftWheelTransform = models.Find("Pivot_Wheel FL") ?? models.GetChild(0);
+        car.CreateWheelColliders();
+
+        // The aid makes a second holder beside the builder's; its wheels are the new ones.
+        Transform? built = null;
+        for (int i = 0; i < car.Transform.ChildCount; i++)
+            if (car.Transform.GetChild(i).SceneObject.Name == "Wheel Colliders") built = car.Transform.GetChild(i);
+        var wc = built!.GetChild(0).SceneObject.GetComponent<WheelCollider>()!;
+        Assert.Equal(PlayerCarBuilder.WheelRadius, wc.Radius, 2);
+        Assert.Equal(40000f, wc.SuspensionSpring.Spring);
+        Assert.Equal(1500f, wc.SuspensionSpring.Damper);
+        Assert.Equal(0.5f, wc.SuspensionSpring.TargetPosition);
+        Assert.Equal(0.2f, wc.SuspensionDistance);
+        Assert.Equal(40f, wc.Mass);
+        Assert.Equal(1.5f, wc.ForwardFriction.Stiffness);
+        Assert.Equal(0.8f, wc.SidewaysFriction.AsymptoteValue);
+        Assert.Equal(4, built.ChildCount);
+    }
+}
