@@ -354,14 +354,16 @@ public static class RegionBuilder
         }
     }
 
+    // Few triangles per tree: the software renderer pays for every one of a forest's.
     private static Mesh FirMesh() => MeshFactory.Combine([
-        new CombineInstance(MeshFactory.Cylinder(0.22f, 2.2f, 6, false), Matrix4x4.CreateTranslation(0, 1.1f, 0), Color.FromHex("#5E4630")),
-        new CombineInstance(MeshFactory.Cone(2.0f, 6.5f, 7), Matrix4x4.CreateTranslation(0, 5f, 0), Color.FromHex("#2C5A34")),
+        new CombineInstance(MeshFactory.Cylinder(0.22f, 2.2f, 4, false), Matrix4x4.CreateTranslation(0, 1.1f, 0), Color.FromHex("#5E4630")),
+        new CombineInstance(MeshFactory.Cone(2.0f, 6.5f, 6, false), Matrix4x4.CreateTranslation(0, 5f, 0), Color.FromHex("#2C5A34")),
     ]);
 
     private static Mesh BirchMesh() => MeshFactory.Combine([
-        new CombineInstance(MeshFactory.Cylinder(0.18f, 4f, 6, false), Matrix4x4.CreateTranslation(0, 2f, 0), Color.FromHex("#E4E0D4")),
-        new CombineInstance(MeshFactory.Sphere(2.0f, 7, 5), Matrix4x4.CreateScale(1f, 1.3f, 1f) * Matrix4x4.CreateTranslation(0, 5.2f, 0), Color.FromHex("#5C8A3A")),
+        new CombineInstance(MeshFactory.Cylinder(0.18f, 4f, 4, false), Matrix4x4.CreateTranslation(0, 2f, 0), Color.FromHex("#E4E0D4")),
+        new CombineInstance(MeshFactory.Cone(2.0f, 2.6f, 6, false), Matrix4x4.CreateTranslation(0, 6.4f, 0), Color.FromHex("#5C8A3A")),
+        new CombineInstance(MeshFactory.Cone(2.0f, 2.0f, 6, false), Matrix4x4.CreateScale(1f, -1f, 1f) * Matrix4x4.CreateTranslation(0, 5.2f, 0), Color.FromHex("#4E7C32")),
     ]);
 
     private static void BuildTrees(RegionPlan plan, SceneObject root)
