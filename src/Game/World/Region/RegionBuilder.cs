@@ -391,10 +391,12 @@ public static class RegionBuilder
         var mb = new MeshBuilder();
         mb.Append(MeshFactory.Box(b.Size.X, b.Height, b.Size.Y, facade), Matrix4x4.CreateTranslation(0, b.Height / 2f, 0));
         mb.Append(MeshFactory.Box(b.Size.X + 0.4f, 0.3f, b.Size.Y + 0.4f, Color.FromHex("#6A5048")), Matrix4x4.CreateTranslation(0, b.Height + 0.15f, 0));
-        // A row of dark windows on the street side of each storey.
+        // A row of dark windows on both long sides of each storey.
+        var glass = MeshFactory.Box(0.1f, 1.2f, 1.1f, Color.FromHex("#39444E"));
         for (float y = 1.8f; y < b.Height - 0.8f; y += 3f)
-            for (float x = -b.Size.X / 2f + 1.5f; x < b.Size.X / 2f - 1f; x += 2.5f)
-                mb.Append(MeshFactory.Box(1.1f, 1.2f, 0.1f, Color.FromHex("#39444E")), Matrix4x4.CreateTranslation(x, y, -b.Size.Y / 2f - 0.03f));
+            for (float z = -b.Size.Y / 2f + 1.5f; z < b.Size.Y / 2f - 1f; z += 2.5f)
+                foreach (int side in new[] { -1, 1 })
+                    mb.Append(glass, Matrix4x4.CreateTranslation(side * (b.Size.X / 2f + 0.03f), y, z));
         return mb.ToMesh("HOUSE");
     }
 

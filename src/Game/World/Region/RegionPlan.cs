@@ -191,7 +191,8 @@ public sealed class RegionPlan
                             }
                         if (wet) continue;
                         float h = town ? 6f + (float)rng.NextDouble() * (rng.NextDouble() < 0.3 ? 18f : 7f) : 3.2f + (float)rng.NextDouble() * 1.5f;
-                        Buildings.Add(new Building(new Vector3(centre.X, minY - 0.3f, centre.Y), new Vector2(w, d), h + 0.3f, yaw, rng.Next(6), area.Name));
+                        // Size is across the street (local x) by along it (local z).
+                        Buildings.Add(new Building(new Vector3(centre.X, minY - 0.3f, centre.Y), new Vector2(d, w), h + 0.3f, yaw, rng.Next(6), area.Name));
                     }
                 }
             }

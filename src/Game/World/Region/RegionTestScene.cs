@@ -21,9 +21,9 @@ public static class RegionTestScene
 /// <summary>Drives the camera along a road at car height, about 60 km/h.</summary>
 public sealed class RegionCameraPath : Component
 {
-    public string[] Roads = ["Трасса Р-21", "ул. Ленина", "Трасса Южный–Приморск"];
+    public string[] Roads = ["ул. Ленина", "Трасса Р-21", "Трасса Южный–Приморск"];
     public float Speed = 16f;
-    public float Along = 200f;
+    public float Along = 30f;
     private int _road;
 
     public override void OnStart() => Place();

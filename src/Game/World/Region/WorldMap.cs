@@ -88,7 +88,7 @@ public static class WorldMap
             for (float u = -b.Size.X / 2; u <= b.Size.X / 2; u += 1f)
                 for (float v = -b.Size.Y / 2; v <= b.Size.Y / 2; v += 1f)
                 {
-                    var p = new Vector2(b.Base.X, b.Base.Z) + f * u + rt * v;
+                    var p = new Vector2(b.Base.X, b.Base.Z) + rt * u + f * v;
                     var (x, y) = ToPx(p.X, p.Y);
                     Put(x, y, b.Place.StartsWith("г.", StringComparison.Ordinal) ? 0xC05A4Au : 0xB07A50u);
                 }
