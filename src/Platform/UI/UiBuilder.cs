@@ -197,6 +197,8 @@ public sealed class UiBuilder(UiStyle? style = null)
         var o = new SceneObject(name, parent) { Layer = UI.Canvas.UiLayer };
         RectTransform.Of(o).SizeDelta = new Vector2(Style.ButtonWidth * 1.5f, Style.ButtonHeight);
         var bg = Rounded(o, Style.Track);
+        // long entries stay inside the box
+        o.AddComponent<RectMask>();
         var f = o.AddComponent<InputField>();
         var ph = Text(o, "Placeholder", placeholder, align: TextAnchor.MiddleLeft, color: Style.MutedText);
         ph.RectTransform.Stretch(16, 4, 16, 4);
@@ -213,7 +215,7 @@ public sealed class UiBuilder(UiStyle? style = null)
     public Scrollbar Scrollbar(SceneObject parent, string name, SliderDirection direction = SliderDirection.BottomToTop)
     {
         var o = Rect(parent, name);
-        var bg = Rounded(o, Style.Track);
+        Rounded(o, Style.Track);
         var sb = o.AddComponent<Scrollbar>();
         var area = Rect(o, "Sliding Area");
         var handle = Rect(area, "Handle");
@@ -221,7 +223,6 @@ public sealed class UiBuilder(UiStyle? style = null)
         sb.HandleRect = RectTransform.Of(handle);
         sb.TargetGraphic = hi;
         sb.Direction = direction;
-        _ = bg;
         return sb;
     }
 
