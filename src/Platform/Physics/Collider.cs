@@ -69,6 +69,12 @@ public abstract partial class Collider
     /// <summary>World-space box around the collider (empty at its position when not in the world).</summary>
     public void GetWorldBounds(out Vector3 min, out Vector3 max)
     {
+        if (this is TerrainCollider { Data: { } d })
+        {
+            min = d.Origin + new Vector3(0, d.MinHeight, 0);
+            max = d.Origin + new Vector3(d.Size.X, d.MaxHeight, d.Size.Z);
+            return;
+        }
         if (Shapes.Count == 0)
         {
             min = max = Transform.Position;

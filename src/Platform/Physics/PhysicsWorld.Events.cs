@@ -26,7 +26,8 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<(long, long), PairRec> _collisionPairs = new();
     private readonly Dictionary<(long, long), PairRec> _triggerPairs = new();
     private readonly List<IDynamicTreeProxy> _proxyBuffer = new();
-    private readonly List<(PairRec rec, int kind)> _events = new();
+    private List<(PairRec rec, int kind)> _events = new();
+    private List<(PairRec rec, int kind)> _dispatch = new();
     private readonly List<(long, long)> _deadKeys = new();
     private Collider[] _triggerSnapshot = new Collider[16];
 
@@ -138,27 +139,23 @@ public sealed partial class PhysicsWorld
             }
         }
         foreach (var k in _deadKeys) _collisionPairs.Remove(k);
-        foreach (var (rec, kind) in _events)
+        (_events, _dispatch) = (_dispatch, _events);
+        _events.Clear();
+        foreach (var (rec, kind) in _dispatch)
         {
             if (kind != Exit && !rec.Alive) continue;
             SendCollision(rec, kind);
         }
-        _events.Clear();
+        _dispatch.Clear();
     }
 
     private void SendCollision(PairRec rec, int kind)
     {
-        var forA = MakeCollision(rec, true);
-        var forB = MakeCollision(rec, false);
-        Send(rec.A, c => Call(c, kind, forA));
-        Send(rec.B, c => Call(c, kind, forB));
-
-        static void Call(Component c, int kind, Collision col)
-        {
-            if (kind == Enter) c.OnCollisionEnter(col);
-            else if (kind == Stay) c.OnCollisionStay(col);
-            else c.OnCollisionExit(col);
-        }
+        int slot = CollisionSlot + kind;
+        // Most components never listen for stays: skip building reports nobody reads.
+        bool toA = Listens(rec.A, slot), toB = Listens(rec.B, slot);
+        if (toA) Send(rec.A, slot, null, MakeCollision(rec, true));
+        if (toB) Send(rec.B, slot, null, MakeCollision(rec, false));
     }
 
     private static Collision MakeCollision(PairRec rec, bool forA)
@@ -235,13 +232,15 @@ public sealed partial class PhysicsWorld
             }
         }
         foreach (var k in _deadKeys) _triggerPairs.Remove(k);
-        var evs = _events.ToArray();
+        // Callbacks may end pairs (and so fill the list again): deliver from a second list.
+        (_events, _dispatch) = (_dispatch, _events);
         _events.Clear();
-        foreach (var (rec, kind) in evs)
+        foreach (var (rec, kind) in _dispatch)
         {
             if (kind != Exit && !rec.Alive) continue;
             SendTrigger(rec, kind);
         }
+        _dispatch.Clear();
     }
 
     private static bool Overlaps(Collider t, ColliderShape other)
@@ -263,29 +262,63 @@ public sealed partial class PhysicsWorld
 
     private void SendTrigger(PairRec rec, int kind)
     {
-        var a = rec.A;
-        var b = rec.B;
-        Send(a, c => Call(c, kind, b));
-        Send(b, c => Call(c, kind, a));
+        int slot = TriggerSlot + kind;
+        Send(rec.A, slot, rec.B, null);
+        Send(rec.B, slot, rec.A, null);
+    }
 
-        static void Call(Component c, int kind, Collider other)
+    // ================= delivery =================
+
+    private const int TriggerSlot = 0, CollisionSlot = 3;
+    private static readonly string[] s_callbackNames =
+    [
+        nameof(Component.OnTriggerEnter), nameof(Component.OnTriggerStay), nameof(Component.OnTriggerExit),
+        nameof(Component.OnCollisionEnter), nameof(Component.OnCollisionStay), nameof(Component.OnCollisionExit),
+    ];
+    private static readonly Dictionary<Type, int> s_overrides = new();
+
+    /// <summary>Bit i set: the type overrides callback i (see <see cref="s_callbackNames"/>).</summary>
+    private static int OverridesOf(Type t)
+    {
+        lock (s_overrides)
         {
-            if (kind == Enter) c.OnTriggerEnter(other);
-            else if (kind == Stay) c.OnTriggerStay(other);
-            else c.OnTriggerExit(other);
+            if (s_overrides.TryGetValue(t, out int bits)) return bits;
+            bits = 0;
+            for (int i = 0; i < s_callbackNames.Length; i++)
+            {
+                var m = t.GetMethod(s_callbackNames[i], [i < CollisionSlot ? typeof(Collider) : typeof(Collision)]);
+                if (m != null && m.DeclaringType != typeof(Component)) bits |= 1 << i;
+            }
+            s_overrides[t] = bits;
+            return bits;
         }
     }
 
-    /// <summary>Delivers to every component of the collider's object, and of its body's object when that differs.</summary>
-    private void Send(Collider self, Action<Component> call)
+    private static bool Listens(Collider self, int slot)
     {
-        var obj = self.SceneObject;
-        SendTo(obj, call);
+        if (ObjectListens(self.SceneObject, slot)) return true;
         var rbObj = self.Owner?.SceneObject;
-        if (rbObj != null && rbObj != obj) SendTo(rbObj, call);
+        return rbObj != null && rbObj != self.SceneObject && ObjectListens(rbObj, slot);
     }
 
-    private static void SendTo(SceneObject obj, Action<Component> call)
+    private static bool ObjectListens(SceneObject obj, int slot)
+    {
+        if (obj == null || obj.IsDestroyed) return false;
+        foreach (var c in obj.Components)
+            if (!c.IsDestroyed && (OverridesOf(c.GetType()) & (1 << slot)) != 0) return true;
+        return false;
+    }
+
+    /// <summary>Delivers to every component of the collider's object, and of its body's object when that differs.</summary>
+    private static void Send(Collider self, int slot, Collider? other, Collision? collision)
+    {
+        var obj = self.SceneObject;
+        SendTo(obj, slot, other, collision);
+        var rbObj = self.Owner?.SceneObject;
+        if (rbObj != null && rbObj != obj) SendTo(rbObj, slot, other, collision);
+    }
+
+    private static void SendTo(SceneObject obj, int slot, Collider? other, Collision? collision)
     {
         if (obj == null || obj.IsDestroyed) return;
         var list = obj.Components;
@@ -298,8 +331,19 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < n; i++)
             {
                 var c = buf[i];
-                if (c.IsDestroyed) continue;
-                try { call(c); }
+                if (c.IsDestroyed || (OverridesOf(c.GetType()) & (1 << slot)) == 0) continue;
+                try
+                {
+                    switch (slot)
+                    {
+                        case 0: c.OnTriggerEnter(other!); break;
+                        case 1: c.OnTriggerStay(other!); break;
+                        case 2: c.OnTriggerExit(other!); break;
+                        case 3: c.OnCollisionEnter(collision!); break;
+                        case 4: c.OnCollisionStay(collision!); break;
+                        default: c.OnCollisionExit(collision!); break;
+                    }
+                }
                 catch (GameCodeException) { throw; }
                 catch (Exception e) { Host.ReportError($"Physics callback of {c} failed", e); }
             }

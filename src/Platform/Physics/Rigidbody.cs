@@ -57,7 +57,8 @@ public sealed class Rigidbody : Component
         get => _customCom ?? AppliedCom;
         set
         {
-            if (_customCom.HasValue && Vector3.DistanceSquared(_customCom.Value, value) < 1e-12f) return;
+            // The car moves its marker every step; only a real move is worth rebuilding the body for.
+            if (_customCom.HasValue && Vector3.DistanceSquared(_customCom.Value, value) < 1e-8f) return;
             _customCom = value;
             World?.ApplyCenterOfMass(this);
         }

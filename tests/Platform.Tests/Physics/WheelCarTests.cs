@@ -74,6 +74,8 @@ public sealed class WheelCarTests : PhysicsTestBase
         {
             Ground(4000f);
             car = Car(Vector3.Zero, new TestCar.Options { NeverSleep = true });
+            // Gentle enough that the rear tyres do not spin up (this car has no gearbox to hold them).
+            car.EngineTorque = 600f;
         }, dt);
         Seconds(1f);
         DriveUpTo(car, 60f / 3.6f);
@@ -82,8 +84,8 @@ public sealed class WheelCarTests : PhysicsTestBase
         int steps = 0;
         while (car.ForwardSpeed > 0.05f && steps++ < 2000) Steps(1);
         float distance = car.Transform.Position.Z - startZ;
-        // Dry road: 60 km/h stops in about 15-25 m with a grip near 1 g.
-        Assert.InRange(distance, 10f, 35f);
+        // Locked fronts and braked rears on a dry road: about 0.7-0.9 g, so 16-20 m.
+        Assert.InRange(distance, 13f, 24f);
         Assert.True(car.Transform.Up.Y > 0.95f);
     }
 
