@@ -15,7 +15,8 @@ public sealed class Text : Graphic
 {
     private string _value = "";
     public string Value { get => _value; set => _value = value ?? ""; }
-    public float FontSize { get; set; } = 14;
+    private float _fontSize = 14;
+    public float FontSize { get => _fontSize; set => _fontSize = float.IsNaN(value) ? 0 : Math.Clamp(value, 0, 1000); }
     public bool Bold { get; set; }
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
     public HorizontalOverflow HorizontalOverflow { get; set; } = HorizontalOverflow.Wrap;
