@@ -85,20 +85,21 @@ public class RegionCarDropTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    [Theory]
-    [InlineData(0, 282.47f, 6.05f, 10.24f, 3068.53f)]
-    [InlineData(11, -58.22f, 1.78f, -110.39f, -626.57f)]
-    [InlineData(25, -2.51f, 15f, 1090.68f, -465.78f)]
-    [InlineData(34, 1275.62f, 2.78f, 1132f, -719.4f)]
-    [InlineData(51, 603.2f, 8.13f, 215f, -809.34f)]
-    public void The_drivable_car_dropped_at_a_spawn_pose_settles_at_its_height(int pose, float x, float y, float z, float heading)
+    [Fact]
+    public void The_drivable_car_dropped_at_spawn_poses_settles_at_their_height()
     {
         Scenes.Register("REGION_DROP", 92, s => RegionBuilder.Build(s));
         _host.Boot("REGION_DROP");
-        var car = Yuzhny.Game.Car.PlayerCarBuilder.Build(new Vector3(x, y, z), QuaternionExt.Euler(0, heading, 0));
+        // One car at every spawn pose, all dropped at once (the poses are far enough apart).
+        var poses = RegionFactsTests.SpawnPoses.Select(r => (Pose: (int)r[0], At: new Vector3((float)r[1], (float)r[2], (float)r[3]), Heading: (float)r[4])).ToArray();
+        var cars = poses.Select(p => Yuzhny.Game.Car.PlayerCarBuilder.Build(p.At, QuaternionExt.Euler(0, p.Heading, 0))).ToList();
         _host.StepSeconds(3f);
-        var p = car.Transform.Position;
-        Assert.True(MathF.Abs(p.Y - y) <= 0.3f, $"pose {pose}: settled at {p.Y:0.00}, pose y {y}");
-        Assert.True(new Vector2(p.X - x, p.Z - z).Length() < 1f, $"pose {pose}: rolled to ({p.X:0.0}, {p.Z:0.0})");
+        for (int i = 0; i < poses.Length; i++)
+        {
+            var (pose, at, _) = poses[i];
+            var p = cars[i].Transform.Position;
+            Assert.True(MathF.Abs(p.Y - at.Y) <= 0.3f, $"pose {pose}: settled at {p.Y:0.00}, pose y {at.Y}");
+            Assert.True(new Vector2(p.X - at.X, p.Z - at.Z).Length() < 1f, $"pose {pose}: rolled to ({p.X:0.0}, {p.Z:0.0})");
+        }
     }
 }

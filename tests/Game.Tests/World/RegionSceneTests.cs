@@ -79,3 +79,24 @@ public class RegionSceneTests(RegionSceneFixture fixture) : IClassFixture<Region
         Assert.All(groups, g => Assert.Equal(0f, g.CullDistance));
     }
 }
+
+[Collection("Host")]
+public class RegionLookTests : IDisposable
+{
+    public void Dispose() => RenderSettings.Reset();
+
+    [Theory]
+    [InlineData(0, 100, 110, 60, 150)]
+    [InlineData(1, 120, 130, 70, 160)]
+    [InlineData(2, 130, 140, 80, 170)]
+    [InlineData(3, 145, 150, 90, 180)]
+    public void Draw_quality_rows_set_the_fog_and_far_clips(int quality, float car, float walk, float fogStart, float fogEnd)
+    {
+        RegionLook.Apply(quality);
+        var d = RegionLook.ForQuality(quality);
+        Assert.Equal((car, walk, fogStart, fogEnd), (d.CarFarClip, d.WalkFarClip, d.FogStart, d.FogEnd));
+        Assert.Equal(fogStart, RenderSettings.FogStart);
+        Assert.Equal(fogEnd, RenderSettings.FogEnd);
+        Assert.True(RenderSettings.FogEnabled);
+    }
+}

@@ -381,6 +381,14 @@ public static class RegionBuilder
                 if (tr.Kind == kind)
                     g.Add(tr.Position - new Vector3(0, 0.2f, 0), QuaternionExt.Euler(0, (i++ * 137.5f) % 360f, 0), new Vector3(tr.Scale));
         }
+        // Trunks stop cars; the crowns are only drawn.
+        var trunks = new SceneObject("TREE_TRUNKS", veg);
+        foreach (var tr in plan.Trees)
+        {
+            var o = new SceneObject("TREE", trunks);
+            o.Transform.Position = tr.Position + new Vector3(0, 1.5f, 0);
+            o.AddComponent<BoxCollider>().Size = new Vector3(0.45f * tr.Scale, 3f, 0.45f * tr.Scale);
+        }
     }
 
     private static readonly Color[] Facades =
