@@ -29,7 +29,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     // lit shader uniforms
     private readonly int _uBase, _uEmission, _uSunDir, _uSunColor, _uAmbient, _uCamPos, _uFogColor, _uFogRange, _uFogOn,
-        _uUnlit, _uFace, _uUv, _uPointCount, _uPointPos, _uPointColor;
+        _uUnlit, _uFace, _uUv, _uPointCount, _uPointPos, _uPointColor, _uPointDir;
     // post shader uniforms
     private readonly int _pTexel, _pTime, _pGray, _pBlur, _pBloom, _pChroma, _pWave, _pEdge, _pEdgeColor, _pGrade, _pTint, _pSunRays, _pSunRayColor;
 
@@ -47,7 +47,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _uBase = L("baseColor"); _uEmission = L("emission"); _uSunDir = L("sunDir"); _uSunColor = L("sunColor");
         _uAmbient = L("ambient"); _uCamPos = L("camPos"); _uFogColor = L("fogColor"); _uFogRange = L("fogRange");
         _uFogOn = L("fogOn"); _uUnlit = L("unlit"); _uFace = L("faceSign"); _uUv = L("uvTransform");
-        _uPointCount = L("pointCount"); _uPointPos = L("pointPos"); _uPointColor = L("pointColor");
+        _uPointCount = L("pointCount"); _uPointPos = L("pointPos"); _uPointColor = L("pointColor"); _uPointDir = L("pointDir");
         _pTexel = P("texel"); _pTime = P("time"); _pGray = P("gray"); _pBlur = P("blur"); _pBloom = P("bloom");
         _pChroma = P("chroma"); _pWave = P("wave"); _pEdge = P("edge"); _pEdgeColor = P("edgeColor"); _pGrade = P("grade"); _pTint = P("tint");
         _pSunRays = P("sunRays"); _pSunRayColor = P("sunRayColor");
@@ -174,7 +174,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var cp = cam.Transform.Position;
         foreach (var l in rs.Lights)
         {
-            if (l.Type != LightType.Point || l.Intensity <= 0) continue;
+            if (l.Type == LightType.Directional || l.Intensity <= 0) continue;
             if (Vector3.Distance(l.Transform.Position, cp) > cam.FarClip + l.Range) continue;
             _points.Add(l);
         }
@@ -183,16 +183,21 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         int n = Math.Min(4, _points.Count);
         var pos = stackalloc Vector4[4];
         var col = stackalloc Vector3[4];
+        var dirs = stackalloc Vector4[4];
         for (int i = 0; i < n; i++)
         {
             var l = _points[i];
             pos[i] = new Vector4(l.Transform.Position, MathF.Max(0.01f, l.Range));
             var c = l.Color * l.Intensity;
             col[i] = new Vector3(c.R, c.G, c.B);
+            dirs[i] = l.Type == LightType.Spot
+                ? new Vector4(Vector3.Normalize(l.Direction), MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * MathF.PI / 360f))
+                : new Vector4(0, 0, 1, -2);
         }
         Rl.Raylib.SetShaderValue(_lit, _uPointCount, &n, Rl.ShaderUniformDataType.Int);
         Rl.Raylib.SetShaderValueV(_lit, _uPointPos, pos, Rl.ShaderUniformDataType.Vec4, 4);
         Rl.Raylib.SetShaderValueV(_lit, _uPointColor, col, Rl.ShaderUniformDataType.Vec3, 4);
+        Rl.Raylib.SetShaderValueV(_lit, _uPointDir, dirs, Rl.ShaderUniformDataType.Vec4, 4);
     }
 
     private static void SetVec3(Rl.Shader s, int loc, Vector3 v) => Rl.Raylib.SetShaderValue(s, loc, &v, Rl.ShaderUniformDataType.Vec3);

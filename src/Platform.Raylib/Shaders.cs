@@ -48,6 +48,7 @@ internal static class Shaders
         uniform int pointCount;
         uniform vec4 pointPos[4];
         uniform vec3 pointColor[4];
+        uniform vec4 pointDir[4];
         out vec4 finalColor;
         void main()
         {
@@ -66,8 +67,11 @@ internal static class Shaders
                 {
                     vec3 d = pointPos[i].xyz - fragPos;
                     float dist = length(d);
+                    vec3 l = d / max(dist, 1e-4);
                     float fall = clamp(1.0 - dist / pointPos[i].w, 0.0, 1.0);
-                    light += pointColor[i] * fall * fall * max(dot(n, d / max(dist, 1e-4)), 0.0);
+                    // spot lights: w is the cosine of the half angle (point lights send -2)
+                    float cone = pointDir[i].w > -1.5 ? smoothstep(pointDir[i].w, mix(pointDir[i].w, 1.0, 0.25), dot(-l, pointDir[i].xyz)) : 1.0;
+                    light += pointColor[i] * fall * fall * cone * max(dot(n, l), 0.0);
                 }
                 c *= light;
             }

@@ -1,9 +1,10 @@
 namespace Yuzhny.Platform;
 
-public enum LightType { Directional, Point }
+public enum LightType { Directional, Point, Spot }
 
 /// <summary>
-/// The sun (directional, shining along its object's forward axis) or a point light.
+/// The sun (directional, shining along its object's forward axis), a point light, or a spot light
+/// (a cone along the forward axis: headlights, street lamps).
 /// Shadows are not drawn.
 /// </summary>
 public sealed class Light : Component
@@ -11,8 +12,10 @@ public sealed class Light : Component
     public LightType Type { get; set; } = LightType.Directional;
     public Color Color { get; set; } = new(1f, 0.96f, 0.88f);
     public float Intensity { get; set; } = 1f;
-    /// <summary>Reach of a point light in world units.</summary>
+    /// <summary>Reach of a point or spot light in world units.</summary>
     public float Range { get; set; } = 10f;
+    /// <summary>Full opening angle of a spot light's cone in degrees.</summary>
+    public float SpotAngle { get; set; } = 30f;
 
     public override void OnEnable() => RenderSystem.Current?.Register(this);
     public override void OnDisable() => RenderSystem.Current?.Unregister(this);
