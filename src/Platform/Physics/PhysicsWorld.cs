@@ -100,7 +100,12 @@ public sealed partial class PhysicsWorld : EngineSystem
         rb.WrittenVersion = rb.Transform.Version;
         rb.PrevPos = rb.CurPos = rb.Transform.Position;
         rb.PrevRot = rb.CurRot = rb.Transform.Rotation;
-        Bodies.Add(rb);
+        // Parents before children: a trailer under the car is simulated alone, so its pose is
+        // written after the car's has moved it.
+        rb.Depth = DepthOf(rb.Transform);
+        int at = Bodies.Count;
+        while (at > 0 && Bodies[at - 1].Depth > rb.Depth) at--;
+        Bodies.Insert(at, rb);
         // Take over colliders of the subtree that were registered as static before the body came up.
         foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>())
         {
@@ -130,6 +135,13 @@ public sealed partial class PhysicsWorld : EngineSystem
         // Colliders stay in the scene: without the body they become static.
         foreach (var c in cols)
             if (c.IsActiveAndEnabled) AddCollider(c);
+    }
+
+    private static int DepthOf(Transform t)
+    {
+        int d = 0;
+        for (var p = t.Parent; p != null; p = p.Parent) d++;
+        return d;
     }
 
     private static Rigidbody? OwnerFor(Collider c)

@@ -29,6 +29,7 @@ public sealed class Rigidbody : Component
     internal Quaternion PrevRot = Quaternion.Identity, CurRot = Quaternion.Identity;
     internal Vector3 PreStepVelocity;
     internal int WheelCount;
+    internal int Depth;
     /// <summary>Woken by code this step; Jitter2 wakes it at the next step, but reads must see the new velocity now.</summary>
     internal bool WakeRequested;
     internal bool HasMoveTarget;

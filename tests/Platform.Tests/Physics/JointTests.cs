@@ -57,4 +57,44 @@ public sealed class JointTests : PhysicsTestBase
         Seconds(1f);
         Assert.True(b.Transform.Position.Y < a.Transform.Position.Y - 2f);
     }
+
+    [Fact]
+    public void A_trailer_under_the_car_is_simulated_alone_and_towed_by_its_hitch()
+    {
+        Yuzhny.Platform.PhysicsTest.TestCarDriver car = null!;
+        Rigidbody trailer = null!;
+        Boot(() =>
+        {
+            Ground(4000f);
+            car = Car(Vector3.Zero, new Yuzhny.Platform.PhysicsTest.TestCar.Options { NeverSleep = true });
+            car.EngineTorque = 600f;
+            var t = new SceneObject("Trailer", car.SceneObject);
+            t.Transform.LocalPosition = new Vector3(0, 0.6f, -4.5f);
+            var box = t.AddComponent<BoxCollider>();
+            box.Size = new Vector3(1.6f, 0.5f, 2.4f);
+            trailer = t.AddComponent<Rigidbody>();
+            trailer.Mass = 300f;
+            var hitch = t.AddComponent<BallSocketJoint>();
+            hitch.ConnectedBody = car.Body;
+            hitch.Anchor = new Vector3(0, 0, 1.9f);
+            hitch.ConeAngle = 40f;
+            var wheel = new SceneObject("Axle", t);
+            wheel.Transform.LocalPosition = new Vector3(0, -0.1f, -0.3f);
+            var w = wheel.AddComponent<WheelCollider>();
+            w.Radius = 0.35f;
+            w.SuspensionDistance = 0.2f;
+            w.SuspensionSpring = new JointSpring { Spring = 20000, Damper = 1500, TargetPosition = 0.5f };
+            global::Yuzhny.Platform.Physics.IgnoreCollision(box, car.GetComponent<BoxCollider>()!);
+        });
+        Seconds(2f);
+        car.Gas = 1;
+        Seconds(4f);
+        Assert.True(car.ForwardSpeed > 5f);
+        // Towed behind, at the hitch, not dragged rigidly as a child of the car.
+        var hitchOnTrailer = trailer.Transform.TransformPoint(new Vector3(0, 0, 1.9f));
+        var hitchOnCar = car.Transform.TransformPoint(new Vector3(0, 0.6f, -2.6f));
+        Assert.True(Vector3.Distance(hitchOnTrailer, hitchOnCar) < 0.1f, $"hitch gap {Vector3.Distance(hitchOnTrailer, hitchOnCar):F2}");
+        Assert.True(trailer.Velocity.Z > 5f);
+        Assert.True(trailer.Transform.Position.Y > 0.2f && trailer.Transform.Up.Y > 0.9f);
+    }
 }
