@@ -60,6 +60,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         Cache.BeginFrame(Time.Frame);
+        // a minimised window has no pixels to draw into
+        if (Rl.Raylib.GetRenderWidth() <= 0 || Rl.Raylib.GetRenderHeight() <= 0) return false;
         bool toScreen = false;
         foreach (var cam in rs.SortedCameras)
         {
