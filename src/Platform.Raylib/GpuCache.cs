@@ -165,6 +165,7 @@ internal sealed unsafe class GpuCache : IDisposable
             {
                 fixed (byte* p = tex.Pixels) Rl.Raylib.UpdateTexture(g.Texture, p);
                 g.Version = tex.Version;
+                if (g.Texture.Mipmaps > 1) Rl.Raylib.GenTextureMipmaps(ref g.Texture);
             }
             if (g.Bilinear != tex.Bilinear || g.Repeat != tex.Repeat || g.Anisotropy != anisotropy) ApplySampling(g, tex, anisotropy);
             return g.Texture;
@@ -192,11 +193,13 @@ internal sealed unsafe class GpuCache : IDisposable
         g.Bilinear = tex.Bilinear;
         g.Repeat = tex.Repeat;
         g.Anisotropy = anisotropy;
-        var filter = !tex.Bilinear ? Rl.TextureFilter.Point
-            : anisotropy >= 8 ? Rl.TextureFilter.Anisotropic8X
-            : anisotropy >= 4 ? Rl.TextureFilter.Anisotropic4X
-            : Rl.TextureFilter.Bilinear;
-        Rl.Raylib.SetTextureFilter(g.Texture, filter);
+        // tiled surfaces (ground, road) shimmer in the distance without smaller copies
+        bool mip = tex.Repeat && tex.Bilinear && Math.Min(tex.Width, tex.Height) >= 16;
+        if (mip && g.Texture.Mipmaps <= 1) Rl.Raylib.GenTextureMipmaps(ref g.Texture);
+        Rl.Raylib.SetTextureFilter(g.Texture, !tex.Bilinear ? Rl.TextureFilter.Point
+            : g.Texture.Mipmaps > 1 ? Rl.TextureFilter.Trilinear : Rl.TextureFilter.Bilinear);
+        if (tex.Bilinear && anisotropy >= 4)
+            Rl.Raylib.SetTextureFilter(g.Texture, anisotropy >= 8 ? Rl.TextureFilter.Anisotropic8X : Rl.TextureFilter.Anisotropic4X);
         Rl.Raylib.SetTextureWrap(g.Texture, tex.Repeat ? Rl.TextureWrap.Repeat : Rl.TextureWrap.Clamp);
     }
 

@@ -132,7 +132,9 @@ public sealed unsafe class RaylibBackend : IBackend
         {
             Rl.Rlgl.DrawRenderBatchActive();
             var requests = ScreenCapture.TakePending();
-            ScreenCapture.Deliver(requests, ReadScreen());
+            var frame = ReadScreen();
+            if (frame != null) ScreenCapture.Deliver(requests, frame);
+            else ScreenCapture.Fail("The screenshot could not be taken: the window has no picture (minimised?).");
         }
         Rl.Raylib.EndDrawing();
     }
@@ -156,11 +158,12 @@ public sealed unsafe class RaylibBackend : IBackend
 
     internal static Rl.Color ToRaylib(Color c) => new(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));
 
-    private static Texture2D ReadScreen()
+    private static Texture2D? ReadScreen()
     {
         var img = Rl.Raylib.LoadImageFromScreen();
         try
         {
+            if (img.Width <= 0 || img.Height <= 0 || img.Data == null) return null;
             if (img.Format != Rl.PixelFormat.UncompressedR8G8B8A8) Rl.Raylib.ImageFormat(ref img, Rl.PixelFormat.UncompressedR8G8B8A8);
             var tex = new Texture2D(img.Width, img.Height) { Name = "Screenshot" };
             new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4).CopyTo(tex.Pixels);

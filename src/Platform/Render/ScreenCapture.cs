@@ -68,6 +68,13 @@ public static class ScreenCapture
         }
     }
 
+    /// <summary>A backend could not read its frame: nothing is saved and the reason is kept.</summary>
+    internal static void Fail(string reason)
+    {
+        LastError = reason;
+        Console.Error.WriteLine(reason);
+    }
+
     internal static void CompletePendingHeadless(Host host)
     {
         if (!HasPending) return;
