@@ -123,7 +123,7 @@ public sealed class WheelCollider : Component
         if (rb == null || body == null || !Enabled || !SceneObject.ActiveInHierarchy) return;
         float r = MathF.Max(0.01f, Radius);
         float inertia = MathF.Max(0.05f, 0.5f * MathF.Max(0.1f, Mass) * r * r);
-        if (!body.IsActive)
+        if (!body.IsActive && !rb.IsKinematic)
         {
             if (MotorTorque == 0) { _omega = 0; return; }
             body.SetActivationState(true);
@@ -220,7 +220,13 @@ public sealed class WheelCollider : Component
         _pendingGround = groundRb != null && groundRb.Body != null && !groundRb.IsKinematic ? groundRb : null;
         _pendingGroundPoint = p;
 
-        _omega -= fx * r * h / inertia;
+        if (rb.IsKinematic)
+        {
+            // Moved by code: the wheel reports its ground and rolls along, but pushes nothing.
+            _pendingImpulse = Vector3.Zero;
+            _omega = vf / r;
+        }
+        else _omega -= fx * r * h / inertia;
         ApplyBrake(h, inertia);
         _spin += _omega * h;
         if (_spin > MathF.Tau || _spin < -MathF.Tau) _spin %= MathF.Tau;

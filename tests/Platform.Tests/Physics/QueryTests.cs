@@ -87,6 +87,28 @@ public sealed class QueryTests : PhysicsTestBase
         Steps(1);
         Assert.Equal(2, PhysicsWorld.Current!.LastSubsteps);
     }
+
+    [Fact]
+    public void Static_triangle_meshes_are_hit_by_rays_and_carry_wheels()
+    {
+        Yuzhny.Platform.PhysicsTest.TestCarDriver car = null!;
+        Boot(() =>
+        {
+            var deck = new SceneObject("Deck");
+            deck.Transform.Position = new Vector3(0, 2, 0);
+            var mc = deck.AddComponent<MeshCollider>();
+            // Two triangles of a 10 x 40 deck, wound clockwise seen from above like the meshes.
+            mc.SetMesh([new(-5, 0, -20), new(-5, 0, 20), new(5, 0, 20), new(5, 0, -20)], [0, 1, 2, 0, 2, 3]);
+            car = Car(new Vector3(0, 2.1f, 0), new Yuzhny.Platform.PhysicsTest.TestCar.Options { NeverSleep = true });
+        });
+        Assert.True(P.Raycast(new Vector3(1, 10, 3), -Vector3.UnitY, out var hit, 20f));
+        Assert.Equal("Deck", hit.Collider.SceneObject.Name);
+        Assert.Equal(2f, hit.Point.Y, 0.01f);
+        Assert.True(hit.Normal.Y > 0.99f);
+        Seconds(3f);
+        Assert.All(car.Wheels, w => Assert.True(w.IsGrounded));
+        Assert.Equal(2f, car.Transform.Position.Y, 0.1f);
+    }
 }
 
 /// <summary>Compares vectors component by component.</summary>

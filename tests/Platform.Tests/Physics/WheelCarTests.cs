@@ -181,4 +181,23 @@ public sealed class WheelCarTests : PhysicsTestBase
         public List<Collision> Log = new();
         public override void OnCollisionEnter(Collision collision) => Log.Add(collision);
     }
+
+    [Fact]
+    public void A_kinematic_car_is_moved_only_by_code_while_its_wheels_still_read_the_ground()
+    {
+        TestCarDriver car = null!;
+        Boot(() =>
+        {
+            Ground(4000f);
+            car = Car(new Vector3(0, 0.05f, 0), new TestCar.Options { NeverSleep = true });
+        });
+        car.Body.IsKinematic = true;
+        car.Gas = 1;
+        Seconds(2f);
+        Assert.Equal(new Vector3(0, 0.05f, 0), car.Transform.Position, new Vec3Tolerance(1e-3f));
+        Assert.All(car.Wheels, w => Assert.True(w.IsGrounded));
+        car.Body.IsKinematic = false;
+        Seconds(2f);
+        Assert.True(car.ForwardSpeed > 3f);
+    }
 }
