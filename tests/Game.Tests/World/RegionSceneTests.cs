@@ -100,3 +100,28 @@ public class RegionLookTests : IDisposable
         Assert.True(RenderSettings.FogEnabled);
     }
 }
+
+[Collection("Host")]
+public class RegionTerrainViewTests(RegionSceneFixture fixture) : IClassFixture<RegionSceneFixture>
+{
+    private readonly RegionSceneFixture _fixture = fixture;
+
+    [Fact]
+    public void The_station_visit_can_hide_the_height_map_and_trees_and_show_them_again()
+    {
+        var view = RegionTerrainView.Active!;
+        var chunks = SceneObject.Find("TERRAIN")!.GetComponentsInChildren<MeshRenderer>(true);
+        view.DrawHeightmap = false;
+        view.DrawTreesAndFoliage = false;
+        Assert.All(chunks, c => Assert.False(c.Enabled));
+        Assert.False(SceneObject.Find("VEGETATION")?.ActiveSelf ?? false);
+        view.DrawHeightmap = true;
+        view.DrawTreesAndFoliage = true;
+        Assert.All(chunks, c => Assert.True(c.Enabled));
+        var low = new Material(Color.Gray, "TERRAIN_LOW");
+        view.Material = low;
+        Assert.All(chunks, c => Assert.Same(low, c.Material));
+        // The collider stays whatever is drawn.
+        Assert.NotNull(SceneObject.Find("TERRAIN")!.GetComponent<TerrainCollider>()!.Data);
+    }
+}

@@ -40,6 +40,9 @@ public static class RegionBuilder
         BuildWater(plan, root);
         BuildRail(plan, root);
         BuildTrees(plan, root);
+        var view = root.Transform.Find(TerrainName)!.SceneObject.AddComponent<RegionTerrainView>();
+        view.Vegetation = root.Transform.Find("VEGETATION")?.SceneObject;
+        view.Material = root.Transform.Find(TerrainName)!.SceneObject.GetComponentInChildren<MeshRenderer>()?.Material;
         BuildBuildings(plan, root);
         BuildLamps(plan, root);
         BuildZones(plan, root);
