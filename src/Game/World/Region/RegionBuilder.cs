@@ -378,7 +378,7 @@ public static class RegionBuilder
             var g = new SceneObject(kind == 0 ? "FIRS" : "BIRCHES", veg).AddComponent<InstancedMeshGroup>();
             g.Mesh = mesh;
             g.Material = mat;
-            g.CellSize = 64f;
+            g.CellSize = 32f;
             int i = 0;
             foreach (var tr in plan.Trees)
                 if (tr.Kind == kind)
