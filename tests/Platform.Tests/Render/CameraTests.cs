@@ -42,9 +42,11 @@ public sealed class CameraTests : IDisposable
         var cam = MakeCamera(new Vector3(3, 2, -7), QuaternionExt.Euler(20, 35, 0));
         var ray = cam.ScreenPointToRay(new Vector2(x, y));
         Assert.Equal(cam.NearClip, Vector3.Dot(ray.Origin - cam.Transform.Position, cam.Transform.Forward), 3);
-        var back = cam.WorldToScreenPoint(ray.GetPoint(25));
+        var p = ray.GetPoint(25);
+        var back = cam.WorldToScreenPoint(p);
         Assert.Equal(x, back.X, 1);
         Assert.Equal(y, back.Y, 1);
+        Assert.True(Vector3.Distance(p, cam.ScreenToWorldPoint(back)) < 1e-3f);
     }
 
     [Fact]
