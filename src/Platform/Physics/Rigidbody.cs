@@ -5,6 +5,14 @@ using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Yuzhny.Platform;
 
+/// <summary>How a body's drawn pose follows its physics steps.</summary>
+public enum RigidbodyInterpolation
+{
+    None,
+    Interpolate,
+    Extrapolate,
+}
+
 /// <summary>
 /// A simulated body. Its colliders are the colliders in its subtree. Forces (Force, Acceleration)
 /// are spread over every sub-step of the next physics step; impulses and velocity changes act at once.
@@ -50,7 +58,15 @@ public sealed class Rigidbody : Component
     public float Drag { get; set; }
     public float AngularDrag { get; set; } = 0.05f;
     public float MaxAngularVelocity { get; set; } = 7f;
-    public bool Interpolate { get; set; }
+    /// <summary>How <see cref="InterpolatedPosition"/> smooths between physics steps.</summary>
+    public RigidbodyInterpolation Interpolation { get; set; }
+
+    /// <summary>Interpolation on or off.</summary>
+    public bool Interpolate
+    {
+        get => Interpolation != RigidbodyInterpolation.None;
+        set => Interpolation = value ? RigidbodyInterpolation.Interpolate : RigidbodyInterpolation.None;
+    }
 
     /// <summary>Local offset of the centre of mass; computed from the colliders until set.</summary>
     public Vector3 CenterOfMass
@@ -144,8 +160,16 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Pose between the last two physics steps, for drawing.</summary>
-    public Vector3 InterpolatedPosition => Vector3.Lerp(PrevPos, CurPos, InterpolationAlpha());
-    public Quaternion InterpolatedRotation => Quaternion.Slerp(PrevRot, CurRot, InterpolationAlpha());
+    public Vector3 InterpolatedPosition => Interpolation switch
+    {
+        RigidbodyInterpolation.Interpolate => Vector3.Lerp(PrevPos, CurPos, InterpolationAlpha()),
+        RigidbodyInterpolation.Extrapolate => CurPos + Velocity * (InterpolationAlpha() * Time.FixedDeltaTime),
+        _ => CurPos,
+    };
+
+    public Quaternion InterpolatedRotation => Interpolation == RigidbodyInterpolation.Interpolate
+        ? Quaternion.Slerp(PrevRot, CurRot, InterpolationAlpha())
+        : CurRot;
 
     private static float InterpolationAlpha()
     {

@@ -143,8 +143,11 @@ public sealed class RigidbodyTests : PhysicsTestBase
         Assert.False(rb.IsSleeping);
         rb.Velocity = new Vector3(1, 0, 0);
         Steps(1);
+        rb.Interpolation = RigidbodyInterpolation.Interpolate;
         var a = rb.InterpolatedPosition;
         Assert.InRange(a.X, rb.PrevPos.X - 1e-4f, rb.CurPos.X + 1e-4f);
+        rb.Interpolation = RigidbodyInterpolation.None;
+        Assert.Equal(rb.Transform.Position, rb.InterpolatedPosition);
     }
 
     [Fact]
