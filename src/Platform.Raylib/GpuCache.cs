@@ -74,6 +74,8 @@ internal sealed unsafe class GpuCache : IDisposable
         {
             g.LastUsed = _frame;
             if (g.Version == mesh.Version) return g;
+            // meshes rewritten often (skid marks, trails) keep their buffers when the layout is unchanged
+            if (TryUpdateInPlace(mesh, g)) return g;
             Release(g);
         }
         else
@@ -84,6 +86,45 @@ internal sealed unsafe class GpuCache : IDisposable
         Upload(mesh, g);
         g.LastUsed = _frame;
         return g;
+    }
+
+    private static bool TryUpdateInPlace(Mesh mesh, GpuMesh g)
+    {
+        if (g.Parts.Length != 1 || g.Parts[0].Count != 1 || mesh.SubMeshCount != 1 || mesh.VertexCount > MaxChunkVertices) return false;
+        var old = g.Parts[0][0];
+        var parts = MeshChunks.Split(mesh, MaxChunkVertices);
+        if (parts[0].Count != 1) return false;
+        var chunk = parts[0][0];
+        var verts = mesh.Vertices;
+        bool hasColors = mesh.Colors.Length == verts.Length;
+        if (chunk.Vertices.Length != old.VertexCount || chunk.Indices.Length != old.TriangleCount * 3) return false;
+        if (hasColors != (old.VboId[Rl.Mesh.VboIdIndexColors] != 0)) return false;
+        var norms = mesh.Normals.Length == verts.Length ? mesh.Normals : SmoothNormals(mesh);
+        var uvs = mesh.Uvs.Length == verts.Length ? mesh.Uvs : null;
+        int n = chunk.Vertices.Length;
+        var pv = new Vector3[n];
+        var pn = new Vector3[n];
+        var pt = new Vector2[n];
+        var pc = hasColors ? new byte[n * 4] : null;
+        for (int i = 0; i < n; i++)
+        {
+            int v = chunk.Vertices[i];
+            pv[i] = verts[v];
+            pn[i] = norms[v];
+            pt[i] = uvs != null ? uvs[v] : Vector2.Zero;
+            if (pc != null)
+            {
+                var c = mesh.Colors[v];
+                pc[i * 4] = Color.ToByte(c.R); pc[i * 4 + 1] = Color.ToByte(c.G); pc[i * 4 + 2] = Color.ToByte(c.B); pc[i * 4 + 3] = Color.ToByte(c.A);
+            }
+        }
+        fixed (Vector3* p = pv) Rl.Raylib.UpdateMeshBuffer(old, Rl.Mesh.VboIdIndexVertices, p, n * 12, 0);
+        fixed (Vector3* p = pn) Rl.Raylib.UpdateMeshBuffer(old, Rl.Mesh.VboIdIndexNormals, p, n * 12, 0);
+        fixed (Vector2* p = pt) Rl.Raylib.UpdateMeshBuffer(old, Rl.Mesh.VboIdIndexTexCoords, p, n * 8, 0);
+        if (pc != null) fixed (byte* p = pc) Rl.Raylib.UpdateMeshBuffer(old, Rl.Mesh.VboIdIndexColors, p, n * 4, 0);
+        fixed (ushort* p = chunk.Indices) Rl.Raylib.UpdateMeshBuffer(old, Rl.Mesh.VboIdIndexIndices, p, chunk.Indices.Length * 2, 0);
+        g.Version = mesh.Version;
+        return true;
     }
 
     private static void Release(GpuMesh g)

@@ -30,7 +30,7 @@ public sealed class Mesh
     public Vector3[] Vertices
     {
         get => _vertices;
-        set { _vertices = value ?? []; RecalculateBounds(); MarkChanged(); }
+        set { _vertices = value ?? []; MarkChanged(); }
     }
 
     /// <summary>Same length as <see cref="Vertices"/>, or empty (then <see cref="RecalculateNormals"/> fills it on upload).</summary>
@@ -95,7 +95,12 @@ public sealed class Mesh
         return _indices.AsSpan(s.Start, s.Count).ToArray();
     }
 
-    public void MarkChanged() => Version++;
+    /// <summary>Call after writing into the arrays in place: the bounds follow and the window uploads again.</summary>
+    public void MarkChanged()
+    {
+        RecalculateBounds();
+        Version++;
+    }
 
     public void RecalculateBounds()
     {
@@ -162,7 +167,6 @@ public sealed class Mesh
         _normals = normals ?? [];
         _uvs = uvs ?? [];
         _colors = colors ?? [];
-        RecalculateBounds();
         MarkChanged();
     }
 }

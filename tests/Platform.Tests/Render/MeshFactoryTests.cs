@@ -99,9 +99,10 @@ public sealed class MeshFactoryTests
     {
         var m = MeshFactory.Box(1, 1, 1);
         int v = m.Version;
-        m.Vertices[0] += Vector3.UnitX;
+        m.Vertices[0] = new Vector3(10, 0, 0);
         m.MarkChanged();
         Assert.True(m.Version > v);
+        Assert.Equal(10f, m.Bounds.Max.X); // culling sees where the vertices went
         v = m.Version;
         m.Colors = new Color[m.VertexCount];
         Assert.True(m.Version > v);
