@@ -50,6 +50,29 @@ public class RegionSceneTests(RegionSceneFixture fixture) : IClassFixture<Region
         var t = SceneObject.Find("TERRAIN")!;
         Assert.Equal(-99.7f, t.Transform.Position.Y, 3);
         Assert.True(t.Transform.ChildCount > 20, "the terrain is drawn in chunks");
+        var data = t.GetComponent<TerrainCollider>()!.Data!;
+        Assert.Equal("VHCTerrainPhysics", t.GetComponent<TerrainCollider>()!.Material!.Name);
+        // The dog puts itself at the sampled height minus 99.7: that is the world's ground.
+        foreach (var (x, z) in new[] { (282.47f, 10.24f), (1173.7f, 992.6f), (-829f, 1417.8f) })
+            Assert.Equal(RegionPlan.Default.Terrain.SampleHeight(x, z), data.SampleHeight(new Vector3(x, 0, z)) - 99.7f, 2);
+        // A ray from above finds the ground, as the world map's mark does.
+        Assert.True(Physics.Raycast(new Vector3(549.2f, 200f, -93.65f), -Vector3.UnitY, out var hit, 400f, triggers: QueryTriggers.Ignore));
+        Assert.InRange(hit.Point.Y, 10.28f - RegionLayout.CarOriginHeight - 0.3f, 10.28f - RegionLayout.CarOriginHeight + 0.3f);
+    }
+
+    [Fact]
+    public void Buildings_stay_below_the_map_icons_and_water_surfaces_sit_at_its_level()
+    {
+        Assert.All(RegionPlan.Default.Buildings, b => Assert.True(b.Base.Y + b.Height < 47f, $"{b.Place} reaches {b.Base.Y + b.Height:0}"));
+        var water = SceneObject.Find("WATER_SIMPLE")!;
+        Assert.True(water.Transform.ChildCount > 0);
+        for (int i = 0; i < water.Transform.ChildCount; i++)
+        {
+            var w = water.Transform.GetChild(i).SceneObject;
+            Assert.Equal("WATER_MESH", w.Name);
+            Assert.InRange(w.Transform.Position.Y, -0.2f, 0.2f);
+            Assert.All(w.GetComponent<MeshRenderer>()!.Mesh!.Vertices, v => Assert.Equal(0f, v.Y));
+        }
     }
 
     [Fact]

@@ -273,15 +273,17 @@ public static class RegionBuilder
                             }
                         if (!near || lo > -0.02f) continue;
                         var p = t.PointAt(ix, iz);
-                        var level = plan.WaterAt(p + new Vector2(cell / 2))?.Spec.Level ?? 0f;
-                        int a = b.Add(new Vector3(p.X, level, p.Y), Vector3.UnitY, new Vector2(p.X, p.Y) / 16f, col);
-                        b.Add(new Vector3(p.X + cell, level, p.Y), Vector3.UnitY, new Vector2(p.X + cell, p.Y) / 16f, col);
-                        b.Add(new Vector3(p.X, level, p.Y + cell), Vector3.UnitY, new Vector2(p.X, p.Y + cell) / 16f, col);
-                        b.Add(new Vector3(p.X + cell, level, p.Y + cell), Vector3.UnitY, new Vector2(p.X + cell, p.Y + cell) / 16f, col);
+                        int a = b.Add(new Vector3(p.X, 0, p.Y), Vector3.UnitY, new Vector2(p.X, p.Y) / 16f, col);
+                        b.Add(new Vector3(p.X + cell, 0, p.Y), Vector3.UnitY, new Vector2(p.X + cell, p.Y) / 16f, col);
+                        b.Add(new Vector3(p.X, 0, p.Y + cell), Vector3.UnitY, new Vector2(p.X, p.Y + cell) / 16f, col);
+                        b.Add(new Vector3(p.X + cell, 0, p.Y + cell), Vector3.UnitY, new Vector2(p.X + cell, p.Y + cell) / 16f, col);
                         b.QuadFacing(a, a + 2, a + 3, a + 1);
                     }
                 if (b.VertexCount == 0) continue;
+                // The surface height is the object's y, which the bow wave and bubbles read.
+                var mid = t.PointAt(Math.Min(cx + ChunkCells / 2, t.CountX - 1), Math.Min(cz + ChunkCells / 2, t.CountZ - 1));
                 var wo = new SceneObject("WATER_MESH", group);
+                wo.Transform.Position = new Vector3(0, plan.Water.OrderByDescending(w => w.SignedDepthDistance(mid, 200f)).FirstOrDefault()?.Spec.Level ?? 0f, 0);
                 var r = wo.AddComponent<MeshRenderer>();
                 r.Mesh = b.ToMesh("WATER_MESH");
                 r.Material = mat;
