@@ -143,7 +143,9 @@ public sealed class WheelCollider : Component
         var world = rb.World!;
         float travel = MathF.Max(0f, SuspensionDistance);
         float castLen = CastLift + travel + r;
-        if (!world.Raycast(mount + up * CastLift, -up, castLen, LayerMaskValue, false, rb, out var rh))
+        // Like every collider, a wheel follows the layer collision matrix of its own layer.
+        int mask = LayerMaskValue & (int)Physics.LayerCollides[SceneObject.Layer];
+        if (!world.Raycast(mount + up * CastLift, -up, castLen, mask, false, rb, out var rh))
         {
             _grounded = false;
             _compressionDist = 0;

@@ -200,4 +200,21 @@ public sealed class WheelCarTests : PhysicsTestBase
         Seconds(2f);
         Assert.True(car.ForwardSpeed > 3f);
     }
+
+    [Theory]
+    [InlineData(false, "Plank")]
+    [InlineData(true, "Ground")]
+    public void Wheels_follow_the_layer_collision_matrix(bool ignorePlanks, string expected)
+    {
+        TestCarDriver car = null!;
+        Boot(() =>
+        {
+            Ground(400f);
+            Box("Plank", new Vector3(0, 0.45f, 0), new Vector3(6, 0.1f, 8), layer: 10);
+            car = Car(new Vector3(0, 0.6f, 0), new TestCar.Options { NeverSleep = true, Layer = 13 });
+            if (ignorePlanks) global::Yuzhny.Platform.Physics.IgnoreLayerCollision(13, 10);
+        });
+        Seconds(2f);
+        Assert.All(car.Wheels, w => Assert.Equal(expected, w.GetGroundHit(out var h) ? h.Collider!.SceneObject.Name : "air"));
+    }
 }
