@@ -27,6 +27,7 @@ internal sealed unsafe partial class SceneRenderer
                 case WorldSprite s: DrawSprite(s, cam); break;
                 case TextMesh t: DrawText3D(t, cam); break;
                 case Projector pr: DrawProjector(pr, cam); break;
+                case LensFlare f: DrawFlare(f, cam); break;
             }
         }
         Rl.Rlgl.DrawRenderBatchActive();
@@ -159,6 +160,25 @@ internal sealed unsafe partial class SceneRenderer
         var c = Fogged(pr.Color * (pr.Material?.Color ?? Color.White), centre, cam.Transform.Position);
         BeginQuads(pr.Texture != null ? Cache.Get(pr.Texture, Screen.AnisotropicFiltering).Id : SoftDot().Id);
         Quad(centre - right - up, centre - right + up, centre + right + up, centre + right - up, c, c, c, c,
+            new(0, 1), new(0, 0), new(1, 0), new(1, 1));
+        EndQuads();
+    }
+
+    private void DrawFlare(LensFlare f, Camera cam)
+    {
+        if (f.Brightness <= 0) return;
+        var p = f.Transform.Position;
+        float dist = Vector3.Distance(p, cam.Transform.Position);
+        // about the same size on screen near or far, like a glare in the eye
+        float h = MathF.Min(f.Brightness, 4f) * 0.025f * MathF.Max(dist, 0.5f);
+        var (right, up) = Facing(cam);
+        right *= h;
+        up *= h;
+        // pulled towards the camera so the lamp's own housing does not hide it
+        var at = p + Vector3.Normalize(cam.Transform.Position - p) * MathF.Min(0.3f, dist * 0.5f);
+        var c = f.Color.WithAlpha(MathX.Clamp01(f.Brightness));
+        BeginQuads(SoftDot().Id, additive: true);
+        Quad(at - right - up, at - right + up, at + right + up, at + right - up, c, c, c, c,
             new(0, 1), new(0, 0), new(1, 0), new(1, 1));
         EndQuads();
     }
