@@ -245,7 +245,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         var inv = Quaternion.Inverse(rbT.Rotation);
         var relPos = Vector3.Transform(c.Transform.Position - rbT.Position, inv);
         var relRot = inv * c.Transform.Rotation;
-        var rbScale = rbT.LossyScale;
         _scratchShapes.Clear();
         c.BuildShapes(_scratchShapes, c.Transform.LossyScale);
         foreach (var (shape, offset, rot) in _scratchShapes)
@@ -256,7 +255,6 @@ public sealed partial class PhysicsWorld : EngineSystem
             body.AddShape(cs, MassInertiaUpdateMode.Preserve);
             ByShapeId[cs.ShapeId] = c;
         }
-        _ = rbScale;
         OnColliderMaterialChanged(c);
         RefreshMass(rb);
     }
@@ -444,7 +442,6 @@ public sealed partial class PhysicsWorld : EngineSystem
             rb.WakeRequested = false;
         }
         WriteBackTransforms();
-        foreach (var w in Wheels) w.EndStep();
         RunTriggerPass();
         DeliverCollisions();
     }

@@ -12,6 +12,10 @@ namespace Yuzhny.Platform;
 /// sideways slip = sideways ground speed / the same. Tyre force = curve(|slip|) × stiffness × load ×
 /// ground grip, held inside the friction circle and never more than stops the slip within the sub-step.
 /// Ground grip is the ground material's dynamic friction / 0.6 (dry asphalt 0.6 grips fully).
+/// The spring pushes with Spring × compression from full extension (plus the damper), so a resting
+/// wheel sits at load / Spring and past full travel the spring keeps growing as a soft bump stop;
+/// <see cref="JointSpring.TargetPosition"/> is kept as data for the game.
+/// All wheels of a body measure the same body state in a sub-step before any of them pushes.
 /// </summary>
 public sealed class WheelCollider : Component
 {
@@ -44,6 +48,9 @@ public sealed class WheelCollider : Component
     public float Compression => SuspensionDistance > 0 ? _compressionDist / SuspensionDistance : 0f;
     public float SprungLoad => _hit.Force;
 
+    /// <summary>Tyre forces of the last sub-step along the ground (newtons), for readouts and tests.</summary>
+    public float ForwardForce => LastFx;
+    public float SidewaysForce => LastFy;
     internal float LastFx, LastFy;
     private Rigidbody? _rb;
     private float _omega;
@@ -94,8 +101,6 @@ public sealed class WheelCollider : Component
         _localMount = Vector3.Transform(Transform.Position - rbT.Position, inv) - _rb.AppliedCom;
         _localRot = inv * Transform.Rotation;
     }
-
-    internal void EndStep() { }
 
     private Vector3 _pendingImpulse, _pendingPoint, _pendingGroundPoint;
     private Rigidbody? _pendingGround;
