@@ -148,3 +148,30 @@ public class RegionTerrainViewTests(RegionSceneFixture fixture) : IClassFixture<
         Assert.NotNull(SceneObject.Find("TERRAIN")!.GetComponent<TerrainCollider>()!.Data);
     }
 }
+
+[Collection("Host")]
+public class RegionTrafficTests(RegionSceneFixture fixture) : IClassFixture<RegionSceneFixture>
+{
+    private readonly RegionSceneFixture _fixture = fixture;
+
+    [Fact]
+    public void Every_road_has_a_waypoint_chain_per_lane_and_traffic_spots_point_into_them()
+    {
+        var roads = SceneObject.Find("ROADS")!.Transform;
+        Assert.Equal(RegionPlan.Default.Roads.Roads.Count, roads.ChildCount);
+        var spots = SceneObject.FindObjectsOfType<LaneSpot>();
+        Assert.Equal(16, spots.Length);
+        foreach (var spot in spots)
+        {
+            var road = roads.Find(spot.Road)!;
+            var box = road.Find(spot.Front ? "WAYPOINTS_FRONT" : "WAYPOINTS_BACKWARD")!;
+            Assert.InRange(spot.WaypointIndex, 1, box.ChildCount);
+            // The matching waypoint is the spot's own place, give or take half a spacing.
+            var wp = box.GetChild(spot.WaypointIndex - 1).Position;
+            Assert.True(Vector3.Distance(wp, spot.Transform.Position) < RegionBuilder.WaypointSpacing, $"{spot.Road}: waypoint {Vector3.Distance(wp, spot.Transform.Position):0} m away");
+            // Driving from the spot to the next waypoint goes the way the spot faces.
+            var next = box.GetChild(Math.Min(spot.WaypointIndex, box.ChildCount - 1)).Position;
+            Assert.True(Vector3.Dot(next - wp, spot.Transform.Forward) >= 0f);
+        }
+    }
+}

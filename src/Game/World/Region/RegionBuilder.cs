@@ -163,7 +163,49 @@ public static class RegionBuilder
                 r.Mesh = b.ToMesh(po.Name);
                 r.Material = asphalt;
             }
+            Waypoints(road, ro, true);
+            Waypoints(road, ro, false);
         }
+    }
+
+    public const float WaypointSpacing = 15f;
+
+    /// <summary>
+    /// A waypoint container per lane: the container, then one child per point in driving order,
+    /// at the lane's centre. "FRONT" runs with the road's point order, "BACKWARD" against it.
+    /// </summary>
+    private static void Waypoints(RoadPath road, SceneObject parent, bool front)
+    {
+        var box = new SceneObject(front ? "WAYPOINTS_FRONT" : "WAYPOINTS_BACKWARD", parent);
+        int n = WaypointCount(road);
+        for (int i = 0; i < n; i++)
+        {
+            float along = front ? i * road.Length / (n - 1) : road.Length - i * road.Length / (n - 1);
+            var (p, tan) = At(road, along);
+            var right = new Vector3(tan.Y, 0, -tan.X);
+            var w = new SceneObject($"WP{i}", box);
+            w.Transform.Position = p + right * (front ? road.Spec.LaneOffset : -road.Spec.LaneOffset);
+        }
+    }
+
+    public static int WaypointCount(RoadPath road) => Math.Max(2, (int)(road.Length / WaypointSpacing) + 1);
+
+    /// <summary>Index (1 or more) of the waypoint nearest a distance along the road, in the lane's own container.</summary>
+    public static int WaypointIndex(RoadPath road, float along, bool front)
+    {
+        int n = WaypointCount(road);
+        float step = road.Length / (n - 1);
+        return 1 + Math.Clamp((int)MathF.Round((front ? along : road.Length - along) / step), 0, n - 1);
+    }
+
+    /// <summary>Centre-line point and direction at a distance along a road.</summary>
+    public static (Vector3 Point, Vector2 Tangent) At(RoadPath road, float along)
+    {
+        int b = Array.BinarySearch(road.Along, along);
+        int k = Math.Clamp(b < 0 ? ~b - 1 : b, 0, road.Points.Length - 2);
+        float span = road.Along[k + 1] - road.Along[k];
+        float t = span > 1e-5f ? Math.Clamp((along - road.Along[k]) / span, 0f, 1f) : 0f;
+        return (Vector3.Lerp(road.Points[k], road.Points[k + 1], t), Vector2.Normalize(Vector2.Lerp(road.Tangents[k], road.Tangents[k + 1], t)));
     }
 
     // A flat strip along the road's samples, lifted a little above the ground it lies on.
@@ -556,6 +598,14 @@ public static class RegionBuilder
             o.Transform.Position = a.Position;
             o.Transform.Rotation = QuaternionExt.Euler(0, a.Yaw, 0);
             if (a.Index >= 0) o.AddComponent<PlaceIndex>().INDEX = a.Index;
+            if (a.Lane is { } lane)
+            {
+                var spot = o.AddComponent<LaneSpot>();
+                spot.Road = lane.Road;
+                spot.Along = lane.Along;
+                spot.Front = lane.Front;
+                spot.WaypointIndex = WaypointIndex(plan.Roads.Find(lane.Road)!, lane.Along, lane.Front);
+            }
         }
     }
 }
@@ -564,6 +614,17 @@ public static class RegionBuilder
 public sealed class PlaceIndex : Component
 {
     public int INDEX;
+}
+
+/// <summary>A spot in a lane: which road, how far along, which way traffic runs, and the matching waypoint.</summary>
+public sealed class LaneSpot : Component
+{
+    public string Road = "";
+    public float Along;
+    /// <summary>True when traffic here follows the road's "WAYPOINTS_FRONT" container.</summary>
+    public bool Front;
+    /// <summary>Index in that container's list (the container itself is index 0).</summary>
+    public int WaypointIndex;
 }
 
 /// <summary>A box volume of the region (zone, sound area); the physics layer turns it into a trigger.</summary>

@@ -16,7 +16,11 @@ public sealed record Lamp(Vector3 Position, float Yaw);
 
 public sealed record Tree(Vector3 Position, float Scale, int Kind);
 
-public sealed record PlacedAnchor(string Name, Vector3 Position, float Yaw, string? Group, int Index);
+public sealed record PlacedAnchor(string Name, Vector3 Position, float Yaw, string? Group, int Index)
+{
+    /// <summary>For spots in a lane: the road, how far along it, and whether traffic there runs with the road's direction.</summary>
+    public (string Road, float Along, bool Front)? Lane { get; init; }
+}
 
 /// <summary>
 /// Everything the region is made of, worked out from the table without touching the engine:
@@ -301,7 +305,10 @@ public sealed class RegionPlan
             if (Terrain.InWater(p.X, p.Y) || mine.Any(m => Vector2.Distance(m, p) < spacing)) continue;
             if (Buildings.Any(b => Vector2.Distance(p, new Vector2(b.Base.X, b.Base.Z)) < MathF.Max(b.Size.X, b.Size.Y) / 2f + 1f)) continue;
             mine.Add(p);
-            Anchors.Add(new PlacedAnchor(set.Name, new Vector3(p.X, Terrain.SampleHeight(p.X, p.Y), p.Y), yaw, set.Group, free.Dequeue()));
+            Anchors.Add(new PlacedAnchor(set.Name, new Vector3(p.X, Terrain.SampleHeight(p.X, p.Y), p.Y), yaw, set.Group, free.Dequeue())
+            {
+                Lane = set.Lane ? (road.Spec.Name, road.Along[k], side > 0) : null,
+            });
         }
     }
 
