@@ -9,7 +9,9 @@ namespace Yuzhny.Bench;
 public sealed class PhysicsBench : IBenchmark
 {
     public string Name => "physics";
-    public string Description => "physics [STEPS] [DT]: one physics step, 1 player car + 8 cars on a 2 km height field";
+    public string Description => "physics [STEPS] [DT]: one physics step, 1 player car + 8 cars on a 2 km height field with 300 trigger zones";
+
+    private const int Zones = 300;
 
     public int Run(string[] args)
     {
@@ -29,6 +31,17 @@ public sealed class PhysicsBench : IBenchmark
             var t = new SceneObject("Terrain").AddComponent<TerrainCollider>();
             t.Data = data;
             t.Material = new PhysicMaterial("VHCTerrainPhysics");
+            // Zones like the region's (shops, fuel, mud, water): static triggers the cars may meet.
+            var rnd = new Random(5);
+            for (int i = 0; i < Zones; i++)
+            {
+                var z = new SceneObject("Zone" + i);
+                float zx = rnd.Next(-900, 900), zz = rnd.Next(-900, 900);
+                z.Transform.Position = new Vector3(zx, data.HeightAtWorld(zx, zz) + 1, zz);
+                var b = z.AddComponent<BoxCollider>();
+                b.Size = new Vector3(10, 4, 10);
+                b.IsTrigger = true;
+            }
             for (int i = 0; i < 9; i++)
             {
                 float x = -300 + i * 70f, z = 100f - i * 40f;
@@ -61,7 +74,7 @@ public sealed class PhysicsBench : IBenchmark
             step.Measure(() => world.OnFixedStep(dt));
             if (i % 10 == 0) frame.Measure(() => host.Step());
         }
-        step.Print($"physics step (dt {dt}, {world.LastSubsteps} sub-steps, 9 cars, 36 wheels)");
+        step.Print($"physics step (dt {dt}, {world.LastSubsteps} sub-steps, 9 cars, 36 wheels, {Zones} trigger zones)");
         frame.Print("whole frame with one physics step");
         long terrainBytes = (long)data!.SamplesX * data.SamplesZ * 4 + (long)data.AlphamapWidth * data.AlphamapHeight * data.LayerCount * 4;
         Console.WriteLine($"memory: managed heap +{(heapAfter - heapBefore) / 1048576.0:F1} MB for the scene (terrain grids {terrainBytes / 1048576.0:F1} MB), " +

@@ -181,40 +181,56 @@ public sealed partial class PhysicsWorld
 
     private static bool IsMobile(Collider c) => c.Owner != null || c.MovedByTransform || c is CharacterMover;
 
+    /// <summary>
+    /// Finds trigger overlaps from the moving side: every collider of a body (asleep or not), every
+    /// collider moved by code and every walker looks for triggers around it (or, when it is a trigger,
+    /// for anything around it). Two colliders that never move never report each other.
+    /// </summary>
     private void RunTriggerPass()
     {
-        int count = Triggers.Count;
+        if (Triggers.Count == 0 && _triggerPairs.Count == 0) return;
+        int count = 0;
+        foreach (var rb in Bodies) count += rb.Colliders.Count;
+        foreach (var c in StaticColliders) if (IsMobile(c)) count++;
         if (_triggerSnapshot.Length < count) _triggerSnapshot = new Collider[count * 2];
-        Triggers.CopyTo(_triggerSnapshot);
-        for (int i = 0; i < count; i++)
-        {
-            var t = _triggerSnapshot[i];
-            _triggerSnapshot[i] = null!;
-            if (t.World != this || t.Shapes.Count == 0) continue;
-            t.GetWorldBounds(out var min, out var max);
-            _proxyBuffer.Clear();
-            var box = new JBoundingBox(min.J(), max.J());
-            J.DynamicTree.Query(_proxyBuffer, box);
-            foreach (var p in _proxyBuffer)
+        int k = 0;
+        foreach (var rb in Bodies)
+            foreach (var c in rb.Colliders) _triggerSnapshot[k++] = c;
+        foreach (var c in StaticColliders)
+            if (IsMobile(c)) _triggerSnapshot[k++] = c;
+        if (Triggers.Count > 0)
+            for (int i = 0; i < k; i++)
             {
-                if (p is not ColliderShape cs) continue;
-                var other = cs.Owner;
-                if (other == t || other.World != this) continue;
-                if (other.Owner != null && other.Owner == t.Owner) continue;
-                if (!IsMobile(t) && !IsMobile(other)) continue;
-                if (!Physics.LayersCollide(t.SceneObject.Layer, other.SceneObject.Layer)) continue;
-                var key = Physics.PairKey(t, other);
-                if (Physics.IgnoredPairs.Count > 0 && Physics.IgnoredPairs.Contains(key)) continue;
-                if (_triggerPairs.TryGetValue(key, out var rec) && rec.SeenStep == StepCount) continue;
-                if (!Overlaps(t, cs)) continue;
-                if (rec == null)
+                var m = _triggerSnapshot[i];
+                _triggerSnapshot[i] = null!;
+                if (m.World != this || m.Shapes.Count == 0) continue;
+                m.GetWorldBounds(out var min, out var max);
+                _proxyBuffer.Clear();
+                var box = new JBoundingBox(min.J(), max.J());
+                J.DynamicTree.Query(_proxyBuffer, box);
+                foreach (var p in _proxyBuffer)
                 {
-                    rec = new PairRec { A = t, B = other };
-                    _triggerPairs[key] = rec;
+                    if (p is not ColliderShape cs) continue;
+                    var other = cs.Owner;
+                    if (!m.IsTrigger && !other.IsTrigger) continue;
+                    if (other == m || other.World != this) continue;
+                    if (other.Owner != null && other.Owner == m.Owner) continue;
+                    if (!Physics.LayersCollide(m.SceneObject.Layer, other.SceneObject.Layer)) continue;
+                    var key = Physics.PairKey(m, other);
+                    if (Physics.IgnoredPairs.Count > 0 && Physics.IgnoredPairs.Contains(key)) continue;
+                    if (_triggerPairs.TryGetValue(key, out var rec) && rec.SeenStep == StepCount) continue;
+                    var trigger = other.IsTrigger ? other : m;
+                    var visitor = trigger == m ? other : m;
+                    if (!Overlaps(trigger, visitor)) continue;
+                    if (rec == null)
+                    {
+                        rec = new PairRec { A = trigger, B = visitor };
+                        _triggerPairs[key] = rec;
+                    }
+                    rec.SeenStep = StepCount;
                 }
-                rec.SeenStep = StepCount;
             }
-        }
+        else Array.Clear(_triggerSnapshot, 0, k);
         _events.Clear();
         _deadKeys.Clear();
         foreach (var (key, rec) in _triggerPairs)
@@ -231,7 +247,7 @@ public sealed partial class PhysicsWorld
                 _events.Add((rec, Exit));
             }
         }
-        foreach (var k in _deadKeys) _triggerPairs.Remove(k);
+        foreach (var dead in _deadKeys) _triggerPairs.Remove(dead);
         // Callbacks may end pairs (and so fill the list again): deliver from a second list.
         (_events, _dispatch) = (_dispatch, _events);
         _events.Clear();
@@ -243,19 +259,18 @@ public sealed partial class PhysicsWorld
         _dispatch.Clear();
     }
 
-    private static bool Overlaps(Collider t, ColliderShape other)
+    private static bool Overlaps(Collider a, Collider b)
     {
-        var ob = other.RigidBody;
-        if (ob == null) return false;
-        var oriB = ob.Orientation;
-        var posB = ob.Position;
-        foreach (var s in t.Shapes)
+        foreach (var sa in a.Shapes)
         {
-            var tb = s.RigidBody;
-            if (tb == null) continue;
-            if (!JBoundingBox.Disjoint(s.WorldBoundingBox, other.WorldBoundingBox) &&
-                NarrowPhase.Overlap(s, other, tb.Orientation, oriB, tb.Position, posB))
-                return true;
+            var ba = sa.RigidBody;
+            if (ba == null) continue;
+            foreach (var sb in b.Shapes)
+            {
+                var bb = sb.RigidBody;
+                if (bb == null || JBoundingBox.Disjoint(sa.WorldBoundingBox, sb.WorldBoundingBox)) continue;
+                if (NarrowPhase.Overlap(sa, sb, ba.Orientation, bb.Orientation, ba.Position, bb.Position)) return true;
+            }
         }
         return false;
     }
