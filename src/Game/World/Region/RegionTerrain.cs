@@ -129,11 +129,10 @@ public sealed class RegionTerrain
             }
         });
         // Road distance: exact near the roads, coarse (8 m) for the hills that rise away from them.
-        foreach (var r in roads.Roads)
-            RasterSegments(r.Points, RoadDistanceCap, (idx, d, _) =>
-            {
-                if (d < RoadDistance[idx]) RoadDistance[idx] = d;
-            });
+        RasterRoads(roads, _ => RoadDistanceCap, (idx, d, _, _) =>
+        {
+            if (d < RoadDistance[idx]) RoadDistance[idx] = d;
+        });
         const float hc = 8f;
         int hx = (int)MathF.Ceiling(SizeX / hc) + 2, hz = (int)MathF.Ceiling(SizeZ / hc) + 2;
         var far = new float[hx * hz];
@@ -216,20 +215,17 @@ public sealed class RegionTerrain
             }
         }
 
-        foreach (var r in roads.Roads)
+        // Wide enough that the coarser drawn terrain stays under the road strip.
+        static float Flat(RoadPath r) => r.Spec.Width / 2f + 6f;
+        RasterRoads(roads, r => Flat(r) + RoadBlend, (idx, d, r, seg) =>
         {
-            float half = r.Spec.Width / 2f;
-            // Wide enough that the coarser drawn terrain stays under the road strip.
-            float flat = half + 6f;
-            RasterSegments(r.Points, flat + RoadBlend, (idx, d, seg) =>
-            {
-                if (r.OnBridge[seg] && r.OnBridge[Math.Min(seg + 1, r.OnBridge.Length - 1)]) return;
-                if (WaterInside[idx] > 0f) return;
-                float y = SegY(r.Points, seg, idx);
-                float w = d <= flat ? 1f : 1f - Smooth((d - flat) / RoadBlend);
-                Offer(idx, w, y, d);
-            });
-        }
+            if (r.OnBridge[seg] && r.OnBridge[Math.Min(seg + 1, r.OnBridge.Length - 1)]) return;
+            if (WaterInside[idx] > 0f) return;
+            float flat = Flat(r);
+            float y = SegY(r.Points, seg, idx);
+            float w = d <= flat ? 1f : 1f - Smooth((d - flat) / RoadBlend);
+            Offer(idx, w, y, d);
+        });
         if (layout.Rail is { } rail)
         {
             var pts = RailPath.Sample(rail).Select(p => new Vector3(p.X, rail.Y - RailPath.BedDepth, p.Y)).ToArray();
@@ -339,6 +335,42 @@ public sealed class RegionTerrain
         float len2 = ab.LengthSquared();
         float t = len2 < 1e-8f ? 0f : Math.Clamp(Vector2.Dot(p - new Vector2(a.X, a.Z), ab) / len2, 0f, 1f);
         return a.Y + (b.Y - a.Y) * t;
+    }
+
+    /// <summary>
+    /// Visits every grid point within each road segment's reach. Bands of rows run in parallel,
+    /// so a visit may only write the point it is given.
+    /// </summary>
+    private void RasterRoads(RoadNetwork roads, Func<RoadPath, float> reachOf, Action<int, float, RoadPath, int> visit)
+    {
+        var segs = new List<(Vector2 A, Vector2 B, float Reach, RoadPath Road, int Seg)>();
+        foreach (var r in roads.Roads)
+        {
+            float reach = reachOf(r);
+            for (int k = 0; k < r.Points.Length - 1; k++)
+                segs.Add((new Vector2(r.Points[k].X, r.Points[k].Z), new Vector2(r.Points[k + 1].X, r.Points[k + 1].Z), reach, r, k));
+        }
+        const int band = 16;
+        int bands = (CountZ + band - 1) / band;
+        Parallel.For(0, bands, bi =>
+        {
+            int bz0 = bi * band, bz1 = Math.Min(CountZ - 1, bz0 + band - 1);
+            float zLo = MinZ + bz0 * Cell, zHi = MinZ + bz1 * Cell;
+            foreach (var (a, b, reach, road, seg) in segs)
+            {
+                if (MathF.Max(a.Y, b.Y) + reach < zLo || MathF.Min(a.Y, b.Y) - reach > zHi) continue;
+                int x0 = Math.Max(0, (int)MathF.Floor((MathF.Min(a.X, b.X) - reach - MinX) / Cell));
+                int x1 = Math.Min(CountX - 1, (int)MathF.Ceiling((MathF.Max(a.X, b.X) + reach - MinX) / Cell));
+                int z0 = Math.Max(bz0, (int)MathF.Floor((MathF.Min(a.Y, b.Y) - reach - MinZ) / Cell));
+                int z1 = Math.Min(bz1, (int)MathF.Ceiling((MathF.Max(a.Y, b.Y) + reach - MinZ) / Cell));
+                for (int z = z0; z <= z1; z++)
+                    for (int x = x0; x <= x1; x++)
+                    {
+                        float d = WaterBody.SegDist(new Vector2(MinX + x * Cell, MinZ + z * Cell), a, b);
+                        if (d <= reach) visit(z * CountX + x, d, road, seg);
+                    }
+            }
+        });
     }
 
     private void RasterSegments(Vector3[] pts, float reach, Action<int, float, int> visit)
