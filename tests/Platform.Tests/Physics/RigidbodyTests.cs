@@ -172,6 +172,31 @@ public sealed class RigidbodyTests : PhysicsTestBase
         Assert.Contains("exit Ground", log);
     }
 
+    [Fact]
+    public void A_collider_moved_by_its_transform_wakes_and_pushes_a_sleeping_body()
+    {
+        Rigidbody crate = null!;
+        SceneObject train = null!;
+        var log = new List<string>();
+        Boot(() =>
+        {
+            Ground();
+            var o = Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
+            crate = o.AddComponent<Rigidbody>();
+            o.AddComponent<ContactLog>().Log = log;
+            train = Box("Train", new Vector3(-5, 1.2f, 0), new Vector3(2, 2, 3));
+        });
+        Seconds(3f);
+        Assert.True(crate.IsSleeping);
+        for (int i = 0; i < 60; i++)
+        {
+            train.Transform.Position += new Vector3(0.1f, 0, 0);
+            Steps(1);
+        }
+        Assert.Contains("enter Train", log);
+        Assert.True(crate.Transform.Position.X > 1.5f, $"crate at {crate.Transform.Position}");
+    }
+
     private sealed class ContactLog : Component
     {
         public List<string> Log = new();
