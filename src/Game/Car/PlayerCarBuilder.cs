@@ -83,12 +83,6 @@ public static class PlayerCarBuilder
         car.engineTorque = 1600f;
         car.brakeTorque = 2200f;
         car.steerAngle = 38f;
-        // With the limiter on, the low gear's 1000 rpm limit would cut the gas before the
-        // clutch ever bites, so a standing car could not pull away in it.
-        car.useRevLimiter = false;
-        // The high engine sound tops out lower than the default range, so the engine heats
-        // (pitch above 1.252) only near the red line, not at every cruising speed.
-        car.maxEngineSoundPitch = 1.35f;
         // Stand-ins for the tuning totals, which write these on the real car.
         car.old_MAXSPEED = car.maxspeed;
         car.old_MAXPOWER = car.engineTorque;

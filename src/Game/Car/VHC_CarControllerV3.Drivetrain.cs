@@ -251,7 +251,10 @@ public partial class VHC_CarControllerV3
 
     void RevLimiter()
     {
-        if (useRevLimiter && engineRPM >= maxEngineRPM) cutGas = true;
+        // The low gear's limit (1000 rpm) is the idle speed: cutting there would drain the
+        // pull-away measure before the clutch bites, and a standing car could never move off.
+        // In low gear the revs are held by the 1.1 x limit ceiling instead.
+        if (useRevLimiter && !DOWNSHIFT && engineRPM >= maxEngineRPM) cutGas = true;
         else if (engineRPM < maxEngineRPM * 0.95f) cutGas = false;
     }
 }

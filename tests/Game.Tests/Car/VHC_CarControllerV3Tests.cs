@@ -97,12 +97,10 @@ public class DrivetrainTests
     [Fact]
     public void Rev_limiter_cuts_at_the_limit_and_releases_below_95_percent()
     {
-        using var rig = new CarRig(c =>
-        {
-            c.NGear = true;
-            c.useRevLimiter = true;
-        });
+        // The player's car keeps the limiter of a new controller.
+        using var rig = new CarRig(c => c.NGear = true);
         var car = rig.Car;
+        Assert.True(car.useRevLimiter);
         bool cutAtLimit = false, heldCutBelowRelease = false;
         for (int i = 0; i < 200; i++)
         {
@@ -177,6 +175,13 @@ public class GameRuleTests
         rig.Drive(1f, 0f, rig.Dt);
         Assert.Equal(0, car.currentGear);
 
+        // From a standstill with the limiter on: the limit is the idle speed, so the
+        // low gear holds the revs under the 1.1 x ceiling instead of cutting the gas.
+        // Diesel: no bad-petrol cuts in the way.
+        Assert.True(car.useRevLimiter);
+        GAME_MANAGER.FUEL_TYPE = 2;
+        Assert.True(car.speed < 0.5f);
+
         // Above 10.5 km/h the low gear pulls the hand brake half on, which opens the clutch.
         float top = 0f;
         bool clutchOpenAbove = true;
@@ -185,6 +190,8 @@ public class GameRuleTests
             rig.Hold(1f, 0f);
             rig.Steps(1);
             top = MathF.Max(top, car.speed);
+            Assert.False(car.cutGas);
+            Assert.True(car.engineRPM <= 1100f + 1e-3f, $"rpm {car.engineRPM}");
             if (car.speed > 10.5f) clutchOpenAbove &= car.handbrakeInput == 0.5f && car.clutchInput == 1f;
         }
         Assert.True(top > 5f, $"top {top}");
@@ -291,6 +298,22 @@ public class GameRuleTests
         rig.Drive(1f, 0f, 10f);
         Assert.Equal(0f, car.gasInput);
         Assert.True(car.engineHeat >= boiled);
+    }
+
+    // The high sound's pitch runs 0.75..1.75 over 0..7000 rpm, so heating starts near 3514 rpm.
+    [Theory]
+    [InlineData(0.44f, false)]
+    [InlineData(0.47f, true)]
+    public void Heating_starts_at_about_3514_rpm(float gas, bool heats)
+    {
+        using var rig = new CarRig(c => c.NGear = true);
+        var car = rig.Car;
+        rig.Drive(gas, 0f, 3f);
+        Assert.InRange(car.engineRPM, 3300f, 3700f);
+        Assert.Equal(0.75f + car.engineRPM / 7000f, car.ENGINE_HIGH!.Pitch, 0.01f);
+        car.engineHeat = 0.5f;
+        rig.Drive(gas, 0f, 1f);
+        Assert.Equal(heats, car.engineHeat > 0.5f);
     }
 
     [Theory]
