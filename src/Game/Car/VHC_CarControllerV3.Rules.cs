@@ -64,7 +64,7 @@ public partial class VHC_CarControllerV3
 
         if (engineHeat > 0.99f && !ZAKIP)
         {
-            if (GameServices.IsAuthenticated) GameServices.ReportProgress(BoilingAchievementId, 100);
+            if (MENU_MANAGER.GOOGLE_ENTER_ && GameServices.IsAuthenticated) GameServices.ReportProgress(BoilingAchievementId, 100);
             IN_KAPOT_POINT.REPAIR_ENGINE_ = 0f;
             ZAKIP = true;
             if (!GAME_MANAGER.IN_RACE_NOW)
