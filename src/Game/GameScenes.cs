@@ -17,7 +17,8 @@ public static class GameScenes
         Scenes.Register("LOGO", LOGO, LogoScene.Build);
         Scenes.Register("MENU", MENU, MenuScene.Build);
         Scenes.Register("LOADING", LOADING, LoadingScene.Build);
-        Scenes.Register("MAIN", MAIN, MenuMainPlaceholder.Build);
+        Scenes.Register("MAIN", MAIN, MainScene.Build);
+        Scenes.Register("TRAIN", TRAIN, TrainStandInScene.Build);
         Scenes.Register(World.Region.RegionTestScene.Name, 90, World.Region.RegionTestScene.Build);
     }
 }

@@ -74,7 +74,7 @@ public sealed class StartupScenesTests : IDisposable
         Assert.InRange(AudioListener.Volume, 0f, 0.1f);
         bed.Host.StepSeconds(0.6f);
         Assert.Equal("MAIN", Scenes.Active!.Name);
-        Assert.NotNull(SceneObject.Find("MAIN_LOADED"));
+        Assert.NotNull(SceneObject.FindObjectOfType<GAME_MANAGER>());
     }
 
     [Fact]

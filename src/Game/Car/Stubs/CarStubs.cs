@@ -3,7 +3,7 @@ using Yuzhny.Platform;
 namespace Yuzhny.Game.Car;
 
 /// <summary>The car's ground state; the mud, swamp and water zones set it.</summary>
-public class CAR_GROUND_FX : Component
+public partial class CAR_GROUND_FX : Component
 {
     public static bool IN_WATER, IN_DEEPWATER, IN_DIRT, IN_HEAVYDIRT, IN_HEAVYDIRT_STUCK, IN_SWAMP;
 
@@ -12,20 +12,20 @@ public class CAR_GROUND_FX : Component
 }
 
 /// <summary>The cargo firm's delivery state read by the fuel rule.</summary>
-public static class LIDERGRUZ_MANAGER
+public static partial class LIDERGRUZ_MANAGER
 {
     public static bool IN_WORK_NOW;
     public static float RASXOD_FUEL;
 }
 
 /// <summary>Cargo in transit on a trailer.</summary>
-public class LIDER_GRUZ_CONTROL : Component
+public partial class LIDER_GRUZ_CONTROL : Component
 {
     public void DAMAGE(float amount) { }
 }
 
 /// <summary>On-foot camera statics the car reads.</summary>
-public static class FP_CameraLook
+public partial class FP_CameraLook : Component
 {
     public static int ALL_COLLECT_LOGS;
 }
@@ -38,31 +38,31 @@ public static class IN_KAPOT_POINT
 }
 
 /// <summary>Cabin displays; the odometer is kept here.</summary>
-public static class CAR_INSIDE
+public static partial class CAR_INSIDE
 {
     public static int ALL_KM;
 }
 
 /// <summary>HUD dashboard display.</summary>
-public class VHC_UIDashboardDisplay : Component
+public partial class VHC_UIDashboardDisplay : Component
 {
     public bool EngineShownOff { get; private set; }
     public void OFF_ENGINE_NOW() => EngineShownOff = true;
 }
 
 /// <summary>Taxi passengers.</summary>
-public class PASSENGER_MANAGER : Component
+public partial class PASSENGER_MANAGER : Component
 {
 }
 
 /// <summary>The race component on the game-manager object.</summary>
-public class RACE_MANAGER : Component
+public partial class RACE_MANAGER : Component
 {
     public bool reverse_gear;
 }
 
 /// <summary>Driving-school state read by the camera.</summary>
-public static class AUTOSCHOOL_MANAGER
+public static partial class AUTOSCHOOL_MANAGER
 {
     public static bool IN_SCHOOL;
 }

@@ -3,36 +3,13 @@ using Yuzhny.Game.Car;
 
 namespace Yuzhny.Game;
 
-// Car-side members of the central component. Statics that the core already
-// declares live there; these are the ones the car needs first.
+// Car-side members of the central component. The shared statics live in the core's files.
 public partial class GAME_MANAGER
 {
-    public static VHC_CarControllerV3? VHC_CAR;
-    public static float SPEED_;
-    public static bool IN_CAR;
-
-    public static float STEERINGWHEEL_LEVEL, TIRES_LEVEL, GEARBOX_LEVEL, ENGINE_LEVEL, BRAKES_LEVEL, SUSPENSION_LEVEL;
-    public static bool BAK_LEVEL;
-    public static float DRUNK_LEVEL;
-
-    public static int PRIVOD_;
-    public static int FUEL_TYPE;
-    public static int ECO_DRIVING;
-    public static bool ARCADE_MODE;
-
-    public static bool IN_CTO, IN_MISSION_NOW, IN_RACE_NOW, RACE_STARTED, PRICEP_MODE;
-    public static int GROUND_INDEX;
-    public static bool BUSY_EXIT2;
-
     public LIDER_GRUZ_CONTROL? LD;
 
     public void HIDE_BRAKE_ALERT() { }
     public void SHOW_BRAKE_ALERT() { }
-
-    public void CREATE_NOTIFICATION(string TXT, int CAT) => LastNotification = (TXT, CAT);
-
-    /// <summary>Last notice asked for; the pop-up queue comes with the core.</summary>
-    public (string Text, int Kind)? LastNotification { get; private set; }
 
     // Engine start and stop effects of the main-scene component.
     public void START_ENGINE() { }

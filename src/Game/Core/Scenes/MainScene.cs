@@ -1,0 +1,160 @@
+using System.Numerics;
+using Yuzhny.Game.Car;
+using Yuzhny.Platform;
+
+namespace Yuzhny.Game;
+
+/// <summary>"MAIN", the world scene: the region, the player's car and the walking player, the central
+/// component with its managers, and the HUD and pause screens.</summary>
+public static class MainScene
+{
+    public const string Name = "MAIN";
+
+    /// <summary>Builds the region with the scene; tests of the game state turn it off for a flat ground.</summary>
+    public static bool WithRegion = true;
+
+    public static void Build(Scene scene)
+    {
+        if (WithRegion) World.Region.RegionBuilder.Build(scene);
+        else FlatGround();
+
+        var skyRoot = new SceneObject("TOD");
+        var sky = skyRoot.AddComponent<SKY_CONTROLLER>();
+        var skyObj = new SceneObject("SKY", skyRoot);
+
+        var registry = new SceneObject("VHC_SceneManager").AddComponent<VHC_SceneManager>();
+        var rig = CarTestScene.BuildCameraRig();
+        rig.SceneObject.Name = "VHCCamera";
+        var carCamera = rig.GetComponentInChildren<Camera>(true)!;
+        registry.defaultCAMERA = carCamera;
+        rig.SceneObject.AddComponent<ScreenFader>().Enabled = false;
+
+        var car = PlayerCarBuilder.Build(new Vector3(0f, 0.6f, 0f), Quaternion.Identity);
+        var points = car.SceneObject.AddComponent<CAR_RAY_POINTS>();
+        var exit = new SceneObject("QUIT_POSITION", car.SceneObject);
+        exit.Transform.LocalPosition = new Vector3(-1.8f, 0.2f, 0.2f);
+        points.QUIT_POSITION = exit.Transform;
+        var mirrors = car.SceneObject.AddComponent<Camera_Mirror>();
+        car.SceneObject.AddComponent<VHC_DashboardInputs>();
+
+        var player = BuildWalker(out var walkCamera, out var body);
+
+        var weather = new SceneObject("WEATHER_MANAGER").AddComponent<WEATHER_MANAGER>();
+        var rain = weather.SceneObject.AddComponent<AudioSource>();
+        rain.Enabled = false;
+        weather.RAINAUDIO_SOURCE = rain;
+        var weatherFx = new SceneObject("WEATHER_PREFAB");
+        var weatherOnCar = new SceneObject("WEATHER_ON_CAR", car.SceneObject);
+        weatherOnCar.Transform.LocalPosition = new Vector3(0f, 4f, 0f);
+
+        new SceneObject("ADS_MANAGER").AddComponent<ADS_MANAGER>();
+
+        var gmObj = new SceneObject("GAME_MANAGER");
+        var gm = gmObj.AddComponent<GAME_MANAGER>();
+        gmObj.AddComponent<PHONE_MANAGER>();
+        gmObj.AddComponent<RACE_MANAGER>();
+        gmObj.AddComponent<CTO_MANAGER>();
+        gmObj.AddComponent<GLOBAL_MAP>();
+        gmObj.AddComponent<MISSION_MANAGER>().Enabled = false;
+        gmObj.AddComponent<HOSPITAL_MANAGER>();
+        gmObj.AddComponent<PASSENGER_MANAGER>();
+        gmObj.AddComponent<RADIO_MANAGER>();
+        gm.OWN_AUDIO = gmObj.AddComponent<AudioSource>();
+        gm.RADIO_SOURCE = new SceneObject("RADIO_SOURCE", car.SceneObject).AddComponent<AudioSource>();
+        gm.RIVER_AUDIO = new SceneObject("RIVER_AUDIO").AddComponent<AudioSource>();
+        foreach (var (name, field) in new[] { ("BRAKE_AUDIO", 0), ("SKID_AUDIO", 1), ("ASPHALT_AUDIO", 2), ("GRASS_AUDIO", 3), ("MUD_AUDIO", 4) })
+        {
+            var s = new SceneObject(name, car.SceneObject).AddComponent<AudioSource>();
+            s.Loop = true;
+            s.Enabled = false;
+            switch (field)
+            {
+                case 0: gm.BRAKE_AUDIO = s; break;
+                case 1: gm.SKID_AUDIO = s; break;
+                case 2: gm.ASPHALT_AUDIO = s; break;
+                case 3: gm.GRASS_AUDIO = s; break;
+                default: gm.MUD_AUDIO = s; break;
+            }
+        }
+
+        gm.PLAYER_CAR_REF = car;
+        gm.PLAYER_MAN_REF = body;
+        gm.SKY_OBJ = skyObj;
+        gm.VHC_CAMERA = carCamera;
+        gm.WALK_CAMERA = walkCamera;
+        gm.CAR_CAMERA = rig.SceneObject;
+        gm.PLAYER = player;
+        gm.WEATHER_ON_PLAYER = body;
+        gm.WEATHER_ON_CAR = weatherOnCar;
+        gm.WEATHER_PREFAB = weatherFx;
+        gm.PLAYER_FOR_SKIN = body;
+        gm.CAM_MIR = mirrors;
+        gm.LKT = gmObj.AddComponent<LOOK_AT>();
+        gm.PLAYER_IN_CAR_OBJ = DriverFigure(car.SceneObject, "PLAYER_IN_CAR_OBJ");
+        gm.PLAYER_OUTSIDE = gm.PLAYER_IN_CAR_OBJ;
+        gm.PLAYER_INSIDE = new SceneObject("PLAYER_INSIDE", car.SceneObject);
+        gm.KAPOT_POINT = new SceneObject("KAPOT_POINT", car.SceneObject);
+        gm.BIRD_CONTAINER = new SceneObject("BIRD_CONTAINER");
+        gm.BAK_LEAK_OBJ = new SceneObject("BAK_LEAK_OBJ", car.SceneObject);
+        gm.BAK_LEAK_OBJ.SetActive(false);
+        gm.AVATARS = new Texture2D[MenuAvatars.Count + 1];
+        for (int i = 0; i <= MenuAvatars.Count; i++) gm.AVATARS[i] = MenuAvatars.Get(Math.Max(1, i));
+        gm.SKINS = new[] { new Material(Color.FromHex("#3B4A5C"), "Jacket"), new Material(Color.FromHex("#6B2E2E"), "Shirt"), new Material(Color.FromHex("#2E5B3A"), "Coat") };
+
+        MainUi.Build(gm);
+    }
+
+    static void FlatGround()
+    {
+        var sun = new SceneObject("SUN").AddComponent<Light>();
+        sun.Type = LightType.Directional;
+        sun.Transform.Rotation = QuaternionExt.Euler(50f, -30f, 0f);
+        RenderSettings.Sun = sun;
+        var ground = new SceneObject("Ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        var c = ground.AddComponent<BoxCollider>();
+        c.Size = new Vector3(4000f, 1f, 4000f);
+        c.Material = new PhysicMaterial(VHC_GroundMaterials.Grass);
+        var visual = new SceneObject("Grass", ground);
+        visual.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        var r = visual.AddComponent<MeshRenderer>();
+        r.Mesh = MeshFactory.Plane(400f, 400f, 8, 8);
+        r.Material = new Material(Color.FromHex("#5E7F3A"), "Grass");
+    }
+
+    /// <summary>The walking player: a body that stands, with its camera at eye height. Hidden while driving.</summary>
+    static SceneObject BuildWalker(out Camera camera, out SceneObject body)
+    {
+        var player = new SceneObject("PLAYER");
+        body = new SceneObject("WEATHER_ON_PLAYER", player);
+        var mover = body.AddComponent<CharacterMover>();
+        mover.Radius = 0.35f;
+        mover.Height = 1.8f;
+        mover.Center = new Vector3(0f, 0.9f, 0f);
+        body.AddComponent<FP_Controller>();
+        body.AddComponent<FP_CameraLook>();
+        var look = new SceneObject("BODY", body);
+        look.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
+        var r = look.AddComponent<MeshRenderer>();
+        r.Mesh = MeshFactory.Capsule(0.35f, 1.8f);
+        r.Material = new Material(Color.FromHex("#3B4A5C"), "Jacket");
+        var head = new SceneObject("WALK_CAMERA", body);
+        head.Transform.LocalPosition = new Vector3(0f, 1.65f, 0f);
+        camera = head.AddComponent<Camera>();
+        camera.NearClip = 0.1f;
+        camera.FarClip = 150f;
+        head.Tag = Camera.MainCameraTag;
+        player.SetActive(false);
+        return player;
+    }
+
+    static SceneObject DriverFigure(SceneObject car, string name)
+    {
+        var o = new SceneObject(name, car);
+        o.Transform.LocalPosition = new Vector3(-0.38f, 0.75f, 0.1f);
+        var r = new SceneObject("Figure", o).AddComponent<MeshRenderer>();
+        r.Mesh = MeshFactory.Capsule(0.22f, 0.8f);
+        r.Material = new Material(Color.FromHex("#3B4A5C"), "Driver");
+        return o;
+    }
+}

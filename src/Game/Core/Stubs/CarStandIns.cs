@@ -1,0 +1,113 @@
+using System.Numerics;
+using Yuzhny.Platform;
+
+namespace Yuzhny.Game.Car;
+
+// Stand-ins for car parts the core calls before they are built; each does the least its caller needs.
+
+public partial class CAR_GROUND_FX
+{
+    public int RepairCalls { get; private set; }
+
+    // Condition appliers: each shows on the car the state of the part's current level.
+    public void RESTORE_SUSPENSION() => RepairCalls++;
+    public void DAMAGE_ENGINE() => RepairCalls++;
+    public void RESTORE_ENGINE() => RepairCalls++;
+    public void DAMAGE_WHEEL() => RepairCalls++;
+    public void DAMAGE_GEARBOX() => RepairCalls++;
+    public void DAMAGE_BRAKES() => RepairCalls++;
+    public void DAMAGE_STWHEEL() => RepairCalls++;
+    public void RESTORE_LIGHTS() => RepairCalls++;
+    public void RESTORE_GLASS() => RepairCalls++;
+    public void UPDATE_RUST(bool start) { }
+    public void UPDATE_SCRATCHES(bool start) { }
+    public void WASH_END() { }
+}
+
+public partial class FP_CameraLook
+{
+    /// <summary>Bladder 0..1.</summary>
+    public static float MOCHA_PLAYER_ML;
+    public int RYBOK_SKILL, MARAFON_SKILL;
+    public float LookSensitivity = 2f;
+
+    public void HIDE_IN_CAR() { }
+    public void LD_POINT_HIDE() { }
+}
+
+public static partial class CAR_INSIDE { }
+
+public partial class VHC_UIDashboardDisplay
+{
+    public static int AUTO_CLOSE_CT_PANEL;
+}
+
+public static partial class LIDERGRUZ_MANAGER
+{
+    /// <summary>The cargo gauge object; its <see cref="LIDER_GRUZ_CONTROL.DAMAGED"/> blocks leaving the car.</summary>
+    public static SceneObject? LD_GRUZ_CONTROL_UI;
+}
+
+public partial class LIDER_GRUZ_CONTROL
+{
+    public bool DAMAGED;
+}
+
+public partial class PASSENGER_MANAGER
+{
+    public static int USLOVIE;
+    public float NASTROY = 1f;
+    public void DAMAGE_NASTROY() { if (NASTROY > 0) NASTROY -= 0.1f; }
+    public void DAMAGE_SPEED() { if (NASTROY > 0) NASTROY -= 0.1f; }
+}
+
+public partial class RACE_MANAGER
+{
+    public int QuitCalls { get; private set; }
+    public void QUIT_NOW(bool menu) => QuitCalls++;
+}
+
+public static partial class AUTOSCHOOL_MANAGER
+{
+    public static int QuitCalls { get; private set; }
+    public static void QUIT_FROM_PAUSE() => QuitCalls++;
+}
+
+/// <summary>Rear-view mirrors: one picture on request outside the cabin view.</summary>
+public class Camera_Mirror : Component
+{
+    public int Checks { get; private set; }
+    public void CHECK() => Checks++;
+    public void OFF() { }
+    public void RESTORE_MIRROR() { }
+}
+
+/// <summary>The car's walk-in points, indicators and seat belt.</summary>
+public class CAR_RAY_POINTS : Component
+{
+    public static int INDICATOR_STATE;
+    public Transform? QUIT_POSITION;
+    public bool AUTO_OFF_INDICATOR;
+    public bool Shown { get; private set; }
+    public void HIDE() => Shown = false;
+    public void SHOW() => Shown = true;
+
+    public void CHANGE_SEATBELT()
+    {
+        var car = GetComponent<VHC_CarControllerV3>();
+        if (car != null) car.SEATBELT = !car.SEATBELT;
+    }
+}
+
+/// <summary>HUD gauges and drive controls.</summary>
+public class VHC_DashboardInputs : Component
+{
+    public void UPD_FUEL_NOW() { }
+}
+
+/// <summary>On-screen driving controls.</summary>
+public class VHC_MobileButtons : Component
+{
+    public int Applied { get; private set; }
+    public void APPLY_CONTROL_OPTIONS() => Applied++;
+}

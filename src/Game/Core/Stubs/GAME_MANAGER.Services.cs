@@ -1,0 +1,48 @@
+using System.Collections;
+using Yuzhny.Platform;
+
+namespace Yuzhny.Game;
+
+// Operations of the central component that other subsystems own; they do the least their callers need.
+public partial class GAME_MANAGER
+{
+    /// <summary>Unhitches any trailer.</summary>
+    public void DETACH_PRICEP() => PRICEP_MODE = false;
+
+    /// <summary>Cancels the sawmill's timber order.</summary>
+    public void CANCEL_ORDER()
+    {
+        DELETE_TASK(1);
+        LESPROMXOZ_POINT?.SetActive(false);
+        REMOVE_ALL_NOTIFICATIONS();
+        CREATE_NOTIFICATION(Data.TextPair.T("Заявка на прием лесоматериала отменена!", "原木订单已取消！"), 1);
+    }
+
+    /// <summary>The car-condition panel.</summary>
+    public void SHOW_CARDAMAGES() => CarDamagesShown++;
+    public int CarDamagesShown { get; private set; }
+
+    /// <summary>The advert and invitation roll on the long period.</summary>
+    public void SMS_ROLL() { }
+
+    /// <summary>The collapse: health back to 1, then hospital after 5 s.</summary>
+    public IEnumerator DEATH()
+    {
+        HEALTH_LEVEL = 1f;
+        yield return Wait.Seconds(5f);
+        ENTER_TO_HOSPITAL();
+    }
+
+    public void DEATH_()
+    {
+        Death_shock = true;
+        StartSequence(DEATH());
+    }
+
+    public void ENTER_TO_HOSPITAL()
+    {
+        Death_shock = false;
+        DELETE_TASK(99);
+        QUIT_CAR(false);
+    }
+}

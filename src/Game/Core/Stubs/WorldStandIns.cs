@@ -1,0 +1,122 @@
+using Yuzhny.Platform;
+
+namespace Yuzhny.Game;
+
+// Stand-ins for world, phone, on-foot, story, police and place services the core calls.
+// Each does the least its caller needs; the owning subsystems fill them in.
+
+/// <summary>The sky and time-of-day controller: clock hour, day state and refresh intervals.</summary>
+public class SKY_CONTROLLER : Component
+{
+    public float Hour = 12f;
+    public bool IsNight;
+    public float LightRefreshInterval = 16f, AmbientRefreshInterval = 24f;
+}
+
+/// <summary>Fuel prices of the fuel stations.</summary>
+public static class AZS_LOGIC
+{
+    public static float AZS_95_COST, AZS_92_COST, AZS_DT_COST;
+}
+
+public class WEATHER_MANAGER : Component
+{
+    public AudioSource? RAINAUDIO_SOURCE;
+    public int LeavesSwitches { get; private set; }
+    public void WASH_END() { }
+    public void CHANGE_LEAVES_QUIALITY() => LeavesSwitches++;
+}
+
+public class LOOK_AT : Component
+{
+    public void BIND_LOOK_TARGET() { }
+}
+
+public class FIRE_LOGIC : Component
+{
+    public void END_FIRE_NOW() => SceneObject.SetActive(false);
+}
+
+/// <summary>The phone's settings and inbox.</summary>
+public class PHONE_MANAGER : Component
+{
+    public int AIRPLANE_, SOUND_MODE, cur_sound;
+    public readonly List<(string Sender, string Text)> Inbox = new();
+
+    public void CREATE_SMS(string sender, string text)
+    {
+        if (AIRPLANE_ == 1) return;
+        Inbox.Add((sender, text));
+    }
+}
+
+public class RADIO_MANAGER : Component
+{
+    public static AudioSource? RADIO_MANAGER_STAT;
+    public void INCAR_CAR() { }
+    public void EXIT_CAR() { }
+}
+
+public class GLOBAL_MAP : Component
+{
+    public static int MARK_ALL;
+}
+
+public static class REAL_ESTATE_MANAGER
+{
+    public static bool REAL_ESTATE_UPDATE;
+}
+
+public class CTO_MANAGER : Component
+{
+    public bool AFTER_CTO;
+}
+
+public class HOSPITAL_MANAGER : Component
+{
+    public bool AFTER_DEATH;
+}
+
+/// <summary>The walking player's mover.</summary>
+public class FP_Controller : Component
+{
+    public static bool IN_SWAMP_DIRT;
+    public bool airControl;
+    public float gravity;
+    public bool canControl = true;
+}
+
+public static class DEMON_GAME_LOGIC
+{
+    public static bool DEMON_GAME;
+}
+
+public static class MAFIA_MANAGER
+{
+    public static bool IN_WORK;
+}
+
+/// <summary>Story missions: the first mission starts on foot, and a failure ends it.</summary>
+public class MISSION_MANAGER : Component
+{
+    public static int TYPE_, INDEX_;
+    public int Started { get; private set; }
+    public int Failed { get; private set; }
+    public int Restored { get; private set; }
+
+    public void START_MISSION(int type, int index)
+    {
+        TYPE_ = type;
+        INDEX_ = index;
+        Started++;
+        GetComponent<GAME_MANAGER>()?.QUIT_CAR(true);
+    }
+
+    public void FALIED_MISSION()
+    {
+        Failed++;
+        GAME_MANAGER.IN_MISSION_NOW = false;
+    }
+
+    public void RESTORE_CAR() => Restored++;
+}

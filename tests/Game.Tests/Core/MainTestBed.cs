@@ -1,0 +1,76 @@
+using Yuzhny.Game.Car;
+using Yuzhny.Game.Data;
+using Yuzhny.Platform;
+
+namespace Yuzhny.Game.Tests.Core;
+
+/// <summary>A headless host with "MAIN" on a flat ground (no region), a store seeded as after the first launch
+/// and a game in progress, and the game-state statics reset before and after.</summary>
+public sealed class MainTestBed : IDisposable
+{
+    public readonly HeadlessHost Host;
+    public readonly RecordingStore Store = new();
+    readonly float carStep = VHC_Settings.Instance.fixedTimeStep;
+    readonly float buttonGravity = VHC_Settings.Instance.UIButtonGravity;
+
+    public static readonly DateTime Now = new(2024, 3, 9, 7, 5, 0);
+
+    public MainTestBed(bool inProgress = true)
+    {
+        GameScenes.RegisterAll();
+        MainScene.WithRegion = false;
+        Host = new HeadlessHost(Now);
+        Platform.Store.Current = Store;
+        ResetStatics();
+        FirstLaunchTable.Write(NewGameTable.Write);
+        Store.SetInt("GDPR_", 1);
+        if (inProgress) Store.SetInt("STORY_EP0", 1);
+        Store.Writes.Clear();
+    }
+
+    public static void ResetStatics()
+    {
+        GAME_MANAGER.ResetStatics();
+        FP_CameraLook.MOCHA_PLAYER_ML = 0f;
+        FP_CameraLook.ALL_COLLECT_LOGS = 0;
+        CAR_GROUND_FX.IN_WATER = CAR_GROUND_FX.IN_DEEPWATER = CAR_GROUND_FX.IN_DIRT = false;
+        CAR_GROUND_FX.IN_HEAVYDIRT = CAR_GROUND_FX.IN_HEAVYDIRT_STUCK = CAR_GROUND_FX.IN_SWAMP = false;
+        LIDERGRUZ_MANAGER.IN_WORK_NOW = false;
+        LIDERGRUZ_MANAGER.LD_GRUZ_CONTROL_UI = null;
+        AUTOSCHOOL_MANAGER.IN_SCHOOL = false;
+        MAFIA_MANAGER.IN_WORK = false;
+        DEMON_GAME_LOGIC.DEMON_GAME = false;
+        PASSENGER_MANAGER.USLOVIE = 0;
+        VHC_Camera.VIEW = 0;
+        MENU_MANAGER.NEED_SHOW_MONEY = 0;
+        MENU_MANAGER.GOOGLE_ENTER_ = false;
+        ADS_MANAGER.REWARDER_READY = false;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        VHC_Settings.Instance.fixedTimeStep = carStep;
+        VHC_Settings.Instance.UIButtonGravity = buttonGravity;
+        MainScene.WithRegion = true;
+        Platform.Store.Reset();
+        ResetStatics();
+    }
+
+    /// <summary>Boots "MAIN" and runs its first frame (start-up load and start-up step).</summary>
+    public GAME_MANAGER Boot()
+    {
+        Host.Boot("MAIN");
+        Host.Step();
+        return SceneObject.FindObjectOfType<GAME_MANAGER>()!;
+    }
+
+    /// <summary>Runs exactly the frame with number <paramref name="frame"/>.</summary>
+    public void StepFrame(long frame)
+    {
+        Time.Frame = frame - 1;
+        Host.Step();
+    }
+
+    public static bool Shown(SceneObject? o) => o != null && o.ActiveInHierarchy;
+}
