@@ -22,8 +22,7 @@ public partial class GAME_MANAGER
         }
     }
 
-    // Driver figures and drunk overlays switched by the car camera.
-    public SceneObject? PLAYER_FOR_SKIN, PLAYER_OUTSIDE, DRUNK_EFFECT, DRUNK_EFFECT2;
+    // Driver figures and drunk overlays switched by the car camera; the references are bound in the core's files.
 
     /// <summary>Entering the cabin: the clothed driver goes off the cabin camera.</summary>
     public void HIDE_PLAYER_OBJ()

@@ -180,18 +180,18 @@ public static class OptionScreens
         if (cache != null) return cache;
         var t = new Texture2D(48, 30);
         for (int y = 0; y < 30; y++)
-        for (int x = 0; x < 48; x++)
-        {
-            Color c;
-            if (russian) c = y < 10 ? Color.FromHex("#D52B1E") : y < 20 ? Color.FromHex("#0039A6") : Color.White;
-            else
+            for (int x = 0; x < 48; x++)
             {
-                bool cross = Math.Abs(x - 24) < 4 || Math.Abs(y - 15) < 4;
-                bool white = Math.Abs(x - 24) < 6 || Math.Abs(y - 15) < 6;
-                c = cross ? Color.FromHex("#C8102E") : white ? Color.White : Color.FromHex("#012169");
+                Color c;
+                if (russian) c = y < 10 ? Color.FromHex("#D52B1E") : y < 20 ? Color.FromHex("#0039A6") : Color.White;
+                else
+                {
+                    bool cross = Math.Abs(x - 24) < 4 || Math.Abs(y - 15) < 4;
+                    bool white = Math.Abs(x - 24) < 6 || Math.Abs(y - 15) < 6;
+                    c = cross ? Color.FromHex("#C8102E") : white ? Color.White : Color.FromHex("#012169");
+                }
+                t.SetPixel(x, y, c);
             }
-            t.SetPixel(x, y, c);
-        }
         t.Apply();
         return cache = t;
     }
