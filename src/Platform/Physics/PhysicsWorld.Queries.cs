@@ -28,6 +28,12 @@ public sealed partial class PhysicsWorld
         && (_qIgnore == null || c.Owner != _qIgnore)
         && c != _qIgnoreCollider;
 
+    private DynamicTree.SweepCastFilterPre? _sweepPreCache;
+    private DynamicTree.SweepCastFilterPre _sweepPre => _sweepPreCache ??= p => p is ColliderShape && RayPreFilter(p);
+
+    // A sphere that starts inside a shape (the walker's own capsule) does not hit it.
+    private static readonly DynamicTree.SweepCastFilterPost s_sweepPost = r => r.Normal.LengthSquared() > 0 && r.Lambda > 0;
+
     // Hits on shapes that contain the ray's origin report no normal: those are skipped, as the Parts expect.
     private static readonly DynamicTree.RayCastFilterPost s_rayPost = r => r.Normal.LengthSquared() > 0;
 
@@ -102,7 +108,7 @@ public sealed partial class PhysicsWorld
         bool found = false;
         var o = origin.J();
         var dj = d.J();
-        if (J.DynamicTree.SweepCastSphere(radius, o, dj, max, p => p is ColliderShape && RayPreFilter(p), null,
+        if (J.DynamicTree.SweepCastSphere(radius, o, dj, max, _sweepPre, s_sweepPost,
                 out var proxy, out _, out var pB, out var normal, out float lambda) && proxy is ColliderShape cs)
         {
             var nrm = normal.LengthSquared() > 0 ? Vector3.Normalize(normal.N()) : -d;

@@ -60,6 +60,9 @@ public sealed class QueryTests : PhysicsTestBase
         Assert.Equal("Near", h.Collider.SceneObject.Name);
         Assert.InRange(h.Distance, 8.5f, 9.6f);
         Assert.False(P.SphereCast(new Vector3(3f, 0, 0), 0.9f, Vector3.UnitZ, out _, 100f));
+        // Starting inside a shape (a walker's own capsule) does not count as hitting it.
+        Assert.True(P.SphereCast(new Vector3(0, 0, 10), 0.3f, Vector3.UnitZ, out var beyond, 100f, ~0, QueryTriggers.Ignore));
+        Assert.Equal("Far", beyond.Collider.SceneObject.Name);
 
         Assert.Equal(["Near"], P.OverlapSphere(new Vector3(0, 0, 10.8f), 0.5f).Select(c => c.SceneObject.Name));
         Assert.Empty(P.OverlapSphere(new Vector3(0, 0, 11.2f), 0.5f));
