@@ -19,6 +19,8 @@ public sealed class CarBench : IBenchmark
         // One fixed step per frame, so a frame is one car step plus the engine's work.
         host.FrameTime = Time.FixedDeltaTime;
         var car = SceneObject.FindObjectOfType<VHC_CarControllerV3>()!;
+        // Minutes at cruising revs boil the engine, and a boiled car stands still: measure a driving one.
+        car.useEngineHeat = false;
         host.Step(10);
         // Full throttle on a steady left-hand circle keeps the car on the ground plane.
         host.KeyDown(Key.W);
