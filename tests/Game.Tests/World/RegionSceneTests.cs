@@ -175,3 +175,22 @@ public class RegionTrafficTests(RegionSceneFixture fixture) : IClassFixture<Regi
         }
     }
 }
+
+[Collection("Host")]
+public class RegionGroundTests(RegionSceneFixture fixture) : IClassFixture<RegionSceneFixture>
+{
+    private readonly RegionSceneFixture _fixture = fixture;
+
+    [Theory]
+    [InlineData(282.47f, 10.24f, GroundLayers.Asphalt)] // spawn pose 0, on a street
+    [InlineData(-58.22f, -110.39f, GroundLayers.Asphalt)] // spawn pose 11, on the highway
+    [InlineData(760f, 150f, GroundLayers.Mud)] // the mud on the field track
+    [InlineData(-40f, 790f, GroundLayers.Swamp)] // the swamp
+    [InlineData(820f, 100f, GroundLayers.Soil)] // a field
+    [InlineData(-600f, 600f, GroundLayers.Grass)] // open country
+    public void Wheels_read_the_ground_layer_from_the_terrain(float x, float z, int layer)
+    {
+        var collider = SceneObject.Find("TERRAIN")!.GetComponent<TerrainCollider>()!;
+        Assert.Equal(layer, Yuzhny.Game.Car.VHC_GroundMaterials.TerrainLayerAt(collider, new Vector3(x, 0, z)));
+    }
+}

@@ -318,7 +318,9 @@ public sealed class RegionTerrain
             var max = new Vector2(a.Polygon.Max(p => p.X), a.Polygon.Max(p => p.Y));
             ForCells(min, max, idx =>
             {
-                if (Layers[idx] != GroundLayers.Grass) return; // roads and shoulders stay as they are
+                // Mud and swamp swallow dirt tracks and verges too; asphalt stays.
+                bool soft = a.Kind is AreaKind.Mud or AreaKind.Swamp;
+                if (Layers[idx] != GroundLayers.Grass && !(soft && Layers[idx] == GroundLayers.Other)) return;
                 if (WaterBody.InPolygon(a.Polygon, PointAt(idx % CountX, idx / CountX) + new Vector2(Cell / 2f))) Layers[idx] = lay;
             });
         }
