@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Numerics;
 using Yuzhny.Game.World.Region;
+using Yuzhny.Platform;
 
 namespace Yuzhny.Game;
 
@@ -15,6 +16,31 @@ public static class WorldMap
     {
         var img = Render(plan, out int w, out int h);
         File.WriteAllBytes(path, Png.Encode(img, w, h));
+    }
+
+    /// <summary>
+    /// The map turned for the phone's flat map, whose marker sits at (−z, x) of the car: the picture's
+    /// right runs along world −z and its up along world +x. Pixel (col, row from the top) shows world
+    /// x = maxX − row·m, z = maxZ − col·m, with m = <see cref="MetresPerPixel"/>.
+    /// </summary>
+    public static Texture2D FlatPicture(RegionPlan plan)
+    {
+        var src = Render(plan, out int w, out int h);
+        var tex = new Texture2D(h, w) { Name = "WORLD_MAP_FLAT" };
+        // North-up picture turned a quarter counter-clockwise.
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int si = (y * w + x) * 4;
+                int tx = y, ty = w - 1 - x;
+                int ti = (ty * h + tx) * 4;
+                tex.Pixels[ti] = src[si];
+                tex.Pixels[ti + 1] = src[si + 1];
+                tex.Pixels[ti + 2] = src[si + 2];
+                tex.Pixels[ti + 3] = src[si + 3];
+            }
+        tex.Apply();
+        return tex;
     }
 
     /// <summary>RGBA pixels, top row first.</summary>
