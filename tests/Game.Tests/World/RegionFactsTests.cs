@@ -113,6 +113,15 @@ public class RegionFactsTests
     }
 
     [Fact]
+    public void A_start_with_no_saved_pose_lands_in_the_shallow_pond_at_the_origin()
+    {
+        // The car is put at (0, 0, 0): its origin rests there on the pond's bottom instead of inside a hill.
+        Assert.InRange(Plan.Terrain.SampleHeight(0, 0), -RegionLayout.CarOriginHeight - 0.3f, -RegionLayout.CarOriginHeight + 0.3f);
+        Assert.True(Plan.Terrain.InWater(0, 0));
+        Assert.Contains(Plan.Water, w => w.Contains(System.Numerics.Vector2.Zero) && w.Spec.Level == 0f);
+    }
+
+    [Fact]
     public void Mafia_cases_lie_on_the_ground_or_in_shallow_water()
     {
         var rows = new (int Index, Vector3 At)[]
