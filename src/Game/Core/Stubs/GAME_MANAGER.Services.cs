@@ -23,7 +23,8 @@ public partial class GAME_MANAGER
     public int CarDamagesShown { get; private set; }
 
     /// <summary>The advert and invitation roll on the long period.</summary>
-    public void SMS_ROLL() { }
+    public void SMS_ROLL() => SmsRolls++;
+    public int SmsRolls { get; private set; }
 
     /// <summary>The collapse: health back to 1, then hospital after 5 s.</summary>
     public IEnumerator DEATH()
