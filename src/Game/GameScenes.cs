@@ -19,6 +19,7 @@ public static class GameScenes
         Scenes.Register("LOADING", LOADING, LoadingScene.Build);
         Scenes.Register("MAIN", MAIN, MainScene.Build);
         Scenes.Register("TRAIN", TRAIN, TrainStandInScene.Build);
+        MainTestScenes.RegisterAll();
         Scenes.Register(World.Region.RegionTestScene.Name, 90, World.Region.RegionTestScene.Build);
     }
 }

@@ -149,7 +149,7 @@ public static class MainUi
     static void Notifications(SceneObject hud, GAME_MANAGER gm)
     {
         var area = B.Rect(hud, "NOTIFICATION_BASE_OBJ");
-        area.Place(UiPlacement.TopRight, new Vector2(-100, -12), new Vector2(620, 560));
+        area.Place(UiPlacement.TopRight, new Vector2(-180, -12), new Vector2(620, 560));
         gm.NOTIFICATION_BASE_OBJ = area;
         var panel = B.Rect(area, "ParentNOTIFICATIONPanel");
         var layout = B.VerticalLayout(panel, 8, 0, TextAnchor.UpperRight);
@@ -318,13 +318,16 @@ public static class MainUi
             int cat = i + 1;
             var tab = B.Button(ui, "SKILL_TAB_" + cat, "", () => gm.OPEN_SKILL(cat)).Place(UiPlacement.TopLeft, new Vector2(20 + i * 200, -16), new Vector2(190, 56));
             tab.Transition = SelectionTransition.None;
-            imgs1[i] = (Image)tab.TargetGraphic!;
+            imgs1[i] = B.Image(tab.SceneObject, "IMG1", Color.White);
+            imgs1[i].SceneObject.Place(UiPlacement.Bottom, Vector2.Zero, new Vector2(170, 5));
+            imgs1[i].RaycastTarget = false;
             texts[i] = (Text)tab.Caption!;
             var pair = texts[i].SceneObject.AddComponent<PairText>();
             pair.Russian = tabs[i].Ru;
             pair.Other = tabs[i].Other;
             imgs2[i] = B.Image(tab.SceneObject, "IMG2", Color.White, UiStyle.Circle);
             imgs2[i].SceneObject.Place(UiPlacement.Left, new Vector2(10, 0), new Vector2(18, 18));
+            imgs2[i].RaycastTarget = false;
         }
         (gm.SKILL_BASIC_IMG1, gm.SKILL_DRIVE_IMG1, gm.SKILL_HOBBY_IMG1) = (imgs1[0], imgs1[1], imgs1[2]);
         (gm.SKILL_BASIC_IMG2, gm.SKILL_DRIVE_IMG2, gm.SKILL_HOBBY_IMG2) = (imgs2[0], imgs2[1], imgs2[2]);

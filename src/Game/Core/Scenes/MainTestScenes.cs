@@ -1,0 +1,79 @@
+using System.Collections;
+using Yuzhny.Platform;
+
+namespace Yuzhny.Game;
+
+/// <summary>
+/// Look-at scenes of the world scene's screens: "MAIN" with the HUD and a few notifications, or with the pause
+/// menu, the skill tree or an option screen opened after the start, for screenshots under a window.
+/// </summary>
+public static class MainTestScenes
+{
+    public static readonly (string Name, int Index, string Show)[] All =
+    {
+        ("MAIN_HUD_TEST", 92, "hud"), ("MAIN_PAUSE_TEST", 93, "pause"), ("MAIN_SKILLS_TEST", 94, "skills"),
+        ("MAIN_OPTIONS_TEST", 95, "options"), ("MAIN_GAMEPLAY_TEST", 96, "gameplay"), ("MAIN_LEVELUP_TEST", 97, "levelup"),
+    };
+
+    public static void RegisterAll()
+    {
+        foreach (var (name, index, show) in All)
+            Scenes.Register(name, index, scene =>
+            {
+                MainScene.Build(scene);
+                new SceneObject("SCREEN_DEMO").AddComponent<MainScreenDemo>().Show = show;
+            });
+    }
+}
+
+/// <summary>Opens one screen of the world scene a moment after the start.</summary>
+public class MainScreenDemo : Component
+{
+    public string Show = "hud";
+
+    public override void OnStart() => StartSequence(Run());
+
+    IEnumerator Run()
+    {
+        yield return Wait.Frames(10);
+        var gm = SceneObject.FindObjectOfType<GAME_MANAGER>();
+        if (gm == null) yield break;
+        bool ru = GAME_MANAGER.LANGUAGE == 1;
+        switch (Show)
+        {
+            case "hud":
+                gm.CREATE_NOTIFICATION(ru ? "+ 10% опыта за вождение!" : "+10%的驾驶经验！", 0);
+                gm.CREATE_NOTIFICATION(ru ? "Вы слишком устали! Найдите место для отдыха!" : "你太累了！找个地方睡觉！", 1);
+                gm.CREATE_NOTIFICATION(ru ? "Критическое состояние здоровья!" : "健康状况危急！", 2);
+                gm.CREATE_NOTIFICATION((ru ? "ОТ: " : "From: ") + (ru ? "РОСКОМБАНК" : "ROSCOMBANK") + " \nVISA 8718", -1);
+                gm.CREATE_TASK(ru ? "Доставьте пассажира" : "送乘客", 2);
+                break;
+            case "pause":
+                gm.CREATE_TASK(ru ? "Доставьте груз на склад" : "把货物送到仓库", 1);
+                gm.CREATE_TASK(ru ? "Отвезите пассажира в Южный" : "送乘客去南方镇", 2);
+                gm.PAUSE_();
+                break;
+            case "skills":
+                gm.PAUSE_();
+                gm.OPEN_SKILLS();
+                gm._SELECT_SKILL(1);
+                break;
+            case "options":
+                gm.PAUSE_();
+                gm.OPEN_OPTIONS();
+                break;
+            case "gameplay":
+                gm.PAUSE_();
+                gm.OPEN_OPTIONS();
+                gm.OPEN_GAMEPLAY_PANEL();
+                break;
+            case "levelup":
+                GAME_MANAGER.PLAYER_XP = 1f;
+                GAME_MANAGER.HEALTH_LEVEL = Mathf1(GAME_MANAGER.HEALTH_LEVEL);
+                gm.CHECK_XP_LEVEL();
+                break;
+        }
+    }
+
+    static float Mathf1(float v) => v > 0.01f ? v : 1f;
+}
