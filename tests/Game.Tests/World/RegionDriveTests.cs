@@ -40,15 +40,52 @@ public class RegionDriveTests : IDisposable
         Assert.InRange(settled.Y - ground, -0.3f, 0.3f);
 
         var route = Route();
+        var town = plan.Layout.Areas.First(a => a.Name == "г. Южный").Polygon;
+        if (Drive(car, route, p => WaterBody.InPolygon(town, new Vector2(p.X, p.Z)) && p.X > 470f, out float worstLateral))
+            return;
+        Assert.Fail($"did not reach Южный; stopped at {car.Transform.Position}, worst lateral {worstLateral:0.0}");
+    }
+
+    [Fact]
+    public void A_car_crosses_the_river_on_the_bridge_of_the_western_highway()
+    {
+        Scenes.Register("REGION_DRIVE", 91, s => RegionBuilder.Build(s));
+        _host.Boot("REGION_DRIVE");
+        var plan = RegionPlan.Default;
+        var road = plan.Roads.Find("Западная трасса")!;
+        var bridge = plan.Bridges.First(b => b.Road == road);
+        int from = Math.Max(0, bridge.From - 60), to = Math.Min(road.Points.Length - 1, bridge.To + 40);
+        var start = road.Points[from];
+        var tan = road.Tangents[from];
+        var right = new Vector3(tan.Y, 0, -tan.X);
+        var car = TestCar.Build(start + right * road.Spec.LaneOffset + new Vector3(0, 0.3f, 0), MathF.Atan2(tan.X, tan.Y) * 180f / MathF.PI);
+        _host.StepSeconds(1f);
+        var route = road.Points[from..(to + 1)].ToList();
+        float minY = float.MaxValue;
+        var end = road.Points[to];
+        bool arrived = Drive(car, route, p =>
+        {
+            if (Vector2.Distance(new Vector2(p.X, p.Z), new Vector2((bridge.Start.X + bridge.End.X) / 2f, (bridge.Start.Z + bridge.End.Z) / 2f)) < 6f)
+                minY = MathF.Min(minY, p.Y);
+            return Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(end.X, end.Z)) < 15f;
+        }, out _);
+        Assert.True(arrived, $"stopped at {car.Transform.Position}");
+        // Over the middle of the river the car rode on the deck, not in the water.
+        Assert.True(minY > 2f, $"lowest over the river {minY:0.0}");
+    }
+
+    // Steers the test car along the route's right-hand lane; false when it never meets the goal.
+    private bool Drive(TestCarDriver car, List<Vector3> route, Func<Vector3, bool> arrived, out float worstLateral)
+    {
+        var plan = RegionPlan.Default;
         int target = 0;
-        float worstLateral = 0;
+        worstLateral = 0;
         for (int frame = 0; frame < 60 * 150; frame++)
         {
             var p = car.Transform.Position;
             var xz = new Vector2(p.X, p.Z);
             while (target < route.Count - 1 && Vector2.Distance(xz, new Vector2(route[target].X, route[target].Z)) < 8f) target++;
             var goal = route[target];
-            // Aim at the right-hand lane of the route.
             var dir = Vector2.Normalize(new Vector2(route[Math.Min(target + 1, route.Count - 1)].X - route[Math.Max(target - 1, 0)].X,
                 route[Math.Min(target + 1, route.Count - 1)].Z - route[Math.Max(target - 1, 0)].Z));
             var aim = new Vector2(goal.X, goal.Z) + new Vector2(dir.Y, -dir.X) * 2f;
@@ -71,10 +108,9 @@ public class RegionDriveTests : IDisposable
             worstLateral = MathF.Max(worstLateral, MathF.Abs(hit.Value.Lateral));
             Assert.True(hit.Value.OnSurface, $"off the surface of {hit.Value.Road.Spec.Name} by {MathF.Abs(hit.Value.Lateral):0.0} m at ({p.X:0}, {p.Z:0})");
             Assert.True(p.Y > plan.Terrain.SampleHeight(p.X, p.Z) - 0.5f, $"fell through the ground at ({p.X:0}, {p.Z:0})");
-            if (WaterBody.InPolygon(plan.Layout.Areas.First(a => a.Name == "г. Южный").Polygon, new Vector2(p.X, p.Z)) && p.X > 470f)
-                return;
+            if (arrived(p)) return true;
         }
-        Assert.Fail($"did not reach Южный; stopped at {car.Transform.Position}, worst lateral {worstLateral:0.0}");
+        return false;
     }
 }
 
