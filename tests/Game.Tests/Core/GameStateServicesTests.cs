@@ -228,7 +228,9 @@ public sealed class GameStateServicesTests : IDisposable
         Assert.True(car.GetComponent<CAR_RAY_POINTS>()!.Shown);
         Assert.True(Input.CursorLocked);
 
-        GAME_MANAGER.ENTER_TO_CAR = true;
+        // the walker asks to get in beside the car; the main loop performs the entry
+        bed.Host.Step(5);
+        bed.Host.TapKey(Key.F);
         bed.Host.Step();
         Assert.True(GAME_MANAGER.IN_CAR);
         Assert.False(GAME_MANAGER.ENTER_TO_CAR);

@@ -77,13 +77,42 @@ public class HOSPITAL_MANAGER : Component
     public bool AFTER_DEATH;
 }
 
-/// <summary>The walking player's mover.</summary>
+/// <summary>
+/// The walking player's mover, until life on foot is built: stands on the ground under gravity, walks with
+/// W/A/S/D turning with A/D, and asks to get into the car with F when it is within three metres.
+/// </summary>
 public class FP_Controller : Component
 {
     public static bool IN_SWAMP_DIRT;
     public bool airControl;
     public float gravity;
     public bool canControl = true;
+
+    public float walkSpeed = 3f, turnSpeed = 120f;
+    float fall;
+
+    public override void OnUpdate()
+    {
+        var mover = GetComponent<CharacterMover>();
+        if (mover == null) return;
+        float dt = Time.DeltaTime;
+        var move = System.Numerics.Vector3.Zero;
+        if (canControl)
+        {
+            float turn = (Input.GetKey(Key.D) ? 1f : 0f) - (Input.GetKey(Key.A) ? 1f : 0f);
+            Transform.Rotate(new System.Numerics.Vector3(0f, turn * turnSpeed * dt, 0f));
+            float ahead = (Input.GetKey(Key.W) ? 1f : 0f) - (Input.GetKey(Key.S) ? 1f : 0f);
+            move = Transform.Forward * (ahead * walkSpeed * dt);
+        }
+        fall = mover.IsGrounded ? 0f : fall + gravity * dt;
+        move.Y -= (fall + 0.5f) * dt;
+        mover.Move(move);
+
+        var car = GAME_MANAGER.VHC_CAR;
+        if (canControl && !GAME_MANAGER.IN_CAR && car != null && Input.GetKeyDown(Key.F)
+            && System.Numerics.Vector3.Distance(car.Transform.Position, Transform.Position) < 3f)
+            GAME_MANAGER.ENTER_TO_CAR = true;
+    }
 }
 
 public static class DEMON_GAME_LOGIC
