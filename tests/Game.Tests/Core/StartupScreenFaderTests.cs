@@ -138,4 +138,26 @@ public sealed class StartupScreenFaderTests : IDisposable
         host.Step();
         Assert.False(f.Enabled);
     }
+
+    [Fact]
+    public void Cover_spans_the_whole_screen_on_a_turned_camera_and_goes_with_the_fader()
+    {
+        host.Boot("LOGO");
+        var cam = new SceneObject("Turned camera");
+        cam.AddComponent<Camera>();
+        cam.Transform.Position = new System.Numerics.Vector3(5f, 2f, 11f);
+        cam.Transform.EulerAngles = new System.Numerics.Vector3(8f, 203f, 0f);
+        cam.Transform.LocalScale = new System.Numerics.Vector3(2f, 2f, 2f);
+        var f = cam.AddComponent<ScreenFader>();
+        host.Step();
+        var cover = SceneObject.Find("ScreenFaderOverlay/Cover")!;
+        var r = cover.GetComponent<Yuzhny.Platform.UI.RectTransform>()!.ScreenRect;
+        Assert.Equal((0f, 0f, (float)Screen.Width, (float)Screen.Height), (r.X, r.Y, r.Width, r.Height));
+
+        f.Enabled = false;
+        Assert.False(cover.ActiveInHierarchy);
+        SceneObject.Destroy(cam);
+        host.Step();
+        Assert.True(cover.IsDestroyed);
+    }
 }

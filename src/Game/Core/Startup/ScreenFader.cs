@@ -34,7 +34,14 @@ public class ScreenFader : Component
             fromInDelay = 2f;
             FIRST = false;
         }
-        overlay = new SceneObject("ScreenFaderOverlay", SceneObject) { Layer = Canvas.UiLayer };
+    }
+
+    // The cover is a root canvas of its own: under the camera's object it would take the
+    // camera's turn and no longer span the screen.
+    void EnsureOverlay()
+    {
+        if (overlay != null && !overlay.IsDestroyed) return;
+        overlay = new SceneObject("ScreenFaderOverlay") { Layer = Canvas.UiLayer };
         RectTransform.Of(overlay);
         overlay.AddComponent<Canvas>().SortOrder = OverlaySortOrder;
         var o = new SceneObject("Cover", overlay) { Layer = Canvas.UiLayer };
@@ -42,13 +49,13 @@ public class ScreenFader : Component
         cover = o.AddComponent<Image>();
         cover.Texture = colorTexture;
         cover.RaycastTarget = false;
-        SyncCover();
     }
 
     public override void OnEnable()
     {
         EnableStep();
-        overlay?.SetActive(true);
+        EnsureOverlay();
+        overlay!.SetActive(true);
         SyncCover();
     }
 
@@ -57,7 +64,12 @@ public class ScreenFader : Component
         fadeSpeed = 1f;
         fadeBalance = 0.5f;
         fadeState = FadeState.Out;
-        overlay?.SetActive(false);
+        if (overlay != null && !overlay.IsDestroyed) overlay.SetActive(false);
+    }
+
+    public override void OnDestroy()
+    {
+        if (overlay != null && !overlay.IsDestroyed) SceneObject.Destroy(overlay);
     }
 
     // drawn opacity is the colour's, clamped to 0..1
@@ -92,6 +104,7 @@ public class ScreenFader : Component
 
         if (fadeState == FadeState.OutEnd) Enabled = false;
 
+        if (Enabled) EnsureOverlay();
         fadeColor = new Color(fadeColor.R, fadeColor.G, fadeColor.B, fadeBalance);
         SyncCover(fadeColor.A);
 
