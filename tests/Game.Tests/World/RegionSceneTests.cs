@@ -85,6 +85,34 @@ public class RegionSceneTests(RegionSceneFixture fixture) : IClassFixture<Region
     }
 
     [Fact]
+    public void Trains_stand_on_the_track_and_its_waypoints_follow_the_rails()
+    {
+        foreach (var name in new[] { "TRAIN1", "TRAIN2", "TRAIN3" })
+            Assert.Equal(5.05f, SceneObject.Find(name)!.Transform.Position.Y, 3);
+        var way = SceneObject.Find("RAIL_WAYPOINTS")!.Transform;
+        Assert.True(way.ChildCount > 50);
+        Assert.Equal(new Vector3(-829f, 5.05f, 1417.8f), way.GetChild(0).Position);
+        var rail = RegionPlan.Default.Rail;
+        for (int i = 0; i < way.ChildCount - 1; i++)
+        {
+            var a = way.GetChild(i).Position;
+            var b = way.GetChild(i + 1).Position;
+            Assert.InRange(Vector3.Distance(a, b), 1f, 60f);
+            // Midway between two waypoints the train is still over the drawn track.
+            var mid = new Vector2((a.X + b.X) / 2f, (a.Z + b.Z) / 2f);
+            float off = Enumerable.Range(0, rail.Count - 1).Min(k => DistToSegment(mid, rail[k], rail[k + 1]));
+            Assert.True(off < 0.75f, $"waypoints {i}, {i + 1} cut a bend by {off:0.00} m");
+        }
+    }
+
+    private static float DistToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
+    }
+
+    [Fact]
     public void Numbered_places_carry_their_index()
     {
         var props = SceneObject.FindObjectsOfType<PlaceIndex>().Where(p => p.SceneObject.Name == "REAL_ESTATE_POINT").Select(p => p.INDEX).Order();

@@ -364,12 +364,23 @@ public static class RegionBuilder
             r.Mesh = b.ToMesh(po.Name);
             r.Material = mat;
         }
-        // The trains' route: the given points in order, at the rail height.
+        // The trains' route: points along the drawn track every 16 m or so, at the rail height, so a
+        // train steering from point to point stays on the rails through the bends.
         var way = new SceneObject("RAIL_WAYPOINTS", track);
-        for (int i = 0; i < rail.Points.Count; i++)
+        var route = RailRoute(plan);
+        for (int i = 0; i < route.Count; i++) new SceneObject($"WP{i}", way).Transform.Position = route[i];
+        var mission = new SceneObject("TRAIN_WAYPOINTS", track);
+        for (int i = 0; i < route.Count; i++) new SceneObject($"WP{i}", mission).Transform.Position = route[i];
+        // The three regular trains and the mission train's template stand on the track.
+        string[] trains = ["TRAIN1", "TRAIN2", "TRAIN3", "MISSION_TRAIN"];
+        for (int t = 0; t < trains.Length; t++)
         {
-            var w = new SceneObject($"WP{i}", way);
-            w.Transform.Position = new Vector3(rail.Points[i].X, rail.Y, rail.Points[i].Y);
+            int k = Math.Min(route.Count - 2, route.Count * (t + 1) / (trains.Length + 1));
+            var o = new SceneObject(trains[t], track);
+            o.Transform.Position = route[k];
+            var d = route[k + 1] - route[k];
+            o.Transform.Rotation = QuaternionExt.Euler(0, MathF.Atan2(d.X, d.Z) * 180f / MathF.PI, 0);
+            if (trains[t] == "MISSION_TRAIN") o.SetActive(false);
         }
         var crossings = new SceneObject("LEVEL_CROSSINGS", root);
         var barrier = new Material(Color.White, "BARRIER");
@@ -402,6 +413,25 @@ public static class RegionBuilder
     }
 
     // Few triangles per tree: the software renderer pays for every one of a forest's.
+    /// <summary>The track's points about every 16 m from its start, at the trains' height.</summary>
+    public static List<Vector3> RailRoute(RegionPlan plan)
+    {
+        var rail = plan.Layout.Rail!;
+        var pts = plan.Rail;
+        var route = new List<Vector3> { new(pts[0].X, rail.Y, pts[0].Y) };
+        float run = 0;
+        for (int k = 1; k < pts.Count; k++)
+        {
+            run += Vector2.Distance(pts[k - 1], pts[k]);
+            if (run >= 16f || k == pts.Count - 1)
+            {
+                route.Add(new Vector3(pts[k].X, rail.Y, pts[k].Y));
+                run = 0;
+            }
+        }
+        return route;
+    }
+
     private static Mesh FirMesh() => MeshFactory.Combine([
         new CombineInstance(MeshFactory.Cylinder(0.22f, 2.2f, 4, false), Matrix4x4.CreateTranslation(0, 1.1f, 0), Color.FromHex("#5E4630")),
         new CombineInstance(MeshFactory.Cone(2.0f, 6.5f, 6, false), Matrix4x4.CreateTranslation(0, 5f, 0), Color.FromHex("#2C5A34")),
