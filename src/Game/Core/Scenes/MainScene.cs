@@ -62,10 +62,18 @@ public static class MainScene
         gm.OWN_AUDIO = gmObj.AddComponent<AudioSource>();
         gm.RADIO_SOURCE = new SceneObject("RADIO_SOURCE", car.SceneObject).AddComponent<AudioSource>();
         gm.RIVER_AUDIO = new SceneObject("RIVER_AUDIO").AddComponent<AudioSource>();
+        // driving sounds, made in code: a squeal, a skid hiss and three surface rumbles
+        var clips = new[]
+        {
+            ClipFactory.Tone(2300f, 1f, amplitude: 0.25f, name: "brake"), ClipFactory.Noise(NoiseColor.White, 2f, 0.25f, 3),
+            ClipFactory.Noise(NoiseColor.Pink, 2f, 0.12f, 4), ClipFactory.Noise(NoiseColor.Brown, 2f, 0.18f, 5), ClipFactory.Noise(NoiseColor.Brown, 2f, 0.3f, 6),
+        };
         foreach (var (name, field) in new[] { ("BRAKE_AUDIO", 0), ("SKID_AUDIO", 1), ("ASPHALT_AUDIO", 2), ("GRASS_AUDIO", 3), ("MUD_AUDIO", 4) })
         {
             var s = new SceneObject(name, car.SceneObject).AddComponent<AudioSource>();
             s.Loop = true;
+            s.Clip = clips[field];
+            s.Volume = field == 0 ? 0f : 0.5f;
             s.Enabled = false;
             switch (field)
             {
@@ -100,6 +108,9 @@ public static class MainScene
         gm.AVATARS = new Texture2D[MenuAvatars.Count + 1];
         for (int i = 0; i <= MenuAvatars.Count; i++) gm.AVATARS[i] = MenuAvatars.Get(Math.Max(1, i));
         gm.SKINS = new[] { new Material(Color.FromHex("#3B4A5C"), "Jacket"), new Material(Color.FromHex("#6B2E2E"), "Shirt"), new Material(Color.FromHex("#2E5B3A"), "Coat") };
+
+        gm.enter_door_SND = ClipFactory.Click(0.09f, 0.7f, 9);
+        gm.HUNGER_SND = ClipFactory.Tone(95f, 0.6f, amplitude: 0.5f, name: "hunger");
 
         MainUi.Build(gm);
     }

@@ -246,7 +246,7 @@ public static class MainUi
         Tasks(main, gm);
         SkillPanel(main, gm);
 
-        gm.OPTIONS = OptionsPanel.Build(pause, gm, null, null);
+        gm.OPTIONS = OptionsPanel.Build(pause, gm, null, ClipFactory.Click());
 
         gm.SAVE_GAME_UI = Dialog(pause, "SAVE_GAME_UI", "Сохранить игру? Прошлое сохранение", "保存游戏？上次保存", out _,
             ("Сохранить", "保存", gm.PAUSE_ACCEPT_SAVE_GAME), ("Отмена", "取消", gm.PAUSE_CANCEL_SAVE_GAME_));
