@@ -128,6 +128,16 @@ public class RegionSceneTests(RegionSceneFixture fixture) : IClassFixture<Region
         Assert.NotEmpty(groups);
         Assert.True(groups.Sum(g => g.Count) > 500);
         Assert.All(groups, g => Assert.Equal(0f, g.CullDistance));
+        // Fellable trees stand by the timber works, each with its own "Trunk" under the tree.
+        var fell = SceneObject.Find("FELLABLE_TREES")!.Transform;
+        Assert.Equal(RegionPlan.FellableCount, fell.ChildCount);
+        var works = SceneObject.Find("LESPROMXOZ_POINT")!.Transform.Position;
+        for (int i = 0; i < fell.ChildCount; i++)
+        {
+            var tree = fell.GetChild(i);
+            Assert.NotNull(tree.Find("Trunk")!.SceneObject.GetComponent<BoxCollider>());
+            Assert.True(Vector3.Distance(tree.Position, works) < 250f);
+        }
     }
 }
 

@@ -455,12 +455,26 @@ public static class RegionBuilder
             g.CellSize = 32f;
             int i = 0;
             foreach (var tr in plan.Trees)
-                if (tr.Kind == kind)
+                if (tr.Kind == kind && !tr.Fellable)
                     g.Add(tr.Position - new Vector3(0, 0.2f, 0), QuaternionExt.Euler(0, (i++ * 137.5f) % 360f, 0), new Vector3(tr.Scale));
         }
         // Trunks stop cars; the crowns are only drawn.
         var trunks = new SceneObject("TREE_TRUNKS", veg);
-        foreach (var tr in plan.Trees)
+        var fir = FirMesh();
+        var fell = new SceneObject("FELLABLE_TREES", veg);
+        foreach (var tr in plan.Trees.Where(t => t.Fellable))
+        {
+            var o = new SceneObject("TREE", fell);
+            o.Transform.Position = tr.Position - new Vector3(0, 0.2f, 0);
+            o.Transform.LocalScale = new Vector3(tr.Scale);
+            var r = o.AddComponent<MeshRenderer>();
+            r.Mesh = fir;
+            r.Material = mat;
+            var trunk = new SceneObject("Trunk", o);
+            trunk.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
+            trunk.AddComponent<BoxCollider>().Size = new Vector3(0.45f, 3f, 0.45f);
+        }
+        foreach (var tr in plan.Trees.Where(t => !t.Fellable))
         {
             var o = new SceneObject("TREE", trunks);
             o.Transform.Position = tr.Position + new Vector3(0, 1.5f, 0);

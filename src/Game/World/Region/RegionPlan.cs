@@ -14,7 +14,11 @@ public sealed record Building(Vector3 Base, Vector2 Size, float Height, float Ya
 
 public sealed record Lamp(Vector3 Position, float Yaw);
 
-public sealed record Tree(Vector3 Position, float Scale, int Kind);
+public sealed record Tree(Vector3 Position, float Scale, int Kind)
+{
+    /// <summary>Trees by the timber works that can be felled: separate objects with a "Trunk" collider.</summary>
+    public bool Fellable { get; init; }
+}
 
 public sealed record PlacedAnchor(string Name, Vector3 Position, float Yaw, string? Group, int Index)
 {
@@ -236,7 +240,17 @@ public sealed class RegionPlan
                 placed++;
             }
         }
+        // The firs nearest the timber works are the ones that can be felled.
+        if (Layout.Anchors.FirstOrDefault(a => a.Name == "LESPROMXOZ_POINT") is { } works)
+        {
+            var c = new Vector2(works.Position.X, works.Position.Z);
+            var near = Trees.Select((t, i) => (t, i)).Where(x => x.t.Kind == 0)
+                .OrderBy(x => Vector2.Distance(new Vector2(x.t.Position.X, x.t.Position.Z), c)).Take(FellableCount).Select(x => x.i).ToList();
+            foreach (var i in near) Trees[i] = Trees[i] with { Fellable = true };
+        }
     }
+
+    public const int FellableCount = 24;
 
     private static float PolygonArea(IReadOnlyList<Vector2> p)
     {
