@@ -280,4 +280,36 @@ public sealed class OptionsPanelInMenuTests : IDisposable
         Assert.True(closed);
         Assert.False(panel.OPTIONS_MAIN!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_menu_sound_screen_steps_the_cache_and_reports_an_offline_radio()
+    {
+        Store.SetInt("RADIO_CACHE", 2);
+        var holder = new SceneObject("MENU_MANAGER");
+        holder.SetActive(false);
+        var mm = holder.AddComponent<MENU_MANAGER>();
+        var canvas = CoreUi.B.Canvas("MENU_CANVAS");
+        var panel = OptionsPanel.Build(canvas.SceneObject, null, mm);
+        var music = canvas.SceneObject.AddComponent<AudioSource>();
+        music.Volume = 0.9f;
+        var s = panel.Sound!;
+        s.MAIN_MUSIC = music;
+        host.Step();
+        panel.OPEN_OPTIONS();
+        panel.OPEN_SOUND_PANEL();
+        Assert.Equal("4 Mb", s.CACHE_TXT!.Value);
+        Assert.False(s.CACHE_BUT_RIGHT!.Interactable);
+        s.CACHE_LEFT();
+        Assert.Equal(2048, s.RMP!.CacheSize);
+        Assert.Equal(1, Store.GetInt("RADIO_CACHE"));
+        Assert.Equal("Press test button", s.TEST_TXT!.Value);
+
+        s.TEST_RADIO();
+        Assert.Equal(0f, music.Volume);
+        host.StepSeconds(3.5f);
+        Assert.Equal("Problem with playback!", s.TEST_TXT.Value);
+        s.END_RADIO();
+        Assert.Equal(0.6f, music.Volume);
+        Assert.True(s.TEST_RADIO_OBJ!.ActiveSelf);
+    }
 }
