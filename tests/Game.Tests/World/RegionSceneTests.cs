@@ -113,6 +113,14 @@ public class RegionSceneTests(RegionSceneFixture fixture) : IClassFixture<Region
     }
 
     [Fact]
+    public void Sound_zones_cover_forest_city_swamp_village_and_seaport()
+    {
+        var kinds = SceneObject.FindObjectsOfType<RegionVolume>().Where(v => v.SceneObject.Name == "AUDIO_TRIGGER").Select(v => v.Kind).Distinct().Order();
+        Assert.Equal([0, 1, 2, 3, 4], kinds);
+        Assert.All(SceneObject.FindObjectsOfType<RegionVolume>(), v => Assert.True(v.GetComponent<BoxCollider>()!.IsTrigger));
+    }
+
+    [Fact]
     public void Numbered_places_carry_their_index()
     {
         var props = SceneObject.FindObjectsOfType<PlaceIndex>().Where(p => p.SceneObject.Name == "REAL_ESTATE_POINT").Select(p => p.INDEX).Order();

@@ -594,6 +594,7 @@ public static class RegionBuilder
                 AreaKind.Town => 1,
                 AreaKind.Swamp => 2,
                 AreaKind.Village => 3,
+                AreaKind.Port => 4,
                 _ => -1,
             };
             if (audio < 0) continue;

@@ -43,7 +43,7 @@ public enum WaterKind { Sea, Lake, River }
 /// <summary>A water body: a polygon (sea, lake) or a centre line with a width (river).</summary>
 public sealed record WaterSpec(string Name, WaterKind Kind, float Level, IReadOnlyList<Vector2> Points, float Width);
 
-public enum AreaKind { Forest, Field, Town, Village, Swamp, Mud, Beach }
+public enum AreaKind { Forest, Field, Town, Village, Swamp, Mud, Beach, Port }
 
 public sealed record AreaSpec(string Name, AreaKind Kind, IReadOnlyList<Vector2> Polygon, float Density);
 

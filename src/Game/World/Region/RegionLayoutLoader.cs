@@ -177,8 +177,9 @@ public static class RegionLayoutLoader
                     case "swamp": kind = AreaKind.Swamp; break;
                     case "mud": kind = AreaKind.Mud; break;
                     case "beach": kind = AreaKind.Beach; break;
+                    case "port": kind = AreaKind.Port; break;
                     case null: break;
-                    default: errors.Add($"{where}: unknown kind '{kindText}' (forest, field, town, village, swamp, mud or beach)"); break;
+                    default: errors.Add($"{where}: unknown kind '{kindText}' (forest, field, town, village, swamp, mud, beach or port)"); break;
                 }
                 float density = a.TryGetProperty("density", out var d) && d.TryGetSingle(out var dv) ? dv : 0f;
                 layout.Areas.Add(new AreaSpec(name, kind, Points2(a, "polygon", where, errors), density));

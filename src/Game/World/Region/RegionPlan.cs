@@ -152,9 +152,9 @@ public sealed class RegionPlan
                 Buildings.Add(new Building(new Vector3(c.X, baseY, c.Y), new Vector2(size.X, size.Y), size.Z + (a.OnGround ? 0.3f : 0f), a.Yaw, 0, a.Name));
             }
         var rng = new Random(8);
-        foreach (var area in Layout.Areas.Where(a => a.Kind is AreaKind.Town or AreaKind.Village))
+        foreach (var area in Layout.Areas.Where(a => a.Kind is AreaKind.Town or AreaKind.Village or AreaKind.Port))
         {
-            bool town = area.Kind == AreaKind.Town;
+            bool town = area.Kind != AreaKind.Village;
             foreach (var road in Roads.Roads)
             {
                 float half = road.Spec.Width / 2f;

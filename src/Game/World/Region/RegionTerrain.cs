@@ -310,7 +310,7 @@ public sealed class RegionTerrain
                 AreaKind.Field => GroundLayers.Soil,
                 AreaKind.Mud => GroundLayers.Mud,
                 AreaKind.Swamp => GroundLayers.Swamp,
-                AreaKind.Beach => GroundLayers.Other,
+                AreaKind.Beach or AreaKind.Port => GroundLayers.Other,
                 _ => 255,
             };
             if (lay == 255) continue;
