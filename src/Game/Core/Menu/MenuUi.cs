@@ -17,6 +17,8 @@ public static class MenuUi
         PanelLight = new Color(0.14f, 0.15f, 0.18f, 0.96f),
         Accent = Orange,
         ButtonColor = new Color(0.15f, 0.16f, 0.19f, 0.94f),
+        // toggle boxes stay visible on the dark panels when they are off
+        Track = new Color(0.26f, 0.27f, 0.31f, 1f),
         TextColor = Ink,
         FontSize = 28,
         ButtonHeight = 72,
