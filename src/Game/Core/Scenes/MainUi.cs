@@ -110,6 +110,7 @@ public static class MainUi
         var club = gm.RACE_CLUB_HUD.AddComponent<Image>();
         club.Texture = UiStyle.Circle;
         club.Color = new Color(0.97f, 0.6f, 0.14f, 0.8f);
+        Label(gm.RACE_CLUB_HUD, "Text", "Клуб", "俱乐部", 16, TextAnchor.MiddleCenter, Color.White);
         gm.TASKS_2 = Badge(gm.RACE_CLUB_HUD, "TASKS_2", out gm.TASKS_TXT2);
 
         gm.SAVE_GAME_OBJ = B.Rect(hud, "SAVE_GAME_OBJ");
@@ -222,8 +223,11 @@ public static class MainUi
         save.Transition = SelectionTransition.None;
         gm.SAVE_GAME_BUTTON = save;
         gm.SAVE_GAME_BUTTON_TXT = (Text)save.Caption!;
-        var saveIcon = B.Image(save.SceneObject, "SAVE_GAME_IMG", Color.White, UiStyle.Circle);
-        saveIcon.SceneObject.Place(UiPlacement.Left, new Vector2(16, 0), new Vector2(24, 24));
+        var saveIcon = B.Image(save.SceneObject, "SAVE_GAME_IMG", Color.White, UiStyle.Rounded);
+        saveIcon.Type = ImageType.Sliced;
+        saveIcon.Border = new Vector4(UiStyle.RoundedBorder);
+        saveIcon.BorderScale = 0.25f;
+        saveIcon.SceneObject.Place(UiPlacement.Left, new Vector2(18, 0), new Vector2(22, 26));
         gm.SAVE_GAME_IMG = saveIcon;
         var skills = Button(col, "SKILLS", "Навыки", "技能", UiPlacement.Top, Slot(2), new Vector2(360, 72), gm.OPEN_SKILLS);
         gm.XP_POINT_AVAIBLE_UI = B.Rect(skills.SceneObject, "XP_POINT_AVAIBLE_UI");
