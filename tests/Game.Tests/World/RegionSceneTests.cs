@@ -118,6 +118,8 @@ public class RegionSceneTests(RegionSceneFixture fixture) : IClassFixture<Region
         var kinds = SceneObject.FindObjectsOfType<RegionVolume>().Where(v => v.SceneObject.Name == "AUDIO_TRIGGER").Select(v => v.Kind).Distinct().Order();
         Assert.Equal([0, 1, 2, 3, 4], kinds);
         Assert.All(SceneObject.FindObjectsOfType<RegionVolume>(), v => Assert.True(v.GetComponent<BoxCollider>()!.IsTrigger));
+        var districts = SceneObject.FindObjectsOfType<RegionVolume>().Where(v => v.District > 0).Select(v => v.District).Order();
+        Assert.Equal(Enumerable.Range(1, 7), districts);
     }
 
     [Fact]

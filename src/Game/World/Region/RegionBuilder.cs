@@ -604,6 +604,7 @@ public static class RegionBuilder
             v.Size = size + new Vector3(0, 30, 0);
             v.Kind = audio;
             v.Place = a.Name;
+            v.District = a.District;
             var ac = at.AddComponent<BoxCollider>();
             ac.IsTrigger = true;
             ac.Size = v.Size;
@@ -679,5 +680,7 @@ public sealed class RegionVolume : Component
     /// <summary>Sound-zone kind for sound areas (0 forest, 1 city, 2 swamp, 3 village, 4 seaport).</summary>
     public int Kind = -1;
     public string Place = "";
+    /// <summary>Taxi district the volume belongs to (1..7), 0 for none.</summary>
+    public int District;
 }
 

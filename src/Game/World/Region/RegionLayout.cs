@@ -45,7 +45,11 @@ public sealed record WaterSpec(string Name, WaterKind Kind, float Level, IReadOn
 
 public enum AreaKind { Forest, Field, Town, Village, Swamp, Mud, Beach, Port }
 
-public sealed record AreaSpec(string Name, AreaKind Kind, IReadOnlyList<Vector2> Polygon, float Density);
+public sealed record AreaSpec(string Name, AreaKind Kind, IReadOnlyList<Vector2> Polygon, float Density)
+{
+    /// <summary>Taxi district number 1..7 of a town or village, 0 for none.</summary>
+    public int District { get; init; }
+}
 
 public sealed record PadSpec(string Name, Vector3 Center, float Radius);
 

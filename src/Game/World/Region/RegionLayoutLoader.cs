@@ -182,7 +182,9 @@ public static class RegionLayoutLoader
                     default: errors.Add($"{where}: unknown kind '{kindText}' (forest, field, town, village, swamp, mud, beach or port)"); break;
                 }
                 float density = a.TryGetProperty("density", out var d) && d.TryGetSingle(out var dv) ? dv : 0f;
-                layout.Areas.Add(new AreaSpec(name, kind, Points2(a, "polygon", where, errors), density));
+                int district = a.TryGetProperty("district", out var ds) && ds.TryGetInt32(out var dv2) ? dv2 : 0;
+                if (district is < 0 or > 7) errors.Add($"{where}: district {district} must be 1..7 (or absent)");
+                layout.Areas.Add(new AreaSpec(name, kind, Points2(a, "polygon", where, errors), density) { District = district });
                 i++;
             }
         }
