@@ -273,6 +273,7 @@ public class RegionFactsTests
             var nearest = Plan.Water.OrderByDescending(w => w.SignedDepthDistance(p, 100f)).First();
             Assert.Equal(kinds[spot.Index], nearest.Spec.Kind);
             Assert.True(nearest.SignedDepthDistance(p, 100f) > -12f, $"fishing spot {spot.Index} is far from the water");
+            Assert.True(Plan.Roads.Nearest(p, 120f).HasValue, $"fishing spot {spot.Index} is far from any road");
         }
     }
 

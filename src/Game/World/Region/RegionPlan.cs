@@ -342,7 +342,8 @@ public sealed class RegionPlan
             float side = rng.NextDouble() < 0.5 ? -1f : 1f;
             Vector2 p = river ? q + n * side * (body.Spec.Width / 2f + set.Offset) : q + n * set.Offset;
             if (!river && body.Contains(p)) p = q - n * set.Offset;
-            if (InWater(p) || Roads.Nearest(p, 8f) != null || mine.Any(m => Vector2.Distance(m, p) < 60f)) continue;
+            // On the bank, off the road, but a short walk from one.
+            if (InWater(p) || Roads.Nearest(p, 8f) != null || Roads.Nearest(p, 120f) == null || mine.Any(m => Vector2.Distance(m, p) < 60f)) continue;
             if (p.X < Terrain.MinX + 20 || p.Y < Terrain.MinZ + 20 || p.X > Terrain.MinX + Terrain.SizeX - 20 || p.Y > Terrain.MinZ + Terrain.SizeZ - 20) continue;
             // Facing the water.
             var toWater = river ? -n * side : (body.Contains(p + n * set.Offset * 2f) ? n : -n);
