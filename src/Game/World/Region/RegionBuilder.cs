@@ -359,6 +359,14 @@ public static class RegionBuilder
                     b.Append(MeshFactory.Box(0.1f, 0.12f, len + 0.05f, Color.FromHex("#9A9AA0")), rot * Matrix4x4.CreateTranslation(mid + off));
                 }
             }
+            // Where the line crosses water it rides on a plain viaduct: piers down to the bed.
+            for (int k = start; k < end; k += 3)
+            {
+                if (!plan.InWater(pts[k])) continue;
+                float bed = plan.Terrain.SampleHeight(pts[k].X, pts[k].Y);
+                float h = rail.Y - 0.35f - bed;
+                b.Append(MeshFactory.Box(2.4f, h, 1.4f, Color.FromHex("#8A867C")), Matrix4x4.CreateTranslation(new Vector3(pts[k].X, bed + h / 2f, pts[k].Y)));
+            }
             var po = new SceneObject($"RAIL_{start / piece}", track);
             var r = po.AddComponent<MeshRenderer>();
             r.Mesh = b.ToMesh(po.Name);
