@@ -23,7 +23,8 @@ public sealed class SceneBench : IBenchmark
         host.Boot(scene);
         host.Step(120); // warm up: starts, caches, first loads
         var stats = new FrameStats();
-        for (int i = 0; i < frames; i++) stats.Measure(() => host.Step());
+        Action step = () => host.Step();
+        for (int i = 0; i < frames; i++) stats.Measure(step);
         stats.Print($"scene {scene}");
         if (Host.Errors.Count > 0) Console.WriteLine($"{Host.Errors.Count} errors in game code; first: {Host.Errors[0]}");
         return 0;

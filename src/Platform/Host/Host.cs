@@ -106,7 +106,12 @@ public class Host : IDisposable
             Input.BeginFixedStep();
             Lifecycle.RunStarts();
             Lifecycle.RunFixed();
-            foreach (var s in _systems) Safe(s, x => x.OnFixedStep(fdt));
+            foreach (var s in _systems)
+            {
+                // No closure here: this runs every fixed step.
+                try { s.OnFixedStep(fdt); }
+                catch (Exception e) { ReportError($"{s.GetType().Name} failed", e); }
+            }
             Time.FixedTimeDouble += fdt;
             Sequencer.ResumeFixed();
         }

@@ -203,6 +203,7 @@ public sealed class UiSystem : EngineSystem
     }
 
     /// <summary>One pointer sample: position (pixels, y down), primary button held, wheel delta.</summary>
+    // Handlers read the shared pointer record through the field, so nothing is captured per frame.
     internal void ProcessPointer(Vector2 pos, bool down, float scroll)
     {
         var e = _pointer;
@@ -220,7 +221,7 @@ public sealed class UiSystem : EngineSystem
             e.ClickCount = 1;
             if (_focus != null && FindHandler<IPointerClickHandler>(hit) != _focus.SceneObject) _focus.EndEdit();
             var pressed = FindHandler<IPointerDownHandler>(hit);
-            if (pressed != null) Send<IPointerDownHandler>(pressed, h => h.OnPointerDown(e));
+            if (pressed != null) Send<IPointerDownHandler>(pressed, h => h.OnPointerDown(_pointer));
             else pressed = FindHandler<IPointerClickHandler>(hit);
             _press = pressed;
             e.PointerPress = pressed;
@@ -235,27 +236,27 @@ public sealed class UiSystem : EngineSystem
             {
                 _dragging = true;
                 e.Dragging = true;
-                Send<IBeginDragHandler>(_drag, h => h.OnBeginDrag(e));
+                Send<IBeginDragHandler>(_drag, h => h.OnBeginDrag(_pointer));
                 // a drag that another object handles cancels the press (no click on a list's button)
                 if (_press != null && _press != _drag)
                 {
-                    Send<IPointerUpHandler>(_press, h => h.OnPointerUp(e));
+                    Send<IPointerUpHandler>(_press, h => h.OnPointerUp(_pointer));
                     _press = null;
                     e.PointerPress = null;
                 }
             }
-            if (_dragging && _drag != null && e.Delta != Vector2.Zero) Send<IDragHandler>(_drag, h => h.OnDrag(e));
+            if (_dragging && _drag != null && e.Delta != Vector2.Zero) Send<IDragHandler>(_drag, h => h.OnDrag(_pointer));
         }
         else if (!down && _wasDown)
         {
             var press = _press;
             if (press != null)
             {
-                Send<IPointerUpHandler>(press, h => h.OnPointerUp(e));
+                Send<IPointerUpHandler>(press, h => h.OnPointerUp(_pointer));
                 if (FindHandler<IPointerClickHandler>(hit) == press)
-                    Send<IPointerClickHandler>(press, h => h.OnPointerClick(e));
+                    Send<IPointerClickHandler>(press, h => h.OnPointerClick(_pointer));
             }
-            if (_dragging && _drag != null) Send<IEndDragHandler>(_drag, h => h.OnEndDrag(e));
+            if (_dragging && _drag != null) Send<IEndDragHandler>(_drag, h => h.OnEndDrag(_pointer));
             _press = null;
             _drag = null;
             _dragging = false;
@@ -266,7 +267,11 @@ public sealed class UiSystem : EngineSystem
         if (scroll != 0)
         {
             var target = FindHandler<IScrollHandler>(hit);
-            if (target != null) Send<IScrollHandler>(target, h => h.OnScroll(e, scroll));
+            if (target != null)
+            {
+                float amount = scroll; // copied so the capture is made only here
+                Send<IScrollHandler>(target, h => h.OnScroll(_pointer, amount));
+            }
         }
         _wasDown = down;
         _lastPos = pos;
@@ -281,13 +286,13 @@ public sealed class UiSystem : EngineSystem
         {
             var o = _hover[i];
             if (_newHover.Contains(o)) continue;
-            if (!o.IsDestroyed) Send<IPointerExitHandler>(o, h => h.OnPointerExit(e));
+            if (!o.IsDestroyed) Send<IPointerExitHandler>(o, h => h.OnPointerExit(_pointer));
         }
         for (int i = _newHover.Count - 1; i >= 0; i--)
         {
             var o = _newHover[i];
             if (_hover.Contains(o)) continue;
-            Send<IPointerEnterHandler>(o, h => h.OnPointerEnter(e));
+            Send<IPointerEnterHandler>(o, h => h.OnPointerEnter(_pointer));
         }
         _hover.Clear();
         _hover.AddRange(_newHover);
