@@ -53,7 +53,8 @@ public partial class GAME_MANAGER
         foreach (var n in found)
         {
             if (n.Removed) continue;
-            if (n.Shown) CUR_NOTIFICATIONS -= n.view ? 1 : 2;
+            // counted twice once created, even if its area was hidden before its life began
+            CUR_NOTIFICATIONS -= n.view ? 1 : 2;
             n.Removed = true;
             n.SceneObject.SetActive(false);
             SceneObject.Destroy(n.SceneObject);
@@ -80,7 +81,14 @@ public partial class GAME_MANAGER
     public void DELETE_TASK(int TYPE)
     {
         PAUSE_UI?.SetActive(true);
-        var entries = TASK_PREFAB_POINT?.GetComponentsInChildren<TASK_>() ?? Array.Empty<TASK_>();
+        // the list's own entries, also while the tasks page of the pause panel is switched away
+        var entries = new List<TASK_>();
+        if (TASK_PREFAB_POINT != null)
+            for (int i = 0; i < TASK_PREFAB_POINT.Transform.ChildCount; i++)
+            {
+                var child = TASK_PREFAB_POINT.Transform.GetChild(i).SceneObject;
+                if (child.ActiveSelf && child.GetComponent<TASK_>() is { } task) entries.Add(task);
+            }
         int left = 0;
         foreach (var e in entries)
         {
@@ -117,8 +125,6 @@ public class NOTIFICATION : Component
     public bool view;
     public bool sms;
 
-    /// <summary>Has counted itself shown (its life started).</summary>
-    public bool Shown;
     public bool Removed;
 
     public override void OnEnable()
@@ -129,7 +135,6 @@ public class NOTIFICATION : Component
             Remove();
             return;
         }
-        Shown = true;
         StartSequence(Life());
     }
 

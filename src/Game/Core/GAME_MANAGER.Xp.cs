@@ -33,31 +33,8 @@ public partial class GAME_MANAGER
     public void LEVELUP()
     {
         CAR_CANVAS?.SetActive(false);
+        RepairAndRefuel();
         var fx = VHC_CAR?.GetComponent<CAR_GROUND_FX>();
-
-        BAK_LEVEL = true; Store.SetInt("BAK_LEVEL", 1); RESTORE_BAK();
-        SUSPENSION_LEVEL = 1f; Store.SetFloat("SUSPENSION_LEVEL", 1f); fx?.RESTORE_SUSPENSION();
-        ENGINE_LEVEL = 1f; Store.SetFloat("ENGINE_LEVEL", 1f); fx?.DAMAGE_ENGINE(); fx?.RESTORE_ENGINE();
-        TIRES_LEVEL = 1f; Store.SetFloat("TIRES_LEVEL", 1f); fx?.DAMAGE_WHEEL();
-        GEARBOX_LEVEL = 1f; Store.SetFloat("GEARBOX_LEVEL", 1f); fx?.DAMAGE_GEARBOX();
-        BRAKES_LEVEL = 1f; Store.SetFloat("BRAKES_LEVEL", 1f); fx?.DAMAGE_BRAKES();
-        STEERINGWHEEL_LEVEL = 1f; Store.SetFloat("STEERINGWHEEL_LEVEL", 1f); fx?.DAMAGE_STWHEEL();
-        MIRROR_LEVEL = true; Store.SetInt("MIRRORS_LEVEL", 1); CAM_MIR?.RESTORE_MIRROR();
-        WIPER_LEVEL = true; Store.SetInt("WIPERS_LEVEL", 1); RESTORE_WIPERS();
-        LIGHTS_LEVEL = true; Store.SetInt("LIGHTS_LEVEL", 1); fx?.RESTORE_LIGHTS();
-        GLASS_LEVEL = true; Store.SetInt("GLASS_LEVEL", 1); fx?.RESTORE_GLASS();
-        UPD_CONDITION_BARS();
-
-        Store.SetFloat("CAR_RUST", 0f);
-        Store.SetFloat("CAR_SCRATCHES", 0f);
-        fx?.UPDATE_RUST(true);
-        fx?.UPDATE_SCRATCHES(true);
-
-        if (VHC_CAR != null && VHC_CAR.SceneObject.ActiveInHierarchy)
-        {
-            VHC_CAR.fuelTank = VHC_CAR.fuelTankCapacity + 0.9f;
-            Store.SetFloat("PLAYER_FUEL", VHC_CAR.fuelTank);
-        }
 
         SceneObject.FindObjectOfType<WEATHER_MANAGER>()?.WASH_END();
         fx?.WASH_END();
@@ -88,6 +65,35 @@ public partial class GAME_MANAGER
         FP_CameraLook.MOCHA_PLAYER_ML = 0f;
         HEALTH_LEVEL = ENDURANCE_LEVEL = FOOD_LEVEL = CLEAN_LEVEL = 1f;
         LEVEL_UP_UI?.SetActive(true);
+    }
+
+    /// <summary>Every car part whole again, rust and scratches gone, the tank full and 0.9 litres over.</summary>
+    public void RepairAndRefuel()
+    {
+        var fx = VHC_CAR?.GetComponent<CAR_GROUND_FX>();
+        BAK_LEVEL = true; Store.SetInt("BAK_LEVEL", 1); RESTORE_BAK();
+        SUSPENSION_LEVEL = 1f; Store.SetFloat("SUSPENSION_LEVEL", 1f); fx?.RESTORE_SUSPENSION();
+        ENGINE_LEVEL = 1f; Store.SetFloat("ENGINE_LEVEL", 1f); fx?.DAMAGE_ENGINE(); fx?.RESTORE_ENGINE();
+        TIRES_LEVEL = 1f; Store.SetFloat("TIRES_LEVEL", 1f); fx?.DAMAGE_WHEEL();
+        GEARBOX_LEVEL = 1f; Store.SetFloat("GEARBOX_LEVEL", 1f); fx?.DAMAGE_GEARBOX();
+        BRAKES_LEVEL = 1f; Store.SetFloat("BRAKES_LEVEL", 1f); fx?.DAMAGE_BRAKES();
+        STEERINGWHEEL_LEVEL = 1f; Store.SetFloat("STEERINGWHEEL_LEVEL", 1f); fx?.DAMAGE_STWHEEL();
+        MIRROR_LEVEL = true; Store.SetInt("MIRRORS_LEVEL", 1); CAM_MIR?.RESTORE_MIRROR();
+        WIPER_LEVEL = true; Store.SetInt("WIPERS_LEVEL", 1); RESTORE_WIPERS();
+        LIGHTS_LEVEL = true; Store.SetInt("LIGHTS_LEVEL", 1); fx?.RESTORE_LIGHTS();
+        GLASS_LEVEL = true; Store.SetInt("GLASS_LEVEL", 1); fx?.RESTORE_GLASS();
+        UPD_CONDITION_BARS();
+
+        Store.SetFloat("CAR_RUST", 0f);
+        Store.SetFloat("CAR_SCRATCHES", 0f);
+        fx?.UPDATE_RUST(true);
+        fx?.UPDATE_SCRATCHES(true);
+
+        if (VHC_CAR != null && VHC_CAR.SceneObject.ActiveInHierarchy)
+        {
+            VHC_CAR.fuelTank = VHC_CAR.fuelTankCapacity + 0.9f;
+            Store.SetFloat("PLAYER_FUEL", VHC_CAR.fuelTank);
+        }
     }
 
     public void CLOSE_XP_LEVEL_UI()

@@ -188,6 +188,18 @@ public sealed class GameStateServicesTests : IDisposable
     }
 
     [Fact]
+    public void Pop_ups_made_while_the_hud_is_hidden_still_give_back_their_count_on_leaving()
+    {
+        gm.HUD_CANVAS!.SetActive(false);
+        gm.CREATE_NOTIFICATION("a", 0);
+        bed.Host.Step(2);
+        Assert.Equal(2, GAME_MANAGER.CUR_NOTIFICATIONS);
+        gm.QUIT_CAR(false);
+        bed.Host.Step();
+        Assert.Equal(0, GAME_MANAGER.CUR_NOTIFICATIONS);
+    }
+
+    [Fact]
     public void Tasks_are_added_first_and_removed_by_type()
     {
         gm.CREATE_TASK("timber", 1);
@@ -207,6 +219,8 @@ public sealed class GameStateServicesTests : IDisposable
         Assert.False(gm.PAUSE_UI!.ActiveSelf);
 
         gm.CREATE_TASK("story", 3);
+        // the skills page has switched the task page away; the list is still emptied
+        gm.TASK_CENTER!.SetActive(false);
         gm.DELETE_TASK(99);
         bed.Host.Step();
         Assert.Empty(gm.TASK_PREFAB_POINT.GetComponentsInChildren<TASK_>(true));
@@ -225,6 +239,7 @@ public sealed class GameStateServicesTests : IDisposable
         Assert.False(car.canControl);
         Assert.False(MainTestBed.Shown(gm.CAR_CANVAS) || MainTestBed.Shown(gm.CAR_CAMERA));
         Assert.True(MainTestBed.Shown(gm.PLAYER));
+        Assert.False(MainTestBed.Shown(gm.PLAYER_OUTSIDE) || MainTestBed.Shown(gm.PLAYER_INSIDE)); // nobody left at the wheel
         Assert.True(car.GetComponent<CAR_RAY_POINTS>()!.Shown);
         Assert.True(Input.CursorLocked);
 
@@ -237,6 +252,7 @@ public sealed class GameStateServicesTests : IDisposable
         Assert.True(car.canControl);
         Assert.True(MainTestBed.Shown(gm.CAR_CANVAS) && MainTestBed.Shown(gm.CAR_CAMERA));
         Assert.False(MainTestBed.Shown(gm.PLAYER));
+        Assert.True(MainTestBed.Shown(gm.PLAYER_OUTSIDE));
         Assert.Equal(2, gm.CAM_MIR!.Checks);
     }
 

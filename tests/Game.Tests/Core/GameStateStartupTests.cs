@@ -148,9 +148,14 @@ public sealed class GameStateStartupTests : IDisposable
 
         bed.Store.SetInt("TRAIN_LEVEL", 1);
         bed.Store.SetInt("PLAYER_SKIN", 2);
+        bed.Store.SetFloat("ENGINE_LEVEL", 0.2f);
+        bed.Store.SetInt("GLASS_LEVEL", 0);
         var gm = bed.Boot();
         var missions = gm.GetComponent<MISSION_MANAGER>()!;
         Assert.Equal(1, missions.Restored);
+        // the car comes back whole
+        Assert.Equal((1f, true), (GAME_MANAGER.ENGINE_LEVEL, GAME_MANAGER.GLASS_LEVEL));
+        Assert.Equal((1f, 1), (bed.Store.GetFloat("ENGINE_LEVEL"), bed.Store.GetInt("GLASS_LEVEL")));
         Assert.Equal((0, 6), (MISSION_MANAGER.TYPE_, MISSION_MANAGER.INDEX_));
         Assert.Equal(0, bed.Store.GetInt("PLAYER_SKIN"));
         Assert.False(GAME_MANAGER.IN_CAR);

@@ -95,12 +95,14 @@ public static class MainScene
         gm.WEATHER_ON_PLAYER = body;
         gm.WEATHER_ON_CAR = weatherOnCar;
         gm.WEATHER_PREFAB = weatherFx;
-        gm.PLAYER_FOR_SKIN = body;
         gm.CAM_MIR = mirrors;
         gm.LKT = gmObj.AddComponent<LOOK_AT>();
-        gm.PLAYER_IN_CAR_OBJ = DriverFigure(car.SceneObject, "PLAYER_IN_CAR_OBJ");
-        gm.PLAYER_OUTSIDE = gm.PLAYER_IN_CAR_OBJ;
-        gm.PLAYER_INSIDE = new SceneObject("PLAYER_INSIDE", car.SceneObject);
+        // the seated driver: the figure seen from outside and the cabin one both sit under the in-car
+        // object, so getting out hides whichever of them is shown
+        gm.PLAYER_IN_CAR_OBJ = new SceneObject("PLAYER_IN_CAR_OBJ", car.SceneObject);
+        gm.PLAYER_OUTSIDE = DriverFigure(gm.PLAYER_IN_CAR_OBJ, "PLAYER_OUTSIDE");
+        gm.PLAYER_INSIDE = new SceneObject("PLAYER_INSIDE", gm.PLAYER_IN_CAR_OBJ);
+        gm.PLAYER_FOR_SKIN = gm.PLAYER_IN_CAR_OBJ;
         gm.KAPOT_POINT = new SceneObject("KAPOT_POINT", car.SceneObject);
         gm.BIRD_CONTAINER = new SceneObject("BIRD_CONTAINER");
         gm.BAK_LEAK_OBJ = new SceneObject("BAK_LEAK_OBJ", car.SceneObject);

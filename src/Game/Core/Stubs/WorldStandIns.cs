@@ -147,5 +147,10 @@ public class MISSION_MANAGER : Component
         GAME_MANAGER.IN_MISSION_NOW = false;
     }
 
-    public void RESTORE_CAR() => Restored++;
+    /// <summary>Full repair and refuel of the car, as the level-up does, without level, money or needs.</summary>
+    public void RESTORE_CAR()
+    {
+        Restored++;
+        GetComponent<GAME_MANAGER>()?.RepairAndRefuel();
+    }
 }
