@@ -26,6 +26,7 @@ public abstract partial class Collider
     internal Vector3 MoveTargetPos;
     internal Quaternion MoveTargetRot;
     internal bool HasMoveTarget;
+    internal int IgnoredPairCount;
 
     public bool IsTrigger
     {
@@ -89,6 +90,8 @@ public abstract partial class Collider
     public override void OnEnable() => PhysicsWorld.Current?.AddCollider(this);
 
     public override void OnDisable() => World?.RemoveCollider(this);
+
+    public override void OnDestroy() => Physics.ForgetIgnoredPairs(this);
 
     /// <summary>Rebuilds the shape after a size change.</summary>
     protected void ShapeChanged() => World?.RebuildCollider(this);

@@ -93,15 +93,27 @@ public static class Physics
     public static void IgnoreCollision(Collider a, Collider b, bool ignore = true)
     {
         var key = PairKey(a, b);
-        if (ignore) IgnoredPairs.Add(key);
-        else IgnoredPairs.Remove(key);
-        if (ignore) PhysicsWorld.Current?.EndPair(a, b);
+        if (ignore)
+        {
+            if (IgnoredPairs.Add(key)) { a.IgnoredPairCount++; b.IgnoredPairCount++; }
+            PhysicsWorld.Current?.EndPair(a, b);
+        }
+        else if (IgnoredPairs.Remove(key)) { a.IgnoredPairCount--; b.IgnoredPairCount--; }
     }
 
     public static bool GetIgnoreCollision(Collider a, Collider b) => IgnoredPairs.Contains(PairKey(a, b));
 
     internal static (long, long) PairKey(Collider a, Collider b) =>
         a.ColliderId < b.ColliderId ? (a.ColliderId, b.ColliderId) : (b.ColliderId, a.ColliderId);
+
+    /// <summary>A destroyed collider's rules go with it (they would otherwise pile up as cars come and go).</summary>
+    internal static void ForgetIgnoredPairs(Collider c)
+    {
+        if (c.IgnoredPairCount <= 0) return;
+        long id = c.ColliderId;
+        IgnoredPairs.RemoveWhere(k => k.Item1 == id || k.Item2 == id);
+        c.IgnoredPairCount = 0;
+    }
 
     internal static bool LayersCollide(int a, int b) => (LayerCollides[a] & (1u << b)) != 0;
 

@@ -197,9 +197,11 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (c.World != this) return;
         if (c.IsTrigger) { if (!Triggers.Contains(c)) Triggers.Add(c); }
         else Triggers.Remove(c);
-        // Solid pairs it had as a trigger end at the next trigger pass; mass changes now.
+        // Solid pairs it had as a trigger end at the next trigger pass; collisions end now.
         EndCollisionPairsOf(c);
-        if (c.Owner != null) RefreshMass(c.Owner);
+        // Jitter2 asks the pair filter only when two shapes first meet: new shapes make it ask again,
+        // so a trigger made solid blocks at once and a solid made a trigger lets go.
+        RebuildCollider(c);
     }
 
     internal void OnColliderMaterialChanged(Collider c)
@@ -425,6 +427,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             }
             foreach (var w in Wheels) w.SubStep(h);
             foreach (var w in Wheels) w.ApplyPending();
+            GuardTerrainTunnelling(h);
             J.Step(h, false);
             foreach (var rb in Bodies)
             {
@@ -444,6 +447,54 @@ public sealed partial class PhysicsWorld : EngineSystem
         WriteBackTransforms();
         RunTriggerPass();
         DeliverCollisions();
+    }
+
+    /// <summary>
+    /// Contacts with the terrain are only made for shapes already touching it, so a body that moves
+    /// more than about half its thickness in a sub-step could pass through. A fast body is swept
+    /// against the triangles under its path and its speed into the ground cut so that it arrives
+    /// at the surface at the end of the sub-step; the ordinary contact takes over from there.
+    /// </summary>
+    private void GuardTerrainTunnelling(float h)
+    {
+        if (Terrains.Count == 0) return;
+        var g = Physics.Gravity;
+        foreach (var rb in Bodies)
+        {
+            var body = rb.Body!;
+            if (rb.IsKinematic || !body.IsActive) continue;
+            var v = body.Velocity.N();
+            if (rb.UseGravity) v += g * h;
+            float travel = v.Length() * h;
+            if (travel < 0.05f) continue;
+            float best = h;
+            var n = JVector.Zero;
+            foreach (var t in Terrains)
+            {
+                var proxy = t.Proxy;
+                if (proxy == null) continue;
+                foreach (var c in rb.Colliders)
+                {
+                    if (c.IsTrigger || !Physics.LayersCollide(c.SceneObject.Layer, t.SceneObject.Layer)) continue;
+                    if (Physics.IgnoredPairs.Count > 0 && Physics.IgnoredPairs.Contains(Physics.PairKey(c, t))) continue;
+                    foreach (var s in c.Shapes)
+                    {
+                        var bb = s.WorldBoundingBox;
+                        var size = bb.Max - bb.Min;
+                        float thin = MathF.Min(size.X, MathF.Min(size.Y, size.Z));
+                        // Slow enough for the contact to catch it.
+                        if (travel < 0.25f * thin) continue;
+                        proxy.EarliestHit(s, body, v.J(), h, ref best, ref n);
+                    }
+                }
+            }
+            if (best >= h) continue;
+            var nn = n.N();
+            float vn = Vector3.Dot(v, nn);
+            if (vn >= 0) continue;
+            float allowed = vn * best / h;
+            JConv.NudgeVelocity(body, nn * (allowed - vn), Vector3.Zero);
+        }
     }
 
     private void TakeOverMovedTransforms(float dt)

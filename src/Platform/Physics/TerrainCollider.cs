@@ -181,6 +181,47 @@ internal sealed class TerrainProxy : IDynamicTreeProxy, IRayCastable
         return false;
     }
 
+    /// <summary>
+    /// Earliest time within the sub-step at which the shape, moving at <paramref name="vel"/>, meets a
+    /// triangle under its path; the normal points out of the ground.
+    /// </summary>
+    public bool EarliestHit(ColliderShape shape, JBody body, JVector vel, float h, ref float bestTime, ref JVector bestNormal)
+    {
+        var bb = shape.WorldBoundingBox;
+        var d = vel * h;
+        var min = bb.Min + JVector.Min(d, JVector.Zero);
+        var max = bb.Max + JVector.Max(d, JVector.Zero);
+        var o = Data.Origin;
+        int x0 = Math.Max(0, (int)MathF.Floor((min.X - o.X) / Data.CellX));
+        int x1 = Math.Min(_cellsX - 1, (int)MathF.Floor((max.X - o.X) / Data.CellX));
+        int z0 = Math.Max(0, (int)MathF.Floor((min.Z - o.Z) / Data.CellZ));
+        int z1 = Math.Min(_cellsZ - 1, (int)MathF.Floor((max.Z - o.Z) / Data.CellZ));
+        if (x0 > x1 || z0 > z1) return false;
+        var ori = body.Orientation;
+        var pos = body.Position;
+        var idq = JQuaternion.Identity;
+        var zero = JVector.Zero;
+        bool found = false;
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+            {
+                float top = o.Y + MathF.Max(MathF.Max(Data.Raw(x, z), Data.Raw(x + 1, z)), MathF.Max(Data.Raw(x, z + 1), Data.Raw(x + 1, z + 1)));
+                if (min.Y > top + 0.05f) continue;
+                for (int k = 0; k < 2; k++)
+                {
+                    Triangle(x, z, k, out var a, out var b, out var cc);
+                    var tri = new Tri { A = a, B = b, C = cc };
+                    if (!NarrowPhase.Sweep(tri, shape, idq, ori, zero, pos, zero, vel, out _, out _, out var n, out float t)) continue;
+                    // Already touching: the ordinary contact deals with it.
+                    if (!(t > 0) || t >= bestTime || n.LengthSquared() < 0.5f) continue;
+                    bestTime = t;
+                    bestNormal = n;
+                    found = true;
+                }
+            }
+        return found;
+    }
+
     /// <summary>Walks the grid cells under the ray and tests their two triangles.</summary>
     public bool RayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
     {

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Yuzhny.Platform.PhysicsTest;
+using P = Yuzhny.Platform.Physics;
+
+namespace Yuzhny.Platform.Tests.Physics;
+
+[Collection("Host")]
+public sealed class LifecycleTests : PhysicsTestBase
+{
+    private sealed class TriggerLog : Component
+    {
+        public readonly List<string> Events = new();
+        public override void OnTriggerEnter(Collider other) => Events.Add("enter " + other.SceneObject.Name);
+        public override void OnTriggerExit(Collider other) => Events.Add("exit " + other.SceneObject.Name);
+    }
+
+    private static TerrainCollider FlatTerrain(float size = 200f)
+    {
+        var data = new TerrainData(101, 101, new Vector3(size, 10, size)) { Origin = new Vector3(-size / 2, 0, -size / 2) };
+        data.SetHeights((x, z) => 0f);
+        var o = new SceneObject("Terrain");
+        var t = o.AddComponent<TerrainCollider>();
+        t.Data = data;
+        return t;
+    }
+
+    [Fact]
+    public void Destroying_a_collider_forgets_the_pairs_it_ignored()
+    {
+        SceneObject a = null!, b = null!;
+        Boot(() =>
+        {
+            a = Box("A", new Vector3(0, 5, 0), Vector3.One);
+            b = Box("B", new Vector3(3, 5, 0), Vector3.One);
+        });
+        var ca = a.GetComponent<BoxCollider>()!;
+        var cb = b.GetComponent<BoxCollider>()!;
+        P.IgnoreCollision(ca, cb);
+        // Disabling keeps the rule: the car and its trailer come and go together.
+        ca.Enabled = false;
+        ca.Enabled = true;
+        Assert.True(P.GetIgnoreCollision(ca, cb));
+        SceneObject.Destroy(a);
+        Steps(1);
+        Assert.Empty(P.IgnoredPairs);
+    }
+
+    [Theory]
+    [InlineData(60f, 0.02f)]
+    [InlineData(90f, 0.03f)]
+    public void A_fast_falling_body_does_not_pass_through_the_terrain(float speed, float dt)
+    {
+        SceneObject crate = null!;
+        Boot(() =>
+        {
+            FlatTerrain();
+            crate = Box("Crate", new Vector3(0, 6, 0), new Vector3(1, 0.3f, 1));
+            crate.AddComponent<Rigidbody>().Mass = 50f;
+        }, dt);
+        crate.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, -speed, 0);
+        Seconds(1.5f);
+        Assert.True(crate.Transform.Position.Y > 0f, $"crate at {crate.Transform.Position.Y:F2} m");
+    }
+
+    [Fact]
+    public void A_fast_car_body_skimming_the_terrain_stays_on_it()
+    {
+        TestCarDriver car = null!;
+        Boot(() =>
+        {
+            FlatTerrain(2000f);
+            car = Car(new Vector3(0, 1.5f, -900));
+        });
+        Seconds(1f);
+        // Launched down at speed, as off a ramp.
+        car.Body.Velocity = new Vector3(0, -45f, 60f);
+        Seconds(2f);
+        Assert.True(car.Transform.Position.Y > -0.2f, $"car at {car.Transform.Position.Y:F2} m");
+    }
+
+    [Fact]
+    public void Deactivating_a_car_inside_a_trigger_exits_once_and_reenters_on_return()
+    {
+        TestCarDriver car = null!;
+        TriggerLog zone = null!;
+        Boot(() =>
+        {
+            Ground(400f);
+            var z = Box("Zone", new Vector3(0, 0.8f, 0), new Vector3(6, 1, 6), trigger: true);
+            zone = z.AddComponent<TriggerLog>();
+            car = Car(Vector3.Zero, new TestCar.Options { Probe = true, NeverSleep = true });
+        });
+        Steps(10);
+        Assert.Equal(2, zone.Events.Count(e => e.StartsWith("enter")));
+        car.SceneObject.SetActive(false);
+        Assert.Equal(2, zone.Events.Count(e => e.StartsWith("exit")));
+        Steps(10);
+        Assert.Equal(4, zone.Events.Count);
+        car.SceneObject.SetActive(true);
+        Steps(2);
+        Assert.Equal(4, zone.Events.Count(e => e.StartsWith("enter")));
+        Assert.Equal(2, zone.Events.Count(e => e.StartsWith("exit")));
+    }
+
+    [Fact]
+    public void A_solid_collider_made_a_trigger_reports_its_collision_exit_and_lets_the_body_through()
+    {
+        SceneObject crate = null!, slab = null!;
+        Boot(() =>
+        {
+            slab = Box("Slab", new Vector3(0, 0, 0), new Vector3(10, 1, 10));
+            crate = Box("Crate", new Vector3(0, 1.0f, 0), Vector3.One);
+            crate.AddComponent<Rigidbody>().NeverSleep = true;
+        });
+        var l = crate.AddComponent<CollisionLog>();
+        Steps(20);
+        Assert.Contains("enter Slab", l.Events);
+        slab.GetComponent<BoxCollider>()!.IsTrigger = true;
+        Assert.Equal("exit Slab", l.Events[^1]);
+        Steps(60);
+        Assert.True(crate.Transform.Position.Y < -1f, "fell through the trigger");
+
+        // And back: made solid again, it carries a body dropped onto it.
+        slab.GetComponent<BoxCollider>()!.IsTrigger = false;
+        crate.Transform.Position = new Vector3(0, 2f, 0);
+        crate.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+        Steps(60);
+        Assert.Equal(1f, crate.Transform.Position.Y, 0.05f);
+        Assert.Equal("enter Slab", l.Events[^1]);
+    }
+
+    private sealed class CollisionLog : Component
+    {
+        public readonly List<string> Events = new();
+        public override void OnCollisionEnter(Collision c) => Events.Add("enter " + c.SceneObject.Name);
+        public override void OnCollisionExit(Collision c) => Events.Add("exit " + c.SceneObject.Name);
+    }
+}
