@@ -1,5 +1,6 @@
 using Yuzhny.Game.Car;
 using Yuzhny.Platform;
+using Yuzhny.Platform.UI;
 
 namespace Yuzhny.Game.Tests.Core;
 
@@ -199,5 +200,21 @@ public sealed class GameStateLoopTests : IDisposable
         Assert.Equal(1f / 60f * 1.1f, AudioListener.Volume, 4);
         bed.Host.StepSeconds(2f);
         Assert.Equal(0.4f, AudioListener.Volume, 4);
+    }
+
+    [Fact]
+    public void The_endurance_blink_squeezes_the_bar_and_gives_it_back_at_its_own_size()
+    {
+        var fill = gm.ENDURANCE_FILL!.RectTransform;
+        var back = RectTransform.Of(gm.ENDURANCE!);
+        var (fillBefore, backBefore) = (fill.ScreenRect, back.ScreenRect);
+        gm.morganie = 1;
+        gm.morganie_time = 1f;
+        bed.StepFrame(25);
+        Assert.True(fill.ScreenRect.Height < fillBefore.Height);
+        for (long f = 50; gm.morganie == 1 && f < 500; f += 25) bed.StepFrame(f);
+        Assert.Equal(0, gm.morganie);
+        Assert.Equal(fillBefore, fill.ScreenRect);
+        Assert.Equal(backBefore, back.ScreenRect);
     }
 }

@@ -69,11 +69,21 @@ public static class MainUi
             gm.CONDITION_TXTS[i].SceneObject.Place(UiPlacement.TopLeft, new Vector2(234, y), new Vector2(56, 26));
         }
 
-        // endurance
-        var endurance = Bar(car, "ENDURANCE", new Vector2(12, -222), new Vector2(300, 22), Amber);
-        gm.ENDURANCE = endurance.Transform.Parent!.SceneObject;
+        // endurance: the indicator and its fill are siblings drawn at the 0.72 scale that the blink squeezes
+        // and gives back, so a blink neither shrinks the bar nor scales the fill twice
+        const float EnduranceScale = 0.72f;
+        var enduranceSize = new Vector2(300, 22) / EnduranceScale;
+        var enduranceBack = B.Image(car, "ENDURANCE", new Color(0f, 0f, 0f, 0.55f));
+        enduranceBack.SceneObject.Place(UiPlacement.TopLeft, new Vector2(12, -222), enduranceSize);
+        var endurance = B.Image(car, "ENDURANCE_FILL", Amber);
+        endurance.SceneObject.Place(UiPlacement.TopLeft, new Vector2(14, -224), enduranceSize - new Vector2(4, 4) / EnduranceScale);
+        endurance.Type = ImageType.Filled;
+        endurance.FillMethod = FillMethod.Horizontal;
+        endurance.FillAmount = 1f;
+        enduranceBack.Transform.LocalScale = endurance.Transform.LocalScale = new Vector3(EnduranceScale, EnduranceScale, 1f);
+        gm.ENDURANCE = enduranceBack.SceneObject;
         gm.ENDURANCE_FILL = endurance;
-        var enduranceLabel = Label(gm.ENDURANCE, "Caption", "Бодрость", "耐力", 16);
+        var enduranceLabel = Label(endurance.SceneObject, "Caption", "Бодрость", "耐力", 22);
         enduranceLabel.RectTransform.Stretch();
 
         // need icons along the bottom left
