@@ -75,12 +75,23 @@ internal static class Cloner
         {
             if (f.IsInitOnly && f.DeclaringType == typeof(Component)) continue;
             var v = f.GetValue(src);
-            // Arrays and lists are copied so clones do not share containers.
-            if (v is Array arr) v = arr.Clone();
-            else if (v is IList list && v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>))
-                v = Activator.CreateInstance(v.GetType(), list);
+            if (v != null) v = CopyContainer(v);
             f.SetValue(dst, v);
         }
+    }
+
+    // Containers are copied so a clone and its template never fill the same one.
+    private static object CopyContainer(object v)
+    {
+        if (v is Array arr) return arr.Clone();
+        var t = v.GetType();
+        if (!t.IsGenericType) return v;
+        var g = t.GetGenericTypeDefinition();
+        if (g == typeof(List<>) || g == typeof(Queue<>) || g == typeof(LinkedList<>))
+            return Activator.CreateInstance(t, v)!;
+        if (g == typeof(Dictionary<,>) || g == typeof(HashSet<>))
+            return Activator.CreateInstance(t, v, t.GetProperty("Comparer")!.GetValue(v))!;
+        return v;
     }
 
     private static void RemapFields(Component c, Dictionary<object, object> map)

@@ -204,14 +204,16 @@ public sealed class SceneObject
     {
         if (nameOrPath.Contains('/'))
         {
+            // "/Root" names a root only; "Root/Child" walks down from a root.
             var path = nameOrPath.TrimStart('/');
             int slash = path.IndexOf('/');
-            string rootName = path[..slash];
+            string rootName = slash < 0 ? path : path[..slash];
+            string rest = slash < 0 ? "" : path[(slash + 1)..];
             foreach (var scene in Scenes.Loaded)
                 foreach (var root in scene.Roots)
                     if (root.Name == rootName && root.ActiveInHierarchy)
                     {
-                        var t = root.Transform.Find(path[(slash + 1)..]);
+                        var t = root.Transform.Find(rest);
                         if (t != null && t.SceneObject.ActiveInHierarchy) return t.SceneObject;
                     }
             return null;

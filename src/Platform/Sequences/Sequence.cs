@@ -10,6 +10,8 @@ public sealed class Sequence
     internal double ResumeAt;
     internal long ResumeFrame;
     internal Sequence? WaitingOn;
+    // A routine yielded as an IEnumerator runs as a child sequence that belongs to this one.
+    internal bool OwnsWaitingOn;
     internal bool Queued;
 
     public Component Owner { get; }
@@ -26,6 +28,7 @@ public sealed class Sequence
         if (!IsRunning) return;
         IsRunning = false;
         Owner.Sequences.Remove(this);
+        if (OwnsWaitingOn) WaitingOn?.Stop();
     }
 }
 
@@ -55,6 +58,8 @@ internal sealed class Sequencer
                 Host.ReportError($"Sequence on {s.Owner} failed", e);
                 return;
             }
+            // The routine may have stopped itself, or deactivated or destroyed its owner.
+            if (!s.IsRunning) return;
             if (!more)
             {
                 s.Stop();
@@ -94,11 +99,18 @@ internal sealed class Sequencer
                 case Sequence other:
                     s.Current = null;
                     s.WaitingOn = other;
+                    s.OwnsWaitingOn = false;
+                    _frame.Add(s);
+                    return;
+                case SceneLoad load:
+                    s.Current = new WaitUntil(() => load.IsDone, false);
+                    if (load.IsDone) continue;
                     _frame.Add(s);
                     return;
                 case IEnumerator nested:
                     s.Current = null;
                     s.WaitingOn = s.Owner.StartSequence(nested);
+                    s.OwnsWaitingOn = true;
                     _frame.Add(s);
                     return;
                 default:
@@ -128,6 +140,7 @@ internal sealed class Sequencer
         {
             if (s.WaitingOn.IsRunning) return false;
             s.WaitingOn = null;
+            s.OwnsWaitingOn = false;
             return true;
         }
         return s.Current switch
