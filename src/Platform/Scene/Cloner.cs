@@ -13,7 +13,8 @@ internal static class Cloner
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var root = CloneTree(template, parent, map);
-        if (parent != null && worldPositionStays)
+        // With no parent the clone stands where the template stands in the world.
+        if (parent == null || worldPositionStays)
         {
             root.Transform.Position = template.Transform.Position;
             root.Transform.Rotation = template.Transform.Rotation;

@@ -294,11 +294,10 @@ public sealed class SceneObject
     public static void KeepAcrossLoads(SceneObject obj)
     {
         var root = obj.Transform.Root.SceneObject;
-        var keep = Scenes.KeepScene;
-        if (root.Scene == keep) return;
-        root.Scene?.RemoveRoot(root);
-        root.MoveToScene(keep);
-        keep.AddRoot(root);
+        // A scene builder's object moves once the scene is activated, so it is created with the
+        // scene's references bound, like the rest of the scene.
+        if (root.Scene is { Building: true }) { Scenes.KeepAfterBuild(root); return; }
+        Scenes.MoveToKeep(root);
     }
 
     /// <summary>Clones a subtree with its components; references inside the subtree point at the clones.</summary>

@@ -139,6 +139,22 @@ public static class Scenes
         }
     }
 
+    private static readonly List<SceneObject> s_keepAfterBuild = new();
+
+    internal static void KeepAfterBuild(SceneObject root)
+    {
+        if (!s_keepAfterBuild.Contains(root)) s_keepAfterBuild.Add(root);
+    }
+
+    internal static void MoveToKeep(SceneObject root)
+    {
+        var keep = KeepScene;
+        if (root.IsDestroyed || root.Scene == keep) return;
+        root.Scene?.RemoveRoot(root);
+        root.MoveToScene(keep);
+        keep.AddRoot(root);
+    }
+
     internal static Scene? TargetForNewObjects()
     {
         if (s_building != null) return s_building;
@@ -207,6 +223,14 @@ public static class Scenes
             scene.Building = false;
         }
         lifecycle?.ActivateScene(scene);
+        if (s_keepAfterBuild.Count > 0)
+        {
+            var kept = s_keepAfterBuild.ToArray();
+            s_keepAfterBuild.Clear();
+            foreach (var root in kept)
+                if (root.Transform.Parent == null) MoveToKeep(root);
+                else SceneObject.KeepAcrossLoads(root);
+        }
         op.Finish(scene);
         SceneLoaded?.Invoke(scene);
     }
@@ -232,6 +256,7 @@ public static class Scenes
         s_loaded.Clear();
         s_pending.Clear();
         s_keep = null;
+        s_keepAfterBuild.Clear();
         s_active = null;
         s_building = null;
         if (!keepRegistry) s_registry.Clear();

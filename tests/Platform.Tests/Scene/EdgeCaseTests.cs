@@ -382,6 +382,62 @@ public sealed class EdgeCaseTests : IDisposable
     }
 
     [Fact]
+    public void An_object_kept_across_loads_by_the_scene_builder_is_created_after_its_references_are_bound()
+    {
+        Probe? kept = null;
+        Probe? partner = null;
+        Scenes.Register("EDGE4", 64, _ =>
+        {
+            var o = new SceneObject("gm");
+            SceneObject.KeepAcrossLoads(o);
+            kept = new Probe { Id = "gm" };
+            o.AddComponent(kept);
+            partner = Make("partner");
+            kept.OnCreateDo = self => Log.Add($"partner-bound={partner != null}");
+        });
+        Scenes.LoadNow("EDGE4");
+        Assert.Equal(["gm.create", "partner-bound=True", "gm.enable", "partner.create", "partner.enable"], Log);
+        Scenes.LoadNow("EDGE");
+        Assert.True(Component.IsAlive(kept));
+        Assert.False(Component.IsAlive(partner));
+        Assert.Same(kept!.SceneObject, SceneObject.Find("gm"));
+    }
+
+    [Fact]
+    public void Instantiating_a_nested_template_without_a_parent_keeps_its_world_pose()
+    {
+        var holderObj = new SceneObject("holder");
+        holderObj.Transform.Position = new Vector3(10, 0, 0);
+        holderObj.Transform.EulerAngles = new Vector3(0, 90, 0);
+        var template = new SceneObject("t", holderObj);
+        template.Transform.LocalPosition = new Vector3(0, 0, 2);
+        var clone = SceneObject.Instantiate(template);
+        Assert.Null(clone.Transform.Parent);
+        AssertNear(template.Transform.Position, clone.Transform.Position);
+        AssertNear(template.Transform.Forward, clone.Transform.Forward);
+    }
+
+    [Theory]
+    [InlineData(1.1f)]
+    [InlineData(0.00001f)]
+    public void Frame_based_waits_ignore_the_time_scale(float scale)
+    {
+        var p = Make("p");
+        Time.TimeScale = scale;
+        var at = new Dictionary<string, long>();
+        IEnumerator Run(string id, Wait? w) { long start = Time.Frame; yield return w; at[id] = Time.Frame - start; }
+        p.StartSequence(Run("null", null));
+        p.StartSequence(Run("frames3", Wait.Frames(3)));
+        p.StartSequence(Run("end", Wait.EndOfFrame));
+        p.StartSequence(Run("until", Wait.Until(() => Time.Frame >= 2)));
+        _host.Step(4);
+        Assert.Equal(1, at["null"]);
+        Assert.Equal(3, at["frames3"]);
+        Assert.Equal(1, at["end"]); // started between frames: the end of the next one
+        Assert.True(at.ContainsKey("until"));
+    }
+
+    [Fact]
     public void Dispose_resets_globals_for_the_next_host()
     {
         Time.TimeScale = 0.5f;
