@@ -22,12 +22,12 @@ public sealed class EdgeCaseTests : IDisposable
     private class Probe : Component
     {
         public string Id = "";
-        public Action<Probe>? OnEnableDo, OnUpdateDo, OnDisableDo, OnCreateDo;
+        public Action<Probe>? OnEnableDo, OnUpdateDo, OnCreateDo;
         public override void OnCreate() { Log.Add($"{Id}.create"); OnCreateDo?.Invoke(this); }
         public override void OnEnable() { Log.Add($"{Id}.enable"); OnEnableDo?.Invoke(this); }
         public override void OnStart() => Log.Add($"{Id}.start");
         public override void OnUpdate() { Log.Add($"{Id}.update"); OnUpdateDo?.Invoke(this); }
-        public override void OnDisable() { Log.Add($"{Id}.disable"); OnDisableDo?.Invoke(this); }
+        public override void OnDisable() { Log.Add($"{Id}.disable"); }
         public override void OnDestroy() => Log.Add($"{Id}.destroy");
     }
 
@@ -273,10 +273,10 @@ public sealed class EdgeCaseTests : IDisposable
         Assert.Same(clone, h2.List[0]);
         Assert.Same(clone.Transform, h2.Arr[0]);
         Assert.Same(template, holder.List[0]);
-        Assert.Equal(0, holder.Created);
+        Assert.Equal(0, holder.CreateCalls);
         clone.SetActive(true);
-        Assert.Equal(1, h2.Created);
-        Assert.Equal(0, holder.Created);
+        Assert.Equal(1, h2.CreateCalls);
+        Assert.Equal(0, holder.CreateCalls);
     }
 
     private sealed class Holder : Component
@@ -286,8 +286,8 @@ public sealed class EdgeCaseTests : IDisposable
         public readonly HashSet<int> Seen = new();
         public readonly List<SceneObject> List = new();
         public readonly Transform?[] Arr = new Transform?[1];
-        public int Created;
-        public override void OnCreate() => Created++;
+        public int CreateCalls;
+        public override void OnCreate() => CreateCalls++;
     }
 
     [Fact]
