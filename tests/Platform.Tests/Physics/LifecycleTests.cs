@@ -136,3 +136,64 @@ public sealed class LifecycleTests : PhysicsTestBase
         public override void OnCollisionExit(Collision c) => Events.Add("exit " + c.SceneObject.Name);
     }
 }
+
+[Collection("Host")]
+public sealed class SuspensionLimitTests : PhysicsTestBase
+{
+    [Theory]
+    [InlineData(0.03f, 33000f, 1400f)]
+    [InlineData(0.015f, 60000f, 15000f)]
+    [InlineData(0.03f, 60000f, 15000f)]
+    public void A_hard_landing_bottoms_out_visibly_and_the_car_settles_upright(float dt, float spring, float damper)
+    {
+        TestCarDriver car = null!;
+        Boot(() =>
+        {
+            Ground();
+            car = Car(new Vector3(0, 2.5f, 0), new TestCar.Options { Spring = spring, Damper = damper, NeverSleep = true });
+        }, dt);
+        float maxComp = 0;
+        // A soft damper (damping ratio about 0.2) rings for a few seconds, like a real one.
+        for (int i = 0; i < (int)(5f / dt); i++)
+        {
+            Steps(1);
+            foreach (var w in car.Wheels) maxComp = MathF.Max(maxComp, w.Compression);
+        }
+        // Past full travel the wheel says so (the hard-hit rule reads it).
+        Assert.True(maxComp > 1f, $"compression peaked at {maxComp:F2}");
+        Assert.True(car.Transform.Up.Y > 0.99f);
+        Assert.True(car.Body.Velocity.Length() < 0.05f, $"still moving at {car.Body.Velocity.Length():F3} m/s");
+        Assert.All(car.Wheels, w => Assert.InRange(w.Compression, 0.2f, 0.8f));
+    }
+
+    [Theory]
+    [InlineData(0.03f, 33000f, 1400f)]
+    [InlineData(0.03f, 60000f, 15000f)]
+    [InlineData(0.015f, 40000f, 1500f)]
+    public void Driving_over_bumps_stays_on_four_wheels(float dt, float spring, float damper)
+    {
+        TestCarDriver car = null!;
+        Boot(() =>
+        {
+            Ground(4000f);
+            for (int i = 0; i < 20; i++)
+            {
+                var b = Box("Bump" + i, new Vector3(0, 0f, 40f + i * 3f), new Vector3(6, 0.16f, 0.5f));
+                b.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.1f * (i % 3 - 1));
+            }
+            car = Car(Vector3.Zero, new TestCar.Options { Spring = spring, Damper = damper, NeverSleep = true });
+            car.EngineTorque = 800f;
+        }, dt);
+        car.Gas = 1;
+        float minUp = 1;
+        for (int i = 0; i < (int)(15f / dt) && car.Transform.Position.Z < 120f; i++)
+        {
+            Steps(1);
+            minUp = MathF.Min(minUp, car.Transform.Up.Y);
+            Assert.True(float.IsFinite(car.Transform.Position.Y));
+        }
+        Assert.True(car.Transform.Position.Z >= 120f, $"only reached z={car.Transform.Position.Z:F1}");
+        Assert.True(minUp > 0.9f, $"tilted to up.y={minUp:F2}");
+        Assert.InRange(car.Transform.Position.Y, -0.2f, 0.5f);
+    }
+}

@@ -13,6 +13,11 @@ public sealed class WheelCarTests : PhysicsTestBase
     [InlineData(0.03f, 33000f, 1400f)]
     [InlineData(0.015f, 60000f, 15000f)]
     [InlineData(0.03f, 60000f, 15000f)]
+    [InlineData(0.015f, 33000f, 1400f)]
+    [InlineData(0.03f, 33000f, 15000f)]
+    [InlineData(0.015f, 60000f, 1400f)]
+    [InlineData(0.03f, 60000f, 1400f)]
+    [InlineData(0.025f, 45000f, 8000f)]
     public void Resting_car_settles_at_static_compression_without_jitter(float dt, float spring, float damper)
     {
         TestCarDriver car = null!;
