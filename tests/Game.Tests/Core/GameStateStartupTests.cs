@@ -235,6 +235,11 @@ public sealed class GameStateStartupTests : IDisposable
         Assert.True(MainTestBed.Shown(gm.SAVE_GAME_OBJ));
         Assert.Equal(saves + 1, bed.Store.Saves);
         Assert.Equal("1/1/2025 0:00", GAME_MANAGER.DateStamp(new DateTime(2025, 1, 1, 0, 0, 0)));
+        // the indicator goes by itself after about five seconds
+        bed.Host.StepSeconds(4.5f);
+        Assert.True(MainTestBed.Shown(gm.SAVE_GAME_OBJ));
+        bed.Host.StepSeconds(1f);
+        Assert.False(MainTestBed.Shown(gm.SAVE_GAME_OBJ));
     }
 
     [Theory]

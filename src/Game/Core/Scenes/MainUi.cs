@@ -123,9 +123,15 @@ public static class MainUi
         Label(gm.RACE_CLUB_HUD, "Text", "Клуб", "俱乐部", 16, TextAnchor.MiddleCenter, Color.White);
         gm.TASKS_2 = Badge(gm.RACE_CLUB_HUD, "TASKS_2", out gm.TASKS_TXT2);
 
+        // the saved-game indicator blinks and hides itself a few seconds after a save shows it
         gm.SAVE_GAME_OBJ = B.Rect(hud, "SAVE_GAME_OBJ");
         gm.SAVE_GAME_OBJ.Place(UiPlacement.BottomRight, new Vector2(-12, 12), new Vector2(260, 40));
-        Label(gm.SAVE_GAME_OBJ, "Text", "Игра сохранена", "游戏已保存", 20, TextAnchor.MiddleRight, Green);
+        var saveBack = gm.SAVE_GAME_OBJ.AddComponent<Image>();
+        saveBack.Texture = UiStyle.Rounded;
+        saveBack.Color = new Color(0.05f, 0.06f, 0.08f, 0.6f);
+        var saveText = Label(gm.SAVE_GAME_OBJ, "Text", "Игра сохранена", "游戏已保存", 20, TextAnchor.MiddleRight, Green);
+        saveText.RectTransform.Stretch(12, 0, 12, 0);
+        gm.SAVE_GAME_OBJ.AddComponent<MIGANIE>().HIDE_AFTER_3_SEC = true;
         gm.SAVE_GAME_OBJ.SetActive(false);
     }
 
