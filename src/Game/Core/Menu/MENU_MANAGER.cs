@@ -11,7 +11,7 @@ namespace Yuzhny.Game;
 /// <summary>The menu scene's manager: consent gate, first-launch defaults, the new-game reset,
 /// the menu's appliers, the waiting screen and the start sequence, and the handlers on the way
 /// into the game (continue, new game, first-run notice, quit).</summary>
-public class MENU_MANAGER : Component
+public partial class MENU_MANAGER : Component
 {
     static readonly Color Orange = new(0.97f, 0.6f, 0.14f, 1f);
     static readonly Color FadedGrey = new(0.66f, 0.61f, 0.54f, 0.17f);

@@ -16,6 +16,7 @@ public static class MenuScreens
         var canvas = Canvas("MENU_CANVAS", 0).SceneObject;
 
         MainMenu(canvas, mm, prizes);
+        mm.BuildOptions(canvas, mm.UI_CLICK);
         WaitingScreen(canvas, mm);
         Profile(canvas, mm);
         Warning(canvas, mm);
@@ -44,7 +45,8 @@ public static class MenuScreens
         mm.CONTINUE_BUTTON = cont;
         mm.CONTINUE_TXT = (Text)cont.Caption!;
         Button(ui, "NEW_GAME_BUTTON", "Новая игра", "新游戏", UiPlacement.Top, new Vector2(0, -96), new Vector2(340, 76), mm.OPEN_NEW_GAME);
-        Button(ui, "QUIT_BUTTON", "Выход", "退出", UiPlacement.Top, new Vector2(0, -192), new Vector2(340, 76), mm.QUIT_GAME);
+        Button(ui, "OPTIONS_BUTTON", "Настройки", "设置", UiPlacement.Top, new Vector2(0, -192), new Vector2(340, 76), mm.OPEN_OPTIONS);
+        Button(ui, "QUIT_BUTTON", "Выход", "退出", UiPlacement.Top, new Vector2(0, -288), new Vector2(340, 76), mm.QUIT_GAME);
 
         // advert bonus buttons; shown by the per-frame step while an advert is ready
         mm.FREE_MONEY = BonusButton(main, "FREE_MONEY", "+5000 руб", "+5000 卢布", 0);

@@ -82,7 +82,11 @@ public class GAMEPLAY_OPTIONS : Component
         LANG_ = Step(LANG_, delta, 1);
         Store.SetInt("LANGUAGE", LANG_);
         GAME_MANAGER.LANGUAGE = Store.GetInt("LANGUAGE");
-        if (MM != null) PANEL?.RESTART_GAMEPLAY_PANEL();
+        if (MM != null)
+        {
+            if (MM.OPTIONS != null) MM.RESTART_GAMEPLAY_PANEL();
+            else PANEL?.RESTART_GAMEPLAY_PANEL();
+        }
         else (GM ?? SceneObject.FindObjectOfType<GAME_MANAGER>())?.RESTART_GAMEPLAY_PANEL();
     }
 

@@ -19,7 +19,7 @@ public class GRAPHICS_OPTIONS : Component
     public Text? DROPS_TXT;
     public SceneObject? DROPS_ON;
     public SceneObject? PERFOMANCE_UI, VSYNC_UI;
-    public BloomEffect? BLOOM, BLOOM2;
+    public ImageEffect? BLOOM, BLOOM2;
     public AudioClip? UI_CLICK;
 
     static readonly (string, string) Low = ("Низко", "低"), Medium = ("Средне", "中等"), High = ("Высоко", "高"),
@@ -186,8 +186,24 @@ public class GRAPHICS_OPTIONS : Component
 
     void SetBloom(bool on)
     {
+        FindBloom();
         if (BLOOM != null) BLOOM.Enabled = on;
         if (BLOOM2 != null) BLOOM2.Enabled = on;
+    }
+
+    /// <summary>Unset bloom references fall back to the scene's cameras: the menu's, or the car and walking cameras.</summary>
+    void FindBloom()
+    {
+        if (BLOOM != null) return;
+        var mm = SceneObject.FindObjectOfType<MENU_MANAGER>();
+        if (mm != null)
+        {
+            BLOOM = mm.BLOOM ?? Camera.Main?.Effects.Bloom;
+            return;
+        }
+        var gm = SceneObject.FindObjectOfType<GAME_MANAGER>();
+        BLOOM = gm?.VHC_CAMERA?.Effects.Bloom ?? Camera.Main?.Effects.Bloom;
+        BLOOM2 ??= gm?.WALK_CAMERA?.Effects.Bloom;
     }
 
     public void CHANGE_DROPS()

@@ -173,7 +173,7 @@ public static class OptionScreens
 
     static Texture2D? s_eng, s_rus;
 
-    /// <summary>A small flag: three horizontal bands (white, blue, red) or a blue field with a red cross.</summary>
+    /// <summary>A small flag: three horizontal bands (white, blue, red from the top) or a blue field with a red cross.</summary>
     static Texture2D FlagTexture(bool russian)
     {
         ref var cache = ref russian ? ref s_rus : ref s_eng;
@@ -183,7 +183,7 @@ public static class OptionScreens
             for (int x = 0; x < 48; x++)
             {
                 Color c;
-                if (russian) c = y < 10 ? Color.FromHex("#D52B1E") : y < 20 ? Color.FromHex("#0039A6") : Color.White;
+                if (russian) c = y < 10 ? Color.White : y < 20 ? Color.FromHex("#0039A6") : Color.FromHex("#D52B1E");
                 else
                 {
                     bool cross = Math.Abs(x - 24) < 4 || Math.Abs(y - 15) < 4;

@@ -19,6 +19,9 @@ public class OptionsPanel : Component
     public GAMEPLAY_OPTIONS? Gameplay;
     public CONTROL_OPTIONS? Control;
 
+    /// <summary>The menu manager when the panel sits in the main menu; its close handler then runs.</summary>
+    public MENU_MANAGER? MM;
+
     /// <summary>Runs after the close button has hidden the panel (the menu shows its own screen again).</summary>
     public Action? Closed;
 
@@ -71,8 +74,9 @@ public class OptionsPanel : Component
 
     void CloseButton()
     {
-        var gm = GetComponent<GAME_MANAGER>() ?? SceneObject.FindObjectOfType<GAME_MANAGER>();
-        if (gm != null && gm.OPTIONS == this) gm.CLOSE_OPTIONS();
+        var gm = MM != null ? null : GetComponent<GAME_MANAGER>() ?? SceneObject.FindObjectOfType<GAME_MANAGER>();
+        if (MM != null && MM.OPTIONS == this) MM.CLOSE_OPTIONS();
+        else if (gm != null && gm.OPTIONS == this) gm.CLOSE_OPTIONS();
         else CLOSE_OPTIONS();
         Closed?.Invoke();
     }

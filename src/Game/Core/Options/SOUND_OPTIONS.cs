@@ -43,7 +43,12 @@ public class SOUND_OPTIONS : Component
         ENGINE_VOL = Store.GetFloat("ENGINE_VOLUME");
         RACE_VOL_ = Store.GetFloat("RACE_MUSIC_VOLUME");
         CACHE_ = Store.GetInt("RADIO_CACHE");
-        if (GM != null) SetCache();
+        if (GM != null)
+        {
+            SetCache();
+            // the pause menu's row shows its value too, not only after a press
+            ShowCache();
+        }
 
         ShowVolume(MAIN_VOLUME_SLD, MAINVOL_PERCENT, MAIN_VOL_);
         ShowVolume(RADIO_VOL_SLD, RADIOVOL_PERCENT, RADIO_VOL_);

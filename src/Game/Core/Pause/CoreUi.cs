@@ -63,6 +63,21 @@ public static class CoreUi
         return b;
     }
 
+    /// <summary>
+    /// The rounded look painted in a colour of its own, for a button whose code tints it white (shows the colour)
+    /// or grey (dims it): a white tint on the plain white look would hide a white caption.
+    /// </summary>
+    public static Texture2D RoundedIn(Color c)
+    {
+        var src = UiStyle.Rounded;
+        var t = new Texture2D(src.Width, src.Height) { Name = "ui-rounded-tinted" };
+        for (int y = 0; y < src.Height; y++)
+            for (int x = 0; x < src.Width; x++)
+                t.SetPixel(x, y, new Color(c.R, c.G, c.B, src.GetPixel(x, y).A * c.A));
+        t.Apply();
+        return t;
+    }
+
     public static Button Arrow(SceneObject parent, string name, bool right, Vector2 anchor, Vector2 position, Action onClick)
     {
         var b = B.Button(parent, name, right ? ">" : "<", onClick).Place(anchor, position, new Vector2(64, 64));

@@ -13,6 +13,7 @@ public static class MainTestScenes
     {
         ("MAIN_HUD_TEST", 92, "hud"), ("MAIN_PAUSE_TEST", 93, "pause"), ("MAIN_SKILLS_TEST", 94, "skills"),
         ("MAIN_OPTIONS_TEST", 95, "options"), ("MAIN_GAMEPLAY_TEST", 96, "gameplay"), ("MAIN_LEVELUP_TEST", 97, "levelup"),
+        ("MAIN_SOUND_TEST", 98, "sound"), ("MAIN_CONTROL_TEST", 99, "control"),
     };
 
     public static void RegisterAll()
@@ -66,6 +67,16 @@ public class MainScreenDemo : Component
                 gm.PAUSE_();
                 gm.OPEN_OPTIONS();
                 gm.OPEN_GAMEPLAY_PANEL();
+                break;
+            case "sound":
+                gm.PAUSE_();
+                gm.OPEN_OPTIONS();
+                gm.OPEN_SOUND_PANEL();
+                break;
+            case "control":
+                gm.PAUSE_();
+                gm.OPEN_OPTIONS();
+                gm.OPEN_CONTROL_PANEL();
                 break;
             case "levelup":
                 GAME_MANAGER.PLAYER_XP = 1f;

@@ -382,6 +382,7 @@ public static class MainUi
         gm.SKILL_COST_TXT.SceneObject.Place(UiPlacement.TopRight, new Vector2(-18, -14), new Vector2(130, 36));
         var buy = Button(d, "GET_SKILL_BTN", "Изучить", "学习", UiPlacement.BottomRight, new Vector2(-18, 18), new Vector2(220, 72), gm.GET_SKILL);
         buy.Transition = SelectionTransition.None;
+        if (buy.TargetGraphic is Image buyImage) buyImage.Texture = RoundedIn(Orange);
         gm.GET_SKILL_BTN = buy;
         gm.SKILL_BTN_TXT = (Text)buy.Caption!;
         gm.MALO_SKILLS_OBJ = Notice(d, "MALO_SKILLS_OBJ", "Недостаточно очков", "点数不足", Red);
