@@ -177,6 +177,19 @@ public sealed class OptionScreensTests : IDisposable
     }
 
     [Fact]
+    public void The_pause_menu_cache_row_shows_its_value_and_sets_the_radio_cache()
+    {
+        bed.Store.SetInt("RADIO_CACHE", 1);
+        gm.OPEN_SOUND_PANEL();
+        var s = panel.Sound!;
+        Assert.Equal("2 Mb", s.CACHE_TXT!.Value);
+        Assert.Equal(2048, s.RMP!.CacheSize);
+        s.CACHE_RIGHT();
+        Assert.Equal("4 Mb", s.CACHE_TXT.Value);
+        Assert.False(s.CACHE_BUT_RIGHT!.Interactable);
+    }
+
+    [Fact]
     public void Moving_the_master_volume_while_paused_fades_in_after_the_pause()
     {
         gm.OPEN_SOUND_PANEL();
@@ -311,5 +324,42 @@ public sealed class OptionsPanelInMenuTests : IDisposable
         s.END_RADIO();
         Assert.Equal(0.6f, music.Volume);
         Assert.True(s.TEST_RADIO_OBJ!.ActiveSelf);
+    }
+}
+
+[Collection("Host")]
+public sealed class MenuOptionsButtonTests : IDisposable
+{
+    readonly MenuTestBed bed = new();
+
+    public void Dispose() => bed.Dispose();
+
+    [Fact]
+    public void The_menu_button_opens_the_panel_bloom_acts_at_once_and_close_applies_and_returns()
+    {
+        bed.SeedFirstLaunchDone();
+        bed.Store.SetInt("NEW_GAME", 1);
+        var mm = bed.BootMenu();
+        bed.PassWaitingScreen();
+        Assert.True(MenuTestBed.Shown(mm.MAIN_UI));
+
+        Assert.True(UiTesting.Click("MENU_CANVAS/MAIN_UI/UI/OPTIONS_BUTTON"));
+        Assert.False(MenuTestBed.Shown(mm.MAIN_UI));
+        Assert.True(MenuTestBed.Shown(mm.OPTIONS_UI));
+        Assert.True(MenuTestBed.Shown(mm.OPTIONS_GRAPHICS_UI));
+
+        var g = mm.OPTIONS!.Graphics!;
+        g.BLOOM_RIGHT();
+        Assert.True(mm.BLOOM!.Enabled);
+        g.BLOOM_LEFT();
+        Assert.False(mm.BLOOM.Enabled);
+
+        // the menu's own applier runs on close: the frame-rate lock set here reaches the screen
+        g.FPSLOCK_RIGHT();
+        bed.Host.Step();
+        Assert.True(UiTesting.Click("MENU_CANVAS/OPTIONS_MAIN/Tabs/CLOSE_OPTIONS"));
+        Assert.Equal(30, Screen.TargetFrameRate);
+        Assert.False(MenuTestBed.Shown(mm.OPTIONS_UI));
+        Assert.True(MenuTestBed.Shown(mm.MAIN_UI));
     }
 }
