@@ -101,6 +101,7 @@ public class Host : IDisposable
     private void RunFixedStep(float fdt)
     {
         Time.InFixedStep = true;
+        Time.FixedStepRunning = fdt;
         try
         {
             Input.BeginFixedStep();

@@ -101,15 +101,18 @@ internal sealed class Lifecycle
         }
     }
 
-    public void DeactivateSubtree(SceneObject obj)
+    public void DeactivateSubtree(SceneObject obj, bool destroying = false)
     {
         foreach (var c in obj.Components.ToArray())
         {
+            // An OnDisable that turned the object back on has enabled it again: stop here.
+            if (!destroying && obj.ActiveInHierarchy) return;
             DisableComponent(c);
             c.StopAllSequences();
         }
         foreach (var child in obj.Transform.Children.ToArray())
-            if (child.SceneObject.ActiveSelf) DeactivateSubtree(child.SceneObject);
+            if (child.SceneObject.ActiveSelf && (destroying || !child.SceneObject.ActiveInHierarchy))
+                DeactivateSubtree(child.SceneObject, destroying);
     }
 
     public void DisableComponent(Component c)
@@ -201,7 +204,7 @@ internal sealed class Lifecycle
     {
         if (obj.IsDestroyed) return;
         var lc = obj.Scene?.Lifecycle;
-        if (runCallbacks && lc != null && obj.ActiveInHierarchy) lc.DeactivateSubtree(obj);
+        if (runCallbacks && lc != null && obj.ActiveInHierarchy) lc.DeactivateSubtree(obj, destroying: true);
         DestroyTree(obj, runCallbacks, lc);
         if (obj.Transform.Parent != null)
         {

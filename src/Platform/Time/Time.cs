@@ -9,7 +9,9 @@ public static class Time
     /// <summary>Global frame counter across scenes; incremented at the start of each frame.</summary>
     public static long Frame { get; set; }
     /// <summary>Frame time scaled by the time scale; inside a fixed step it is the fixed step.</summary>
-    public static float DeltaTime => InFixedStep ? s_fixedDeltaTime : FrameDeltaTime;
+    public static float DeltaTime => InFixedStep ? FixedStepRunning : FrameDeltaTime;
+    // The step being run: FixedDeltaTime changed inside a step applies from the next one.
+    internal static float FixedStepRunning;
     public static float FrameDeltaTime { get; internal set; }
     public static float UnscaledDeltaTime { get; internal set; }
     public static bool InFixedStep { get; internal set; }

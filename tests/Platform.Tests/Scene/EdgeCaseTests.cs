@@ -22,12 +22,12 @@ public sealed class EdgeCaseTests : IDisposable
     private class Probe : Component
     {
         public string Id = "";
-        public Action<Probe>? OnEnableDo, OnUpdateDo, OnCreateDo;
+        public Action<Probe>? OnEnableDo, OnUpdateDo, OnDisableDo, OnCreateDo;
         public override void OnCreate() { Log.Add($"{Id}.create"); OnCreateDo?.Invoke(this); }
         public override void OnEnable() { Log.Add($"{Id}.enable"); OnEnableDo?.Invoke(this); }
         public override void OnStart() => Log.Add($"{Id}.start");
         public override void OnUpdate() { Log.Add($"{Id}.update"); OnUpdateDo?.Invoke(this); }
-        public override void OnDisable() { Log.Add($"{Id}.disable"); }
+        public override void OnDisable() { Log.Add($"{Id}.disable"); OnDisableDo?.Invoke(this); }
         public override void OnDestroy() => Log.Add($"{Id}.destroy");
     }
 
@@ -435,6 +435,42 @@ public sealed class EdgeCaseTests : IDisposable
         Assert.Equal(3, at["frames3"]);
         Assert.Equal(1, at["end"]); // started between frames: the end of the next one
         Assert.True(at.ContainsKey("until"));
+    }
+
+    [Fact]
+    public void An_object_turned_back_on_by_its_own_disable_stays_fully_enabled()
+    {
+        var a = Make("a");
+        var b = new Probe { Id = "b" };
+        a.SceneObject.AddComponent(b);
+        var kid = Make("kid", a.SceneObject);
+        _host.Step();
+        a.OnDisableDo = self => { self.OnDisableDo = null; self.SceneObject.SetActive(true); };
+        a.SceneObject.SetActive(false);
+        Assert.True(a.SceneObject.ActiveSelf);
+        Assert.True(a.IsActiveAndEnabled && b.IsActiveAndEnabled && kid.IsActiveAndEnabled);
+        Log.Clear();
+        _host.Step();
+        Assert.Equal(["a.update", "b.update", "kid.update"], Log);
+    }
+
+    [Fact]
+    public void A_fixed_step_size_changed_inside_a_step_applies_from_the_next_step()
+    {
+        var r = new SceneObject("r").AddComponent<StepChanger>();
+        _host.Step(3);
+        Assert.Equal(0.02f, r.Deltas[0]);
+        Assert.All(r.Deltas.Skip(1), d => Assert.Equal(0.01f, d));
+    }
+
+    private sealed class StepChanger : Component
+    {
+        public readonly List<float> Deltas = new();
+        public override void OnFixedStep()
+        {
+            Time.FixedDeltaTime = 0.01f;
+            Deltas.Add(Time.DeltaTime);
+        }
     }
 
     [Fact]
