@@ -19,9 +19,9 @@ public sealed class CharacterMover : Collider
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly HashSet<Collider> _touched = new();
 
-    public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
-    public float Radius { get => _radius; set { _radius = MathF.Max(0.01f, value); ShapeChanged(); } }
-    public float Height { get => _height; set { _height = MathF.Max(0.02f, value); ShapeChanged(); } }
+    public Vector3 Center { get => _center; set { if (_center == value) return; _center = value; ShapeChanged(); } }
+    public float Radius { get => _radius; set { var v = MathF.Max(0.01f, value); if (_radius == v) return; _radius = v; ShapeChanged(); } }
+    public float Height { get => _height; set { var v = MathF.Max(0.02f, value); if (_height == v) return; _height = v; ShapeChanged(); } }
     /// <summary>Steepest ground, in degrees, that counts as floor.</summary>
     public float SlopeLimit { get; set; } = 45f;
     public float StepOffset { get; set; } = 0.3f;

@@ -108,8 +108,8 @@ public sealed class BoxCollider : Collider
     private Vector3 _center;
     private Vector3 _size = Vector3.One;
 
-    public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
-    public Vector3 Size { get => _size; set { _size = value; ShapeChanged(); } }
+    public Vector3 Center { get => _center; set { if (_center == value) return; _center = value; ShapeChanged(); } }
+    public Vector3 Size { get => _size; set { if (_size == value) return; _size = value; ShapeChanged(); } }
 
     internal override void BuildShapes(List<(RigidBodyShape, Vector3, Quaternion)> into, Vector3 scale)
     {
@@ -125,8 +125,8 @@ public sealed class SphereCollider : Collider
     private Vector3 _center;
     private float _radius = 0.5f;
 
-    public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
-    public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
+    public Vector3 Center { get => _center; set { if (_center == value) return; _center = value; ShapeChanged(); } }
+    public float Radius { get => _radius; set { if (_radius == value) return; _radius = value; ShapeChanged(); } }
 
     internal override void BuildShapes(List<(RigidBodyShape, Vector3, Quaternion)> into, Vector3 scale)
     {
@@ -144,10 +144,10 @@ public class CapsuleCollider : Collider
     private float _height = 2f;
     private int _direction = 1;
 
-    public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
-    public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
-    public float Height { get => _height; set { _height = value; ShapeChanged(); } }
-    public int Direction { get => _direction; set { _direction = Math.Clamp(value, 0, 2); ShapeChanged(); } }
+    public Vector3 Center { get => _center; set { if (_center == value) return; _center = value; ShapeChanged(); } }
+    public float Radius { get => _radius; set { if (_radius == value) return; _radius = value; ShapeChanged(); } }
+    public float Height { get => _height; set { if (_height == value) return; _height = value; ShapeChanged(); } }
+    public int Direction { get => _direction; set { var v = Math.Clamp(value, 0, 2); if (_direction == v) return; _direction = v; ShapeChanged(); } }
 
     internal override void BuildShapes(List<(RigidBodyShape, Vector3, Quaternion)> into, Vector3 scale)
     {
@@ -176,7 +176,7 @@ public sealed class MeshCollider : Collider
     private int[] _triangles = [];
     private bool _convex;
 
-    public bool Convex { get => _convex; set { _convex = value; ShapeChanged(); } }
+    public bool Convex { get => _convex; set { if (_convex == value) return; _convex = value; ShapeChanged(); } }
     public Vector3[] Vertices => _vertices;
     public int[] Triangles => _triangles;
 

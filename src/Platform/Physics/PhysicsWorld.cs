@@ -187,9 +187,24 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (c.World != this || c is TerrainCollider) return;
         var rb = c.Owner;
+        var old = c.StaticBody;
+        var oldPos = old?.Position ?? default;
+        var oldOri = old?.Orientation ?? default;
+        int seen = c.SeenVersion;
         DetachCollider(c);
         if (rb != null && rb.Body != null) AttachCollider(c, rb);
-        else MakeStatic(c);
+        else
+        {
+            MakeStatic(c);
+            if (old != null && c.MovedByTransform)
+            {
+                // Resized while moving (the walker crouching): the new body starts where the old one
+                // was, so this step's move still carries it and pushes what it meets.
+                c.StaticBody!.Position = oldPos;
+                c.StaticBody.Orientation = oldOri;
+                c.SeenVersion = seen;
+            }
+        }
     }
 
     internal void OnColliderTriggerChanged(Collider c)

@@ -110,6 +110,34 @@ public sealed class CharacterMoverTests : PhysicsTestBase
         Assert.Equal(["enter Player", "exit Player"], log);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_walker_easing_its_height_keeps_moving_as_a_body(bool crouching)
+    {
+        CharacterMover m = null!;
+        Boot(() =>
+        {
+            Ground();
+            m = Walker(Vector3.Zero);
+        });
+        var body = m.StaticBody;
+        for (int i = 0; i < 50; i++)
+        {
+            // The on-foot mover eases height and centre every frame, often to the same value.
+            m.Height = crouching ? MathX.Lerp(m.Height, 1.2f, 0.05f) : m.Height;
+            m.Center = crouching ? new Vector3(0, -(2f - m.Height) * 0.5f, 0) : Vector3.Zero;
+            m.Move(new Vector3(0, -2f, 2f) * 0.02f);
+            Steps(1);
+            // Others see it moving at its walking speed (a resize is not a teleport).
+            if (i > 2) Assert.Equal(2f, m.StaticBody!.Velocity.Z, 0.2f);
+        }
+        // Writing the same size does not rebuild it.
+        if (!crouching) Assert.Same(body, m.StaticBody);
+        Assert.True(m.IsGrounded);
+        Assert.Equal(2f, m.Transform.Position.Z, 0.1f);
+    }
+
     private sealed class Recorder : Component
     {
         public List<string> Log = new();

@@ -97,4 +97,56 @@ public sealed class JointTests : PhysicsTestBase
         Assert.True(trailer.Velocity.Z > 5f);
         Assert.True(trailer.Transform.Position.Y > 0.2f && trailer.Transform.Up.Y > 0.9f);
     }
+
+    [Theory]
+    [InlineData(0.02f, 700f / 1.3f, 575f * 0.5f)]
+    [InlineData(0.03f, 3000f / 1.3f, 1000f)]
+    [InlineData(0.015f, 40f, 150f)]
+    public void A_loaded_trailer_on_heavy_wheels_follows_through_a_turn_and_a_stop(float dt, float wheelMass, float bodyMass)
+    {
+        Yuzhny.Platform.PhysicsTest.TestCarDriver car = null!;
+        Rigidbody trailer = null!;
+        Boot(() =>
+        {
+            Ground(4000f);
+            car = Car(Vector3.Zero, new Yuzhny.Platform.PhysicsTest.TestCar.Options { NeverSleep = true });
+            car.EngineTorque = 900f;
+            var t = new SceneObject("Trailer", car.SceneObject);
+            t.Transform.LocalPosition = new Vector3(0, 0.6f, -4.5f);
+            var box = t.AddComponent<BoxCollider>();
+            box.Size = new Vector3(1.6f, 0.5f, 2.4f);
+            trailer = t.AddComponent<Rigidbody>();
+            trailer.Mass = bodyMass;
+            var hitch = t.AddComponent<BallSocketJoint>();
+            hitch.ConnectedBody = car.Body;
+            hitch.Anchor = new Vector3(0, 0, 1.9f);
+            hitch.ConeAngle = 40f;
+            foreach (float x in new[] { -0.8f, 0.8f })
+            {
+                var wheel = new SceneObject("Axle", t);
+                wheel.Transform.LocalPosition = new Vector3(x, -0.1f, -0.3f);
+                var w = wheel.AddComponent<WheelCollider>();
+                w.Radius = 0.35f;
+                w.Mass = wheelMass;
+                w.SuspensionDistance = 0.2f;
+                w.SuspensionSpring = new JointSpring { Spring = 20000, Damper = 1500, TargetPosition = 0.5f };
+            }
+            global::Yuzhny.Platform.Physics.IgnoreCollision(box, car.GetComponent<BoxCollider>()!);
+        }, dt);
+        Seconds(1f);
+        car.Gas = 1;
+        Seconds(5f);
+        car.Steer = 0.5f;
+        Seconds(2f);
+        car.Gas = 0;
+        car.Steer = 0;
+        car.Brake = 1;
+        Seconds(6f);
+        Assert.True(car.Body.Velocity.Length() < 0.3f, $"car still at {car.Body.Velocity.Length():F2} m/s");
+        Assert.True(trailer.Velocity.Length() < 0.3f, $"trailer still at {trailer.Velocity.Length():F2} m/s");
+        var hitchOnTrailer = trailer.Transform.TransformPoint(new Vector3(0, 0, 1.9f));
+        var hitchOnCar = car.Transform.TransformPoint(new Vector3(0, 0.6f, -2.6f));
+        Assert.True(Vector3.Distance(hitchOnTrailer, hitchOnCar) < 0.1f, $"hitch gap {Vector3.Distance(hitchOnTrailer, hitchOnCar):F2}");
+        Assert.True(trailer.Transform.Up.Y > 0.95f && car.Transform.Up.Y > 0.95f);
+    }
 }
