@@ -45,8 +45,22 @@ public sealed class Texture2D
         return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
     }
 
-    /// <summary>Samples with normalised coordinates (0,0 top-left), nearest pixel.</summary>
-    public Color GetPixelBilinear(float u, float v) => GetPixel((int)(u * (Width - 1) + 0.5f), (int)(v * (Height - 1) + 0.5f));
+    /// <summary>Samples with normalised coordinates (0,0 top-left), blending the four nearest pixels.</summary>
+    public Color GetPixelBilinear(float u, float v)
+    {
+        if (Repeat)
+        {
+            u -= MathF.Floor(u);
+            v -= MathF.Floor(v);
+        }
+        float x = Math.Clamp(u, 0f, 1f) * (Width - 1);
+        float y = Math.Clamp(v, 0f, 1f) * (Height - 1);
+        int x0 = (int)x, y0 = (int)y;
+        float fx = x - x0, fy = y - y0;
+        var top = Color.Lerp(GetPixel(x0, y0), GetPixel(x0 + 1, y0), fx);
+        var bottom = Color.Lerp(GetPixel(x0, y0 + 1), GetPixel(x0 + 1, y0 + 1), fx);
+        return Color.Lerp(top, bottom, fy);
+    }
 
     public void Fill(Color c)
     {

@@ -71,7 +71,9 @@ public class Host : IDisposable
 
         Backend.PollInput(_input);
         Input.BeginFrame(_input);
-        DeviceResults?.Invoke();
+        if (DeviceResults != null)
+            try { DeviceResults(); }
+            catch (Exception e) { ReportError("Device result handler failed", e); }
         foreach (var s in _systems) Safe(s, static x => x.OnFrameStart());
 
         // Fixed steps follow scaled time, capped so a slow frame cannot snowball.

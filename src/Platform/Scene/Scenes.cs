@@ -29,7 +29,7 @@ public sealed class SceneLoad
         Scene = scene;
         _progress = 1f;
         IsDone = true;
-        Completed?.Invoke(this);
+        Scenes.Raise(Completed, this, "Scene load completion");
     }
 }
 
@@ -232,7 +232,18 @@ public static class Scenes
                 else SceneObject.KeepAcrossLoads(root);
         }
         op.Finish(scene);
-        SceneLoaded?.Invoke(scene);
+        Raise(SceneLoaded, scene, "SceneLoaded");
+    }
+
+    // Handlers are game code: a failing one is reported like a failing component, not fatal.
+    internal static void Raise<T>(Action<T>? handlers, T arg, string what)
+    {
+        if (handlers == null) return;
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try { ((Action<T>)d)(arg); }
+            catch (Exception e) { Host.ReportError($"{what} handler failed", e); }
+        }
     }
 
     private static void UnloadNow(Scene scene)
@@ -242,7 +253,7 @@ public static class Scenes
         scene.IsLoaded = false;
         s_loaded.Remove(scene);
         if (s_active == scene) s_active = s_loaded.FirstOrDefault(s => s != s_keep);
-        SceneUnloaded?.Invoke(scene);
+        Raise(SceneUnloaded, scene, "SceneUnloaded");
     }
 
     internal static void Reset(bool keepRegistry)

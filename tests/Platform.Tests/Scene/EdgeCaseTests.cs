@@ -474,6 +474,21 @@ public sealed class EdgeCaseTests : IDisposable
     }
 
     [Fact]
+    public void A_failing_scene_loaded_handler_is_reported_and_the_others_still_run()
+    {
+        using var _ = new NoThrow();
+        Scenes.Register("EDGE5", 65, _ => { });
+        bool second = false;
+        Scenes.SceneLoaded += _ => throw new InvalidOperationException("handler");
+        Scenes.SceneLoaded += _ => second = true;
+        var op = Scenes.LoadAdditive("EDGE5");
+        _host.Step();
+        Assert.True(op.IsDone);
+        Assert.True(second);
+        Assert.Single(Host.Errors);
+    }
+
+    [Fact]
     public void Dispose_resets_globals_for_the_next_host()
     {
         Time.TimeScale = 0.5f;
