@@ -78,6 +78,25 @@ public static class CoreUi
         return t;
     }
 
+    /// <summary>
+    /// The largest whole size up to <paramref name="max"/> at which no word of the texts is wider than
+    /// <paramref name="width"/>, so a narrow caption wraps between words instead of inside one.
+    /// </summary>
+    public static float WholeWordSize(float width, float max, float min, params string[] texts)
+    {
+        var m = TextMeasure.Current;
+        for (float size = max; size > min; size--)
+        {
+            bool fits = true;
+            foreach (var text in texts)
+                foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                    // CJK lines break between any two characters
+                    if (!word.Any(TextLayout.IsWide) && m.Width(word, size, false) > width) { fits = false; break; }
+            if (fits) return size;
+        }
+        return min;
+    }
+
     public static Button Arrow(SceneObject parent, string name, bool right, Vector2 anchor, Vector2 position, Action onClick)
     {
         var b = B.Button(parent, name, right ? ">" : "<", onClick).Place(anchor, position, new Vector2(64, 64));
@@ -126,5 +145,21 @@ public class PairText : Component
         if (text == null) return;
         text.Value = T(Russian, Other);
         shown = GAME_MANAGER.LANGUAGE;
+    }
+}
+
+/// <summary>
+/// Keeps a narrow caption's words whole: when shown, its largest best-fit size becomes the one at which its
+/// longest word (in either language) fits the width. Measured when shown, so with the window's own font.
+/// </summary>
+public class WholeWordFit : Component
+{
+    public float Width, Max = 16, Min = 9;
+
+    public override void OnEnable()
+    {
+        var text = GetComponent<Text>();
+        var pair = GetComponent<PairText>();
+        if (text != null && pair != null) text.BestFitMaxSize = CoreUi.WholeWordSize(Width, Max, Min, pair.Russian, pair.Other);
     }
 }

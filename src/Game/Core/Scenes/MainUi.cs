@@ -419,8 +419,10 @@ public static class MainUi
         var panel = B.Rect(ui, name);
         panel.Place(UiPlacement.Top, new Vector2(0, -84), new Vector2(748, 280));
         int count = SkillTable.Count(branch);
-        int perRow = count > 10 ? 8 : 5;
-        float w = count > 10 ? 86 : 140, h = 130;
+        // sixteen tiles go in three rows of six, wide enough for the longest Russian title
+        bool many = count > 10;
+        int perRow = many ? 6 : 5;
+        float w = many ? 118 : 140, h = many ? 86 : 130, iconSize = many ? 40 : 52, captionH = many ? 36 : 48;
         Color[] tints = { Color.FromHex("#D9412B"), Color.FromHex("#3A8AD9"), Color.FromHex("#5DAA3A") };
         for (int i = 0; i < count; i++)
         {
@@ -430,12 +432,13 @@ public static class MainUi
                 .Place(UiPlacement.TopLeft, new Vector2((i % perRow) * (w + 7), -(i / perRow) * (h + 10)), new Vector2(w, h));
             tile.Transition = SelectionTransition.None;
             var caption = (Text)tile.Caption!;
-            caption.RectTransform.Stretch(4, 4, 4, h - 48);
+            caption.RectTransform.Stretch(2, 4, 2, h - captionH);
             caption.BestFitMaxSize = 16;
             caption.BestFitMinSize = 9;
             var pair = caption.SceneObject.AddComponent<PairText>();
             pair.Russian = info.TitleRu;
             pair.Other = info.TitleOther;
+            caption.SceneObject.AddComponent<WholeWordFit>().Width = w - 4;
             var s = tile.SceneObject.AddComponent<SKILL_>();
             s.CAT_1 = branch == 1;
             s.CAT_2 = branch == 2;
@@ -450,7 +453,7 @@ public static class MainUi
             border.RaycastTarget = false;
             s.Border = border;
             var icon = B.Image(tile.SceneObject, "Icon", Color.White, UiStyle.Circle);
-            icon.SceneObject.Place(UiPlacement.Top, new Vector2(0, -14), new Vector2(52, 52));
+            icon.SceneObject.Place(UiPlacement.Top, new Vector2(0, many ? -9 : -14), new Vector2(iconSize, iconSize));
             icon.RaycastTarget = false;
             var glyph = Plain(icon.SceneObject, "Glyph", index.ToString(), 22, TextAnchor.MiddleCenter, tints[branch - 1]);
             glyph.Bold = true;
