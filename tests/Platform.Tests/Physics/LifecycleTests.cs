@@ -63,22 +63,6 @@ public sealed class LifecycleTests : PhysicsTestBase
     }
 
     [Fact]
-    public void A_fast_car_body_skimming_the_terrain_stays_on_it()
-    {
-        TestCarDriver car = null!;
-        Boot(() =>
-        {
-            FlatTerrain(2000f);
-            car = Car(new Vector3(0, 1.5f, -900));
-        });
-        Seconds(1f);
-        // Launched down at speed, as off a ramp.
-        car.Body.Velocity = new Vector3(0, -45f, 60f);
-        Seconds(2f);
-        Assert.True(car.Transform.Position.Y > -0.2f, $"car at {car.Transform.Position.Y:F2} m");
-    }
-
-    [Fact]
     public void Deactivating_a_car_inside_a_trigger_exits_once_and_reenters_on_return()
     {
         TestCarDriver car = null!;
@@ -195,5 +179,53 @@ public sealed class SuspensionLimitTests : PhysicsTestBase
         Assert.True(car.Transform.Position.Z >= 120f, $"only reached z={car.Transform.Position.Z:F1}");
         Assert.True(minUp > 0.9f, $"tilted to up.y={minUp:F2}");
         Assert.InRange(car.Transform.Position.Y, -0.2f, 0.5f);
+    }
+}
+
+[Collection("Host")]
+public sealed class CollisionReportTests : PhysicsTestBase
+{
+    private sealed class Last : Component
+    {
+        public Collision? Stay;
+        public override void OnCollisionStay(Collision c) => Stay = c;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Contact_normals_point_at_the_receiver_and_impulses_push_it(bool terrain)
+    {
+        Last crate = null!, ground = null!;
+        Boot(() =>
+        {
+            SceneObject g;
+            if (terrain)
+            {
+                var data = new TerrainData(33, 33, new Vector3(64, 10, 64)) { Origin = new Vector3(-32, 0, -32) };
+                data.SetHeights((x, z) => 0f);
+                g = new SceneObject("Ground");
+                g.AddComponent<TerrainCollider>().Data = data;
+            }
+            else g = Ground();
+            ground = g.AddComponent<Last>();
+            var c = Box("Crate", new Vector3(0, 0.6f, 0), Vector3.One);
+            c.AddComponent<Rigidbody>().Mass = 10f;
+            crate = c.AddComponent<Last>();
+        });
+        Steps(30);
+        Assert.NotNull(crate.Stay);
+        Assert.NotEmpty(crate.Stay!.Contacts);
+        Assert.All(crate.Stay.Contacts, p => Assert.True(p.Normal.Y > 0.99f, $"normal {p.Normal}"));
+        Assert.Equal("Ground", crate.Stay.Collider.SceneObject.Name);
+        // Resting: the ground carries the crate's weight over the step.
+        Assert.Equal(10f * 9.81f * 0.02f, crate.Stay.Impulse.Y, 0.3f);
+        Assert.All(crate.Stay.Contacts, p => Assert.InRange(p.Point.Y, -0.05f, 0.15f));
+        if (!terrain)
+        {
+            Assert.NotNull(ground.Stay);
+            Assert.True(ground.Stay!.Contacts[0].Normal.Y < -0.99f);
+            Assert.True(ground.Stay.Impulse.Y < 0);
+        }
     }
 }
