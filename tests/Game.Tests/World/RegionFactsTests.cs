@@ -192,6 +192,72 @@ public class RegionFactsTests
     }
 
     [Fact]
+    public void Nearer_of_two_rules_send_each_spawn_pose_to_the_hospital_and_station_of_its_town()
+    {
+        Vector3 At(string n) => Plan.Anchors.Single(a => a.Name == n).Position;
+        var hospital = At("HOSPITAL_1_OBJ");
+        var station = At("CTO_OBJ_HIDE");
+        var poses = Enumerable.Range(0, 52).Select(i => Plan.Layout.Poses["S" + i].Position).ToList();
+        // Squared distances below 300687 choose hospital 1, below 400687 station 1.
+        var toHospital1 = Enumerable.Range(0, 52).Where(i => Vector3.DistanceSquared(poses[i], hospital) < 300687f);
+        var toStation1 = Enumerable.Range(0, 52).Where(i => Vector3.DistanceSquared(poses[i], station) < 400687f);
+        Assert.Equal([.. Enumerable.Range(0, 10), .. Enumerable.Range(47, 5)], toHospital1);
+        Assert.Equal([.. Enumerable.Range(0, 17), 51], toStation1);
+    }
+
+    [Fact]
+    public void Every_spot_of_mud_and_swamp_has_a_winch_post_within_the_cable()
+    {
+        var posts = Plan.Anchors.Where(a => a.Name == "FOR_LEBEDKA").Select(a => new Vector2(a.Position.X, a.Position.Z)).ToList();
+        Assert.Equal(posts.Count, Plan.Anchors.Where(a => a.Name == "FOR_LEBEDKA").Select(a => a.Index).Distinct().Count());
+        foreach (var area in Plan.Layout.Areas.Where(a => a.Kind is AreaKind.Mud or AreaKind.Swamp))
+        {
+            float x0 = area.Polygon.Min(p => p.X), x1 = area.Polygon.Max(p => p.X);
+            float z0 = area.Polygon.Min(p => p.Y), z1 = area.Polygon.Max(p => p.Y);
+            for (float x = x0; x <= x1; x += 5f)
+                for (float z = z0; z <= z1; z += 5f)
+                {
+                    // The cable snaps beyond 27 m.
+                    float d = posts.Min(p => Vector2.Distance(p, new Vector2(x, z)));
+                    Assert.True(d < 25f, $"{area.Name}: ({x:0}, {z:0}) is {d:0} m from the nearest winch post");
+                }
+        }
+        foreach (var p in posts)
+            Assert.False(Plan.Roads.Nearest(p, 4.5f).HasValue, $"winch post at ({p.X:0}, {p.Y:0}) stands on a road");
+    }
+
+    [Fact]
+    public void Places_the_scene_invents_are_by_a_road()
+    {
+        string[] walkIn = ["AZS_MANAGER", "AZS_UI", "SLEEP_POINT", "FOOD_POINT", "CTO_POINT", "LD_POINT", "RACE_CENTER", "PRICEP_POINT",
+            "SHOP_POINT", "SCHOOL_POINT", "APTEKA_POINT", "REAL_ESTATE_POINT", "GRUZ_DEST", "TAXI_DEST", "MAFIA_GRUZ_FINISH"];
+        foreach (var a in Plan.Anchors.Where(a => walkIn.Contains(a.Name)))
+            Assert.True(Plan.Roads.Nearest(new Vector2(a.Position.X, a.Position.Z), 50f).HasValue, $"{a.Name} {a.Index} at ({a.Position.X:0}, {a.Position.Z:0}) is far from any road");
+        // Pumps stand on a forecourt a short drive off the road, at about its height.
+        var pumps = Plan.Anchors.Where(a => a.Name == "AZS_POINT").ToList();
+        foreach (var station in Plan.Anchors.Where(a => a.Name == "AZS_MANAGER"))
+            Assert.Contains(pumps, p => Vector3.Distance(p.Position, station.Position) < 15f);
+        foreach (var p in pumps)
+        {
+            var hit = Plan.Roads.Nearest(new Vector2(p.Position.X, p.Position.Z), 15f);
+            Assert.True(hit.HasValue, $"pump at ({p.Position.X:0}, {p.Position.Z:0}) is far from the road");
+            Assert.InRange(p.Position.Y - hit!.Value.Point.Y, -0.6f, 0.6f);
+        }
+    }
+
+    [Theory]
+    [InlineData(118.9f, 9.34f, -179.6f)]
+    [InlineData(1176.86f, 17.53f, 997f)]
+    public void The_tow_truck_starts_on_the_ground_from_its_local_positions(float x, float y, float z)
+    {
+        // The one truck serves both stations; its parent carries it down to the road.
+        var parent = Plan.Anchors.Single(a => a.Name == "EVACUATOR").Position;
+        var world = parent + new Vector3(x, y, z);
+        Assert.InRange(world.Y - Plan.Terrain.SampleHeight(world.X, world.Z), 0.3f, 1.2f);
+        Assert.True(Plan.Roads.Nearest(new Vector2(world.X, world.Z), 6f).HasValue, "the truck starts by the road");
+    }
+
+    [Fact]
     public void Rail_runs_at_its_height_from_the_train_restart_and_meets_roads_at_level_crossings()
     {
         var rail = Plan.Layout.Rail!;

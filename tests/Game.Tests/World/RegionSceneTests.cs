@@ -123,6 +123,35 @@ public class RegionSceneTests(RegionSceneFixture fixture) : IClassFixture<Region
     }
 
     [Fact]
+    public void What_the_look_ray_and_the_winch_must_find_is_off_layer_0()
+    {
+        var trunks = SceneObject.FindObjectsOfType<BoxCollider>().Where(c => c.SceneObject.Name == "Trunk").ToList();
+        Assert.NotEmpty(trunks);
+        Assert.All(trunks, t => Assert.Equal(RegionBuilder.InteractableLayer, t.SceneObject.Layer));
+        foreach (var name in new[] { "CONTAINER", "METALL", "TOWER", "FIRE", "MAFIA_CASE" })
+            Assert.Equal(RegionBuilder.InteractableLayer, SceneObject.Find(name)!.Layer);
+        // The winch hooks what is tagged for it, with a solid collider its tap can hit.
+        var posts = SceneObject.FindAllWithTag("FOR_LEBEDKA");
+        Assert.NotEmpty(posts);
+        Assert.All(posts, p =>
+        {
+            Assert.Equal(RegionBuilder.InteractableLayer, p.Layer);
+            Assert.False(p.GetComponent<BoxCollider>()!.IsTrigger);
+        });
+        var post = posts[0].Transform.Position;
+        Assert.True(Physics.Raycast(post + new Vector3(-6f, 1f, 0), Vector3.UnitX, out var hit, 12f, 1 << RegionBuilder.InteractableLayer, QueryTriggers.Ignore));
+        Assert.Equal("FOR_LEBEDKA", hit.Collider!.SceneObject.Tag);
+    }
+
+    [Fact]
+    public void The_tow_truck_keeps_the_local_start_of_station_1()
+    {
+        var truck = SceneObject.Find("EVACUATOR_CAR")!;
+        Assert.Equal("EVACUATOR", truck.Transform.Parent!.SceneObject.Name);
+        Assert.True(Vector3.Distance(new Vector3(118.9f, 9.34f, -179.6f), truck.Transform.LocalPosition) < 0.01f);
+    }
+
+    [Fact]
     public void Numbered_places_carry_their_index()
     {
         var props = SceneObject.FindObjectsOfType<PlaceIndex>().Where(p => p.SceneObject.Name == "REAL_ESTATE_POINT").Select(p => p.INDEX).Order();

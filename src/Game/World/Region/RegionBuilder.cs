@@ -18,6 +18,14 @@ public static class RegionBuilder
     public const int ChunkCells = 64;
     /// <summary>Chunks are drawn from every second grid point; the collider keeps every point.</summary>
     public const int DrawStep = 2;
+    /// <summary>
+    /// Layer of what the walker's look ray and the winch's tap must find (trunks, scrap, fuse boxes,
+    /// containers, campfires, the mafia case, winch posts). Not layer 0: locks and posters that are done
+    /// with are moved to 0 exactly so the ray stops finding them.
+    /// </summary>
+    public const int InteractableLayer = 8;
+    private static readonly HashSet<string> Interactables = new(StringComparer.Ordinal)
+        { "CONTAINER", "METALL", "TOWER", "FIRE", "MAFIA_CASE", "FOR_LEBEDKA" };
 
     private static readonly Color GrassA = Color.FromHex("#6F9A48");
     private static readonly Color GrassB = Color.FromHex("#8AAE58");
@@ -447,8 +455,8 @@ public static class RegionBuilder
 
     private static Mesh BirchMesh() => MeshFactory.Combine([
         new CombineInstance(MeshFactory.Cylinder(0.18f, 4f, 4, false), Matrix4x4.CreateTranslation(0, 2f, 0), Color.FromHex("#E4E0D4")),
-        new CombineInstance(MeshFactory.Cone(2.0f, 2.6f, 6, false), Matrix4x4.CreateTranslation(0, 6.4f, 0), Color.FromHex("#5C8A3A")),
-        new CombineInstance(MeshFactory.Cone(2.0f, 2.0f, 6, false), Matrix4x4.CreateScale(1f, -1f, 1f) * Matrix4x4.CreateTranslation(0, 5.2f, 0), Color.FromHex("#4E7C32")),
+        new CombineInstance(MeshFactory.Cone(2.2f, 3.2f, 6, false), Matrix4x4.CreateTranslation(0, 5.0f, 0), Color.FromHex("#4E7C32")),
+        new CombineInstance(MeshFactory.Cone(1.6f, 2.8f, 6, false), Matrix4x4.CreateTranslation(0, 6.6f, 0), Color.FromHex("#5C8A3A")),
     ]);
 
     private static void BuildTrees(RegionPlan plan, SceneObject root)
@@ -478,7 +486,7 @@ public static class RegionBuilder
             var r = o.AddComponent<MeshRenderer>();
             r.Mesh = fir;
             r.Material = mat;
-            var trunk = new SceneObject("Trunk", o);
+            var trunk = new SceneObject("Trunk", o) { Layer = InteractableLayer };
             trunk.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
             trunk.AddComponent<BoxCollider>().Size = new Vector3(0.45f, 3f, 0.45f);
         }
@@ -640,6 +648,8 @@ public static class RegionBuilder
             if (!groups.TryGetValue(name, out var g)) groups[name] = g = new SceneObject(name, places);
             return g;
         }
+        Mesh? postMesh = null;
+        Material? postMaterial = null;
         foreach (var a in plan.Anchors)
         {
             if (buildingNames.Contains(a.Name)) continue; // a named building is its own anchor
@@ -652,6 +662,8 @@ public static class RegionBuilder
             o.Transform.Position = a.Position;
             o.Transform.Rotation = QuaternionExt.Euler(0, a.Yaw, 0);
             if (a.Index >= 0) o.AddComponent<PlaceIndex>().INDEX = a.Index;
+            if (Interactables.Contains(a.Name)) o.Layer = InteractableLayer;
+            if (a.Name == "FOR_LEBEDKA") WinchPost(o, ref postMesh, ref postMaterial);
             if (a.Lane is { } lane)
             {
                 var spot = o.AddComponent<LaneSpot>();
@@ -661,6 +673,23 @@ public static class RegionBuilder
                 spot.WaypointIndex = WaypointIndex(plan.Roads.Find(lane.Road)!, lane.Along, lane.Front);
             }
         }
+    }
+
+    // A stout stake the winch's tap can hit; the cable hooks 1 m above its foot.
+    private static void WinchPost(SceneObject o, ref Mesh? mesh, ref Material? material)
+    {
+        o.Tag = "FOR_LEBEDKA";
+        mesh ??= MeshFactory.Combine([
+            new CombineInstance(MeshFactory.Cylinder(0.16f, 1.6f, 6, true), Matrix4x4.CreateTranslation(0, 0.8f, 0), Color.FromHex("#6A4E32")),
+            new CombineInstance(MeshFactory.Box(0.36f, 0.12f, 0.36f), Matrix4x4.CreateTranslation(0, 1.1f, 0), Color.FromHex("#C8C040")),
+        ]);
+        material ??= new Material(Color.White, "POST");
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        var c = o.AddComponent<BoxCollider>();
+        c.Center = new Vector3(0, 0.8f, 0);
+        c.Size = new Vector3(0.32f, 1.6f, 0.32f);
     }
 }
 

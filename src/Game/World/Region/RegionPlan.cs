@@ -275,6 +275,38 @@ public sealed class RegionPlan
             if (set.Water != null) PlaceShore(set, free, rng, mine);
             else PlaceBesideRoads(set, free, rng, mine);
         }
+        PlaceWinchPosts();
+    }
+
+    /// <summary>Posts a winch can hook are never farther apart than this in a mud or swamp zone.</summary>
+    public const float WinchPostSpacing = 30f;
+
+    // A car stuck anywhere in mud or swamp has a post within the cable's 27 m, whichever way it faces.
+    private void PlaceWinchPosts()
+    {
+        int index = 0;
+        foreach (var area in Layout.Areas.Where(a => a.Kind is AreaKind.Mud or AreaKind.Swamp))
+        {
+            var min = new Vector2(area.Polygon.Min(p => p.X), area.Polygon.Min(p => p.Y));
+            var max = new Vector2(area.Polygon.Max(p => p.X), area.Polygon.Max(p => p.Y));
+            int nx = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / WinchPostSpacing));
+            int nz = Math.Max(1, (int)MathF.Ceiling((max.Y - min.Y) / WinchPostSpacing));
+            var step = new Vector2((max.X - min.X) / nx, (max.Y - min.Y) / nz);
+            for (int i = 0; i < nx; i++)
+                for (int j = 0; j < nz; j++)
+                {
+                    var p = min + step * new Vector2(i + 0.5f, j + 0.5f);
+                    // Off the track through the zone, so the post does not block it.
+                    if (Roads.Nearest(p, 8f) is { } hit && hit.Distance < hit.Road.Spec.Width / 2f + 2f)
+                    {
+                        var away = p - new Vector2(hit.Point.X, hit.Point.Z);
+                        if (away.LengthSquared() < 1e-4f) away = new Vector2(hit.Tangent.Y, -hit.Tangent.X);
+                        p = new Vector2(hit.Point.X, hit.Point.Z) + Vector2.Normalize(away) * (hit.Road.Spec.Width / 2f + 2f);
+                    }
+                    if (InWater(p)) continue;
+                    Anchors.Add(new PlacedAnchor("FOR_LEBEDKA", new Vector3(p.X, Terrain.SampleHeight(p.X, p.Y), p.Y), 0f, null, index++));
+                }
+        }
     }
 
     private void PlaceBesideRoads(AnchorSetSpec set, Queue<int> free, Random rng, List<Vector2> mine)
