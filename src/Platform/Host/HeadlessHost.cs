@@ -56,6 +56,17 @@ public sealed class HeadlessHost : Host
         while (Time.RealTimeDouble < end) RunFrame(FrameTime);
     }
 
+    /// <summary>Runs whole frames until at least this many fixed steps have run.</summary>
+    public void StepFixed(int steps = 1)
+    {
+        long end = FixedStepsRun + steps;
+        while (FixedStepsRun < end)
+        {
+            if (Time.TimeScale <= 0) throw new InvalidOperationException("Time is stopped; no fixed step will run.");
+            RunFrame(FrameTime);
+        }
+    }
+
     /// <summary>Runs frames until the condition holds; fails after maxFrames.</summary>
     public void StepUntil(Func<bool> condition, int maxFrames = 100_000)
     {

@@ -12,6 +12,8 @@ public class Host : IDisposable
     private readonly List<EngineSystem> _systems = new();
     private readonly InputState _input = new();
     private double _fixedAccumulator;
+    /// <summary>Fixed steps run since the host started.</summary>
+    public long FixedStepsRun { get; private set; }
     private bool _disposed;
 
     public static Host? Current { get; private set; }
@@ -104,6 +106,7 @@ public class Host : IDisposable
     {
         Time.InFixedStep = true;
         Time.FixedStepRunning = fdt;
+        FixedStepsRun++;
         try
         {
             Input.BeginFixedStep();

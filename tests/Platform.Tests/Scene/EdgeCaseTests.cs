@@ -458,9 +458,10 @@ public sealed class EdgeCaseTests : IDisposable
     public void A_fixed_step_size_changed_inside_a_step_applies_from_the_next_step()
     {
         var r = new SceneObject("r").AddComponent<StepChanger>();
-        _host.Step(3);
+        _host.StepFixed(2);
         Assert.Equal(0.02f, r.Deltas[0]);
         Assert.All(r.Deltas.Skip(1), d => Assert.Equal(0.01f, d));
+        Assert.True(r.Deltas.Count >= 2);
     }
 
     private sealed class StepChanger : Component
