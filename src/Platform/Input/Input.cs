@@ -18,6 +18,8 @@ public static class Input
     private static readonly bool[] s_fixedMouseUp = new bool[3];
     private static readonly bool[] s_pendingMouseDown = new bool[3];
     private static readonly bool[] s_pendingMouseUp = new bool[3];
+    private static readonly bool[] s_fixedPadDown = new bool[(int)GamepadButton.Count];
+    private static readonly bool[] s_pendingPadDown = new bool[(int)GamepadButton.Count];
     private static bool s_firstFixedOfFrame;
 
     public static bool CursorLocked { get; set; }
@@ -60,7 +62,8 @@ public static class Input
     public static bool GamepadConnected => s_cur.GamepadConnected;
     public static float GetGamepadAxis(GamepadAxis a) => s_cur.GamepadConnected ? s_cur.GamepadAxes[(int)a] : 0f;
     public static bool GetGamepadButton(GamepadButton b) => s_cur.GamepadConnected && s_cur.GamepadButtons[(int)b];
-    public static bool GetGamepadButtonDown(GamepadButton b) => s_cur.GamepadConnected && s_cur.GamepadButtons[(int)b] && !s_prev.GamepadButtons[(int)b];
+    public static bool GetGamepadButtonDown(GamepadButton b) =>
+        Time.InFixedStep ? s_fixedPadDown[(int)b] : s_cur.GamepadConnected && s_cur.GamepadButtons[(int)b] && !s_prev.GamepadButtons[(int)b];
 
     /// <summary>Sideways tilt of the device (accelerometer stand-in), -1..1.</summary>
     public static float Tilt => s_cur.Tilt;
@@ -105,6 +108,8 @@ public static class Input
             if (s_cur.MouseButtons[i] && !s_prev.MouseButtons[i]) s_pendingMouseDown[i] = true;
             if (!s_cur.MouseButtons[i] && s_prev.MouseButtons[i]) s_pendingMouseUp[i] = true;
         }
+        for (int i = 0; i < s_cur.GamepadButtons.Length; i++)
+            if (s_cur.GamepadConnected && s_cur.GamepadButtons[i] && !s_prev.GamepadButtons[i]) s_pendingPadDown[i] = true;
         s_firstFixedOfFrame = true;
     }
 
@@ -121,6 +126,8 @@ public static class Input
             Array.Clear(s_pendingUp);
             Array.Clear(s_pendingMouseDown);
             Array.Clear(s_pendingMouseUp);
+            Array.Copy(s_pendingPadDown, s_fixedPadDown, s_fixedPadDown.Length);
+            Array.Clear(s_pendingPadDown);
             s_firstFixedOfFrame = false;
         }
         else
@@ -129,6 +136,7 @@ public static class Input
             Array.Clear(s_fixedUp);
             Array.Clear(s_fixedMouseDown);
             Array.Clear(s_fixedMouseUp);
+            Array.Clear(s_fixedPadDown);
         }
     }
 
@@ -139,6 +147,7 @@ public static class Input
         s_prev.CopyFrom(empty);
         Array.Clear(s_fixedDown); Array.Clear(s_fixedUp); Array.Clear(s_pendingDown); Array.Clear(s_pendingUp);
         Array.Clear(s_fixedMouseDown); Array.Clear(s_fixedMouseUp); Array.Clear(s_pendingMouseDown); Array.Clear(s_pendingMouseUp);
+        Array.Clear(s_fixedPadDown); Array.Clear(s_pendingPadDown);
         CursorLocked = false;
         CursorVisible = true;
     }

@@ -356,11 +356,11 @@ public sealed class EdgeCaseTests : IDisposable
     }
 
     [Fact]
-    public void A_click_pressed_and_released_between_fixed_steps_is_seen_once_by_fixed_code()
+    public void A_click_or_pad_press_between_fixed_steps_is_seen_once_by_fixed_code()
     {
         var r = new SceneObject("r").AddComponent<ClickRecorder>();
         Time.FixedDeltaTime = 0.05f; // a fixed step every third frame
-        _host.Step(3);
+        _host.StepFixed(1); // the next frame runs no fixed step
         r.Downs = r.Ups = 0;
         _host.MouseButton(0, true);
         _host.Step();
@@ -369,13 +369,22 @@ public sealed class EdgeCaseTests : IDisposable
         _host.Step(6);
         Assert.Equal(1, r.Downs);
         Assert.Equal(1, r.Ups);
+
+        _host.InputScript.GamepadConnected = true;
+        _host.StepFixed(1); // the next frame runs no fixed step
+        _host.InputScript.GamepadButtons[(int)GamepadButton.A] = true;
+        _host.Step();
+        _host.InputScript.GamepadButtons[(int)GamepadButton.A] = false;
+        _host.Step(6);
+        Assert.Equal(1, r.PadDowns);
     }
 
     private sealed class ClickRecorder : Component
     {
-        public int Downs, Ups;
+        public int Downs, Ups, PadDowns;
         public override void OnFixedStep()
         {
+            if (Input.GetGamepadButtonDown(GamepadButton.A)) PadDowns++;
             if (Input.GetMouseButtonDown(0)) Downs++;
             if (Input.GetMouseButtonUp(0)) Ups++;
         }
