@@ -376,6 +376,12 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (rb.Body == null) return;
         rb.Body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        // Jitter2 carries a kinematic body along at its velocity: ours move only when code moves them.
+        if (rb.IsKinematic)
+        {
+            rb.Body.Velocity = JVector.Zero;
+            rb.Body.AngularVelocity = JVector.Zero;
+        }
         if (!rb.IsKinematic) RefreshMass(rb);
     }
 

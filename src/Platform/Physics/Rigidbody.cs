@@ -50,7 +50,9 @@ public sealed class Rigidbody : Component
         get => _mass;
         set
         {
-            _mass = MathF.Max(1e-4f, value);
+            float m = MathF.Max(1e-4f, value);
+            if (m == _mass) return;
+            _mass = m;
             World?.RefreshMass(this);
         }
     }

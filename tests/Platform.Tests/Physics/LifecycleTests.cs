@@ -229,3 +229,30 @@ public sealed class CollisionReportTests : PhysicsTestBase
         }
     }
 }
+
+[Collection("Host")]
+public sealed class KinematicSwitchTests : PhysicsTestBase
+{
+    [Fact]
+    public void A_moving_body_made_kinematic_stops_where_it_is_and_falls_again_when_released()
+    {
+        Rigidbody crate = null!;
+        Boot(() =>
+        {
+            Ground();
+            var c = Box("Crate", new Vector3(0, 3f, 0), Vector3.One);
+            crate = c.AddComponent<Rigidbody>();
+            crate.NeverSleep = true;
+        });
+        crate.Velocity = new Vector3(10f, 0, 0);
+        Steps(5);
+        crate.IsKinematic = true;
+        var held = crate.Transform.Position;
+        Steps(50);
+        Assert.Equal(held, crate.Transform.Position);
+        crate.IsKinematic = false;
+        Steps(100);
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 0.05f);
+        Assert.Equal(held.X, crate.Transform.Position.X, 0.05f);
+    }
+}
