@@ -37,6 +37,9 @@ public sealed class OptionScreensTests : IDisposable
     [InlineData("FILTER_QUALITY", 1, "FILTER_RIGHT", 1)]
     [InlineData("SUN_RAYS", 0, "RAYS_RIGHT", 1)]
     [InlineData("WATER_QUALITY", 1, "WATER_RIGHT", 2)]
+    [InlineData("GROUND_MATERIALS", 0, "TERR_RIGHT", 1)]
+    [InlineData("LEAVES_QUALITY", 5, "LEAVES_LEFT", 5)]
+    [InlineData("VSYNC", 5, "VSYNC_RIGHT", 5)]
     public void Graphics_rows_clamp_store_and_apply(string key, int before, string handler, int after)
     {
         bed.Store.SetInt(key, before);

@@ -91,7 +91,8 @@ public class GRAPHICS_OPTIONS : Component
     void Press(string key, ref int field, int delta, int top, int warnAt = -1)
     {
         Click(UI_CLICK);
-        field = top == 1 ? (delta < 0 ? 0 : 1) : Step(field, delta, top);
+        // a two-value row only moves between 0 and 1; any other stored value stays as it is
+        field = top == 1 ? (delta < 0 ? (field == 1 ? 0 : field) : (field == 0 ? 1 : field)) : Step(field, delta, top);
         Store.SetInt(key, field);
         if (delta > 0 && field == warnAt) PERFOMANCE_UI?.SetActive(true);
         Redraw();
@@ -138,7 +139,7 @@ public class GRAPHICS_OPTIONS : Component
     {
         bool from0 = VSYNC_ == 0;
         Click(UI_CLICK);
-        VSYNC_ = 1;
+        if (from0) VSYNC_ = 1;
         Store.SetInt("VSYNC", VSYNC_);
         if (from0)
         {
@@ -155,7 +156,7 @@ public class GRAPHICS_OPTIONS : Component
     {
         bool from0 = FPSLOCK_ == 0;
         Click(UI_CLICK);
-        FPSLOCK_ = 1;
+        if (from0) FPSLOCK_ = 1;
         Store.SetInt("FPS_LOCK", FPSLOCK_);
         if (from0)
         {
