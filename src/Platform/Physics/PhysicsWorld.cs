@@ -132,6 +132,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (!_disposed && rb.Body != null) J.Remove(rb.Body);
         rb.Body = null;
         rb.World = null;
+        rb.ForgetVelocity();
         // Colliders stay in the scene: without the body they become static.
         foreach (var c in cols)
             if (c.IsActiveAndEnabled) AddCollider(c);

@@ -145,6 +145,9 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>Taken out of the world: when it comes back it starts at rest, not with a velocity set long ago.</summary>
+    internal void ForgetVelocity() => _velocity = _angularVelocity = Vector3.Zero;
+
     internal Vector3 InitialVelocity => _velocity;
     internal Vector3 InitialAngularVelocity => _angularVelocity;
 

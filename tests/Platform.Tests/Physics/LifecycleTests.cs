@@ -256,3 +256,28 @@ public sealed class KinematicSwitchTests : PhysicsTestBase
         Assert.Equal(held.X, crate.Transform.Position.X, 0.05f);
     }
 }
+
+[Collection("Host")]
+public sealed class ReactivationTests : PhysicsTestBase
+{
+    [Fact]
+    public void A_body_turned_off_and_on_again_starts_at_rest_not_with_an_old_velocity()
+    {
+        Rigidbody crate = null!;
+        Boot(() =>
+        {
+            Ground();
+            var c = Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
+            crate = c.AddComponent<Rigidbody>();
+        });
+        crate.Velocity = new Vector3(8f, 0, 0);
+        // Friction brings it to rest long before it is hidden.
+        Steps(200);
+        Assert.True(crate.Velocity.Length() < 0.05f);
+        crate.SceneObject.SetActive(false);
+        crate.SceneObject.SetActive(true);
+        var at = crate.Transform.Position;
+        Steps(20);
+        Assert.True(Vector3.Distance(at, crate.Transform.Position) < 0.02f, $"moved from {at} to {crate.Transform.Position}");
+    }
+}
