@@ -130,12 +130,23 @@ internal sealed class Lifecycle
         var batch = _pendingStart.ToArray();
         _pendingStart.Clear();
         Array.Sort(batch, _bySerial);
-        foreach (var c in batch)
+        int i = 0;
+        try
         {
-            if (c.Started || c.IsDestroyed) continue;
-            if (!c.IsActiveAndEnabled) continue; // starts when it is enabled again
-            c.Started = true;
-            Call(c, static x => x.OnStart(), "OnStart");
+            for (; i < batch.Length; i++)
+            {
+                var c = batch[i];
+                if (c.Started || c.IsDestroyed) continue;
+                if (!c.IsActiveAndEnabled) continue; // starts when it is enabled again
+                c.Started = true;
+                Call(c, static x => x.OnStart(), "OnStart");
+            }
+        }
+        finally
+        {
+            // A rethrown failure (tests) must not cost the rest of the batch their start.
+            for (i++; i < batch.Length; i++)
+                if (!_pendingStart.Contains(batch[i])) _pendingStart.Add(batch[i]);
         }
     }
 

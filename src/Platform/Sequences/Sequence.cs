@@ -166,13 +166,23 @@ internal sealed class Sequencer
         _scratch.Clear();
         _scratch.AddRange(list);
         list.Clear();
-        foreach (var s in _scratch)
+        int i = 0;
+        try
         {
-            if (!s.IsRunning) continue;
-            if (check && !Ready(s)) { list.Add(s); continue; }
-            Advance(s);
+            for (; i < _scratch.Count; i++)
+            {
+                var s = _scratch[i];
+                if (!s.IsRunning) continue;
+                if (check && !Ready(s)) { list.Add(s); continue; }
+                Advance(s);
+            }
         }
-        _scratch.Clear();
+        finally
+        {
+            // A rethrown failure (tests) leaves the sequences after it waiting, not lost.
+            for (i++; i < _scratch.Count; i++) list.Add(_scratch[i]);
+            _scratch.Clear();
+        }
     }
 
     public void Clear()

@@ -499,6 +499,29 @@ public sealed class EdgeCaseTests : IDisposable
     }
 
     [Fact]
+    public void A_failure_rethrown_to_a_test_does_not_lose_the_other_sequences_or_starts()
+    {
+        var p = Make("p");
+        IEnumerator Bad() { yield return null; throw new InvalidOperationException("bad"); }
+        IEnumerator Good() { yield return null; yield return null; Log.Add("good"); }
+        p.StartSequence(Bad());
+        p.StartSequence(Good());
+        var o = new SceneObject("o");
+        o.AddComponent<ThrowsOnStart>();
+        var later = Make("later");
+        Assert.Throws<GameCodeException>(() => _host.Step()); // the start
+        Assert.Throws<GameCodeException>(() => _host.Step()); // the sequence
+        _host.Step(3);
+        Assert.Contains("good", Log);
+        Assert.Contains("later.start", Log);
+    }
+
+    private sealed class ThrowsOnStart : Component
+    {
+        public override void OnStart() => throw new InvalidOperationException("start");
+    }
+
+    [Fact]
     public void Dispose_resets_globals_for_the_next_host()
     {
         Time.TimeScale = 0.5f;
