@@ -114,12 +114,16 @@ public static class OptionScreens
             s.SMP = s.ONLINE_RADIO.AddComponent<STATION_PLAYER>();
             s.ONLINE_RADIO.SetActive(false);
             var test = B.Rect(screen, "RADIO_TEST");
-            test.Place(UiPlacement.TopLeft, Cell(5, n), new Vector2(ColW * 2 + 20, RowH));
+            // the first row of the second column, beside the volumes
+            test.Place(UiPlacement.TopLeft, Cell(5, n), new Vector2(ColW, RowH));
             B.Rounded(test, B.Style.PanelLight);
             s.TEST_TXT = Plain(test, "TEST_TXT", "", 22, TextAnchor.MiddleLeft);
-            s.TEST_TXT.RectTransform.Stretch(16, 0, 560, 0);
-            s.TEST_RADIO_OBJ = Button(test, "TEST_RADIO", "Тестировать", "Test", UiPlacement.Right, new Vector2(-10, 0), new Vector2(260, 56), s.TEST_RADIO).SceneObject;
-            s.END_RADIO_OBJ = Button(test, "END_RADIO", "Стоп", "Stop", UiPlacement.Right, new Vector2(-10, 0), new Vector2(260, 56), s.END_RADIO).SceneObject;
+            s.TEST_TXT.RectTransform.Stretch(16, 0, 250, 0);
+            s.TEST_TXT.BestFit = true;
+            s.TEST_TXT.BestFitMaxSize = 22;
+            s.TEST_TXT.BestFitMinSize = 12;
+            s.TEST_RADIO_OBJ = Button(test, "TEST_RADIO", "Тестировать", "Test", UiPlacement.Right, new Vector2(-8, 0), new Vector2(226, 56), s.TEST_RADIO).SceneObject;
+            s.END_RADIO_OBJ = Button(test, "END_RADIO", "Стоп", "Stop", UiPlacement.Right, new Vector2(-8, 0), new Vector2(226, 56), s.END_RADIO).SceneObject;
             s.END_RADIO_OBJ.SetActive(false);
         }
         return s;
