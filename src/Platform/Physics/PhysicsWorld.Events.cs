@@ -385,6 +385,32 @@ public sealed partial class PhysicsWorld
     {
         EndPairs(_triggerPairs, a, b, trigger: true);
         EndPairs(_collisionPairs, a, b, trigger: false);
+        DropContacts(a, b);
+    }
+
+    private readonly List<Arbiter> _dropBuffer = new();
+
+    private static JBody? BodyOf(Collider c) => c.Owner?.Body ?? c.StaticBody ?? (c as TerrainCollider)?.Proxy?.Body;
+
+    /// <summary>
+    /// Jitter2 keeps solving contacts it already has even after the pair filter turns the pair down,
+    /// so a pair ignored while touching (a trailer hitched against the car) is let go here.
+    /// </summary>
+    private void DropContacts(Collider a, Collider b)
+    {
+        if (_disposed) return;
+        var body = BodyOf(a) ?? BodyOf(b);
+        if (body == null) return;
+        _dropBuffer.Clear();
+        foreach (var arb in body.Contacts)
+        {
+            ref var cd = ref arb.Handle.Data;
+            var ca = ColliderOfShape(cd.Key.Key1);
+            var cb = ColliderOfShape(cd.Key.Key2);
+            if ((ca == a && cb == b) || (ca == b && cb == a)) _dropBuffer.Add(arb);
+        }
+        foreach (var arb in _dropBuffer) J.Remove(arb);
+        _dropBuffer.Clear();
     }
 
     private void EndPairs(Dictionary<(long, long), PairRec> pairs, Collider c, Collider? only, bool trigger)

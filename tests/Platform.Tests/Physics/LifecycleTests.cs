@@ -281,3 +281,24 @@ public sealed class ReactivationTests : PhysicsTestBase
         Assert.True(Vector3.Distance(at, crate.Transform.Position) < 0.02f, $"moved from {at} to {crate.Transform.Position}");
     }
 }
+
+[Collection("Host")]
+public sealed class IgnoreAtRunTimeTests : PhysicsTestBase
+{
+    [Fact]
+    public void Ignoring_a_pair_already_in_contact_lets_go_at_once()
+    {
+        SceneObject crate = null!, slab = null!;
+        Boot(() =>
+        {
+            slab = Box("Slab", Vector3.Zero, new Vector3(10, 1, 10));
+            crate = Box("Crate", new Vector3(0, 1f, 0), Vector3.One);
+            crate.AddComponent<Rigidbody>().NeverSleep = true;
+        });
+        Steps(20);
+        Assert.Equal(1f, crate.Transform.Position.Y, 0.05f);
+        P.IgnoreCollision(crate.GetComponent<BoxCollider>()!, slab.GetComponent<BoxCollider>()!);
+        Steps(40);
+        Assert.True(crate.Transform.Position.Y < -1f, $"crate at {crate.Transform.Position.Y:F2}");
+    }
+}
