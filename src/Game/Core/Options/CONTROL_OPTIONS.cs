@@ -45,9 +45,6 @@ public class CONTROL_OPTIONS : Component
 
         if (GM != null)
         {
-            // the walker and the driving buttons are made after the pause panel
-            FP ??= SceneObject.FindObjectOfType<FP_CameraLook>(true);
-            RBB ??= SceneObject.FindObjectOfType<VHC_MobileButtons>(true);
             switch (DEEP_)
             {
                 case 0: VHC_Settings.Instance.UIButtonGravity = 1.8f; break;
