@@ -37,7 +37,8 @@ internal sealed class Lifecycle
     }
 
     private static bool Declares(Type t, string method) =>
-        t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)?.DeclaringType != typeof(Component);
+        // The parameterless one: a game type may add overloads of the same name.
+        t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, null, Type.EmptyTypes, null)?.DeclaringType != typeof(Component);
 
     private void Rebuild()
     {

@@ -522,6 +522,21 @@ public sealed class EdgeCaseTests : IDisposable
     }
 
     [Fact]
+    public void A_component_with_an_overload_of_a_phase_method_still_gets_its_phases()
+    {
+        var c = new SceneObject("o").AddComponent<Overloaded>();
+        _host.Step(2);
+        Assert.Equal(2, c.Updates);
+    }
+
+    private sealed class Overloaded : Component
+    {
+        public int Updates;
+        public override void OnUpdate() => OnUpdate(1);
+        public void OnUpdate(int n) => Updates += n;
+    }
+
+    [Fact]
     public void Dispose_resets_globals_for_the_next_host()
     {
         Time.TimeScale = 0.5f;
