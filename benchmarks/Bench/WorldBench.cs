@@ -69,7 +69,7 @@ public sealed class WorldBench : IBenchmark
                 foreach (var r in rs.VisibleTo(c))
                 {
                     visible++;
-                    long n = r is MeshRenderer m ? m.Mesh?.TriangleCount ?? 0 : r is InstancedMeshGroup g ? g.Cells.Sum(cell => (long)cell.Mesh.TriangleCount) : 0;
+                    long n = r is MeshRenderer m ? m.Mesh?.TriangleCount ?? 0 : r is InstancedMeshGroup g ? DrawnCells(g, c) : 0;
                     triangles += n;
                     var kind = r.SceneObject.Transform.Parent?.SceneObject.Name ?? r.SceneObject.Name;
                     byKind[kind] = byKind.GetValueOrDefault(kind) + n;
@@ -79,6 +79,21 @@ public sealed class WorldBench : IBenchmark
         Console.WriteLine($"mean draw calls {calls / (double)frames:F0}, mean visible renderers {visible / (double)frames:F0} of {rs.Renderers.Count}, mean triangles sent {triangles / frames}");
         foreach (var (kind, n) in byKind.OrderByDescending(k => k.Value).Take(6)) Console.WriteLine($"  {kind}: {n / frames} triangles a frame");
         return 0;
+    }
+
+    // Only the cells the window draws: within the far clip and inside the view.
+    private static long DrawnCells(InstancedMeshGroup g, Camera cam)
+    {
+        var world = g.Transform.LocalToWorld;
+        var frustum = cam.GetFrustum();
+        float reach = g.CullDistance > 0 ? MathF.Min(g.CullDistance, cam.FarClip) : cam.FarClip;
+        long n = 0;
+        foreach (var (b, mesh) in g.Cells)
+        {
+            var wb = b.Transformed(world);
+            if (wb.SqrDistance(cam.Transform.Position) <= reach * reach && frustum.Intersects(wb)) n += mesh.TriangleCount;
+        }
+        return n;
     }
 
     private static void AddCamera()

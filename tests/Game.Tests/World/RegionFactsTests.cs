@@ -267,8 +267,9 @@ public class RegionFactsTests
         var d = Plan.Rail[3] - Plan.Rail[0];
         Assert.InRange(MathF.Atan2(d.X, d.Y) * 180f / MathF.PI, 46.6f, 66.6f);
         Assert.NotEmpty(Plan.Crossings);
+        // At a crossing the road meets the rail heads, so wheels roll over the track rather than into it.
         foreach (var c in Plan.Crossings)
-            Assert.InRange(c.Position.Y, rail.Y - 0.5f, rail.Y + 0.05f);
+            Assert.InRange(c.Position.Y, rail.Y - 0.15f, rail.Y + 0.05f);
         // The bed under the track sits just below the rails.
         var mid = Plan.Rail[Plan.Rail.Count / 2];
         Assert.InRange(Plan.Terrain.SampleHeight(mid.X, mid.Y), rail.Y - 0.6f, rail.Y);

@@ -14,8 +14,8 @@ public static class RegionBuilder
     public const string RootName = "REGION";
     public const string TerrainName = "TERRAIN";
     public const string TerrainMaterialName = "VHCTerrainPhysics";
-    /// <summary>Terrain drawing chunks: 64 grid cells a side.</summary>
-    public const int ChunkCells = 64;
+    /// <summary>Terrain drawing chunks: 32 grid cells (64 m) a side, small enough for the far clip to drop most of them.</summary>
+    public const int ChunkCells = 32;
     /// <summary>Chunks are drawn from every second grid point; the collider keeps every point.</summary>
     public const int DrawStep = 2;
     /// <summary>
