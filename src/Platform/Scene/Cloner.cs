@@ -44,7 +44,7 @@ internal static class Cloner
         foreach (var c in src.Components)
         {
             if (c.IsDestroyed) continue;
-            var copy = (Component)RuntimeHelpers.GetUninitializedObject(c.GetType());
+            var copy = NewInstance(c.GetType());
             CopyFields(c, copy);
             copy.ResetForClone();
             dst.AttachClone(copy);
@@ -54,6 +54,18 @@ internal static class Cloner
             CloneTree(child.SceneObject, dst.Transform, map);
         return dst;
     }
+
+    // Field initialisers run, so state that is not copied starts as in a fresh component.
+    private static Component NewInstance(Type t) =>
+        t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null
+            ? (Component)Activator.CreateInstance(t, nonPublic: true)!
+            : (Component)RuntimeHelpers.GetUninitializedObject(t);
+
+    // The engine's internal fields are per-instance runtime state (physics bodies, registrations,
+    // ids): a clone registers itself afresh, so they are not copied.
+    private static bool IsEngineRuntimeState(FieldInfo f) =>
+        f.DeclaringType!.Assembly == typeof(Component).Assembly && f.DeclaringType != typeof(Component)
+        && (f.IsAssembly || f.IsFamilyAndAssembly);
 
     private static FieldInfo[] FieldsOf(Type t)
     {
@@ -75,6 +87,7 @@ internal static class Cloner
         foreach (var f in FieldsOf(src.GetType()))
         {
             if (f.IsInitOnly && f.DeclaringType == typeof(Component)) continue;
+            if (IsEngineRuntimeState(f)) continue;
             var v = f.GetValue(src);
             if (v != null) v = CopyContainer(v);
             f.SetValue(dst, v);

@@ -537,6 +537,27 @@ public sealed class EdgeCaseTests : IDisposable
     }
 
     [Fact]
+    public void A_clone_of_a_live_physics_object_gets_its_own_body()
+    {
+        var template = new SceneObject("crate");
+        template.Transform.Position = new Vector3(0, 10, 0);
+        template.AddComponent<BoxCollider>();
+        var body = template.AddComponent<Rigidbody>();
+        _host.Step();
+        var clone = SceneObject.Instantiate(template, new Vector3(5, 10, 0), Quaternion.Identity);
+        var cloneBody = clone.GetComponent<Rigidbody>()!;
+        Assert.NotSame(body.Body, cloneBody.Body);
+        _host.StepSeconds(0.5f);
+        Assert.True(clone.Transform.Position.Y < 9.5f, $"clone at {clone.Transform.Position}");
+        Assert.Equal(5f, clone.Transform.Position.X, 2);
+        SceneObject.Destroy(clone);
+        _host.Step();
+        float y = template.Transform.Position.Y;
+        _host.StepSeconds(0.2f);
+        Assert.True(template.Transform.Position.Y < y - 0.1f, "the template still falls");
+    }
+
+    [Fact]
     public void Dispose_resets_globals_for_the_next_host()
     {
         Time.TimeScale = 0.5f;
