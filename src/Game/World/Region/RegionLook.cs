@@ -31,6 +31,6 @@ public static class RegionLook
         RenderSettings.FogEnabled = true;
         RenderSettings.FogStart = d.FogStart;
         RenderSettings.FogEnd = d.FogEnd;
-        RenderSettings.AmbientColor = new Color(0.46f, 0.49f, 0.55f);
+        RenderSettings.AmbientColor = new Color(0.56f, 0.58f, 0.63f);
     }
 }
