@@ -119,6 +119,17 @@ public class RegionFactsTests
         Assert.InRange(Plan.Terrain.SampleHeight(0, 0), -RegionLayout.CarOriginHeight - 0.3f, -RegionLayout.CarOriginHeight + 0.3f);
         Assert.True(Plan.Terrain.InWater(0, 0));
         Assert.Contains(Plan.Water, w => w.Contains(System.Numerics.Vector2.Zero) && w.Spec.Level == 0f);
+        // Driving on at heading 0 (+z) the car never gets deep enough to drown (its origin below -0.6)
+        // and climbs a gentle track out to a road.
+        float last = Plan.Terrain.SampleHeight(0, 0);
+        for (float z = 1; z <= 100; z += 1)
+        {
+            float y = Plan.Terrain.SampleHeight(0, z);
+            Assert.True(y + RegionLayout.CarOriginHeight > -0.6f, $"the car would drown at z {z}");
+            Assert.True(MathF.Abs(y - last) < 0.3f, $"a step of {y - last:0.00} m at z {z}");
+            last = y;
+        }
+        Assert.True(Plan.Roads.Nearest(new System.Numerics.Vector2(0, 30), 3f).HasValue, "a track leads out of the pond");
     }
 
     [Fact]

@@ -144,6 +144,15 @@ public class RegionSceneTests(RegionSceneFixture fixture) : IClassFixture<Region
     }
 
     [Fact]
+    public void Bridge_meshes_hold_only_their_span()
+    {
+        // Stray geometry far from the span would show up elsewhere and keep the bridge from being culled.
+        var bridges = SceneObject.FindObjectsOfType<MeshRenderer>().Where(r => r.SceneObject.Name == "MOST").ToList();
+        Assert.NotEmpty(bridges);
+        Assert.All(bridges, r => Assert.True(MathF.Max(r.Bounds.Size.X, r.Bounds.Size.Z) < 60f, $"a bridge mesh spans {r.Bounds.Size}"));
+    }
+
+    [Fact]
     public void The_tow_truck_keeps_the_local_start_of_station_1()
     {
         var truck = SceneObject.Find("EVACUATOR_CAR")!;

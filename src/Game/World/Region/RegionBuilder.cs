@@ -274,7 +274,6 @@ public static class RegionBuilder
                 if ((k - br.From) % 5 == 2)
                     b.Append(MeshFactory.Box(1.2f, p.Y + 3f, 1.2f, Color.FromHex("#7E7A72")), Matrix4x4.CreateTranslation(p + new Vector3(0, -(p.Y + 3f) / 2f - 0.4f, 0)));
             }
-            b.Append(MeshFactory.Box(road.Spec.Width + 1.6f, 0.5f, 0.1f), Matrix4x4.Identity); // keeps bounds sane when a span is short
             var r = bo.AddComponent<MeshRenderer>();
             r.Mesh = b.ToMesh($"MOST_{n++}");
             r.Material = mat;
