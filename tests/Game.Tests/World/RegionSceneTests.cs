@@ -88,7 +88,10 @@ public class RegionSceneTests(RegionSceneFixture fixture) : IClassFixture<Region
     public void Trains_stand_on_the_track_and_its_waypoints_follow_the_rails()
     {
         foreach (var name in new[] { "TRAIN1", "TRAIN2", "TRAIN3" })
+        {
             Assert.Equal(5.05f, SceneObject.Find(name)!.Transform.Position.Y, 3);
+            Assert.Equal("TRAIN", SceneObject.Find(name)!.Tag);
+        }
         var way = SceneObject.Find("RAIL_WAYPOINTS")!.Transform;
         Assert.True(way.ChildCount > 50);
         Assert.Equal(new Vector3(-829f, 5.05f, 1417.8f), way.GetChild(0).Position);

@@ -391,7 +391,8 @@ public static class RegionBuilder
         for (int t = 0; t < trains.Length; t++)
         {
             int k = Math.Min(route.Count - 2, route.Count * (t + 1) / (trains.Length + 1));
-            var o = new SceneObject(trains[t], track);
+            // Level crossings know a train by its tag.
+            var o = new SceneObject(trains[t], track) { Tag = "TRAIN" };
             o.Transform.Position = route[k];
             var d = route[k + 1] - route[k];
             o.Transform.Rotation = QuaternionExt.Euler(0, MathF.Atan2(d.X, d.Z) * 180f / MathF.PI, 0);
