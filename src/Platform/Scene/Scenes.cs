@@ -217,6 +217,11 @@ public static class Scenes
         {
             entry.Builder(scene);
         }
+        catch (Exception fault) when (fault is not GameCodeException)
+        {
+            // What was built still runs; the player gets a working frame, the log gets the fault.
+            Host.ReportError($"Building scene '{entry.Name}' failed", fault);
+        }
         finally
         {
             s_building = previous;

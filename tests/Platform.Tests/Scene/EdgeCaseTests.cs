@@ -111,6 +111,22 @@ public sealed class EdgeCaseTests : IDisposable
         Assert.Single(Host.Errors);
     }
 
+    [Fact]
+    public void A_throwing_scene_builder_is_reported_and_what_it_built_still_runs()
+    {
+        using var _ = new NoThrow();
+        Scenes.Register("HALF_BUILT", 71, _ =>
+        {
+            new SceneObject("Built");
+            throw new InvalidOperationException("layout broken");
+        });
+        Scenes.Load("HALF_BUILT");
+        _host.Step(2);
+        Assert.NotNull(SceneObject.Find("Built"));
+        Assert.Equal("HALF_BUILT", Scenes.Active!.Name);
+        Assert.Contains(Host.Errors, e => e.Contains("layout broken"));
+    }
+
     private sealed class NoThrow : IDisposable
     {
         public NoThrow() => Host.ThrowOnError = false;
