@@ -411,8 +411,8 @@ public class VHC_Camera : Component
     }
 }
 
-/// <summary>Anchor of the cabin view on a car.</summary>
-public class VHC_HoodCamera : Component
+/// <summary>A camera anchor on a car; toggling the body's interpolation for two steps settles the view.</summary>
+public abstract class VHC_CameraAnchor : Component
 {
     public void FixShake() => StartSequence(FixShakeRoutine());
 
@@ -426,22 +426,12 @@ public class VHC_HoodCamera : Component
         body.Interpolate = true;
     }
 }
+
+/// <summary>Anchor of the cabin view on a car.</summary>
+public class VHC_HoodCamera : VHC_CameraAnchor;
 
 /// <summary>Anchor of the wheel view on a car.</summary>
-public class VHC_WheelCamera : Component
-{
-    public void FixShake() => StartSequence(FixShakeRoutine());
-
-    System.Collections.IEnumerator FixShakeRoutine()
-    {
-        var body = GetComponent<Rigidbody>();
-        if (body == null) yield break;
-        yield return Wait.FixedStep;
-        body.Interpolate = false;
-        yield return Wait.FixedStep;
-        body.Interpolate = true;
-    }
-}
+public class VHC_WheelCamera : VHC_CameraAnchor;
 
 /// <summary>Per-car follow distance and height for the third-person view.</summary>
 public class VHC_CameraConfig : Component

@@ -76,12 +76,7 @@ public partial class GAME_MANAGER
 
         if (DRUNK_LEVEL > 0f)
         {
-            bool cabin = VHC_Camera.VIEW != 0;
-            DRUNK_EFFECT2?.SetActive(cabin);
-            DRUNK_EFFECT?.SetActive(!cabin);
-            DRUNK_IMG?.SetActive(true);
-            if (DRUNK_IMG_FILL != null) { DRUNK_IMG_FILL.SceneObject.SetActive(true); DRUNK_IMG_FILL.FillAmount = DRUNK_LEVEL; }
-            SetWave(true);
+            ShowDrunkEffects();
         }
 
         IN_CAR = true;

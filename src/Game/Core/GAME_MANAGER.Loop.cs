@@ -243,12 +243,7 @@ public partial class GAME_MANAGER
 
         if (DRUNK_LEVEL > 0f)
         {
-            bool cabin = VHC_Camera.VIEW != 0;
-            DRUNK_EFFECT2?.SetActive(cabin);
-            DRUNK_EFFECT?.SetActive(!cabin);
-            DRUNK_IMG?.SetActive(true);
-            if (DRUNK_IMG_FILL != null) { DRUNK_IMG_FILL.SceneObject.SetActive(true); DRUNK_IMG_FILL.FillAmount = DRUNK_LEVEL; }
-            SetWave(true);
+            ShowDrunkEffects();
             DRUNK_LEVEL -= dt;
             if (DRUNK_LEVEL < 0.25f) DRUNK_LEVEL -= dt;
             if (DRUNK_LEVEL < 0.01f)
@@ -354,5 +349,16 @@ public partial class GAME_MANAGER
                 Death_shock = true;
             }
         }
+    }
+
+    /// <summary>The drunk overlay for the current view, the level bar and the wave.</summary>
+    void ShowDrunkEffects()
+    {
+        bool cabin = VHC_Camera.VIEW != 0;
+        DRUNK_EFFECT2?.SetActive(cabin);
+        DRUNK_EFFECT?.SetActive(!cabin);
+        DRUNK_IMG?.SetActive(true);
+        if (DRUNK_IMG_FILL != null) { DRUNK_IMG_FILL.SceneObject.SetActive(true); DRUNK_IMG_FILL.FillAmount = DRUNK_LEVEL; }
+        SetWave(true);
     }
 }
