@@ -29,13 +29,13 @@ public sealed class RegionTerrain
     public float SizeX => (CountX - 1) * Cell;
     public float SizeZ => (CountZ - 1) * Cell;
 
-    private RegionTerrain(TerrainSpec spec)
+    private RegionTerrain(TerrainSpec def)
     {
-        MinX = spec.MinX;
-        MinZ = spec.MinZ;
-        Cell = spec.Cell;
-        CountX = (int)MathF.Round(spec.SizeX / spec.Cell) + 1;
-        CountZ = (int)MathF.Round(spec.SizeZ / spec.Cell) + 1;
+        MinX = def.MinX;
+        MinZ = def.MinZ;
+        Cell = def.Cell;
+        CountX = (int)MathF.Round(def.SizeX / def.Cell) + 1;
+        CountZ = (int)MathF.Round(def.SizeZ / def.Cell) + 1;
         int n = CountX * CountZ;
         Heights = new float[n];
         Layers = new byte[n];

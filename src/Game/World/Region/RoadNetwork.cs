@@ -17,9 +17,9 @@ public sealed class RoadPath
 
     public float Length => Along[^1];
 
-    internal RoadPath(RoadSpec spec, Vector3[] pts, Vector2[] tan, float[] along)
+    internal RoadPath(RoadSpec def, Vector3[] pts, Vector2[] tan, float[] along)
     {
-        Spec = spec;
+        Spec = def;
         Points = pts;
         Tangents = tan;
         Along = along;
@@ -28,10 +28,10 @@ public sealed class RoadPath
 
     public const float SampleStep = 2f;
 
-    public static RoadPath Build(RoadSpec spec)
+    public static RoadPath Build(RoadSpec def)
     {
-        var wps = spec.Points.ToList();
-        if (spec.Closed) wps.Add(wps[0]);
+        var wps = def.Points.ToList();
+        if (def.Closed) wps.Add(wps[0]);
         int n = wps.Count;
         var centre = new Vector2[n];
         var dir = new Vector2[n];
@@ -43,13 +43,13 @@ public sealed class RoadPath
             {
                 // The pose stands in the right-hand lane of its own direction.
                 var right = new Vector2(f.Y, -f.X);
-                centre[i] = w.XZ - right * spec.LaneOffset;
+                centre[i] = w.XZ - right * def.LaneOffset;
             }
         }
         for (int i = 0; i < n; i++)
         {
-            Vector2 prev = i > 0 ? centre[i - 1] : (spec.Closed ? centre[n - 2] : centre[i]);
-            Vector2 next = i < n - 1 ? centre[i + 1] : (spec.Closed ? centre[1] : centre[i]);
+            Vector2 prev = i > 0 ? centre[i - 1] : (def.Closed ? centre[n - 2] : centre[i]);
+            Vector2 next = i < n - 1 ? centre[i + 1] : (def.Closed ? centre[1] : centre[i]);
             var chord = next - prev;
             if (chord.LengthSquared() < 1e-6f) chord = new Vector2(0, 1);
             chord = Vector2.Normalize(chord);
@@ -101,7 +101,7 @@ public sealed class RoadPath
         }
         // At a waypoint the direction is the one the table asks for, not a chord's.
         for (int i = 0; i < n; i++) tan[wpSample[i]] = dir[i];
-        return new RoadPath(spec, pts3, tan, along);
+        return new RoadPath(def, pts3, tan, along);
     }
 
     private static float Interp(List<float> xs, List<float> ys, float x)

@@ -9,17 +9,17 @@ public sealed class WaterBody
     public Vector2 Min { get; }
     public Vector2 Max { get; }
 
-    public WaterBody(WaterSpec spec)
+    public WaterBody(WaterSpec def)
     {
-        Spec = spec;
+        Spec = def;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        foreach (var p in spec.Points)
+        foreach (var p in def.Points)
         {
             min = Vector2.Min(min, p);
             max = Vector2.Max(max, p);
         }
-        float grow = spec.Kind == WaterKind.River ? spec.Width / 2f : 0f;
+        float grow = def.Kind == WaterKind.River ? def.Width / 2f : 0f;
         Min = min - new Vector2(grow);
         Max = max + new Vector2(grow);
     }
