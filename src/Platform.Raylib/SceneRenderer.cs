@@ -16,7 +16,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private const int CullFront = 0, CullBack = 1;
 
     public GpuCache Cache { get; } = new();
-    private readonly Rl.Shader _lit;
+    private readonly LitProgram _lit, _litPoints;
     private readonly Rl.Shader _post;
     private Rl.Material _material;
     private readonly Rl.Texture2D _white;
@@ -27,9 +27,23 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly List<Renderer> _overlays = new();
     private readonly List<Light> _points = new();
 
-    // lit shader uniforms
-    private readonly int _uBase, _uEmission, _uSunDir, _uSunColor, _uAmbient, _uCamPos, _uFogColor, _uFogRange, _uFogOn,
-        _uUnlit, _uFace, _uUv, _uPointCount, _uPointPos, _uPointColor, _uPointDir;
+    private sealed class LitProgram
+    {
+        public readonly Rl.Shader S;
+        public readonly int Base, Emission, SunDir, SunColor, Ambient, CamPos, FogColor, FogRange, FogOn,
+            Unlit, Face, Uv, PointCount, PointPos, PointColor, PointDir;
+
+        public LitProgram(string fragment)
+        {
+            S = Rl.Raylib.LoadShaderFromMemory(Shaders.LitVertex, fragment);
+            int L(string n) => Rl.Raylib.GetShaderLocation(S, n);
+            Base = L("baseColor"); Emission = L("emission"); SunDir = L("sunDir"); SunColor = L("sunColor");
+            Ambient = L("ambient"); CamPos = L("camPos"); FogColor = L("fogColor"); FogRange = L("fogRange");
+            FogOn = L("fogOn"); Unlit = L("unlit"); Face = L("faceSign"); Uv = L("uvTransform");
+            PointCount = L("pointCount"); PointPos = L("pointPos"); PointColor = L("pointColor"); PointDir = L("pointDir");
+        }
+    }
+
     // post shader uniforms
     private readonly int _pTexel, _pTime, _pGray, _pBlur, _pBloom, _pChroma, _pWave, _pEdge, _pEdgeColor, _pGrade, _pTint, _pSunRays, _pSunRayColor;
 
@@ -37,23 +51,20 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _lit = Rl.Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _lit = new LitProgram(Shaders.LitFragment);
+        _litPoints = new LitProgram(Shaders.LitPointFragment);
         _post = Rl.Raylib.LoadShaderFromMemory(null, Shaders.PostFragment);
         _material = Rl.Raylib.LoadMaterialDefault();
-        _material.Shader = _lit;
+        _material.Shader = _lit.S;
         _white = new Rl.Texture2D { Id = Rl.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
-        int L(string n) => Rl.Raylib.GetShaderLocation(_lit, n);
         int P(string n) => Rl.Raylib.GetShaderLocation(_post, n);
-        _uBase = L("baseColor"); _uEmission = L("emission"); _uSunDir = L("sunDir"); _uSunColor = L("sunColor");
-        _uAmbient = L("ambient"); _uCamPos = L("camPos"); _uFogColor = L("fogColor"); _uFogRange = L("fogRange");
-        _uFogOn = L("fogOn"); _uUnlit = L("unlit"); _uFace = L("faceSign"); _uUv = L("uvTransform");
-        _uPointCount = L("pointCount"); _uPointPos = L("pointPos"); _uPointColor = L("pointColor"); _uPointDir = L("pointDir");
         _pTexel = P("texel"); _pTime = P("time"); _pGray = P("gray"); _pBlur = P("blur"); _pBloom = P("bloom");
         _pChroma = P("chroma"); _pWave = P("wave"); _pEdge = P("edge"); _pEdgeColor = P("edgeColor"); _pGrade = P("grade"); _pTint = P("tint");
         _pSunRays = P("sunRays"); _pSunRayColor = P("sunRayColor");
     }
 
-    public bool ShadersReady => _lit.Id != Rl.Rlgl.GetShaderIdDefault() && _post.Id != Rl.Rlgl.GetShaderIdDefault();
+    public bool ShadersReady => _lit.S.Id != Rl.Rlgl.GetShaderIdDefault() && _litPoints.S.Id != Rl.Rlgl.GetShaderIdDefault()
+        && _post.Id != Rl.Rlgl.GetShaderIdDefault();
 
     /// <summary>Draws all cameras; returns false when none drew to the screen.</summary>
     public bool DrawAll(RenderSystem rs)
@@ -162,15 +173,18 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var sun = rs.Sun;
         var dir = sun != null ? sun.Direction : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         var sc = sun != null ? sun.Color * sun.Intensity : Color.Black;
-        SetVec3(_lit, _uSunDir, Vector3.Normalize(dir));
-        SetVec3(_lit, _uSunColor, new Vector3(sc.R, sc.G, sc.B));
         var a = RenderSettings.AmbientColor;
-        SetVec3(_lit, _uAmbient, new Vector3(a.R, a.G, a.B));
-        SetVec3(_lit, _uCamPos, cam.Transform.Position);
         var f = RenderSettings.FogColor;
-        SetVec3(_lit, _uFogColor, new Vector3(f.R, f.G, f.B));
         var range = new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd);
-        Rl.Raylib.SetShaderValue(_lit, _uFogRange, &range, Rl.ShaderUniformDataType.Vec2);
+        foreach (var p in new[] { _lit, _litPoints })
+        {
+            SetVec3(p.S, p.SunDir, Vector3.Normalize(dir));
+            SetVec3(p.S, p.SunColor, new Vector3(sc.R, sc.G, sc.B));
+            SetVec3(p.S, p.Ambient, new Vector3(a.R, a.G, a.B));
+            SetVec3(p.S, p.CamPos, cam.Transform.Position);
+            SetVec3(p.S, p.FogColor, new Vector3(f.R, f.G, f.B));
+            SetVec2(p.S, p.FogRange, range);
+        }
 
         _points.Clear();
         var cp = cam.Transform.Position;
@@ -196,10 +210,26 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 ? new Vector4(Vector3.Normalize(l.Direction), MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * MathF.PI / 360f))
                 : new Vector4(0, 0, 1, -2);
         }
-        Rl.Raylib.SetShaderValue(_lit, _uPointCount, &n, Rl.ShaderUniformDataType.Int);
-        Rl.Raylib.SetShaderValueV(_lit, _uPointPos, pos, Rl.ShaderUniformDataType.Vec4, 4);
-        Rl.Raylib.SetShaderValueV(_lit, _uPointColor, col, Rl.ShaderUniformDataType.Vec3, 4);
-        Rl.Raylib.SetShaderValueV(_lit, _uPointDir, dirs, Rl.ShaderUniformDataType.Vec4, 4);
+        _pointCount = n;
+        var lp = _litPoints;
+        Rl.Raylib.SetShaderValue(lp.S, lp.PointCount, &n, Rl.ShaderUniformDataType.Int);
+        Rl.Raylib.SetShaderValueV(lp.S, lp.PointPos, pos, Rl.ShaderUniformDataType.Vec4, 4);
+        Rl.Raylib.SetShaderValueV(lp.S, lp.PointColor, col, Rl.ShaderUniformDataType.Vec3, 4);
+        Rl.Raylib.SetShaderValueV(lp.S, lp.PointDir, dirs, Rl.ShaderUniformDataType.Vec4, 4);
+    }
+
+    private int _pointCount;
+
+    // whether any of this frame's point or spot lights can reach these bounds
+    private bool LightsReach(in Bounds b)
+    {
+        for (int i = 0; i < _pointCount; i++)
+        {
+            var l = _points[i];
+            float r = MathF.Max(0.01f, l.Range);
+            if (b.SqrDistance(l.Transform.Position) < r * r) return true;
+        }
+        return false;
     }
 
     private static void SetVec3(Rl.Shader s, int loc, Vector3 v) => Rl.Raylib.SetShaderValue(s, loc, &v, Rl.ShaderUniformDataType.Vec3);
@@ -230,12 +260,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var model = Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(cam.Transform.Position);
         Rl.Rlgl.DisableDepthMask();
         Rl.Rlgl.DisableBackfaceCulling();
-        SetFloat(_lit, _uUnlit, 1f);
-        SetFloat(_lit, _uFogOn, 0f);
-        SetVec4(_lit, _uBase, Vector4.One);
-        SetVec3(_lit, _uEmission, Vector3.Zero);
-        SetVec4(_lit, _uUv, new Vector4(1, 1, 0, 0));
-        SetFloat(_lit, _uFace, 1f);
+        var p = _lit;
+        SetFloat(p.S, p.Unlit, 1f);
+        SetFloat(p.S, p.FogOn, 0f);
+        SetVec4(p.S, p.Base, Vector4.One);
+        SetVec3(p.S, p.Emission, Vector3.Zero);
+        SetVec4(p.S, p.Uv, new Vector4(1, 1, 0, 0));
+        SetFloat(p.S, p.Face, 1f);
+        _material.Shader = p.S;
         _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = _white;
         _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = Rl.Color.White;
         foreach (var chunk in gm.Parts[0]) { Rl.Raylib.DrawMesh(chunk, _material, Matrix4x4.Transpose(model)); DrawCalls++; }
@@ -280,7 +312,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                             var m = mr.MaterialFor(s);
                             if (m.Transparent || m.Color.A < 0.999f)
                                 _transparent.Add((Vector3.DistanceSquared(r.Bounds.Center, cp), r, s, m));
-                            else DrawMesh(mesh, s, m, world, cam);
+                            else DrawMesh(mesh, s, m, world, cam, _pointCount > 0 && LightsReach(r.Bounds));
                         }
                         break;
                     }
@@ -299,7 +331,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             _transparent.Sort((a, b) => b.Dist.CompareTo(a.Dist));
             Rl.Rlgl.DisableDepthMask();
             foreach (var (_, r, s, m) in _transparent)
-                if (r is MeshRenderer mr && mr.Mesh is { } mesh) DrawMesh(mesh, s, m, mr.Transform.LocalToWorld, cam);
+                if (r is MeshRenderer mr && mr.Mesh is { } mesh)
+                    DrawMesh(mesh, s, m, mr.Transform.LocalToWorld, cam, _pointCount > 0 && LightsReach(r.Bounds));
             Rl.Rlgl.EnableDepthMask();
         }
         if (_overlays.Count > 0) DrawOverlays(cam);
@@ -316,11 +349,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             var wb = b.Transformed(world);
             if (wb.SqrDistance(cp) > reach * reach) continue;
             if (!frustum.Intersects(wb)) continue;
-            DrawMesh(mesh, 0, m, world, cam);
+            DrawMesh(mesh, 0, m, world, cam, _pointCount > 0 && LightsReach(wb));
         }
     }
 
-    private void DrawMesh(Mesh mesh, int sub, Material m, Matrix4x4 world, Camera cam)
+    private void DrawMesh(Mesh mesh, int sub, Material m, Matrix4x4 world, Camera cam, bool pointLit)
     {
         var gm = Cache.Get(mesh);
         if (gm == null || sub >= gm.Parts.Length) return;
@@ -332,13 +365,16 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             Rl.Rlgl.SetCullFace(flip ? CullFront : CullBack);
         }
         bool blend = m.Transparent || m.Color.A < 0.999f;
+        // unlit meshes take no light of any kind
+        var p = pointLit && !m.Unlit ? _litPoints : _lit;
+        _material.Shader = p.S;
         var c = m.Color;
-        SetVec4(_lit, _uBase, new Vector4(c.R, c.G, c.B, c.A));
+        SetVec4(p.S, p.Base, new Vector4(c.R, c.G, c.B, c.A));
         var e = m.EmissionColor;
-        SetVec3(_lit, _uEmission, new Vector3(e.R, e.G, e.B));
-        SetFloat(_lit, _uUnlit, m.Unlit ? 1f : 0f);
-        SetFloat(_lit, _uFogOn, m.Fog && RenderSettings.FogEnabled && !m.Unlit ? 1f : 0f);
-        SetFloat(_lit, _uFace, flip ? -1f : 1f);
+        SetVec3(p.S, p.Emission, new Vector3(e.R, e.G, e.B));
+        SetFloat(p.S, p.Unlit, m.Unlit ? 1f : 0f);
+        SetFloat(p.S, p.FogOn, m.Fog && RenderSettings.FogEnabled && !m.Unlit ? 1f : 0f);
+        SetFloat(p.S, p.Face, flip ? -1f : 1f);
         var sc = m.TextureScale;
         var of = m.TextureOffset;
         Rl.Texture2D tex;
@@ -346,12 +382,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             // camera pictures are stored bottom row first, the other way from generated textures
             tex = rt;
-            SetVec4(_lit, _uUv, new Vector4(sc.X, -sc.Y, of.X, 1 - of.Y));
+            SetVec4(p.S, p.Uv, new Vector4(sc.X, -sc.Y, of.X, 1 - of.Y));
         }
         else
         {
             tex = m.Texture != null ? Cache.Get(m.Texture, Screen.AnisotropicFiltering) : _white;
-            SetVec4(_lit, _uUv, new Vector4(sc.X, sc.Y, of.X, of.Y));
+            SetVec4(p.S, p.Uv, new Vector4(sc.X, sc.Y, of.X, of.Y));
         }
         _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = tex;
         _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = Rl.Color.White;
@@ -417,7 +453,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         Cache.Dispose();
         if (_postTarget.Id != 0) Rl.Raylib.UnloadRenderTexture(_postTarget);
-        Rl.Raylib.UnloadShader(_lit);
+        Rl.Raylib.UnloadShader(_lit.S);
+        Rl.Raylib.UnloadShader(_litPoints.S);
         Rl.Raylib.UnloadShader(_post);
     }
 

@@ -3,6 +3,9 @@ namespace Yuzhny.Platform.Raylib;
 /// <summary>GLSL sources of the window renderer (OpenGL 3.3).</summary>
 internal static class Shaders
 {
+    // Sun, sky light and fog are worked out per vertex (the world's triangles are small next to
+    // what software GL pays per pixel); the fragment shader only interpolates them. Both faces'
+    // light is passed so double-sided surfaces still light their back from the other side.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -13,36 +16,83 @@ internal static class Shaders
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 camPos;
+        uniform vec2 fogRange;
+        uniform float fogOn;
+        uniform float unlit;
+        uniform float faceSign;
         out vec3 fragPos;
         out vec2 fragUV;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 lightFront;
+        out vec3 lightBack;
+        out float fogAmount;
         void main()
         {
             fragPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
             fragUV = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            vec3 nw = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            fragNormal = nw;
             fragColor = vertexColor;
+            if (unlit < 0.5)
+            {
+                vec3 n = normalize(nw) * faceSign;
+                float s = dot(n, -sunDir);
+                // sky light from above, a little bounce from the ground
+                lightFront = ambient * (0.8 + 0.2 * n.y) + sunColor * max(s, 0.0);
+                lightBack = ambient * (0.8 - 0.2 * n.y) + sunColor * max(-s, 0.0);
+            }
+            else
+            {
+                lightFront = vec3(1.0);
+                lightBack = vec3(1.0);
+            }
+            fogAmount = fogOn > 0.5 ? clamp((length(fragPos - camPos) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0) : 0.0;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
+    // Drawn when no point or spot light reaches the mesh: a texture fetch and two mixes a pixel.
     public const string LitFragment = """
+        #version 330
+        in vec2 fragUV;
+        in vec4 fragColor;
+        in vec3 lightFront;
+        in vec3 lightBack;
+        in float fogAmount;
+        uniform sampler2D texture0;
+        uniform vec4 baseColor;
+        uniform vec3 emission;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            // mesh UVs run upwards; textures are stored top row first
+            vec4 tex = texture(texture0, vec2(fragUV.x, 1.0 - fragUV.y));
+            vec4 base = tex * baseColor * fragColor;
+            vec3 c = base.rgb * (gl_FrontFacing ? lightFront : lightBack) + emission;
+            finalColor = vec4(mix(c, fogColor, fogAmount), base.a);
+        }
+        """;
+
+    // Meshes that point or spot lights reach: those lights stay per pixel (headlight cones).
+    public const string LitPointFragment = """
         #version 330
         in vec3 fragPos;
         in vec2 fragUV;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 lightFront;
+        in vec3 lightBack;
+        in float fogAmount;
         uniform sampler2D texture0;
         uniform vec4 baseColor;
         uniform vec3 emission;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
-        uniform vec3 camPos;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform float fogOn;
         uniform float unlit;
         uniform float faceSign;
         uniform int pointCount;
@@ -52,17 +102,12 @@ internal static class Shaders
         out vec4 finalColor;
         void main()
         {
-            // mesh UVs run upwards; textures are stored top row first
             vec4 tex = texture(texture0, vec2(fragUV.x, 1.0 - fragUV.y));
             vec4 base = tex * baseColor * fragColor;
-            vec3 c = base.rgb;
+            vec3 light = gl_FrontFacing ? lightFront : lightBack;
             if (unlit < 0.5)
             {
                 vec3 n = normalize(fragNormal) * (gl_FrontFacing ? faceSign : -faceSign);
-                float sun = max(dot(n, -sunDir), 0.0);
-                // sky light from above, a little bounce from the ground
-                vec3 amb = ambient * (0.8 + 0.2 * n.y);
-                vec3 light = amb + sunColor * sun;
                 for (int i = 0; i < pointCount; i++)
                 {
                     vec3 d = pointPos[i].xyz - fragPos;
@@ -73,15 +118,9 @@ internal static class Shaders
                     float cone = pointDir[i].w > -1.5 ? smoothstep(pointDir[i].w, mix(pointDir[i].w, 1.0, 0.25), dot(-l, pointDir[i].xyz)) : 1.0;
                     light += pointColor[i] * fall * fall * cone * max(dot(n, l), 0.0);
                 }
-                c *= light;
             }
-            c += emission;
-            if (fogOn > 0.5)
-            {
-                float f = clamp((length(fragPos - camPos) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
-                c = mix(c, fogColor, f);
-            }
-            finalColor = vec4(c, base.a);
+            vec3 c = base.rgb * light + emission;
+            finalColor = vec4(mix(c, fogColor, fogAmount), base.a);
         }
         """;
 
