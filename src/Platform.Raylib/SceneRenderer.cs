@@ -87,7 +87,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private void DrawCamera(Camera cam, RenderSystem rs)
     {
         var tt = cam.TargetTexture;
-        bool effects = tt == null && cam.Effects.AnyActive;
+        bool effects = tt == null && EffectsChangePicture(cam, rs);
         int tw, th;
         if (tt != null)
         {
@@ -122,8 +122,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         SetFrameUniforms(cam, rs);
 
         _sunForSky = rs.Sun;
-        if (cam.ClearFlags == CameraClear.Sky) DrawSky(cam);
-        DrawRenderers(cam, rs);
+        bool skyLast = cam.ClearFlags == CameraClear.Sky && Gl.CanPinToFarPlane;
+        if (cam.ClearFlags == CameraClear.Sky && !skyLast) DrawSky(cam);
+        DrawRenderers(cam, rs, skyLast);
 
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.SetMatrixProjection(savedProj);
@@ -294,7 +295,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     private Light? _sunForSky;
 
-    private void DrawRenderers(Camera cam, RenderSystem rs)
+    private void DrawRenderers(Camera cam, RenderSystem rs, bool skyAfterOpaque)
     {
         _transparent.Clear();
         _overlays.Clear();
@@ -325,6 +326,16 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                     _overlays.Add(r);
                     break;
             }
+        }
+        // the sky goes in after the opaque meshes, pinned to the far plane, so only the pixels they
+        // left empty pay for it (the clear already holds the horizon colour)
+        if (skyAfterOpaque)
+        {
+            Rl.Rlgl.DrawRenderBatchActive();
+            Gl.PinToFarPlane(true);
+            DrawSky(cam);
+            Rl.Rlgl.DrawRenderBatchActive();
+            Gl.PinToFarPlane(false);
         }
         if (_transparent.Count > 0)
         {
@@ -401,6 +412,20 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (blend) Rl.Raylib.EndBlendMode();
     }
 
+    // a full-screen pass that leaves every pixel as it was still costs a frame's worth of fill
+    private static bool EffectsChangePicture(Camera cam, RenderSystem rs)
+    {
+        var fx = cam.Effects;
+        if (!fx.AnyActive) return false;
+        var g = fx.ColorGrading;
+        bool grading = g.Active && (g.Saturation != 1f || g.Contrast != 1f || g.Brightness != 1f || g.Tint != Color.White);
+        if (grading || fx.Bloom.Active || fx.Blur.Active || fx.ChromaticAberration.Active || fx.Wave.Active
+            || fx.Edges.Active || fx.Grayscale.Active) return true;
+        // only sun rays are left: they draw nothing while the sun is behind the camera
+        return fx.SunRays.Active && rs.Sun is { } sun
+            && cam.WorldToViewportPoint(cam.Transform.Position - sun.Direction * cam.FarClip).Z > 0;
+    }
+
     private void EnsurePostTarget(int w, int h)
     {
         if (_postTarget.Id != 0 && _postTarget.Texture.Width == w && _postTarget.Texture.Height == h) return;
@@ -458,18 +483,27 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rl.Raylib.UnloadShader(_post);
     }
 
-    /// <summary>The one GL call raylib lacks: clearing depth but not colour.</summary>
+    /// <summary>The GL calls raylib lacks: clearing depth but not colour, and the depth range.</summary>
     private static partial class Gl
     {
         private const int DepthBufferBit = 0x00000100;
-        private static readonly delegate* unmanaged<uint, void> s_clear = Load();
+        private static readonly delegate* unmanaged<uint, void> s_clear = (delegate* unmanaged<uint, void>)Load("glClear");
+        private static readonly delegate* unmanaged<double, double, void> s_depthRange = (delegate* unmanaged<double, double, void>)Load("glDepthRange");
 
-        private static delegate* unmanaged<uint, void> Load()
+        private static IntPtr Load(string fn)
         {
             foreach (var name in new[] { "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" })
-                if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glClear", out var f))
-                    return (delegate* unmanaged<uint, void>)f;
-            return null;
+                if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, fn, out var f))
+                    return f;
+            return IntPtr.Zero;
+        }
+
+        public static bool CanPinToFarPlane => s_depthRange != null;
+
+        /// <summary>Everything drawn while on lands at the far plane: it shows only where nothing else was drawn.</summary>
+        public static void PinToFarPlane(bool on)
+        {
+            if (s_depthRange != null) s_depthRange(on ? 1.0 : 0.0, 1.0);
         }
 
         public static void ClearDepth()
