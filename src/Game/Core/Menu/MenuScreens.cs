@@ -189,9 +189,8 @@ public static class MenuScreens
 
     static void Warning(SceneObject canvas, MENU_MANAGER mm)
     {
-        var layer = Layer(canvas, "WARNING_NEW_GAME_UI", false);
+        var layer = ShadedLayer(canvas, "WARNING_NEW_GAME_UI");
         mm.WARNING_NEW_GAME_UI = layer;
-        B.Image(layer, "Shade", new Color(0, 0, 0, 0.5f)).RaycastTarget = true;
         var p = Panel(layer, "Panel", new Vector2(760, 340));
         var t = Label(p, "Text", "Начать новую игру? Весь текущий прогресс будет потерян.", "开始新游戏？当前的所有进度都将丢失。", 30);
         t.Rect().Stretch(40, 120, 40, 30);
@@ -201,9 +200,8 @@ public static class MenuScreens
 
     static void FirstNotice(SceneObject canvas, MENU_MANAGER mm)
     {
-        var layer = Layer(canvas, "FIRST_UI", false);
+        var layer = ShadedLayer(canvas, "FIRST_UI");
         mm.FIRST_UI = layer;
-        B.Image(layer, "Shade", new Color(0, 0, 0, 0.5f)).RaycastTarget = true;
         var p = Panel(layer, "Panel", new Vector2(860, 460));
         var title = Label(p, "Title", "Добро пожаловать!", "欢迎！", 38, TextAnchor.MiddleCenter, Orange);
         title.SceneObject.Place(UiPlacement.Top, new Vector2(0, -20), new Vector2(760, 60));
@@ -216,9 +214,8 @@ public static class MenuScreens
 
     static void Quit(SceneObject canvas, MENU_MANAGER mm)
     {
-        var layer = Layer(canvas, "QUIT_UI", false);
+        var layer = ShadedLayer(canvas, "QUIT_UI");
         mm.QUIT_UI = layer;
-        B.Image(layer, "Shade", new Color(0, 0, 0, 0.5f)).RaycastTarget = true;
         var p = Panel(layer, "Panel", new Vector2(640, 300));
         var t = Label(p, "Text", "Выйти из игры?", "退出游戏？", 34);
         t.Rect().Stretch(30, 120, 30, 30);
@@ -230,6 +227,14 @@ public static class MenuScreens
     {
         mm.RATE_UI = Prompt(canvas, "RATE_UI", "Вам нравится игра? Оцените её!", "喜欢这款游戏吗？请给它评分！");
         mm.ALL_COMPLETE_UI = Prompt(canvas, "ALL_COMPLETE_UI", "Все награды собраны! Поздравляем!", "所有奖励都已收集！恭喜！");
+    }
+
+    /// <summary>A hidden full-screen layer whose shade takes the touches meant for the screen under it.</summary>
+    static SceneObject ShadedLayer(SceneObject canvas, string name)
+    {
+        var layer = Layer(canvas, name, false);
+        B.Image(layer, "Shade", new Color(0, 0, 0, 0.5f)).RaycastTarget = true;
+        return layer;
     }
 
     static SceneObject Prompt(SceneObject canvas, string name, string ru, string other)
