@@ -121,7 +121,7 @@ internal static class Cloner
                 for (int i = 0; i < arr.Length; i++)
                     if (arr.GetValue(i) is { } e && map.TryGetValue(e, out var m)) arr.SetValue(m, i);
             }
-            else if (v is IList list && !list.GetType().GetGenericArguments().FirstOrDefault()?.IsValueType == true)
+            else if (v is IList list && list.GetType().GetGenericArguments() is [{ IsValueType: false }])
             {
                 for (int i = 0; i < list.Count; i++)
                     if (list[i] is { } e && map.TryGetValue(e, out var m)) list[i] = m;

@@ -17,7 +17,7 @@ internal sealed class Lifecycle
     private readonly List<(SceneObject Obj, double At)> _delayed = new();
     private Component[] _update = [], _late = [], _fixed = [];
     private bool _dirty = true;
-    private readonly Comparison<Component> _bySerial = (a, b) => a.Serial.CompareTo(b.Serial);
+    private readonly IComparer<Component> _serialComparer = Comparer<Component>.Create((a, b) => a.Serial.CompareTo(b.Serial));
 
     public void MarkDirty() => _dirty = true;
     public int LiveCount => _live.Count;
@@ -61,7 +61,7 @@ internal sealed class Lifecycle
 
     private void AddLive(Component c)
     {
-        int i = _live.BinarySearch(c, Comparer<Component>.Create(_bySerial));
+        int i = _live.BinarySearch(c, _serialComparer);
         if (i >= 0) return;
         _live.Insert(~i, c);
         _dirty = true;
@@ -130,7 +130,7 @@ internal sealed class Lifecycle
         if (_pendingStart.Count == 0) return;
         var batch = _pendingStart.ToArray();
         _pendingStart.Clear();
-        Array.Sort(batch, _bySerial);
+        Array.Sort(batch, _serialComparer);
         int i = 0;
         try
         {
