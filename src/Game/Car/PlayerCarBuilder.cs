@@ -18,6 +18,12 @@ public static class PlayerCarBuilder
     // Wheel mounts sit this high above the car's origin; wheels hang below them.
     public const float MountY = 0.05f;
 
+    /// <summary>Tag of the car's body colliders.</summary>
+    public const string CarTag = "Car";
+    /// <summary>Tag of the car's trigger probe.</summary>
+    public const string ProbeTag = "TR_CHECK";
+    public const string ProbeName = "TR_CHECK";
+
     static readonly Color BodyColor = Color.FromHex("#5B6B3A");
     static readonly Color TrimColor = Color.FromHex("#2B2D2F");
     static readonly Color GlassColor = Color.FromHex("#8FB3C7");
@@ -38,7 +44,6 @@ public static class PlayerCarBuilder
         if (parent != null) root.Transform.SetParent(parent, false);
         root.Transform.Position = position;
         root.Transform.Rotation = rotation;
-        root.Tag = "Player";
 
         var body = root.AddComponent<Rigidbody>();
         body.Mass = Mass;
@@ -107,6 +112,15 @@ public static class PlayerCarBuilder
         var cab = upper.AddComponent<BoxCollider>();
         cab.Center = new Vector3(0f, 1.3f, -0.25f);
         cab.Size = new Vector3(1.55f, 0.7f, 2.4f);
+        lower.Tag = upper.Tag = CarTag;
+
+        // The probe that zones, bays and spawn points react to: a trigger a little larger than the
+        // body, so it reaches a volume as the bumper does. It moves with the car's body.
+        var probe = new SceneObject(ProbeName, root) { Tag = ProbeTag };
+        var trigger = probe.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Center = new Vector3(0f, 0.9f, 0.05f);
+        trigger.Size = new Vector3(1.9f, 1.4f, 4.2f);
     }
 
     static SceneObject BuildBody(SceneObject root)

@@ -9,13 +9,12 @@ public class VHC_FuelStation : Component
     public VHC_CarControllerV3? targetVehicle;
 
     // A car reports a stay for each of its colliders: fill once per physics step.
-    double lastFill = -1;
+    readonly StayGate gate = new();
 
     public override void OnTriggerStay(Collider other)
     {
         targetVehicle ??= other.GetComponentInParent<VHC_CarControllerV3>();
-        if (targetVehicle == null || lastFill == Time.FixedTimeDouble) return;
-        lastFill = Time.FixedTimeDouble;
+        if (targetVehicle == null || !gate.First(targetVehicle)) return;
         targetVehicle.fuelTank += refillSpeed * Time.DeltaTime;
     }
 

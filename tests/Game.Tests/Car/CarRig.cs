@@ -49,12 +49,13 @@ internal sealed class CarRig : IDisposable
     public void Seconds(float s) => Host.Step((int)MathF.Ceiling(s / Dt));
 
     /// <summary>Steps until the condition holds; false when it never did.</summary>
-    public bool StepUntil(Func<bool> condition, float maxSeconds)
+    public bool StepUntil(Func<bool> condition, float maxSeconds, float gas = 0f)
     {
         int max = (int)(maxSeconds / Dt);
         for (int i = 0; i < max; i++)
         {
             if (condition()) return true;
+            if (gas > 0f) Hold(gas, 0f);
             Host.Step();
         }
         return condition();

@@ -9,6 +9,8 @@ namespace Yuzhny.Game;
 public static class MainScene
 {
     public const string Name = "MAIN";
+    /// <summary>Tag of the walking player.</summary>
+    public const string PlayerTag = "Player";
 
     /// <summary>Builds the region with the scene; tests of the game state turn it off for a flat ground.</summary>
     public static bool WithRegion = true;
@@ -138,8 +140,9 @@ public static class MainScene
     /// <summary>The walking player: a body that stands, with its camera at eye height. Hidden while driving.</summary>
     static SceneObject BuildWalker(out Camera camera, out SceneObject body)
     {
-        var player = new SceneObject("PLAYER");
-        body = new SceneObject("WEATHER_ON_PLAYER", player);
+        var player = new SceneObject("PLAYER") { Tag = PlayerTag };
+        // the walker's collider sits on the body: triggers see this tag
+        body = new SceneObject("WEATHER_ON_PLAYER", player) { Tag = PlayerTag };
         var mover = body.AddComponent<CharacterMover>();
         mover.Radius = 0.35f;
         mover.Height = 1.8f;
