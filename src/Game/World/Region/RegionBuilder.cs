@@ -55,6 +55,7 @@ public static class RegionBuilder
         BuildLamps(plan, root);
         BuildZones(plan, root);
         BuildAnchors(plan, root);
+        NavGraph.Register(LaneNetwork.For(plan).Graph);
         return root;
     }
 
@@ -188,12 +189,26 @@ public static class RegionBuilder
         int n = WaypointCount(road);
         for (int i = 0; i < n; i++)
         {
-            float along = front ? i * road.Length / (n - 1) : road.Length - i * road.Length / (n - 1);
-            var (p, tan) = At(road, along);
-            var right = new Vector3(tan.Y, 0, -tan.X);
             var w = new SceneObject($"WP{i}", box);
-            w.Transform.Position = p + right * (front ? road.Spec.LaneOffset : -road.Spec.LaneOffset);
+            w.Transform.Position = LanePoint(road, i, front, out _);
         }
+    }
+
+    /// <summary>Waypoint <paramref name="i"/> of a lane's container, at the lane's centre, and its direction of travel.</summary>
+    public static Vector3 LanePoint(RoadPath road, int i, bool front, out Vector2 direction)
+    {
+        float along = LaneAlong(road, i, front);
+        var (p, tan) = At(road, along);
+        var right = new Vector3(tan.Y, 0, -tan.X);
+        direction = front ? tan : -tan;
+        return p + right * (front ? road.Spec.LaneOffset : -road.Spec.LaneOffset);
+    }
+
+    /// <summary>Distance along the road of a lane's waypoint <paramref name="i"/>.</summary>
+    public static float LaneAlong(RoadPath road, int i, bool front)
+    {
+        int n = WaypointCount(road);
+        return front ? i * road.Length / (n - 1) : road.Length - i * road.Length / (n - 1);
     }
 
     public static int WaypointCount(RoadPath road) => Math.Max(2, (int)(road.Length / WaypointSpacing) + 1);
@@ -284,6 +299,8 @@ public static class RegionBuilder
             dc.SetMesh(dm.Vertices, dm.Indices);
             dc.Material = new PhysicMaterial(VHC_GroundMaterials.Asphalt);
             bo.Tag = "ROAD";
+            // With the terrain and roads on the ground layer, so drivers' obstacle rays pass over decks.
+            bo.Layer = 11;
             var trigger = new SceneObject("MOST_SND_TRIGGER", bo);
             var centre = (br.Start + br.End) / 2f;
             trigger.Transform.Position = centre;

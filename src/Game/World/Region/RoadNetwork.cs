@@ -17,6 +17,9 @@ public sealed class RoadPath
 
     public float Length => Along[^1];
 
+    /// <summary>Distance along the road of each table waypoint (a closed road's first one again at the end).</summary>
+    public float[] TableAlong { get; private init; } = [];
+
     internal RoadPath(RoadSpec def, Vector3[] pts, Vector2[] tan, float[] along)
     {
         Spec = def;
@@ -101,7 +104,7 @@ public sealed class RoadPath
         }
         // At a waypoint the direction is the one the table asks for, not a chord's.
         for (int i = 0; i < n; i++) tan[wpSample[i]] = dir[i];
-        return new RoadPath(def, pts3, tan, along);
+        return new RoadPath(def, pts3, tan, along) { TableAlong = wpSample.Select(k => along[k]).ToArray() };
     }
 
     private static float Interp(List<float> xs, List<float> ys, float x)
