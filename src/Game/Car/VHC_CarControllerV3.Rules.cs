@@ -197,7 +197,7 @@ public partial class VHC_CarControllerV3
             2 => WheelType.AWD,
             _ => WheelType.RWD,
         };
-        fuelConsumptionRate = FuelRate(mode, GAME_MANAGER.FUEL_TYPE, GAME_MANAGER.ECO_DRIVING);
+        fuelConsumptionRate = FuelRate(mode, GAME_MANAGER.FUEL_TYPE, EcoDriving);
         if (mode == 2) engineTorque = old_MAXPOWER * (DOWNSHIFT ? 1f : 0.5f);
         else engineTorque = old_MAXPOWER * (DOWNSHIFT ? 2f : 1f);
     }
@@ -240,9 +240,11 @@ public partial class VHC_CarControllerV3
     public void RESTORE_PRIVOD()
     {
         _wheelTypeChoise = WheelType.AWD;
-        fuelConsumptionRate = FuelRate(2, GAME_MANAGER.FUEL_TYPE, GAME_MANAGER.ECO_DRIVING);
+        fuelConsumptionRate = FuelRate(2, GAME_MANAGER.FUEL_TYPE, EcoDriving);
         engineTorque = DOWNSHIFT ? old_MAXPOWER : old_MAXPOWER * 0.5f;
     }
+
+    int EcoDriving => GAME_MANAGER_?.ECO_DRIVING ?? 0;
 
     public void STOP_FORWARD() => SetAllMotorTorque(0f);
 

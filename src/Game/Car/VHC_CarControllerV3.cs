@@ -221,7 +221,7 @@ public partial class VHC_CarControllerV3 : Component
             LD = GAME_MANAGER_?.LD;
             NEXT_DMG = false;
             fuelTank = Store.GetFloat("PLAYER_FUEL");
-            fuelConsumptionRate = FuelRate(0, Store.GetInt("PLAYER_FUEL_TYPE"), GAME_MANAGER.ECO_DRIVING);
+            fuelConsumptionRate = FuelRate(0, Store.GetInt("PLAYER_FUEL_TYPE"), EcoDriving);
             if (Settings.overrideFixedTimeStep) Time.FixedDeltaTime = Settings.fixedTimeStep;
             SoundsInitialize();
             START_BRAKE_TIMER = 3f;

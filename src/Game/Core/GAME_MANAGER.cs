@@ -64,8 +64,8 @@ public partial class GAME_MANAGER : Component
     // Notifications queued and shown
     public static int CUR_NOTIFICATIONS;
 
-    /// <summary>The fuel-economy skill; the car's fuel rule reads it as a static.</summary>
-    public static int ECO_DRIVING;
+    /// <summary>The fuel-economy skill; held by this game's manager, so a new game starts without it.</summary>
+    public int ECO_DRIVING;
 
     /// <summary>Tank-upgrade level ("CAR_BENZOBAK").</summary>
     public int BAK_;
@@ -86,6 +86,6 @@ public partial class GAME_MANAGER : Component
         HEALTH_LEVEL = ENDURANCE_LEVEL = FOOD_LEVEL = CLEAN_LEVEL = DRUNK_LEVEL = 0;
         STEERINGWHEEL_LEVEL = TIRES_LEVEL = GEARBOX_LEVEL = ENGINE_LEVEL = BRAKES_LEVEL = SUSPENSION_LEVEL = 0;
         MIRROR_LEVEL = GLASS_LEVEL = WIPER_LEVEL = LIGHTS_LEVEL = BAK_LEVEL = false;
-        CUR_NOTIFICATIONS = 0; ECO_DRIVING = 0;
+        CUR_NOTIFICATIONS = 0;
     }
 }

@@ -67,11 +67,13 @@ public partial class GAME_MANAGER
             case 3: Screen.TerrainPixelError = 15f; break;
         }
 
-        var terrain = TERR_?.GetComponentInChildren<Renderer>(true);
-        if (terrain != null)
+        var material = TERR switch { 0 => TERRAIN_LOW, 1 => TERRAIN_HIGH, _ => null };
+        if (TERR_ != null && material != null)
         {
-            if (TERR == 0 && TERRAIN_LOW != null) terrain.Material = TERRAIN_LOW;
-            else if (TERR == 1 && TERRAIN_HIGH != null) terrain.Material = TERRAIN_HIGH;
+            // the terrain is drawn in chunks: every chunk takes the material
+            var view = TERR_.GetComponent<World.Region.RegionTerrainView>();
+            if (view != null) view.Material = material;
+            else foreach (var r in TERR_.GetComponentsInChildren<Renderer>(true)) r.Material = material;
         }
     }
 
@@ -81,6 +83,9 @@ public partial class GAME_MANAGER
         // zero solver iterations cannot run: the physics takes max(1, n) and relaxation n
         Physics.SetQualityIterations(solver, velocity);
         VHC_Settings.Instance.fixedTimeStep = carStep;
+        // the car copies the step when it is created, which in this scene is before this applier runs:
+        // the step chosen here is the one physics runs
+        if (VHC_Settings.Instance.overrideFixedTimeStep) Time.FixedDeltaTime = carStep;
     }
 
     public void GAMEPLAY_SETTINGS()

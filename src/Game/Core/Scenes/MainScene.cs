@@ -17,7 +17,8 @@ public static class MainScene
 
     public static void Build(Scene scene)
     {
-        if (WithRegion) World.Region.RegionBuilder.Build(scene);
+        World.Region.RegionTerrainView? terrain = null;
+        if (WithRegion) terrain = World.Region.RegionBuilder.Build(scene).GetComponentInChildren<World.Region.RegionTerrainView>(true);
         else FlatGround();
 
         var skyRoot = new SceneObject("TOD");
@@ -90,6 +91,12 @@ public static class MainScene
         gm.PLAYER_CAR_REF = car;
         gm.PLAYER_MAN_REF = body;
         gm.SKY_OBJ = skyObj;
+        if (terrain != null)
+        {
+            gm.TERR_ = terrain.SceneObject;
+            gm.TERRAIN_LOW = terrain.LowMaterial;
+            gm.TERRAIN_HIGH = terrain.HighMaterial;
+        }
         gm.VHC_CAMERA = carCamera;
         gm.WALK_CAMERA = walkCamera;
         gm.CAR_CAMERA = rig.SceneObject;

@@ -50,7 +50,9 @@ public static class RegionBuilder
         BuildTrees(plan, root);
         var view = root.Transform.Find(TerrainName)!.SceneObject.AddComponent<RegionTerrainView>();
         view.Vegetation = root.Transform.Find("VEGETATION")?.SceneObject;
-        view.Material = root.Transform.Find(TerrainName)!.SceneObject.GetComponentInChildren<MeshRenderer>()?.Material;
+        view.HighMaterial = root.Transform.Find(TerrainName)!.SceneObject.GetComponentInChildren<MeshRenderer>()?.Material;
+        view.LowMaterial = new Material(Color.White, "TERRAIN_LOW");
+        view.Material = view.HighMaterial;
         BuildBuildings(plan, root);
         BuildLamps(plan, root);
         BuildZones(plan, root);
@@ -97,7 +99,8 @@ public static class RegionBuilder
         terrain.Layer = 11;
         terrain.AddComponent<TerrainCollider>().Data = TerrainDataOf(plan);
         terrain.GetComponent<TerrainCollider>()!.Material = new PhysicMaterial(TerrainMaterialName);
-        var mat = new Material(Color.White, "TERRAIN_HIGH");
+        // the high material adds a fine grain over the ground colours; the low one is the colours alone
+        var mat = new Material(Color.White, "TERRAIN_HIGH") { Texture = GroundGrain(), TextureScale = new Vector2(16f, 16f) };
         for (int cz = 0; cz < t.CountZ - 1; cz += ChunkCells)
             for (int cx = 0; cx < t.CountX - 1; cx += ChunkCells)
             {
@@ -122,6 +125,22 @@ public static class RegionBuilder
                 r.Mesh = mesh;
                 r.Material = mat;
             }
+    }
+
+    private static Texture2D GroundGrain()
+    {
+        const int n = 64;
+        var tex = new Texture2D(n, n) { Name = "TERRAIN_GRAIN", Repeat = true };
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                // two octaves that wrap at the tile's edge, so the tiles join without a seam
+                float a = Noise.Tiled(x * 8f / n, y * 8f / n, 8), b = Noise.Tiled(x * 32f / n, y * 32f / n, 32);
+                float v = 0.9f + 0.06f * a + 0.04f * b;
+                tex.SetPixel(x, y, new Color(v, v, v));
+            }
+        tex.Apply();
+        return tex;
     }
 
     /// <summary>

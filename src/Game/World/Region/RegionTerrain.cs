@@ -432,6 +432,19 @@ internal static class Noise
         return (a * (1 - tx) + b * tx) * (1 - tz) + (c * (1 - tx) + d * tx) * tz;
     }
 
+    /// <summary>Value noise that repeats every <paramref name="period"/> units (for tiled textures).</summary>
+    public static float Tiled(float x, float z, int period)
+    {
+        int ix = (int)MathF.Floor(x), iz = (int)MathF.Floor(z);
+        float tx = x - ix, tz = z - iz;
+        tx = tx * tx * (3 - 2 * tx);
+        tz = tz * tz * (3 - 2 * tz);
+        int x0 = ((ix % period) + period) % period, z0 = ((iz % period) + period) % period;
+        int x1 = (x0 + 1) % period, z1 = (z0 + 1) % period;
+        float a = Hash(x0, z0), b = Hash(x1, z0), c = Hash(x0, z1), d = Hash(x1, z1);
+        return (a * (1 - tx) + b * tx) * (1 - tz) + (c * (1 - tx) + d * tx) * tz;
+    }
+
     public static float Fbm(float x, float z)
     {
         float s = 0, amp = 0.6f, f = 1f;

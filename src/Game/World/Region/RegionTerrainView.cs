@@ -21,6 +21,9 @@ public sealed class RegionTerrainView : Component
     /// <summary>Recorded for the map's zoom; the chunks use one material at every distance.</summary>
     public float BasemapDistance { get; set; } = 230f;
     public SceneObject? Vegetation { get; set; }
+    /// <summary>The two looks the graphics options choose between.</summary>
+    public Material? LowMaterial { get; set; }
+    public Material? HighMaterial { get; set; }
 
     public override void OnCreate() => Active = this;
 
