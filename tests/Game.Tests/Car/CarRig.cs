@@ -46,7 +46,8 @@ internal sealed class CarRig : IDisposable
 
     public void Steps(int n) => Host.Step(n);
 
-    public void Seconds(float s) => Host.Step((int)MathF.Ceiling(s / Dt));
+    // by frames: a game manager added by a test applies its own physics step
+    public void Seconds(float s) => Host.Step((int)MathF.Ceiling(s / Host.FrameTime));
 
     /// <summary>Steps until the condition holds; false when it never did.</summary>
     public bool StepUntil(Func<bool> condition, float maxSeconds, float gas = 0f)
