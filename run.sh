@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# Sets up what is missing, then starts the game in a window. Extra arguments go to the game.
+# Sets up what is missing, then starts the game in a window. Extra arguments go to the game;
+# relative paths in them (--data-dir, --screenshot, --world-map) are taken from where you run it.
 set -euo pipefail
-cd "$(dirname "$0")"
-bash tools/setup.sh
-exec dotnet run --project src/Launcher -c Release -- "$@"
+root="$(cd "$(dirname "$0")" && pwd)"
+bash "$root/tools/setup.sh"
+exec dotnet run --project "$root/src/Launcher" -c Release -- "$@"

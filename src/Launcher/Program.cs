@@ -9,22 +9,15 @@ return LauncherMain.Run(args);
 
 internal static class LauncherMain
 {
-    private sealed class Options
-    {
-        public string? Scene, DataDir, Screenshot;
-        public int Frames;
-        public bool Headless;
-    }
-
     public static int Run(string[] args)
     {
-        if (args is ["--world-map", var mapFile]) { WorldMap.Write(mapFile); return 0; }
-        if (!TryParse(args, out var opt, out var error))
+        if (LaunchOptions.Parse(args, out var error) is not { } opt)
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine("usage: Yuzhny [--scene NAME] [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless]");
+            Console.Error.WriteLine(LaunchOptions.Usage);
             return 2;
         }
+        if (opt.WorldMap != null) { WorldMap.Write(opt.WorldMap); return 0; }
 
         var store = Store.UseFile(opt.DataDir);
         if (Store.LastMessage is { } msg) Console.Error.WriteLine(msg);
@@ -42,34 +35,7 @@ internal static class LauncherMain
     /// <summary>The logo scene once the game registers it, the placeholder until then.</summary>
     private static string FirstScene() => Scenes.NameOfBuildIndex(GameScenes.LOGO) ?? PlaceholderScene.Name;
 
-    private static bool TryParse(string[] args, out Options opt, out string error)
-    {
-        opt = new Options();
-        error = "";
-        for (int i = 0; i < args.Length; i++)
-        {
-            string a = args[i];
-            string? Next()
-            {
-                if (i + 1 >= args.Length) return null;
-                return args[++i];
-            }
-            switch (a)
-            {
-                case "--scene": opt.Scene = Next(); if (opt.Scene == null) { error = "--scene needs a name"; return false; } break;
-                case "--data-dir": opt.DataDir = Next(); if (opt.DataDir == null) { error = "--data-dir needs a folder"; return false; } break;
-                case "--screenshot": opt.Screenshot = Next(); if (opt.Screenshot == null) { error = "--screenshot needs a file"; return false; } break;
-                case "--frames":
-                    if (!int.TryParse(Next(), out opt.Frames) || opt.Frames <= 0) { error = "--frames needs a positive number"; return false; }
-                    break;
-                case "--headless": opt.Headless = true; break;
-                default: error = $"Unknown option '{a}'"; return false;
-            }
-        }
-        return true;
-    }
-
-    private static int RunHeadless(Options opt, string scene)
+    private static int RunHeadless(LaunchOptions opt, string scene)
     {
         using var host = new Host(new HeadlessBackend());
         Scenes.LoadNow(scene);
@@ -83,12 +49,12 @@ internal static class LauncherMain
         return Host.Errors.Count > 0 ? 1 : 0;
     }
 
-    private static int RunWindow(Options opt, string scene)
+    private static int RunWindow(LaunchOptions opt, string scene)
     {
         RaylibBackend backend;
         try
         {
-            backend = new RaylibBackend();
+            backend = new RaylibBackend(fullScreen: WindowMode.Load());
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
         {
@@ -140,6 +106,7 @@ internal static class LauncherMain
                 else Console.WriteLine($"Screenshot: {Path.GetFullPath(opt.Screenshot)}");
             }
             Store.Save();
+            WindowMode.Save(Screen.FullScreen);
         }
         return code;
     }
@@ -153,5 +120,36 @@ internal static class LauncherMain
         for (int i = 0; i < p.Length; i += 4 * 7)
             if (Math.Abs(p[i] - r) + Math.Abs(p[i + 1] - g) + Math.Abs(p[i + 2] - b) > 24) differing++;
         return differing < total / 7 / 200;
+    }
+}
+
+/// <summary>The player's window mode (F11), kept beside the save so the next start opens the same way.</summary>
+internal static class WindowMode
+{
+    private static string FilePath => Path.Combine(DataFolder.Path, "window.txt");
+
+    public static bool Load()
+    {
+        try
+        {
+            return File.Exists(FilePath) && File.ReadAllText(FilePath).Trim() == "fullscreen";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    public static void Save(bool fullScreen)
+    {
+        if (fullScreen == Load()) return;
+        try
+        {
+            File.WriteAllText(Path.Combine(DataFolder.Ensure(), "window.txt"), fullScreen ? "fullscreen\n" : "window\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The window mode was not kept: {e.Message}");
+        }
     }
 }

@@ -4,7 +4,8 @@ using Rl = Raylib_cs;
 namespace Yuzhny.Platform.Raylib;
 
 /// <summary>
-/// The desktop window: a resizable 1280x720 window at 60 frames a second, F11 for full screen.
+/// The desktop window: a resizable 1280x720 window at 60 frames a second; F11 switches to a
+/// borderless window over the whole monitor and back (the window mode is the player's alone).
 /// Each frame draws the 3D scene per camera, then the UI, then overlays (the screen fader on top).
 /// </summary>
 public sealed unsafe class RaylibBackend : IBackend
@@ -16,6 +17,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private bool _quit;
     private bool _cursorLocked, _cursorHidden;
     private bool _audioTried;
+    private bool _borderless;
 
     /// <summary>Window-only painters run after the UI, before the screen overlays (debug read-outs, placeholders).</summary>
     public List<Action<RaylibBackend>> OverlayPainters { get; } = new();
@@ -25,8 +27,10 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public static RaylibBackend? Current { get; private set; }
 
-    public RaylibBackend(string title = "Южный", int width = 1280, int height = 720)
+    public RaylibBackend(string title = "Южный", int width = 1280, int height = 720, bool fullScreen = false)
     {
+        // the window library crashes rather than failing when there is no display
+        if (X11RawButtons.DisplayProblem() is { } problem) throw new InvalidOperationException(problem);
         var flags = Rl.ConfigFlags.ResizableWindow;
         if (Screen.VSyncCount > 0) flags |= Rl.ConfigFlags.VSyncHint;
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
@@ -40,6 +44,7 @@ public sealed unsafe class RaylibBackend : IBackend
         Ui.RaylibUi.Init();
         if (!_scene.ShadersReady) Console.Error.WriteLine("The lit shader did not compile; the scene falls back to flat colours.");
         Current = this;
+        Screen.FullScreen = fullScreen;
         ApplyScreen();
     }
 
@@ -48,8 +53,13 @@ public sealed unsafe class RaylibBackend : IBackend
     public void PollInput(InputState state)
     {
         ApplyCursor();
-        if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.F11)) Screen.FullScreen = !Screen.FullScreen;
         RaylibInput.Poll(state);
+        foreach (var e in state.Events)
+            if (e is { Device: InputDevice.Key, Down: true } && e.Code == (int)Key.F11)
+            {
+                Screen.FullScreen = !Screen.FullScreen;
+                ApplyScreen();
+            }
         Screen.Width = Rl.Raylib.GetScreenWidth();
         Screen.Height = Rl.Raylib.GetScreenHeight();
     }
@@ -76,18 +86,16 @@ public sealed unsafe class RaylibBackend : IBackend
     /// <summary>Applies what the game wrote to <see cref="Screen"/> and records what a desktop window cannot do.</summary>
     private void ApplyScreen()
     {
-        if (Screen.RequestedResolution is { } req)
+        // borderless over the monitor rather than a video-mode change: the picture and the UI
+        // keep the monitor's own pixels
+        if (Screen.FullScreen != _borderless)
         {
-            if (!req.FullScreen && !Rl.Raylib.IsWindowFullscreen()) Rl.Raylib.SetWindowSize(req.Width, req.Height);
-            Screen.ClearRequest();
-        }
-        if (Screen.FullScreen != Rl.Raylib.IsWindowFullscreen())
-        {
-            Rl.Raylib.ToggleFullscreen();
-            if (Screen.FullScreen != Rl.Raylib.IsWindowFullscreen())
+            Rl.Raylib.ToggleBorderlessWindowed();
+            _borderless = Rl.Raylib.IsWindowState(Rl.ConfigFlags.BorderlessWindowMode);
+            if (Screen.FullScreen != _borderless)
             {
                 Screen.NotApplied.Add(nameof(Screen.FullScreen));
-                Screen.FullScreen = Rl.Raylib.IsWindowFullscreen();
+                Screen.FullScreen = _borderless;
             }
         }
         int fps = Screen.TargetFrameRate;
@@ -192,6 +200,7 @@ public sealed unsafe class RaylibBackend : IBackend
         if (_closed) return;
         _closed = true;
         RaylibAudioOutput.Stop();
+        RaylibInput.Close();
         _scene?.Dispose();
         _scene = null;
         Rl.Raylib.CloseWindow();

@@ -36,12 +36,36 @@ internal static class RaylibInput
         return list.ToArray();
     }
 
+    private static readonly bool[] s_keys = new bool[(int)Key.Count];
+    private static readonly bool[] s_buttons = new bool[3];
+    private static readonly HashSet<int> s_pressedQueue = new();
+    private static readonly List<InputEvent> s_raw = new();
+    private static X11RawButtons? s_rawButtons;
+    private static bool s_rawTried;
+
+    /// <summary>
+    /// Fills the state and the events since the last poll. Raylib keeps only the state at each
+    /// poll, so a key pressed and released in between shows only in its pressed-key queue, and
+    /// a button click in between only in the X server's raw button events.
+    /// </summary>
     public static void Poll(InputState s)
     {
-        foreach (var (k, rk) in s_map) s.Keys[(int)k] = Rl.Raylib.IsKeyDown(rk);
-        s.MouseButtons[0] = Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Left);
-        s.MouseButtons[1] = Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Right);
-        s.MouseButtons[2] = Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Middle);
+        s.Events.Clear();
+        s_pressedQueue.Clear();
+        for (int c = Rl.Raylib.GetKeyPressed(); c != 0; c = Rl.Raylib.GetKeyPressed()) s_pressedQueue.Add(c);
+        foreach (var (k, rk) in s_map)
+        {
+            bool down = Rl.Raylib.IsKeyDown(rk), was = s_keys[(int)k], tapped = s_pressedQueue.Contains((int)rk);
+            if (down != was) Add(s, InputDevice.Key, (int)k, down);
+            else if (tapped)
+            {
+                // pressed and released (or released and pressed) since the last poll
+                Add(s, InputDevice.Key, (int)k, !down);
+                Add(s, InputDevice.Key, (int)k, down);
+            }
+            s.Keys[(int)k] = s_keys[(int)k] = down;
+        }
+        PollButtons(s);
         s.MousePosition = Rl.Raylib.GetMousePosition();
         s.MouseDelta = Rl.Raylib.GetMouseDelta();
         s.ScrollDelta = Rl.Raylib.GetMouseWheelMove();
@@ -70,6 +94,64 @@ internal static class RaylibInput
             Pad(s, GamepadButton.LeftStick, Rl.GamepadButton.LeftThumb);
             Pad(s, GamepadButton.RightStick, Rl.GamepadButton.RightThumb);
         }
+    }
+
+    private static void Add(InputState s, InputDevice d, int code, bool down) => s.Events.Add(new InputEvent(d, code, down));
+
+    private static void PollButtons(InputState s)
+    {
+        if (!s_rawTried)
+        {
+            s_rawTried = true;
+            s_rawButtons = X11RawButtons.TryOpen();
+        }
+        // raw events count only while the pointer is over our focused window
+        bool ours = Rl.Raylib.IsWindowFocused() && Rl.Raylib.IsCursorOnScreen();
+        s_rawButtons?.Read(s_raw, ours);
+        for (int b = 0; b < 3; b++)
+        {
+            var rb = b switch { 0 => Rl.MouseButton.Left, 1 => Rl.MouseButton.Right, _ => Rl.MouseButton.Middle };
+            bool down = Rl.Raylib.IsMouseButtonDown(rb), was = s_buttons[b];
+            if (!ReplayRaw(s, b, was, down) && down != was) Add(s, InputDevice.Mouse, b, down);
+            s.MouseButtons[b] = s_buttons[b] = down;
+        }
+        s_raw.RemoveAll(e => e.Code < 0);
+        // raw events the window has not caught up with wait one poll, then go
+        if (s_raw.Count > 8) s_raw.RemoveRange(0, s_raw.Count - 8);
+    }
+
+    // replays this button's raw presses and releases when they lead from the last reported state
+    // to raylib's present one; used events are marked spent
+    private static bool ReplayRaw(InputState s, int b, bool was, bool down)
+    {
+        bool state = was;
+        int changes = 0;
+        foreach (var e in s_raw)
+            if (e.Code == b && e.Down != state) { state = e.Down; changes++; }
+        if (changes == 0 || state != down)
+        {
+            // not consistent yet: keep only the events still ahead of the window
+            if (changes == 0 || s_raw.Count(e => e.Code == b) > 4) MarkSpent(b);
+            return false;
+        }
+        state = was;
+        foreach (var e in s_raw)
+            if (e.Code == b && e.Down != state) { state = e.Down; Add(s, InputDevice.Mouse, b, e.Down); }
+        MarkSpent(b);
+        return true;
+    }
+
+    private static void MarkSpent(int b)
+    {
+        for (int i = 0; i < s_raw.Count; i++)
+            if (s_raw[i].Code == b) s_raw[i] = s_raw[i] with { Code = -1 };
+    }
+
+    public static void Close()
+    {
+        s_rawButtons?.Dispose();
+        s_rawButtons = null;
+        s_rawTried = false;
     }
 
     private static void Pad(InputState s, GamepadButton b, Rl.GamepadButton rb) =>

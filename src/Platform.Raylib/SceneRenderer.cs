@@ -21,6 +21,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private Rl.Material _material;
     private readonly Rl.Texture2D _white;
     private Rl.RenderTexture2D _postTarget;
+    // the 3D view at the render scale, stretched over the window once every camera has drawn
+    private Rl.RenderTexture2D _sceneTarget;
+    private float _scale = 1f;
     private readonly Mesh _skyDome = MeshFactory.Sphere(1f, 24, 16);
     private Color _skyTop, _skyHorizon;
     private readonly List<(float Dist, Renderer R, int Sub, Material M)> _transparent = new();
@@ -74,6 +77,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         // a minimised window has no pixels to draw into
         if (Rl.Raylib.GetRenderWidth() <= 0 || Rl.Raylib.GetRenderHeight() <= 0) return false;
         bool toScreen = false;
+        _scale = Screen.RenderScale < 0.999f ? Screen.RenderScale : 1f;
         foreach (var cam in rs.SortedCameras)
         {
             if (!cam.IsActiveAndEnabled) continue;
@@ -81,7 +85,32 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             DrawCamera(cam, rs);
             if (cam.TargetTexture == null) toScreen = true;
         }
+        if (toScreen && _scale < 1f)
+        {
+            var t = _sceneTarget.Texture;
+            Rl.Raylib.DrawTexturePro(t, new Rl.Rectangle(0, 0, t.Width, -t.Height),
+                new Rl.Rectangle(0, 0, Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight()), Vector2.Zero, 0f, Rl.Color.White);
+        }
         return toScreen;
+    }
+
+    // where a screen camera draws: the window, or the scaled scene picture
+    private void BeginScreen()
+    {
+        if (_scale >= 1f) return;
+        int w = Math.Max(1, (int)(Rl.Raylib.GetRenderWidth() * _scale)), h = Math.Max(1, (int)(Rl.Raylib.GetRenderHeight() * _scale));
+        if (_sceneTarget.Id == 0 || _sceneTarget.Texture.Width != w || _sceneTarget.Texture.Height != h)
+        {
+            if (_sceneTarget.Id != 0) Rl.Raylib.UnloadRenderTexture(_sceneTarget);
+            _sceneTarget = Rl.Raylib.LoadRenderTexture(w, h);
+            Rl.Raylib.SetTextureFilter(_sceneTarget.Texture, Rl.TextureFilter.Bilinear);
+        }
+        Rl.Raylib.BeginTextureMode(_sceneTarget);
+    }
+
+    private void EndScreen()
+    {
+        if (_scale < 1f) Rl.Raylib.EndTextureMode();
     }
 
     private void DrawCamera(Camera cam, RenderSystem rs)
@@ -96,14 +125,16 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
         else
         {
-            tw = Rl.Raylib.GetRenderWidth(); th = Rl.Raylib.GetRenderHeight();
+            tw = Math.Max(1, (int)(Rl.Raylib.GetRenderWidth() * _scale)); th = Math.Max(1, (int)(Rl.Raylib.GetRenderHeight() * _scale));
             if (effects)
             {
                 EnsurePostTarget(tw, th);
                 Rl.Raylib.BeginTextureMode(_postTarget);
             }
+            else BeginScreen();
         }
         var (px, py, pw, ph) = cam.PixelRect;
+        if (tt == null) { px *= _scale; py *= _scale; pw *= _scale; ph *= _scale; }
         int vx = (int)px, vw = Math.Max(1, (int)pw), vh = Math.Max(1, (int)ph);
         int vy = th - (int)py - vh; // GL counts rows from the bottom
 
@@ -143,8 +174,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         else if (effects)
         {
             Rl.Raylib.EndTextureMode();
+            BeginScreen();
             DrawEffects(cam, rs, px, py, pw, ph);
+            EndScreen();
         }
+        else EndScreen();
     }
 
     private void Clear(Camera cam)
@@ -478,6 +512,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         Cache.Dispose();
         if (_postTarget.Id != 0) Rl.Raylib.UnloadRenderTexture(_postTarget);
+        if (_sceneTarget.Id != 0) Rl.Raylib.UnloadRenderTexture(_sceneTarget);
         Rl.Raylib.UnloadShader(_lit.S);
         Rl.Raylib.UnloadShader(_litPoints.S);
         Rl.Raylib.UnloadShader(_post);

@@ -78,8 +78,15 @@ public sealed class HeadlessHost : Host
         if (!condition()) throw new TimeoutException($"Condition not met within {maxFrames} frames.");
     }
 
-    public void KeyDown(Key k) => _backend.Script.Keys[(int)k] = true;
-    public void KeyUp(Key k) => _backend.Script.Keys[(int)k] = false;
+    public void KeyDown(Key k) => SetKey(k, true);
+    public void KeyUp(Key k) => SetKey(k, false);
+
+    // like a window: the state and the event, so a press and release before one step both count
+    private void SetKey(Key k, bool down)
+    {
+        _backend.Script.Keys[(int)k] = down;
+        _backend.Script.Events.Add(new InputEvent(InputDevice.Key, (int)k, down));
+    }
 
     /// <summary>Presses a key for one frame.</summary>
     public void TapKey(Key k)
@@ -91,6 +98,17 @@ public sealed class HeadlessHost : Host
     }
 
     public void MouseMove(Vector2 screenPos) => _backend.Script.MousePosition = screenPos;
-    public void MouseButton(int button, bool down) => _backend.Script.MouseButtons[button] = down;
+    public void MouseButton(int button, bool down)
+    {
+        _backend.Script.MouseButtons[button] = down;
+        _backend.Script.Events.Add(new InputEvent(InputDevice.Mouse, button, down));
+    }
+
+    /// <summary>Presses and releases a mouse button before the next frame (a touchpad tap).</summary>
+    public void Click(int button = 0)
+    {
+        MouseButton(button, true);
+        MouseButton(button, false);
+    }
     public void Type(string text) => _backend.Script.TypedChars.AddRange(text);
 }

@@ -23,6 +23,7 @@ public sealed class HeadlessBackend : IBackend
     {
         state.CopyFrom(Script);
         Script.TypedChars.Clear();
+        Script.Events.Clear();
         Script.MouseDelta = default;
         Script.ScrollDelta = 0;
     }

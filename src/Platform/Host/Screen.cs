@@ -5,7 +5,8 @@ public static class Screen
 {
     public static int Width { get; set; } = 1280;
     public static int Height { get; set; } = 720;
-    public static bool FullScreen { get; set; }
+    /// <summary>The window mode: F11 switches it; the game only reads it.</summary>
+    public static bool FullScreen { get; internal set; }
     /// <summary>Frame-rate lock; -1 means none.</summary>
     public static int TargetFrameRate { get; set; } = 60;
     /// <summary>0 off, 1 every vertical blank.</summary>
@@ -17,27 +18,30 @@ public static class Screen
     public static float LodBias { get; set; } = 1f;
     public static float TerrainPixelError { get; set; } = 5f;
     public static int ShadowQuality { get; set; }
-    /// <summary>A requested resolution (SetResolution); the window applies it.</summary>
-    public static (int Width, int Height, bool FullScreen)? RequestedResolution { get; private set; }
+    /// <summary>
+    /// The 3D view's share of the window's pixels along each side (0.25..1). The window draws the
+    /// scene at this size and stretches it; the UI always uses the whole window. The window mode
+    /// (<see cref="FullScreen"/>) is the player's and no setting changes it.
+    /// </summary>
+    public static float RenderScale
+    {
+        get => s_renderScale;
+        set => s_renderScale = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 1f) : 1f;
+    }
+    private static float s_renderScale = 1f;
+    /// <summary>The 3D view's size in pixels for the current window.</summary>
+    public static (int Width, int Height) RenderSize =>
+        (Math.Max(1, (int)(Width * RenderScale)), Math.Max(1, (int)(Height * RenderScale)));
     public static float Dpi => 96f;
 
     /// <summary>Settings the backend could not apply, by name, so tests and the options screen can tell.</summary>
     public static HashSet<string> NotApplied { get; } = new();
 
-    public static void SetResolution(int width, int height, bool fullScreen)
-    {
-        if (width <= 0 || height <= 0) return;
-        RequestedResolution = (width, height, fullScreen);
-        FullScreen = fullScreen;
-    }
-
-    internal static void ClearRequest() => RequestedResolution = null;
-
     internal static void Reset()
     {
         Width = 1280; Height = 720; FullScreen = false; TargetFrameRate = 60; VSyncCount = 0;
         SleepTimeout = -2; QualityLevel = 2; AnisotropicFiltering = 0; LodBias = 1f; TerrainPixelError = 5f; ShadowQuality = 0;
-        RequestedResolution = null;
+        s_renderScale = 1f;
         NotApplied.Clear();
     }
 }

@@ -21,6 +21,11 @@ public static class Input
     private static readonly bool[] s_fixedPadDown = new bool[(int)GamepadButton.Count];
     private static readonly bool[] s_pendingPadDown = new bool[(int)GamepadButton.Count];
     private static bool s_firstFixedOfFrame;
+    // presses and releases not yet shown: each control changes at most once a frame, so a
+    // press and release inside one frame are seen on two frames, in order
+    private static readonly List<InputEvent> s_queue = new();
+    private static readonly bool[] s_keyChanged = new bool[(int)Key.Count];
+    private static readonly bool[] s_mouseChanged = new bool[3];
 
     public static bool CursorLocked { get; set; }
     public static bool CursorVisible { get; set; } = true;
@@ -97,7 +102,10 @@ public static class Input
     internal static void BeginFrame(InputState fresh)
     {
         s_prev.CopyFrom(s_cur);
+        s_queue.AddRange(fresh.Events);
         s_cur.CopyFrom(fresh);
+        s_cur.Events.Clear();
+        if (s_queue.Count > 0 || fresh.Events.Count > 0) ApplyQueue(fresh);
         for (int i = 0; i < s_cur.Keys.Length; i++)
         {
             if (s_cur.Keys[i] && !s_prev.Keys[i]) s_pendingDown[i] = true;
@@ -111,6 +119,37 @@ public static class Input
         for (int i = 0; i < s_cur.GamepadButtons.Length; i++)
             if (s_cur.GamepadConnected && s_cur.GamepadButtons[i] && !s_prev.GamepadButtons[i]) s_pendingPadDown[i] = true;
         s_firstFixedOfFrame = true;
+    }
+
+    // keys and buttons come from the queued events; once the queue is empty the device's own
+    // state is the truth again (a backend that reports no events, or a key held through a focus loss)
+    private static void ApplyQueue(InputState fresh)
+    {
+        Array.Copy(s_prev.Keys, s_cur.Keys, s_cur.Keys.Length);
+        Array.Copy(s_prev.MouseButtons, s_cur.MouseButtons, 3);
+        Array.Clear(s_keyChanged);
+        Array.Clear(s_mouseChanged);
+        int used = 0;
+        for (; used < s_queue.Count; used++)
+        {
+            var e = s_queue[used];
+            bool[] state, changed;
+            if (e.Device == InputDevice.Key) { state = s_cur.Keys; changed = s_keyChanged; }
+            else { state = s_cur.MouseButtons; changed = s_mouseChanged; }
+            if ((uint)e.Code >= (uint)state.Length) continue;
+            if (state[e.Code] == e.Down) continue; // a repeat of the state it is in
+            if (changed[e.Code]) break; // this control already changed this frame: the rest waits
+            state[e.Code] = e.Down;
+            changed[e.Code] = true;
+        }
+        s_queue.RemoveRange(0, used);
+        if (s_queue.Count == 0)
+        {
+            for (int i = 0; i < s_cur.Keys.Length; i++)
+                if (!s_keyChanged[i]) s_cur.Keys[i] = fresh.Keys[i];
+            for (int i = 0; i < 3; i++)
+                if (!s_mouseChanged[i]) s_cur.MouseButtons[i] = fresh.MouseButtons[i];
+        }
     }
 
     /// <summary>Before each fixed step: the first step of a frame takes the pending edges.</summary>
@@ -143,6 +182,7 @@ public static class Input
     internal static void Reset()
     {
         var empty = new InputState();
+        s_queue.Clear();
         s_cur.CopyFrom(empty);
         s_prev.CopyFrom(empty);
         Array.Clear(s_fixedDown); Array.Clear(s_fixedUp); Array.Clear(s_pendingDown); Array.Clear(s_pendingUp);

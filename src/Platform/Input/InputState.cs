@@ -2,9 +2,20 @@ using System.Numerics;
 
 namespace Yuzhny.Platform;
 
+/// <summary>Which kind of control an input event is about.</summary>
+public enum InputDevice : byte { Key, Mouse }
+
+/// <summary>One press or release, in the order the device reported it.</summary>
+public readonly record struct InputEvent(InputDevice Device, int Code, bool Down);
+
 /// <summary>Raw device state for one frame; backends (or tests) fill it.</summary>
 public sealed class InputState
 {
+    /// <summary>
+    /// Presses and releases since the last poll, oldest first. A press and release that both
+    /// happened between two polls are here even though the state arrays show neither.
+    /// </summary>
+    public readonly List<InputEvent> Events = new();
     public readonly bool[] Keys = new bool[(int)Key.Count];
     public readonly bool[] MouseButtons = new bool[3];
     /// <summary>Pointer position in screen pixels, y down from the top-left.</summary>
@@ -23,6 +34,8 @@ public sealed class InputState
     {
         Array.Copy(o.Keys, Keys, Keys.Length);
         Array.Copy(o.MouseButtons, MouseButtons, MouseButtons.Length);
+        Events.Clear();
+        Events.AddRange(o.Events);
         MousePosition = o.MousePosition;
         MouseDelta = o.MouseDelta;
         ScrollDelta = o.ScrollDelta;

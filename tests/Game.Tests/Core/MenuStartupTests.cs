@@ -208,17 +208,18 @@ public sealed class MenuStartupTests : IDisposable
     }
 
     [Theory]
-    [InlineData("RESOLUTION_QUALITY", 2, 1536, 864)]
-    [InlineData("RESOLUTION_QUALITY", 0, 1152, 648)]
-    [InlineData("RESOLUTION_QUALITY", 4, 1920, 1080)]
-    public void Resolution_option_scales_the_stored_screen_size(string key, int value, int w, int h)
+    [InlineData(2, 1024, 576)]
+    [InlineData(0, 768, 432)]
+    [InlineData(4, 1280, 720)]
+    public void Resolution_option_scales_the_3d_view_and_keeps_the_window(int value, int w, int h)
     {
         bed.SeedFirstLaunchDone();
         S.SetInt("SCR_WIDTH", 1920);
         S.SetInt("SCR_HEIGHT", 1080);
-        S.SetInt(key, value);
+        S.SetInt("RESOLUTION_QUALITY", value);
         bed.BootMenu();
-        Assert.Equal((w, h, true), Screen.RequestedResolution);
+        Assert.Equal((w, h), Screen.RenderSize);
+        Assert.Equal((1280, 720, false), (Screen.Width, Screen.Height, Screen.FullScreen));
     }
 
     [Theory]

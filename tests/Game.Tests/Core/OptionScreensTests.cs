@@ -55,7 +55,8 @@ public sealed class OptionScreensTests : IDisposable
         switch (key)
         {
             case "RESOLUTION_QUALITY":
-                Assert.Equal((2400, 1080, true), Screen.RequestedResolution);
+                Assert.Equal(1f, Screen.RenderScale);
+                Assert.False(Screen.FullScreen);
                 Assert.False(g.RES_BUT_RIGHT!.Interactable);
                 Assert.True(MainTestBed.Shown(g.PERFOMANCE_UI));
                 break;

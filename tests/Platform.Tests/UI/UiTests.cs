@@ -160,6 +160,39 @@ public sealed class UiTests : IDisposable
     }
 
     [Fact]
+    public void Press_and_release_inside_one_frame_click_once_each()
+    {
+        int clicks = 0;
+        Boot(() => _ui.Button(_ui.Canvas().SceneObject, "Save", "Сохранить", () => clicks++));
+        _host.MouseMove(new Vector2(640, 360));
+        _host.Step();
+        _host.Click();
+        _host.Step(3);
+        Assert.Equal(1, clicks);
+        // eight instant clicks in one frame are eight clicks, one after the other
+        for (int i = 0; i < 8; i++) _host.Click();
+        _host.Step(20);
+        Assert.Equal(9, clicks);
+    }
+
+    [Fact]
+    public void Key_tapped_inside_one_frame_is_seen_down_then_up()
+    {
+        Boot(() => { });
+        var seen = new List<string>();
+        _host.KeyDown(Key.E);
+        _host.KeyUp(Key.E);
+        for (int i = 0; i < 3; i++)
+        {
+            _host.Step();
+            if (Input.GetKeyDown(Key.E)) seen.Add("down");
+            if (Input.GetKey(Key.E)) seen.Add("held");
+            if (Input.GetKeyUp(Key.E)) seen.Add("up");
+        }
+        Assert.Equal(["down", "held", "up"], seen);
+    }
+
+    [Fact]
     public void Click_through_a_cloned_button_calls_only_its_own_listeners()
     {
         int a = 0, b = 0;

@@ -203,7 +203,8 @@ public partial class MENU_MANAGER : Component
         if (RES_ is >= 0 and <= 4)
         {
             int p = 60 + RES_ * 10;
-            Screen.SetResolution(Store.GetInt("SCR_WIDTH") * p / 100, Store.GetInt("SCR_HEIGHT") * p / 100, true);
+            // the window mode is the player's (F11); the row sets how many pixels the 3D view draws
+            Screen.RenderScale = p / 100f;
         }
 
         if (TEX_ is >= 0 and <= 3) Screen.QualityLevel = 3 - TEX_;
