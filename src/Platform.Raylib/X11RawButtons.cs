@@ -11,6 +11,7 @@ internal sealed unsafe class X11RawButtons : IDisposable
 {
     private const int GenericEvent = 35, XiRawButtonPress = 15, XiRawButtonRelease = 16, XiAllMasterDevices = 1;
     private IntPtr _display;
+    private static IntPtr s_probe;
     private readonly int _opcode;
     private readonly byte[] _event = new byte[192]; // sizeof(XEvent)
 
@@ -25,7 +26,8 @@ internal sealed unsafe class X11RawButtons : IDisposable
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         try
         {
-            var d = XOpenDisplay(null);
+            var d = s_probe != IntPtr.Zero ? s_probe : XOpenDisplay(null);
+            s_probe = IntPtr.Zero;
             if (d == IntPtr.Zero) return null;
             int major = 2, minor = 2;
             if (XQueryExtension(d, "XInputExtension", out int opcode, out _, out _) == 0
@@ -110,10 +112,10 @@ internal sealed unsafe class X11RawButtons : IDisposable
                 : "no X display (DISPLAY is not set; the window needs X or XWayland)";
         try
         {
-            var d = XOpenDisplay(null);
-            if (d == IntPtr.Zero) return $"cannot connect to the display '{display}'";
-            XCloseDisplay(d);
-            return null;
+            // the connection stays open for the raw buttons: an X server with no client left
+            // resets itself, and the window's own connection would then be refused
+            if (s_probe == IntPtr.Zero) s_probe = XOpenDisplay(null);
+            return s_probe == IntPtr.Zero ? $"cannot connect to the display '{display}'" : null;
         }
         catch (DllNotFoundException)
         {
