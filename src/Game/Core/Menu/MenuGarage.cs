@@ -19,7 +19,12 @@ public static class MenuGarage
         mm.TERR = terrain;
         BuildCar(root, mm);
 
-        var sky = new SceneObject("SKY").AddComponent<SKY_ANIMATION>();
+        // the menu's sky keeps the clock stopped and leaves the garage's own light alone
+        var skyObj = new SceneObject("SKY");
+        var facility = skyObj.AddComponent<SKY_CONTROLLER>();
+        facility.Clock.Progress = false;
+        facility.DrivesScene = false;
+        var sky = skyObj.AddComponent<SKY_ANIMATION>();
         var prizesObj = new SceneObject("PRIZES_GARAGE", root);
         var prizes = prizesObj.AddComponent<PRIZES_GARAGE>();
         return new Parts(sky, prizes);

@@ -23,6 +23,7 @@ public static class MainScene
 
         var skyRoot = new SceneObject("TOD");
         var sky = skyRoot.AddComponent<SKY_CONTROLLER>();
+        sky.LightSource = RenderSettings.Sun;
         var skyObj = new SceneObject("SKY", skyRoot);
 
         var registry = new SceneObject("VHC_SceneManager").AddComponent<VHC_SceneManager>();
@@ -62,6 +63,7 @@ public static class MainScene
         gmObj.AddComponent<HOSPITAL_MANAGER>();
         gmObj.AddComponent<PASSENGER_MANAGER>();
         gmObj.AddComponent<RADIO_MANAGER>();
+        gmObj.AddComponent<REAL_ESTATE_MANAGER>();
         gm.OWN_AUDIO = gmObj.AddComponent<AudioSource>();
         gm.RADIO_SOURCE = new SceneObject("RADIO_SOURCE", car.SceneObject).AddComponent<AudioSource>();
         gm.RIVER_AUDIO = new SceneObject("RIVER_AUDIO").AddComponent<AudioSource>();

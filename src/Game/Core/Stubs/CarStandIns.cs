@@ -51,12 +51,19 @@ public static partial class LIDERGRUZ_MANAGER
 public partial class LIDER_GRUZ_CONTROL
 {
     public bool DAMAGED;
+    /// <summary>Hours and minutes left of the delivery's deadline; hours below 0 stop the countdown.</summary>
+    public static int START_HOUR = -1, START_MINUTE;
 }
 
 public partial class PASSENGER_MANAGER
 {
     public static int USLOVIE;
+    /// <summary>Hours and minutes left of the ride's deadline; hours below 0 stop the countdown.</summary>
+    public static int START_HOUR = -1, START_MINUTE;
     public float NASTROY = 1f;
+    public int TimeShown { get; private set; }
+    /// <summary>Shows the time left of the ride.</summary>
+    public void UPDATE_TIME() => TimeShown++;
     public void DAMAGE_NASTROY() { if (NASTROY > 0) NASTROY -= 0.1f; }
     public void DAMAGE_SPEED() { if (NASTROY > 0) NASTROY -= 0.1f; }
 }

@@ -5,14 +5,6 @@ namespace Yuzhny.Game;
 // Stand-ins for world, phone, on-foot, story, police and place services the core calls.
 // Each does the least its caller needs; the owning subsystems fill them in.
 
-/// <summary>The sky and time-of-day controller: clock hour, day state and refresh intervals.</summary>
-public class SKY_CONTROLLER : Component
-{
-    public float Hour = 12f;
-    public bool IsNight;
-    public float LightRefreshInterval = 16f, AmbientRefreshInterval = 24f;
-}
-
 /// <summary>Fuel prices of the fuel stations.</summary>
 public static class AZS_LOGIC
 {
@@ -25,6 +17,8 @@ public class WEATHER_MANAGER : Component
     public int LeavesSwitches { get; private set; }
     public void WASH_END() { }
     public void CHANGE_LEAVES_QUIALITY() => LeavesSwitches++;
+    public void ICONS_CHANGE_DAY() { }
+    public void ICONS_CHANGE_NIGHT() { }
 }
 
 public class LOOK_AT : Component
@@ -62,9 +56,18 @@ public class GLOBAL_MAP : Component
     public static int MARK_ALL;
 }
 
-public static class REAL_ESTATE_MANAGER
+/// <summary>The owned properties; found by a scene search. Until the app is built its day update only
+/// marks the rent day as handled.</summary>
+public class REAL_ESTATE_MANAGER : Component
 {
     public static bool REAL_ESTATE_UPDATE;
+    public int Updates { get; private set; }
+
+    public void UPDATE()
+    {
+        Updates++;
+        Store.SetInt("RE_TIME", 0);
+    }
 }
 
 public class CTO_MANAGER : Component

@@ -1,0 +1,30 @@
+using Yuzhny.Platform;
+
+namespace Yuzhny.Game;
+
+// Day and night modes of scene objects the day/night switch calls; each stand-in remembers the last
+// mode so its owner can fill in the look.
+
+/// <summary>Something with a day and a night look, switched at sunrise and sunset.</summary>
+public interface IDayNightMode
+{
+    void DAY_MODE();
+    void NIGHT_MODE();
+}
+
+/// <summary>A mode target: the last mode asked for.</summary>
+public abstract class DayNightModeStandIn : Component, IDayNightMode
+{
+    public bool NightShown { get; private set; }
+    public int ModeCalls { get; private set; }
+    public virtual void DAY_MODE() { NightShown = false; ModeCalls++; }
+    public virtual void NIGHT_MODE() { NightShown = true; ModeCalls++; }
+}
+
+public class BILLBOARD : DayNightModeStandIn { }
+public class Street_Light_Control : DayNightModeStandIn { }
+public class Street_Light_ControlV2 : DayNightModeStandIn { }
+/// <summary>A fuel station's area: its night lighting.</summary>
+public class AZS_MANAGER : DayNightModeStandIn { }
+/// <summary>A fuse-box tower.</summary>
+public class TOWER : DayNightModeStandIn { }
