@@ -21,5 +21,6 @@ public static class GameScenes
         Scenes.Register("TRAIN", TRAIN, TrainStandInScene.Build);
         MainTestScenes.RegisterAll();
         Scenes.Register(World.Region.RegionTestScene.Name, 90, World.Region.RegionTestScene.Build);
+        PhoneTestScenes.RegisterAll();
     }
 }

@@ -50,7 +50,7 @@ public partial class GAME_MANAGER
         if (phone != null)
         {
             phone.AIRPLANE_ = Store.GetInt("PHONE_AIRPLANE");
-            phone.SOUND_MODE = Store.GetInt("PHONE_SOUND_MODE");
+            phone.SOUND_MODE_ = Store.GetInt("PHONE_SOUND_MODE");
             phone.cur_sound = Store.GetInt("PHONE_SOUND");
             if (MENU_MANAGER.NEED_SHOW_MONEY == 3)
             {

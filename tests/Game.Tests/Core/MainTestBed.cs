@@ -46,6 +46,7 @@ public sealed class MainTestBed : IDisposable
         SKY_CONTROLLER.ResetStatics();
         VHC_Camera.VIEW = 0;
         MENU_MANAGER.NEED_SHOW_MONEY = 0;
+        PHONE_MANAGER.ALL_SMS = 0;
         MENU_MANAGER.GOOGLE_ENTER_ = false;
         ADS_MANAGER.REWARDER_READY = false;
     }

@@ -55,7 +55,7 @@ public static class MainScene
 
         var gmObj = new SceneObject("GAME_MANAGER");
         var gm = gmObj.AddComponent<GAME_MANAGER>();
-        gmObj.AddComponent<PHONE_MANAGER>();
+        var phone = gmObj.AddComponent<PHONE_MANAGER>();
         gmObj.AddComponent<RACE_MANAGER>();
         gmObj.AddComponent<CTO_MANAGER>();
         gmObj.AddComponent<GLOBAL_MAP>();
@@ -126,6 +126,13 @@ public static class MainScene
         gm.HUNGER_SND = ClipFactory.Tone(95f, 0.6f, amplitude: 0.5f, name: "hunger");
 
         MainUi.Build(gm);
+        var onFootHud = CoreUi.B.Canvas("FP_CANVAS", 10).SceneObject;
+        phone.GM = gm;
+        phone.FP = body.GetComponent<FP_CameraLook>();
+        phone.WEATHER_MANAGER = weather;
+        phone.TIME_ = sky;
+        phone.CAR = car;
+        PhoneUi.Build(phone, gm, onFootHud);
     }
 
     static void FlatGround()

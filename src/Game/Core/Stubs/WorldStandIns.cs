@@ -14,6 +14,8 @@ public static class AZS_LOGIC
 public class WEATHER_MANAGER : Component
 {
     public AudioSource? RAINAUDIO_SOURCE;
+    public string Weather_TYPE = "CLEAR";
+    public int TEMPER = 18, TEMPER2 = 17;
     public int LeavesSwitches { get; private set; }
     public void WASH_END() { }
     public void CHANGE_LEAVES_QUIALITY() => LeavesSwitches++;
@@ -31,29 +33,11 @@ public class FIRE_LOGIC : Component
     public void END_FIRE_NOW() => SceneObject.SetActive(false);
 }
 
-/// <summary>The phone's settings and inbox.</summary>
-public class PHONE_MANAGER : Component
-{
-    public int AIRPLANE_, SOUND_MODE, cur_sound;
-    public readonly List<(string Sender, string Text)> Inbox = new();
-
-    public void CREATE_SMS(string sender, string text)
-    {
-        if (AIRPLANE_ == 1) return;
-        Inbox.Add((sender, text));
-    }
-}
-
-public class RADIO_MANAGER : Component
-{
-    public static AudioSource? RADIO_MANAGER_STAT;
-    public void INCAR_CAR() { }
-    public void EXIT_CAR() { }
-}
-
 public class GLOBAL_MAP : Component
 {
     public static int MARK_ALL;
+    public int Shows { get; private set; }
+    public void SHOW_MAP() => Shows++;
 }
 
 /// <summary>The owned properties; found by a scene search. Until the app is built its day update only
