@@ -18,6 +18,13 @@ public static class PlayerCarBuilder
     // Wheel mounts sit this high above the car's origin; wheels hang below them.
     public const float MountY = 0.05f;
 
+    /// <summary>
+    /// Top of the engine sound's pitch range. The heat rule reads the high sound's pitch, so this
+    /// decides where the engine heats: flat out in top gear stays below the heat mark, revs held near
+    /// the limiter in a low gear pass it. With the range up to 1.75 ordinary cruising boiled the engine.
+    /// </summary>
+    public const float HighPitchTop = 1.3f;
+
     /// <summary>Tag of the car's body colliders.</summary>
     public const string CarTag = "Car";
     /// <summary>Tag of the car's trigger probe.</summary>
@@ -84,6 +91,7 @@ public static class PlayerCarBuilder
         car.useFuelConsumption = true;
         car.useEngineHeat = true;
         car.audioType = VHC_CarControllerV3.AudioType.TwoSource;
+        car.maxEngineSoundPitch = HighPitchTop;
         car.maxspeed = 130f;
         car.engineTorque = 1600f;
         car.brakeTorque = 2200f;

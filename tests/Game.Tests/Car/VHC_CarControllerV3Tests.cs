@@ -300,13 +300,18 @@ public class GameRuleTests
         Assert.True(car.engineHeat >= boiled);
     }
 
-    // The high sound's pitch runs 0.75..1.75 over 0..7000 rpm, so heating starts near 3514 rpm.
+    // With the default pitch range 0.75..1.75 over 0..7000 rpm heating starts near 3514 rpm
+    // (the player's car narrows the range; its own tests hold that).
     [Theory]
     [InlineData(0.44f, false)]
     [InlineData(0.47f, true)]
     public void Heating_starts_at_about_3514_rpm(float gas, bool heats)
     {
-        using var rig = new CarRig(c => c.NGear = true);
+        using var rig = new CarRig(c =>
+        {
+            c.NGear = true;
+            c.maxEngineSoundPitch = 1.75f;
+        });
         var car = rig.Car;
         rig.Drive(gas, 0f, 3f);
         Assert.InRange(car.engineRPM, 3300f, 3700f);
