@@ -204,6 +204,8 @@ public static class Scenes
         var entry = s_registry.TryGetValue(op.SceneName, out var e)
             ? e
             : throw new ArgumentException($"No scene named '{op.SceneName}' is registered.");
+        // what the leaving scene wrote reaches the disk before the next one builds
+        Store.Save();
         if (!op.Additive)
             foreach (var s in s_loaded.ToArray())
                 if (s != s_keep) UnloadNow(s);

@@ -34,11 +34,15 @@ public enum StoreLoadOutcome
 /// Store kept in a readable JSON file, one entry per key with its kind:
 /// <c>{"PLAYER_MONEY": {"t": "int", "v": 5000}}</c>. Saves never damage the last good file:
 /// the new text goes to a temp file that is synced and renamed over the old one, and the
-/// previous save is kept as "&lt;file&gt;.bak". A damaged file is moved aside, never fatal.
+/// previous good save is kept as "&lt;file&gt;.bak". A damaged file is moved aside, never fatal.
+/// Only regular files of at most <see cref="MaxFileBytes"/> are read.
 /// </summary>
 public sealed class FileKeyValueStore : MemoryKeyValueStore
 {
     public const string DefaultFileName = "store.json";
+
+    /// <summary>A save larger than this is treated as damaged (the game's is about 40 KB).</summary>
+    public const long MaxFileBytes = 16L << 20;
 
     static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -48,6 +52,10 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
 
     readonly Func<DateTime> _clock;
     string? _lastMessage;
+    // The bytes the main file holds when they are known good: parsed at load or written by this run.
+    // Only these become the backup, so a damaged main file never replaces a good backup.
+    byte[]? _goodMain;
+    readonly List<string> _damagedCopies = new();
 
     public FileKeyValueStore(string? folder = null, string fileName = DefaultFileName)
         : this(folder, fileName, null)
@@ -72,37 +80,47 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
 
     public StoreLoadOutcome Outcome { get; private set; }
 
+    /// <summary>Where damaged saves found at load were moved (empty when none was, or the move failed).</summary>
+    public IReadOnlyList<string> DamagedCopies => _damagedCopies;
+
     public override string? LastMessage => _lastMessage;
 
     /// <summary>Raised with a readable text when a save was damaged or could not be written.</summary>
     public event Action<string>? Message;
 
-    /// <summary>Called at each step of a save; a throw there stands in for a crash at that point.</summary>
-    internal Action<StoreSaveStep>? StepHook { get; set; }
+    /// <summary>Called at each step of a save; a throw there stands in for a crash or a write error at that point.</summary>
+    public Action<StoreSaveStep>? StepHook { get; set; }
 
-    public override bool Save()
+    public override SaveAnswer SaveNow()
     {
         // Held for the whole write: saves are small, and a change made meanwhile must not be marked saved.
         lock (Sync)
         {
-            if (!IsDirty && File.Exists(FilePath))
-                return true;
+            if (!IsDirty && _goodMain != null && File.Exists(FilePath))
+                return SaveAnswer.Saved;
+            if (Directory.Exists(FilePath))
+                return Fail(SaveFailure.NotAFile, $"Could not save the game to {FilePath}: a folder stands in the save file's place.");
             try
             {
+                byte[] bytes = Serialize();
+                if (bytes.Length > MaxFileBytes)
+                    return Fail(SaveFailure.Other, $"Could not save the game to {FilePath}: it would be larger than {MaxFileBytes >> 20} MB.");
                 Directory.CreateDirectory(Folder);
-                WriteAtomically(Serialize());
+                WriteAtomically(bytes);
+                _goodMain = bytes;
                 IsDirty = false;
-                return true;
+                return SaveAnswer.Saved;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 TryDelete(TempPath);
                 TryDelete(BackupTempPath);
-                Report($"Could not save the game to {FilePath}: {e.Message}");
-                return false;
+                return Fail(SaveAnswer.Classify(e, FilePath), $"Could not save the game to {FilePath}: {e.Message}");
             }
         }
     }
+
+    SaveAnswer Fail(SaveFailure kind, string text) => SaveAnswer.Failed(kind, Report(text));
 
     void WriteAtomically(byte[] bytes)
     {
@@ -120,14 +138,13 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
             Step(StoreSaveStep.TempSynced);
         }
 
-        // Keep the save we are replacing as the backup generation. The old file stays in
-        // place meanwhile, so a crash here still leaves it readable.
-        if (File.Exists(FilePath))
+        // Keep the save we are replacing as the backup generation, but only a good one. The old
+        // file stays in place meanwhile, so a crash here still leaves it readable.
+        if (_goodMain != null && File.Exists(FilePath))
         {
-            using (var src = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read))
             using (var dst = new FileStream(BackupTempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                src.CopyTo(dst);
+                dst.Write(_goodMain);
                 dst.Flush(flushToDisk: true);
             }
             Step(StoreSaveStep.BackupWritten);
@@ -152,18 +169,18 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
         bool hadFile = File.Exists(FilePath);
         if (hadFile)
         {
-            if (TryRead(FilePath, out var entries, out string why))
+            if (TryRead(FilePath, out var entries, out byte[] raw, out string why))
             {
                 Adopt(entries);
+                _goodMain = raw;
                 return StoreLoadOutcome.Loaded;
             }
-            string aside = MoveAside();
-            Report($"The save {FilePath} could not be read ({why}); it was moved to {aside}.");
+            Report($"The save {FilePath} could not be read ({why}); {MoveAside(FilePath)}.");
         }
 
         if (File.Exists(BackupPath))
         {
-            if (TryRead(BackupPath, out var entries, out string why))
+            if (TryRead(BackupPath, out var entries, out _, out string why))
             {
                 Adopt(entries);
                 // The restored data are not in the main file yet: the next save writes them.
@@ -173,7 +190,10 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
                     : "The save was missing; the previous save was restored.");
                 return StoreLoadOutcome.RestoredFromBackup;
             }
-            Report($"The backup save {BackupPath} could not be read either ({why}); starting from defaults.");
+            string aside = MoveAside(BackupPath);
+            Report(hadFile
+                ? $"The backup save {BackupPath} could not be read either ({why}); {aside}; starting from defaults."
+                : $"The save was missing and its backup {BackupPath} could not be read ({why}); {aside}; starting from defaults.");
             return StoreLoadOutcome.Defaults;
         }
 
@@ -193,28 +213,33 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
         IsDirty = false;
     }
 
-    string MoveAside()
+    /// <summary>Moves a damaged file out of the way; says where it went, or that it stayed.</summary>
+    string MoveAside(string path)
     {
         string stamp = _clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string target = $"{FilePath}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(target); n++)
-            target = $"{FilePath}.corrupt-{stamp}-{n}";
+        string target = $"{path}.corrupt-{stamp}";
+        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++)
+            target = $"{path}.corrupt-{stamp}-{n}";
         try
         {
-            File.Move(FilePath, target);
-            return target;
+            File.Move(path, target);
+            _damagedCopies.Add(target);
+            return $"it was moved to {target}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"nowhere ({e.Message}); it will be replaced by the next save";
+            return $"it could not be moved aside ({e.Message}) and stays until the next save replaces it";
         }
     }
 
-    void Report(string text)
+    // Every store message reaches the log once, on one line.
+    string Report(string text)
     {
+        text = LogText.Clean(text);
         _lastMessage = text;
         Console.Error.WriteLine("[store] " + text);
         Message?.Invoke(text);
+        return text;
     }
 
     // One line per key, so the file reads like a list and diffs well in a bug report.
@@ -251,10 +276,8 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
             case StoreValueKind.Float:
                 w.WriteString("t", "float");
                 w.WritePropertyName("v");
-                if (float.IsFinite(e.Float))
-                    w.WriteRawValue(e.Float.ToString("R", CultureInfo.InvariantCulture));
-                else // JSON has no NaN or infinity literals.
-                    w.WriteStringValue(e.Float.ToString(CultureInfo.InvariantCulture));
+                // SetFloat refuses NaN and infinity, so every float here has a JSON form.
+                w.WriteRawValue(e.Float.ToString("R", CultureInfo.InvariantCulture));
                 break;
             default:
                 w.WriteString("t", "string");
@@ -264,22 +287,32 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
         w.WriteEndObject();
     }
 
-    static bool TryRead(string path, out Dictionary<string, Entry> entries, out string why)
+    bool TryRead(string path, out Dictionary<string, Entry> entries, out byte[] raw, out string why)
     {
         entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        if (!PlainFile.TryReadAll(path, MaxFileBytes, out raw, out why))
+            return false;
         try
         {
-            byte[] bytes = File.ReadAllBytes(path);
-            using var doc = JsonDocument.Parse(bytes);
+            // A byte-order mark is what some editors put in front of UTF-8.
+            ReadOnlyMemory<byte> text = raw.AsSpan().StartsWith("\uFEFF"u8) ? raw.AsMemory(3) : raw;
+            using var doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new FormatException("the top level is not an object");
+            int dropped = 0;
             foreach (var prop in doc.RootElement.EnumerateObject())
-                entries[prop.Name] = ParseEntry(prop.Name, prop.Value);
+            {
+                var entry = ParseEntry(prop.Name, prop.Value);
+                // NaN and infinity read as a missing key would
+                if (entry.Kind == StoreValueKind.Float && !float.IsFinite(entry.Float)) dropped++;
+                else entries[prop.Name] = entry;
+            }
+            if (dropped > 0)
+                Console.Error.WriteLine($"[store] {dropped} key(s) in {LogText.Clean(path)} held no finite number and read as missing");
             why = "";
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException
-                                      or FormatException or InvalidOperationException or OverflowException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or OverflowException)
         {
             why = e.Message;
             entries.Clear();

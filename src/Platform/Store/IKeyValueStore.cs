@@ -10,7 +10,8 @@ public enum StoreValueKind
 
 /// <summary>
 /// Persistent key-value store of ints, floats and strings. A missing key, or one holding
-/// another kind, reads as 0, 0f or "". Writes are kept in memory until <see cref="Save"/>.
+/// another kind, reads as 0, 0f or "". Writes are kept in memory until <see cref="Save()"/>.
+/// Floats are finite: a NaN or infinity is refused and the key keeps what it held.
 /// </summary>
 public interface IKeyValueStore
 {
@@ -26,6 +27,13 @@ public interface IKeyValueStore
 
     /// <summary>Writes the store out; false when it could not (see <see cref="LastMessage"/>).</summary>
     bool Save();
+
+    /// <summary>
+    /// Writes the store out and hands the answer to <paramref name="answered"/> on the main thread.
+    /// Today the answer comes before this returns; a store that writes on its own thread answers later.
+    /// </summary>
+    void Save(Action<SaveAnswer> answered) =>
+        answered(Save() ? SaveAnswer.Saved : SaveAnswer.Failed(SaveFailure.Other, LastMessage ?? "the save failed"));
 
     /// <summary>All keys, in ordinal order.</summary>
     IEnumerable<string> Keys { get; }

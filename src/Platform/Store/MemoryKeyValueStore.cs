@@ -42,7 +42,28 @@ public class MemoryKeyValueStore : IKeyValueStore
 
     public void SetInt(string key, int value) => Put(key, new Entry(value));
 
-    public void SetFloat(string key, float value) => Put(key, new Entry(value));
+    public void SetFloat(string key, float value)
+    {
+        // A NaN saved once would be read back at every start: the key keeps what it had.
+        if (!float.IsFinite(value))
+        {
+            RefuseNonFinite(Check(key), value);
+            return;
+        }
+        Put(key, new Entry(value));
+    }
+
+    readonly HashSet<string> _refusedKeys = new(StringComparer.Ordinal);
+
+    void RefuseNonFinite(string key, float value)
+    {
+        lock (Sync)
+        {
+            // once per key: a broken value written every frame must not flood the log
+            if (!_refusedKeys.Add(key)) return;
+        }
+        Console.Error.WriteLine($"[store] refused {value.ToString(System.Globalization.CultureInfo.InvariantCulture)} for \"{LogText.Clean(key)}\"; the key keeps its value");
+    }
 
     public void SetString(string key, string value) => Put(key, new Entry(value ?? ""));
 
@@ -70,11 +91,17 @@ public class MemoryKeyValueStore : IKeyValueStore
         }
     }
 
-    public virtual bool Save()
+    /// <summary>Writes the store out; false when it could not.</summary>
+    public bool Save() => SaveNow().Ok;
+
+    public virtual void Save(Action<SaveAnswer> answered) => answered(SaveNow());
+
+    /// <summary>Writes at once and returns the answer.</summary>
+    public virtual SaveAnswer SaveNow()
     {
         lock (Sync)
             IsDirty = false;
-        return true;
+        return SaveAnswer.Saved;
     }
 
     public IEnumerable<string> Keys

@@ -21,6 +21,9 @@ public static class Store
     public static void DeleteKey(string key) => _current.DeleteKey(key);
     public static void DeleteAll() => _current.DeleteAll();
     public static bool Save() => _current.Save();
+
+    /// <summary>Saves and hands the answer to <paramref name="answered"/> on the main thread, possibly later than the call.</summary>
+    public static void Save(Action<SaveAnswer> answered) => _current.Save(answered);
     public static IEnumerable<string> Keys => _current.Keys;
     public static StoreValueKind KindOf(string key) => _current.KindOf(key);
     public static string? LastMessage => _current.LastMessage;

@@ -95,5 +95,7 @@ public sealed class RecordingStore : MemoryKeyValueStore, IKeyValueStore
     void IKeyValueStore.SetInt(string key, int value) { Writes.Add(key); base.SetInt(key, value); }
     void IKeyValueStore.SetFloat(string key, float value) { Writes.Add(key); base.SetFloat(key, value); }
     void IKeyValueStore.SetString(string key, string value) { Writes.Add(key); base.SetString(key, value); }
-    public override bool Save() { Saves++; return base.Save(); }
+    /// <summary>When set, saves answer this failure instead of succeeding.</summary>
+    public SaveAnswer? FailWith;
+    public override SaveAnswer SaveNow() { Saves++; return FailWith ?? base.SaveNow(); }
 }

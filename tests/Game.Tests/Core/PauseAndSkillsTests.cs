@@ -127,12 +127,16 @@ public sealed class PauseAndSkillsTests : IDisposable
     {
         gm.PAUSE_();
         GAME_MANAGER.HEALTH_LEVEL = 0.123f;
-        int saves = bed.Store.Saves;
+        string stamp = bed.Store.GetString("SAVE_DATA");
+        bed.Store.Writes.Clear();
         gm.PAUSE_QUIT_GAME_();
         gm.PAUSE_ACCEPT_QUIT_GAME();
         bed.Host.Step(2);
         Assert.Equal("MENU", Scenes.Active?.Name);
-        Assert.Equal(saves, bed.Store.Saves);
+        // the running values are not written (the scene change only flushes what owners already stored)
+        Assert.DoesNotContain("PLAYER_HEALTH", bed.Store.Writes);
+        Assert.DoesNotContain("SAVE_DATA", bed.Store.Writes);
+        Assert.Equal(stamp, bed.Store.GetString("SAVE_DATA"));
         Assert.NotEqual(0.123f, bed.Store.GetFloat("PLAYER_HEALTH"));
     }
 

@@ -58,7 +58,7 @@ public class KeyValueStoreTests : IDisposable
     [Fact]
     public void File_round_trip_keeps_kinds_unicode_and_exact_floats()
     {
-        float[] floats = { 0.1f, 1f / 3f, float.Epsilon, float.MaxValue, -0f, 123456.79f, 1e-20f, float.NaN, float.PositiveInfinity };
+        float[] floats = { 0.1f, 1f / 3f, float.Epsilon, float.MaxValue, -0f, 123456.79f, 1e-20f, float.MinValue };
         var s = new FileKeyValueStore(_dir.Path);
         s.SetInt("PLAYER_MONEY", 5000);
         s.SetInt("MIN", int.MinValue);
