@@ -11,6 +11,7 @@ public static class GameScenes
 
     public static void RegisterAll()
     {
+        App.SaveFailedOnQuit = SaveTrouble.AskQuitAnyway;
         // Subsystems add their scene registrations below, one line each.
         Scenes.Register(Car.CarTestScene.Name, 20, Car.CarTestScene.Build);
         Scenes.Register(Platform.PhysicsTest.PhysicsTestScene.Name, 21, Platform.PhysicsTest.PhysicsTestScene.Build);

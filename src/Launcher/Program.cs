@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Yuzhny.Game;
+using Yuzhny.Game.World.Region;
 using Yuzhny.Launcher;
 using Yuzhny.Platform;
 using Yuzhny.Platform.Raylib;
@@ -17,10 +18,18 @@ internal static class LauncherMain
             Console.Error.WriteLine(LaunchOptions.Usage);
             return 2;
         }
-        if (opt.WorldMap != null) { WorldMap.Write(opt.WorldMap); return 0; }
+        if (opt.WorldMap != null) return WriteWorldMap(opt.WorldMap);
 
-        var store = Store.UseFile(opt.DataDir);
-        if (Store.LastMessage is { } msg) Console.Error.WriteLine(msg);
+        // one game per data folder; a second one leaves the files alone
+        if (!string.IsNullOrWhiteSpace(opt.DataDir)) DataFolder.Path = opt.DataDir;
+        using var folderLock = DataFolderLock.TryAcquire(DataFolder.Path, out string lockMessage);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine(lockMessage);
+            return 7;
+        }
+        // the store prints its own messages (a damaged save) once; the menu shows them to the player
+        Store.UseFile();
         GameScenes.RegisterAll();
         if (!Scenes.IsRegistered(PlaceholderScene.Name)) PlaceholderScene.Register();
         string scene = opt.Scene ?? FirstScene();
@@ -70,8 +79,14 @@ internal static class LauncherMain
             var clock = Stopwatch.StartNew();
             double last = 0;
             int frame = 0;
-            while (!backend.ShouldQuit && !host.QuitRequested)
+            bool closing = false;
+            while (!host.QuitRequested)
             {
+                // closing the window quits like the menu's quit: save first, ask if the save failed
+                bool close = backend.ShouldQuit;
+                if (close && !closing) App.Quit();
+                closing = close;
+                if (host.QuitRequested) break;
                 bool final = opt.Frames > 0 && frame == opt.Frames - 1;
                 if (final && opt.Screenshot != null)
                 {
@@ -105,10 +120,30 @@ internal static class LauncherMain
                 }
                 else Console.WriteLine($"Screenshot: {Path.GetFullPath(opt.Screenshot)}");
             }
-            Store.Save();
+            // a run cut off by --frames keeps what it stored; a quit has already saved (or chosen not to)
+            if (!host.QuitRequested) Store.Save();
             WindowMode.Save(Screen.FullScreen);
         }
         return code;
+    }
+
+    private static int WriteWorldMap(string file)
+    {
+        try
+        {
+            WorldMap.Write(file);
+            return 0;
+        }
+        catch (RegionLayoutException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Could not write the map to {file}: {e.Message}");
+            return 1;
+        }
     }
 
     /// <summary>True when (nearly) every pixel has the same colour.</summary>
@@ -132,7 +167,9 @@ internal static class WindowMode
     {
         try
         {
-            return File.Exists(FilePath) && File.ReadAllText(FilePath).Trim() == "fullscreen";
+            // a plain small file only: a pipe in its place would hang the start
+            return PlainFile.TryReadAll(FilePath, 64, out var bytes, out _)
+                && System.Text.Encoding.UTF8.GetString(bytes).Trim() == "fullscreen";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -273,7 +273,16 @@ public partial class GAME_MANAGER
     }
 
     /// <summary>Writes the running values of the game and flushes the store.</summary>
-    public void SAVE_GAME(bool IN_PAUSE)
+    public void SAVE_GAME(bool IN_PAUSE) => SAVE_GAME(IN_PAUSE, null);
+
+    /// <summary>The answer of the last save this scene asked for.</summary>
+    public SaveAnswer? LAST_SAVE_ANSWER;
+
+    /// <summary>
+    /// <see cref="SAVE_GAME(bool)"/> with the store's answer handed on; the indicator or the failure
+    /// text shows when the answer comes, which may be after this returns.
+    /// </summary>
+    public void SAVE_GAME(bool IN_PAUSE, Action<SaveAnswer>? answered)
     {
         Store.SetInt("WEATHER_HOUR", (int)(SKY?.Hour ?? 0f));
         Store.SetInt("ALL_PROBEG", CAR_INSIDE.ALL_KM);
@@ -286,14 +295,38 @@ public partial class GAME_MANAGER
         if (VHC_CAR != null && (VHC_CAR.SceneObject.ActiveInHierarchy || IN_HOUSE))
         {
             var p = VHC_CAR.Transform.Position;
-            Store.SetFloat("PLAYER_POSIITON_X", p.X);
-            Store.SetFloat("PLAYER_POSIITON_Y", p.Y);
-            Store.SetFloat("PLAYER_POSIITON_Z", p.Z);
-            Store.SetFloat("PLAYER_ROTATION", VHC_CAR.Transform.EulerAngles.Y);
+            float heading = VHC_CAR.Transform.EulerAngles.Y;
+            // a pose that is not a number keeps the last good one: written back it would lose the car for ever
+            if (float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z) && float.IsFinite(heading))
+            {
+                Store.SetFloat("PLAYER_POSIITON_X", p.X);
+                Store.SetFloat("PLAYER_POSIITON_Y", p.Y);
+                Store.SetFloat("PLAYER_POSIITON_Z", p.Z);
+                Store.SetFloat("PLAYER_ROTATION", heading);
+            }
         }
-        Store.SetString("SAVE_DATA", DateStamp(Time.Now));
-        if (!IN_PAUSE) SAVE_GAME_OBJ?.SetActive(true);
-        Store.Save();
+        string previousStamp = Store.GetString("SAVE_DATA");
+        string stamp = DateStamp(Time.Now);
+        Store.SetString("SAVE_DATA", stamp);
+        Store.Save(answer =>
+        {
+            LAST_SAVE_ANSWER = answer;
+            if (answer.Ok)
+            {
+                if (!IN_PAUSE) SAVE_GAME_OBJ?.SetActive(true);
+            }
+            else
+            {
+                // the stamp names the last save that reached the disk
+                if (Store.GetString("SAVE_DATA") == stamp) Store.SetString("SAVE_DATA", previousStamp);
+                if (!IN_PAUSE)
+                {
+                    var (ru, other) = SaveTrouble.FailureText(answer);
+                    CREATE_NOTIFICATION(T(ru, other), 2);
+                }
+            }
+            answered?.Invoke(answer);
+        });
     }
 
     /// <summary>Day/month/year hour:minute, only the minute padded (9/3/2024 7:05).</summary>

@@ -222,6 +222,7 @@ public static class Scenes
         catch (Exception fault) when (fault is not GameCodeException)
         {
             // What was built still runs; the player gets a working frame, the log gets the fault.
+            BuildFailureNotice.Show(entry.Name, fault);
             Host.ReportError($"Building scene '{entry.Name}' failed", fault);
         }
         finally

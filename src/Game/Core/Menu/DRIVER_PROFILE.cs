@@ -246,6 +246,8 @@ public class DRIVER_PROFILE : Component
         if (GAME_MODE_ == 1)
             foreach (var key in SkillKeys()) Store.SetInt(key, 2);
 
+        // the new profile is on disk before the way into the game starts
+        Store.Save();
         MM.CONTINUE();
     }
 

@@ -100,6 +100,8 @@ public partial class MENU_MANAGER : Component
         {
             FirstLaunchTable.Write(WRITE_PLAYER_DATA);
             FIRST_LAUNCH = true;
+            // on disk at once: a kill now must not bring the first launch back
+            Store.Save();
         }
 
         GAME_MANAGER.MIRROR_LEVEL = Store.GetInt("MIRRORS_LEVEL") != 0;
@@ -154,6 +156,8 @@ public partial class MENU_MANAGER : Component
     public void _ACCEPT()
     {
         Store.SetInt("GDPR_", 1);
+        // the answer is kept at once, so the consent panel does not come back after a kill
+        Store.Save();
         GDPR_UI!.SetActive(false);
         AdsInitializer.Instance?.StartStep();
         StartUp();

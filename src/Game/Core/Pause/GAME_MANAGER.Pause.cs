@@ -1,6 +1,7 @@
 using Yuzhny.Game.Car;
 using Yuzhny.Platform;
 using Yuzhny.Platform.UI;
+using static Yuzhny.Game.CoreUi;
 
 namespace Yuzhny.Game;
 
@@ -127,13 +128,23 @@ public partial class GAME_MANAGER
 
     public void PAUSE_CANCEL_SAVE_GAME_() => SAVE_GAME_UI?.SetActive(false);
 
+    /// <summary>The message line of <see cref="SAVE_GAME_COMPLETE_UI"/>: saved, or why not.</summary>
+    public Text? SAVE_GAME_COMPLETE_TXT;
+
     public void PAUSE_ACCEPT_SAVE_GAME()
     {
         SAVE_GAME_UI?.SetActive(false);
-        SAVE_GAME(true);
-        if (SAVE_GAME_DATA_TXT != null) SAVE_GAME_DATA_TXT.Value = DateStamp(Time.Now);
-        SAVE_GAME_COMPLETE_UI?.SetActive(true);
+        SAVE_GAME(true, answer =>
+        {
+            // a failed save is never confirmed as saved
+            SaveTrouble.Show(SAVE_GAME_COMPLETE_TXT, answer.Ok ? ("Игра сохранена", "游戏已保存") : SaveTrouble.FailureText(answer));
+            if (SAVE_GAME_COMPLETE_TXT != null) SAVE_GAME_COMPLETE_TXT.Color = answer.Ok ? Ink : FailureRed;
+            if (SAVE_GAME_DATA_TXT != null) SAVE_GAME_DATA_TXT.Value = answer.Ok ? DateStamp(Time.Now) : "";
+            SAVE_GAME_COMPLETE_UI?.SetActive(true);
+        });
     }
+
+    static readonly Color FailureRed = Color.FromHex("#FF6B55");
 
     public void PAUSE_CLOSE_SAVED_GAME() => SAVE_GAME_COMPLETE_UI?.SetActive(false);
 

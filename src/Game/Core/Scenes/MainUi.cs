@@ -271,7 +271,7 @@ public static class MainUi
         gm.SAVE_GAME_UI = Dialog(pause, "SAVE_GAME_UI", "Сохранить игру? Прошлое сохранение", "保存游戏？上次保存", out _,
             ("Сохранить", "保存", gm.PAUSE_ACCEPT_SAVE_GAME), ("Отмена", "取消", gm.PAUSE_CANCEL_SAVE_GAME_));
         gm.SAVED_GAME_DATA_TXT = DateLine(gm.SAVE_GAME_UI);
-        gm.SAVE_GAME_COMPLETE_UI = Dialog(pause, "SAVE_GAME_COMPLETE_UI", "Игра сохранена", "游戏已保存", out _, ("OK", "OK", gm.PAUSE_CLOSE_SAVED_GAME));
+        gm.SAVE_GAME_COMPLETE_UI = Dialog(pause, "SAVE_GAME_COMPLETE_UI", "Игра сохранена", "游戏已保存", out gm.SAVE_GAME_COMPLETE_TXT, ("OK", "OK", gm.PAUSE_CLOSE_SAVED_GAME));
         gm.SAVE_GAME_DATA_TXT = DateLine(gm.SAVE_GAME_COMPLETE_UI);
         gm.QUIT_GAME_UI = Dialog(pause, "QUIT_GAME_UI", "Выйти в главное меню? Несохранённый прогресс будет потерян.", "退出到主菜单？未保存的进度将丢失。", out _,
             ("Выйти", "退出", gm.PAUSE_ACCEPT_QUIT_GAME), ("Отмена", "取消", gm.PAUSE_CANCEL_QUIT_GAME_));

@@ -41,6 +41,8 @@ public static class MenuScene
         mm.GR = garage.Prizes;
 
         MenuScreens.Build(mm, garage.Prizes);
+        // a save found damaged at start is explained before anything else
+        SaveTrouble.ShowStartNotice();
 
         mmObj.SetActive(true);
     }
