@@ -201,8 +201,7 @@ public partial class GAME_MANAGER
             else
             {
                 StartPoseIndex = -1;
-                position = new Vector3(Store.GetFloat("PLAYER_POSIITON_X"), Store.GetFloat("PLAYER_POSIITON_Y"), Store.GetFloat("PLAYER_POSIITON_Z"));
-                heading = Store.GetFloat("PLAYER_ROTATION");
+                (position, heading) = SavedPose();
             }
             VHC_CAR.Transform.Position = position;
             VHC_CAR.Transform.Rotation = QuaternionExt.Euler(0f, heading, 0f);

@@ -167,6 +167,7 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
         TryDelete(BackupTempPath);
 
         bool hadFile = File.Exists(FilePath);
+        string? damage = null;
         if (hadFile)
         {
             if (TryRead(FilePath, out var entries, out byte[] raw, out string why))
@@ -175,7 +176,7 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
                 _goodMain = raw;
                 return StoreLoadOutcome.Loaded;
             }
-            Report($"The save {FilePath} could not be read ({why}); {MoveAside(FilePath)}.");
+            damage = $"The save {FilePath} could not be read ({why}); {MoveAside(FilePath)}.";
         }
 
         if (File.Exists(BackupPath))
@@ -185,21 +186,22 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
                 Adopt(entries);
                 // The restored data are not in the main file yet: the next save writes them.
                 IsDirty = true;
-                Report(hadFile
-                    ? "The last save was damaged; the previous save was restored."
+                Report(damage != null
+                    ? damage + " The previous save was restored."
                     : "The save was missing; the previous save was restored.");
                 return StoreLoadOutcome.RestoredFromBackup;
             }
+            if (damage != null) Report(damage);
             string aside = MoveAside(BackupPath);
-            Report(hadFile
+            Report(damage != null
                 ? $"The backup save {BackupPath} could not be read either ({why}); {aside}; starting from defaults."
                 : $"The save was missing and its backup {BackupPath} could not be read ({why}); {aside}; starting from defaults.");
             return StoreLoadOutcome.Defaults;
         }
 
-        if (hadFile)
+        if (damage != null)
         {
-            Report("The save was damaged and there is no backup; starting from defaults.");
+            Report(damage + " There is no backup; starting from defaults.");
             return StoreLoadOutcome.Defaults;
         }
         return StoreLoadOutcome.Fresh;
@@ -213,6 +215,9 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
         IsDirty = false;
     }
 
+    /// <summary>Tests make moving a damaged file aside fail with the exception this returns.</summary>
+    internal static Func<string, Exception?>? MoveAsideFault;
+
     /// <summary>Moves a damaged file out of the way; says where it went, or that it stayed.</summary>
     string MoveAside(string path)
     {
@@ -222,6 +227,7 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
             target = $"{path}.corrupt-{stamp}-{n}";
         try
         {
+            if (MoveAsideFault?.Invoke(path) is { } fault) throw fault;
             File.Move(path, target);
             _damagedCopies.Add(target);
             return $"it was moved to {target}";
