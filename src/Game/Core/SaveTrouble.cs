@@ -38,8 +38,8 @@ public static class SaveTrouble
                 return ("Сохранение было повреждено. Загружено предыдущее сохранение.\n" + keptRu,
                     "存档已损坏。已载入上一次的存档。\n" + keptOther);
             case StoreLoadOutcome.Defaults:
-                return ("Сохранение повреждено, и его копию прочитать не удалось. Игра начинается заново.\n" + keptRu,
-                    "存档已损坏，备份也无法读取。游戏将从头开始。\n" + keptOther);
+                return ("Сохранение повреждено, а исправной копии нет. Игра начинается заново.\n" + keptRu,
+                    "存档已损坏，且没有可用的备份。游戏将从头开始。\n" + keptOther);
             default:
                 return null;
         }
