@@ -101,7 +101,8 @@ public partial class GAME_MANAGER
         if (WEATHER_PREFAB != null && WEATHER_ON_PLAYER != null) WEATHER_PREFAB.Transform.SetParent(WEATHER_ON_PLAYER.Transform, false);
 
         if (car != null) car.canControl = false;
-        var fader = CAR_CAMERA?.GetComponentInChildren<ScreenFader>(true);
+        // the car camera is hidden a moment later, so the fade runs on the camera the player gets
+        var fader = WALK_CAMERA?.GetComponent<ScreenFader>() ?? CAR_CAMERA?.GetComponentInChildren<ScreenFader>(true);
         if (fader != null) fader.Enabled = true;
         car?.GetComponent<CAR_RAY_POINTS>()?.SHOW();
         GetComponent<RADIO_MANAGER>()?.EXIT_CAR();

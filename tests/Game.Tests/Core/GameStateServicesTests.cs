@@ -257,6 +257,23 @@ public sealed class GameStateServicesTests : IDisposable
     }
 
     [Fact]
+    public void Getting_out_fades_from_dark_on_the_walking_camera()
+    {
+        var fader = gm.WALK_CAMERA!.GetComponent<ScreenFader>()!;
+        Assert.False(fader.Enabled);
+        gm.QUIT_CAR(false);
+        bed.Host.Step();
+        Assert.True(fader.IsActiveAndEnabled);
+        Assert.True(fader.DrawnAlpha > 0.9f);
+        bed.Host.StepSeconds(0.5f);
+        float mid = fader.DrawnAlpha;
+        Assert.InRange(mid, 0.01f, 0.9f);
+        bed.Host.StepSeconds(2f);
+        Assert.False(fader.Enabled); // cleared in "MAIN": it switches itself off and hides its cover
+        Assert.False(SceneObject.Find("ScreenFaderOverlay")?.ActiveInHierarchy ?? false);
+    }
+
+    [Fact]
     public void Entry_after_the_station_thanks_once_and_the_cabin_view_hides_the_brake_lights()
     {
         var cto = gm.GetComponent<CTO_MANAGER>()!;

@@ -176,6 +176,10 @@ public static class MainScene
         camera.NearClip = 0.1f;
         camera.FarClip = 150f;
         head.Tag = Camera.MainCameraTag;
+        // each camera the game switches to carries its own fader; getting out fades through this one
+        var fader = head.AddComponent<ScreenFader>();
+        fader.fadeState = ScreenFader.FadeState.Out; // as a fader switched off: enabling it clears from dark
+        fader.Enabled = false;
         player.SetActive(false);
         return player;
     }
