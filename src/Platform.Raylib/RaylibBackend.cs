@@ -98,12 +98,9 @@ public sealed unsafe class RaylibBackend : IBackend
                 Screen.FullScreen = _borderless;
             }
         }
-        int fps = Screen.TargetFrameRate;
-        if (fps != _appliedFps)
-        {
-            Rl.Raylib.SetTargetFPS(fps > 0 ? fps : 0);
-            _appliedFps = fps;
-        }
+        // the window holds the frame rate itself (see Pace), so it can keep the sound topped up while it waits
+        if (_appliedFps == int.MinValue) Rl.Raylib.SetTargetFPS(0);
+        _appliedFps = Screen.TargetFrameRate;
         if (Screen.VSyncCount != _appliedVSync)
         {
             if (Screen.VSyncCount > 0) Rl.Raylib.SetWindowState(Rl.ConfigFlags.VSyncHint);
@@ -145,7 +142,15 @@ public sealed unsafe class RaylibBackend : IBackend
             else ScreenCapture.Fail("The screenshot could not be taken: the window has no picture (minimised?).");
         }
         Rl.Raylib.EndDrawing();
+        Pace();
     }
+
+    private readonly FramePacer _pacer = new();
+    private static readonly Action s_topUp = RaylibAudioOutput.TopUp;
+
+    // the window holds the frame rate itself, topping the sound up while it waits; with vertical
+    // sync the swap waits instead
+    private void Pace() => _pacer.Wait(Screen.VSyncCount > 0 ? 0 : _appliedFps, s_topUp);
 
     private void DrawScreenOverlays()
     {

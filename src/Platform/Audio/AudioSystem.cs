@@ -57,6 +57,14 @@ public sealed class AudioSystem : EngineSystem
         if (OutputAttached) Mixer.FillAhead(_sources, have ? listener : null);
     }
 
+    /// <summary>Renders more of the mix if the device has drained below the lead (no game time passes).</summary>
+    public void TopUp()
+    {
+        if (!OutputAttached) return;
+        var listener = Listener;
+        Mixer.FillAhead(_sources, listener != null && !listener.IsDestroyed ? listener : null);
+    }
+
     public override void OnShutdown()
     {
         OutputAttached = false;

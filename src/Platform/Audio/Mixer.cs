@@ -2,9 +2,11 @@ namespace Yuzhny.Platform;
 
 /// <summary>
 /// Mixes the playing sources into one interleaved stereo float stream at <see cref="OutputRate"/>.
-/// The main loop renders ahead into a ring buffer (<see cref="LeadSeconds"/>, enough for 30 FPS
-/// frames and a stalled scene build); the audio device drains it from its own thread through
-/// <see cref="Read"/>. The ring is the only state shared between the two threads.
+/// The main thread renders ahead into a ring buffer (<see cref="LeadSeconds"/>); the audio device
+/// drains it from its own thread through <see cref="Read"/>. The ring is the only state shared
+/// between the two threads. The window tops the ring up at the end of each frame's updates and
+/// again every millisecond or two while it waits for the next frame, so with
+/// <see cref="AdaptiveLead"/> the lead only has to cover a frame's busy part, not the frame rate.
 /// </summary>
 public sealed class Mixer
 {
@@ -23,6 +25,17 @@ public sealed class Mixer
 
     /// <summary>How far ahead of the device the main loop keeps the buffer filled.</summary>
     public float LeadSeconds { get; set; } = 0.25f;
+
+    /// <summary>
+    /// The lead follows the longest recent gap between two top-ups (with a margin, and more after
+    /// an underrun) between <see cref="MinLeadSeconds"/> and <see cref="MaxLeadSeconds"/>.
+    /// </summary>
+    public bool AdaptiveLead { get; set; }
+    public float MinLeadSeconds { get; set; } = 0.015f;
+    public float MaxLeadSeconds { get; set; } = 0.15f;
+    private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
+    private double _lastFill = -1, _gapMax;
+    private long _underrunsSeen;
 
     public Mixer(float capacitySeconds = 1f)
     {
@@ -76,6 +89,7 @@ public sealed class Mixer
     /// <summary>Main thread: tops the buffer up to the lead with the sources' sound.</summary>
     internal void FillAhead(IReadOnlyList<AudioSource> sources, AudioListener? listener = null)
     {
+        if (AdaptiveLead) AdaptLead();
         int want = LeadFrames - BufferedFrames;
         while (want > 0)
         {
@@ -84,6 +98,27 @@ public sealed class Mixer
             Write(_mix.AsSpan(0, n * Channels));
             want -= n;
         }
+    }
+
+    private void AdaptLead()
+    {
+        double now = _clock.Elapsed.TotalSeconds;
+        if (_lastFill >= 0)
+        {
+            double gap = now - _lastFill;
+            // the longest gap fades by 50 ms a second; a stall longer than any lead (a scene
+            // build) is not worth keeping a long lead for afterwards
+            _gapMax = Math.Max(0, _gapMax - gap * 0.05);
+            if (gap < MaxLeadSeconds * 2) _gapMax = Math.Max(_gapMax, gap);
+        }
+        _lastFill = now;
+        long under = Underruns;
+        if (under > _underrunsSeen)
+        {
+            _underrunsSeen = under;
+            _gapMax += 0.005;
+        }
+        LeadSeconds = (float)Math.Clamp(_gapMax * 1.25 + 0.006, MinLeadSeconds, MaxLeadSeconds);
     }
 
     /// <summary>Renders one block of the mix into <see cref="_mix"/>.</summary>
