@@ -21,6 +21,7 @@ public static class GameScenes
         Scenes.Register("MAIN", MAIN, MainScene.Build);
         Scenes.Register("TRAIN", TRAIN, TrainStandInScene.Build);
         MainTestScenes.RegisterAll();
+        MenuTestScenes.RegisterAll();
         Scenes.Register(World.Region.RegionTestScene.Name, 90, World.Region.RegionTestScene.Build);
         PhoneTestScenes.RegisterAll();
     }

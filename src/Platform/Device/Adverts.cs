@@ -55,6 +55,16 @@ public static class Adverts
     public static IReadOnlyDictionary<string, string> Consent => _consent;
 
     public static float RewardedSeconds { get; set; } = 5f;
+
+    public const float DefaultLoadSeconds = 1.5f;
+
+    /// <summary>Real seconds a load takes before it answers; 0 answers on the next frame (the test host's default).</summary>
+    public static float LoadSeconds { get; set; } = DefaultLoadSeconds;
+
+    /// <summary>When set (tests), loads answer failure with this message.</summary>
+    public static string? LoadError { get; set; }
+
+    static readonly List<(float Left, Action Answer)> _pendingLoads = new();
     public static float InterstitialSeconds { get; set; } = 3f;
 
     /// <summary>When set (headless tests), a shown advert ends on the next frame with this result, without a countdown.</summary>
@@ -100,16 +110,26 @@ public static class Adverts
     public static void Load(string placement, Action<string, bool, string>? done = null, AdvertKind? kind = null)
     {
         var k = kind ?? KindOf(placement);
-        DeviceQueue.Post(() =>
+        void Answer()
         {
             if (!IsInitialized)
             {
                 done?.Invoke(placement, false, "not initialised");
                 return;
             }
+            if (LoadError is { } error)
+            {
+                done?.Invoke(placement, false, error);
+                return;
+            }
             _loaded[placement] = k;
             done?.Invoke(placement, true, "");
-        });
+        }
+        if (LoadSeconds > 0f)
+            lock (_pendingLoads)
+                _pendingLoads.Add((LoadSeconds, Answer));
+        else
+            DeviceQueue.Post(Answer);
     }
 
     /// <summary>Shows a loaded placement; the answer (placement, result, message) comes when it ends.</summary>
@@ -143,6 +163,19 @@ public static class Adverts
     /// <summary>Runs the countdown of the advert on screen by real seconds; the host calls it each frame.</summary>
     public static void Tick(float realSeconds)
     {
+        lock (_pendingLoads)
+            for (int i = 0; i < _pendingLoads.Count; i++)
+            {
+                var (left, answer) = _pendingLoads[i];
+                left -= realSeconds;
+                if (left > 0f)
+                {
+                    _pendingLoads[i] = (left, answer);
+                    continue;
+                }
+                DeviceQueue.Post(answer);
+                _pendingLoads.RemoveAt(i--);
+            }
         var s = Current;
         if (s == null || s.IsFinished || AutoComplete != null)
             return;
@@ -169,6 +202,10 @@ public static class Adverts
     {
         _loaded.Clear();
         _consent.Clear();
+        lock (_pendingLoads)
+            _pendingLoads.Clear();
+        LoadSeconds = DefaultLoadSeconds;
+        LoadError = null;
         IsInitialized = false;
         GameId = "";
         TestMode = false;

@@ -20,6 +20,7 @@ public sealed class HeadlessHost : Host
         _backend = backend;
         ThrowOnError = throwOnError;
         Store.Reset(); // every test host starts from an empty in-memory store
+        Adverts.LoadSeconds = 0f; // tests script when answers come
         var start = now ?? new DateTime(2025, 6, 1, 12, 0, 0);
         Time.Clock = () => start.AddSeconds(Time.RealTimeDouble);
     }
@@ -111,4 +112,16 @@ public sealed class HeadlessHost : Host
         MouseButton(button, false);
     }
     public void Type(string text) => _backend.Script.TypedChars.AddRange(text);
+
+    /// <summary>Puts a finger down, or moves one already down.</summary>
+    public void TouchAt(int id, Vector2 screenPos)
+    {
+        var t = _backend.Script.Touches;
+        int i = t.FindIndex(x => x.Id == id);
+        if (i >= 0) t[i] = (id, screenPos);
+        else t.Add((id, screenPos));
+    }
+
+    /// <summary>Lifts a finger.</summary>
+    public void TouchUp(int id) => _backend.Script.Touches.RemoveAll(x => x.Id == id);
 }

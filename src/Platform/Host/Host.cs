@@ -73,6 +73,7 @@ public class Host : IDisposable
 
         Backend.PollInput(_input);
         Input.BeginFrame(_input);
+        Input.BeginTouchFrame(_input);
         if (DeviceResults != null)
             try { DeviceResults(); }
             catch (Exception e) { ReportError("Device result handler failed", e); }
@@ -153,6 +154,7 @@ public class Host : IDisposable
         Sequencer.Clear();
         Time.Reset();
         Input.Reset();
+        Input.ResetTouches();
         Screen.Reset();
         foreach (var reset in ResetHooks) reset();
         if (Current == this) Current = null;

@@ -6,7 +6,7 @@ namespace Yuzhny.Platform;
 /// Keyboard, mouse and gamepad as the game reads them. Press and release edges are latched
 /// so fixed-step code sees each exactly once, even in frames that run no fixed step.
 /// </summary>
-public static class Input
+public static partial class Input
 {
     private static readonly InputState s_cur = new();
     private static readonly InputState s_prev = new();

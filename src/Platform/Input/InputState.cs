@@ -29,6 +29,8 @@ public sealed class InputState
     public readonly bool[] GamepadButtons = new bool[(int)GamepadButton.Count];
     /// <summary>Sideways tilt of the device, -1..1 (the keyboard or a test may drive it).</summary>
     public float Tilt;
+    /// <summary>Fingers on the screen (id, position in screen pixels); empty on a desktop without a touch screen.</summary>
+    public readonly List<(int Id, Vector2 Position)> Touches = new();
 
     public void CopyFrom(InputState o)
     {
@@ -45,5 +47,7 @@ public sealed class InputState
         Array.Copy(o.GamepadAxes, GamepadAxes, GamepadAxes.Length);
         Array.Copy(o.GamepadButtons, GamepadButtons, GamepadButtons.Length);
         Tilt = o.Tilt;
+        Touches.Clear();
+        Touches.AddRange(o.Touches);
     }
 }

@@ -23,6 +23,8 @@ public static class Time
     public static float RealTime => (float)RealTimeDouble;
     public static double RealTimeDouble { get; internal set; }
     public static float FixedTime => (float)FixedTimeDouble;
+    /// <summary>Whole milliseconds of real time since start, from the same clock.</summary>
+    public static long MillisecondsSinceStart => (long)(RealTimeDouble * 1000.0);
     public static double FixedTimeDouble { get; internal set; }
 
     /// <summary>Longest frame time the loop takes at once; longer frames are cut.</summary>

@@ -105,14 +105,16 @@ public sealed class GameStateLoopTests : IDisposable
     public void The_advert_roll_runs_on_every_35000th_frame_only()
     {
         GAME_MANAGER.SPEED_ = 50f;
+        gm.SMS_TIME = -1;
         bed.StepFrame(5_000);
         bed.StepFrame(35_350);
-        Assert.Equal(0, gm.SmsRolls);
+        Assert.Equal(-1, gm.SMS_TIME);
         bed.StepFrame(35_000);
-        Assert.Equal(1, gm.SmsRolls);
+        Assert.InRange(gm.SMS_TIME, 0, 4);
+        gm.SMS_TIME = -1;
         GAME_MANAGER.IN_MISSION_NOW = true;
         bed.StepFrame(70_000);
-        Assert.Equal(1, gm.SmsRolls);
+        Assert.Equal(-1, gm.SMS_TIME);
     }
 
     [Fact]

@@ -161,6 +161,8 @@ public sealed class MenuStartupTests : IDisposable
         int money, int remont, int benz, int fuelOffer)
     {
         bed.SeedFirstLaunchDone();
+        // no advert loads until the test says one is ready
+        Adverts.LoadError = "no fill";
         S.SetInt("GAME_MODE", mode);
         S.SetInt("STORY_EP0", ep0);
         S.SetInt("RATE_GAME", 1);

@@ -121,6 +121,7 @@ public partial class MENU_MANAGER : Component
         GAMEPLAY_SETTINGS();
 
         GAME_MANAGER.LANGUAGE = Store.GetInt("LANGUAGE");
+        ShowLanguageButton();
 
         AUDIOSOURCE_LOWPASS_FILTER = GetComponent<LowPassFilter>();
         if (AUDIOSOURCE_LOWPASS_FILTER != null) AUDIOSOURCE_LOWPASS_FILTER.CutoffFrequency = 500f;

@@ -13,7 +13,7 @@ public static class MenuGarage
     {
         var root = new SceneObject("GARAGE");
         Room(root);
-        Shelves(root);
+        Clutter(root);
         Workbench(root);
         var terrain = Yard(root, mm);
         mm.TERR = terrain;
@@ -27,6 +27,7 @@ public static class MenuGarage
         var sky = skyObj.AddComponent<SKY_ANIMATION>();
         var prizesObj = new SceneObject("PRIZES_GARAGE", root);
         var prizes = prizesObj.AddComponent<PRIZES_GARAGE>();
+        AwardsWall(root, mm, prizes);
         return new Parts(sky, prizes);
     }
 
@@ -82,50 +83,34 @@ public static class MenuGarage
         Part(root, "Tool_Board", MeshFactory.Box(2.4f, 1.2f, 0.04f), Mat("#9C7A4E"), new Vector3(0.2f, 2.1f, -5.86f));
     }
 
-    static void Shelves(SceneObject root)
+    static void Clutter(SceneObject root)
     {
-        var metal = Mat("#4A5560", "SHELF");
-        var shelf = new SceneObject("SHELVES", root);
-        shelf.Transform.LocalPosition = new Vector3(-4.5f, 0, -2.5f);
+        // a stack of wheels by the gate on the right
+        for (int i = 0; i < 3; i++)
+            Part(root, "Wheel_Stack_" + i, MeshFactory.Cylinder(0.36f, 0.24f, 20), Mat("#1C1C1E"), new Vector3(3.9f, 0.13f + i * 0.25f, 3.4f));
+        // jerrycans under the workbench
+        Part(root, "Can_1", MeshFactory.Box(0.16f, 0.42f, 0.32f), Mat("#B3261E"), new Vector3(3.1f, 0.21f, -3.7f));
+        Part(root, "Can_2", MeshFactory.Box(0.16f, 0.42f, 0.32f), Mat("#3C6E2E"), new Vector3(3.35f, 0.21f, -3.7f));
+    }
+
+    /// <summary>The awards wall, and the shelf lights the awards garage switches on.</summary>
+    static SceneObject AwardsWall(SceneObject root, MENU_MANAGER mm, PRIZES_GARAGE prizes)
+    {
+        MenuAwards.Build(root, prizes);
+        var lights = new SceneObject("GARAGE_OBJ", root);
         for (int i = 0; i < 2; i++)
         {
-            float z = i * 2.2f - 1.1f;
-            Part(shelf, "Post_F" + i, MeshFactory.Box(0.06f, 2.6f, 0.06f), metal, new Vector3(0.35f, 1.3f, z));
-            Part(shelf, "Post_B" + i, MeshFactory.Box(0.06f, 2.6f, 0.06f), metal, new Vector3(-0.3f, 1.3f, z));
+            var o = new SceneObject("Shelf_Light_" + i, lights);
+            var l = o.AddComponent<Light>();
+            l.Type = LightType.Point;
+            l.Color = new Color(1f, 0.92f, 0.78f);
+            l.Intensity = 1.3f;
+            l.Range = 4.5f;
+            o.Transform.LocalPosition = new Vector3(-3.2f, 2.4f, 2.2f - i * 4.6f);
         }
-        var rng = new Random(7);
-        string[] boxColors = ["#B0703A", "#8A5A2E", "#C9B58A", "#5E7F4A", "#A23A2E", "#2E5EA2"];
-        for (int level = 0; level < 4; level++)
-        {
-            float y = 0.25f + level * 0.7f;
-            Part(shelf, "Board_" + level, MeshFactory.Box(0.75f, 0.05f, 2.4f), metal, new Vector3(0.02f, y, 0));
-            float z = -1.05f;
-            while (z < 1.0f)
-            {
-                int kind = rng.Next(3);
-                if (kind == 0)
-                {
-                    float w = 0.3f + (float)rng.NextDouble() * 0.25f, h = 0.2f + (float)rng.NextDouble() * 0.3f;
-                    Part(shelf, "Box", MeshFactory.Box(0.5f, h, w), Mat(boxColors[rng.Next(boxColors.Length)]), new Vector3(0, y + h / 2 + 0.03f, z + w / 2));
-                    z += w + 0.06f;
-                }
-                else if (kind == 1)
-                {
-                    // a jerrycan
-                    Part(shelf, "Can", MeshFactory.Box(0.16f, 0.42f, 0.32f), Mat(rng.Next(2) == 0 ? "#B3261E" : "#3C6E2E"), new Vector3(0.05f, y + 0.24f, z + 0.16f));
-                    z += 0.4f;
-                }
-                else
-                {
-                    // a spare tyre standing on its tread
-                    Part(shelf, "Tyre", MeshFactory.Cylinder(0.3f, 0.2f, 18), Mat("#1E1E20"), new Vector3(0.02f, y + 0.33f, z + 0.12f), new Vector3(0, 0, 90));
-                    z += 0.3f;
-                }
-            }
-        }
-        // a stack of wheels on the floor
-        for (int i = 0; i < 3; i++)
-            Part(root, "Wheel_Stack_" + i, MeshFactory.Cylinder(0.36f, 0.24f, 20), Mat("#1C1C1E"), new Vector3(-3.6f, 0.13f + i * 0.25f, 3.5f));
+        lights.SetActive(false);
+        mm.GARAGE_OBJ = lights;
+        return lights;
     }
 
     static void Workbench(SceneObject root)
@@ -207,6 +192,13 @@ public static class MenuGarage
         car.Transform.LocalPosition = new Vector3(0, 0, 0.2f);
         car.Transform.LocalRotation = QuaternionExt.Euler(0, 18f, 0);
         mm.PLAYER_CAR = car;
+        // the free repair restores what these show on the car
+        car.AddComponent<Car.CAR_GROUND_FX>();
+        // the player may turn the show car with a drag and resize it with a pinch
+        var touch = car.AddComponent<Touch_drag_rotate_scale_control>();
+        touch.is_dragable = false;
+        touch.min_scale = 0.85f;
+        touch.max_scale = 1.15f;
 
         var paint = Mat("#3D5B3A", "CAR_PAINT");
         var dark = Mat("#1B1C1E", "CAR_TRIM");
@@ -243,8 +235,8 @@ public static class MenuGarage
         var rear = new Material(new Color(0.75f, 0.08f, 0.06f)) { EmissionColor = new Color(0.25f, 0.02f, 0.02f) };
         Part(car, "Taillight_L", MeshFactory.Box(0.18f, 0.22f, 0.04f), rear, new Vector3(-0.78f, 1.0f, -2.01f));
         Part(car, "Taillight_R", MeshFactory.Box(0.18f, 0.22f, 0.04f), rear, new Vector3(0.78f, 1.0f, -2.01f));
-        Part(car, "Mirror_L", MeshFactory.Box(0.08f, 0.14f, 0.2f), dark, new Vector3(-0.98f, 1.55f, 0.5f));
-        Part(car, "Mirror_R", MeshFactory.Box(0.08f, 0.14f, 0.2f), dark, new Vector3(0.98f, 1.55f, 0.5f));
+        Part(car, "Mirror_L", MeshFactory.Box(0.08f, 0.14f, 0.2f), dark, new Vector3(-0.98f, 1.55f, 0.5f)).AddComponent<Car.Camera_Mirror>();
+        Part(car, "Mirror_R", MeshFactory.Box(0.08f, 0.14f, 0.2f), dark, new Vector3(0.98f, 1.55f, 0.5f)).AddComponent<Car.Camera_Mirror>();
         Part(car, "Snorkel", MeshFactory.Box(0.1f, 0.9f, 0.1f), dark, new Vector3(0.92f, 1.6f, 0.75f));
         Part(car, "Handle_L", MeshFactory.Box(0.03f, 0.04f, 0.18f), chrome, new Vector3(-0.91f, 1.22f, -0.1f));
         Part(car, "Handle_R", MeshFactory.Box(0.03f, 0.04f, 0.18f), chrome, new Vector3(0.91f, 1.22f, -0.1f));

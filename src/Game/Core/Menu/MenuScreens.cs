@@ -23,6 +23,8 @@ public static class MenuScreens
         FirstNotice(canvas, mm);
         Quit(canvas, mm);
         SmallPrompts(canvas, mm);
+        Offers(canvas, mm);
+        MenuBook.Build(canvas, mm);
         Consent(canvas, mm);
     }
 
@@ -37,21 +39,56 @@ public static class MenuScreens
         var title = Label(main, "Title", "ЮЖНЫЙ", "南方镇", 56, TextAnchor.MiddleLeft, Orange);
         title.Bold = true;
         title.SceneObject.Place(UiPlacement.TopLeft, new Vector2(60, -60), new Vector2(380, 80));
+        // a small flag of the language in use beside the title
+        var flags = B.Rect(main, "LANG_FLAGS");
+        flags.Place(UiPlacement.TopLeft, new Vector2(60, -140), new Vector2(45, 30));
+        var rus = B.Image(flags, "RUS", Color.White, MenuFlags.Rus);
+        rus.SceneObject.Place(UiPlacement.Center, Vector2.Zero, new Vector2(45, 30));
+        var eng = B.Image(flags, "ENG", Color.White, MenuFlags.Eng);
+        eng.SceneObject.Place(UiPlacement.Center, Vector2.Zero, new Vector2(45, 30));
+        var langObj = flags.AddComponent<LANG_CHANGE_OBJ>();
+        langObj.RUS = rus.SceneObject;
+        langObj.ENG = eng.SceneObject;
 
         var ui = B.Rect(main, "UI");
-        ui.Place(UiPlacement.Left, new Vector2(60, 0), new Vector2(340, 420));
+        ui.Place(UiPlacement.Left, new Vector2(60, -10), new Vector2(340, 500));
+        ui.AddComponent<MenuSlide>();
+        mm.UI = ui;
         var cont = Button(ui, "CONTINUE_BUTTON", "Продолжить", "继续游戏", UiPlacement.Top, new Vector2(0, 0), new Vector2(340, 76), mm.CONTINUE);
         cont.Transition = SelectionTransition.None;
         mm.CONTINUE_BUTTON = cont;
         mm.CONTINUE_TXT = (Text)cont.Caption!;
         Button(ui, "NEW_GAME_BUTTON", "Новая игра", "新游戏", UiPlacement.Top, new Vector2(0, -96), new Vector2(340, 76), mm.OPEN_NEW_GAME);
         Button(ui, "OPTIONS_BUTTON", "Настройки", "设置", UiPlacement.Top, new Vector2(0, -192), new Vector2(340, 76), mm.OPEN_OPTIONS);
-        Button(ui, "QUIT_BUTTON", "Выход", "退出", UiPlacement.Top, new Vector2(0, -288), new Vector2(340, 76), mm.QUIT_GAME);
+        Button(ui, "MORE_BUTTON", "Ещё", "更多", UiPlacement.Top, new Vector2(0, -288), new Vector2(340, 76), mm.MORE_MENU);
+        var quit = Button(ui, "QUIT_BUTTON", "Выход", "退出", UiPlacement.Top, new Vector2(0, -384), new Vector2(340, 76), mm.QUIT_GAME);
+        // the back key quits from the menu's main page only
+        quit.SceneObject.AddComponent<Exit>();
+
+        var more = B.Rect(main, "UI_MORE");
+        more.Place(UiPlacement.Left, new Vector2(60, -10), new Vector2(340, 580));
+        more.AddComponent<MenuSlide>();
+        more.SetActive(false);
+        mm.UI_MORE = more;
+        mm.HISTORY_BTN = Button(more, "HISTORY_BTN", "Книга", "故事书", UiPlacement.Top, new Vector2(0, 0), new Vector2(340, 76), mm.OPEN_HISTORY).SceneObject;
+        var awards = Button(more, "AWARD_BTN", "Награды", "奖励", UiPlacement.Top, new Vector2(0, -96), new Vector2(340, 76), mm.OPEN_AWARDS);
+        mm.AWARD_BTN = awards.SceneObject;
+        mm.AWARD_BUTTON_TXT = (Text)awards.Caption!;
+        mm.RATE_BTN = Button(more, "RATE_BTN", "Оценить игру", "评价游戏", UiPlacement.Top, new Vector2(0, -192), new Vector2(340, 76), mm.OPEN_RATE_GAME).SceneObject;
+        mm.MOREGAMES_BTN = Button(more, "MOREGAMES_BTN", "Другие игры", "更多游戏", UiPlacement.Top, new Vector2(0, -288), new Vector2(340, 76), mm.OPEN_MOREGAMES).SceneObject;
+        Button(more, "ACHIEVEMENTS_BTN", "Достижения", "成就", UiPlacement.Top, new Vector2(0, -384), new Vector2(340, 76), mm.SHOW_ACHIV);
+        Button(more, "BACK_TO_MAIN_MENU", "Назад", "返回", UiPlacement.Top, new Vector2(0, -480), new Vector2(340, 76), mm.BACK_TO_MAIN_MENU);
 
         // advert bonus buttons; shown by the per-frame step while an advert is ready
-        mm.FREE_MONEY = BonusButton(main, "FREE_MONEY", "+5000 руб", "+5000 卢布", 0);
-        mm.FREE_REMONT = BonusButton(main, "FREE_REMONT", "Бесплатный ремонт", "免费维修", 1);
-        mm.FREE_FUEL = BonusButton(main, "FREE_FUEL", "Полный бак", "加满油箱", 2);
+        mm.FREE_MONEY = BonusButton(main, "FREE_MONEY", "+5000 руб", "+5000 卢布", 0, mm.GET_FREE_MONEY);
+        mm.FREE_REMONT = BonusButton(main, "FREE_REMONT", "Бесплатный ремонт", "免费维修", 1, mm.GET_FREE_REMONT);
+        mm.FREE_FUEL = BonusButton(main, "FREE_FUEL", "Полный бак", "加满油箱", 2, mm.GET_FREE_FUEL);
+
+        // the awards garage's arrows between the shelf sections
+        mm.AWARD_PREV_OBJ = Arrow(main, "AWARD_PREV_OBJ", false, UiPlacement.Bottom, new Vector2(-90, 40), mm.PREV_AWARDS).SceneObject;
+        mm.AWARD_NEXT_OBJ = Arrow(main, "AWARD_NEXT_OBJ", true, UiPlacement.Bottom, new Vector2(90, 40), mm.NEXT_AWARDS).SceneObject;
+        mm.AWARD_PREV_OBJ.SetActive(false);
+        mm.AWARD_NEXT_OBJ.SetActive(false);
 
         // the game-services markers and the new-award markers
         mm.GPG_ENABLE = Marker(main, "GPG_ENABLE", new Color(0.3f, 0.8f, 0.35f), new Vector2(-30, -30));
@@ -62,8 +99,10 @@ public static class MenuScreens
         prizes.NEW_AWARD_IMG.SetActive(false);
         prizes.NEW_AWARD_IMG2.SetActive(false);
 
-        var privacy = Label(canvas, "PRIVACY_OBJ", "Политика конфиденциальности", "隐私政策", 18, TextAnchor.LowerRight, Grey);
-        privacy.SceneObject.Place(UiPlacement.BottomRight, new Vector2(-20, 14), new Vector2(420, 30));
+        var privacy = Button(canvas, "PRIVACY_OBJ", "Политика конфиденциальности", "隐私政策", UiPlacement.BottomRight, new Vector2(-16, 10), new Vector2(380, 48), mm.OPEN_PRIVACY);
+        privacy.TargetGraphic!.Color = new Color(0f, 0f, 0f, 0.35f);
+        ((Text)privacy.Caption!).FontSize = 20;
+        ((Text)privacy.Caption!).Color = Grey;
         mm.PRIVACY_OBJ = privacy.SceneObject;
 
         var hint = Label(main, "AWARDS_HINT_TXT", "Награды", "奖励", 26);
@@ -78,9 +117,9 @@ public static class MenuScreens
         mm.FPS_PREFAB = fps.SceneObject;
     }
 
-    static SceneObject BonusButton(SceneObject parent, string name, string ru, string other, int row)
+    static SceneObject BonusButton(SceneObject parent, string name, string ru, string other, int row, Action open)
     {
-        var b = Button(parent, name, ru, other, UiPlacement.TopRight, new Vector2(-30, -90 - row * 90), new Vector2(300, 72), () => { });
+        var b = Button(parent, name, ru, other, UiPlacement.TopRight, new Vector2(-30, -90 - row * 90), new Vector2(300, 72), open);
         b.TargetGraphic!.Color = new Color(0.2f, 0.42f, 0.2f, 0.95f);
         b.SceneObject.SetActive(false);
         return b.SceneObject;
@@ -203,13 +242,35 @@ public static class MenuScreens
         var layer = ShadedLayer(canvas, "FIRST_UI");
         mm.FIRST_UI = layer;
         var p = Panel(layer, "Panel", new Vector2(860, 460));
-        var title = Label(p, "Title", "Добро пожаловать!", "欢迎！", 38, TextAnchor.MiddleCenter, Orange);
+        // these texts follow the stored language when the notice is shown again
+        var title = StoredLangText(p, "Title", "Добро пожаловать!", "欢迎！", 38, Orange);
         title.SceneObject.Place(UiPlacement.Top, new Vector2(0, -20), new Vector2(760, 60));
-        var t = Label(p, "Text",
-            "Это ваш гараж и ваша машина. Начните новую игру, заполните профиль водителя и отправляйтесь в Южный. Язык можно сменить в настройках.",
-            "这是你的车库和你的车。开始新游戏，填写驾驶员档案，然后出发前往南方镇。可以在设置中更改语言。", 28);
+        var t = StoredLangText(p, "Text",
+            "Это ваш гараж и ваша машина. Начните новую игру, заполните профиль водителя и отправляйтесь в Южный. Язык можно сменить кнопкой с флагом.",
+            "这是你的车库和你的车。开始新游戏，填写驾驶员档案，然后出发前往南方镇。可以用旗帜按钮更改语言。", 28, Ink);
         t.Rect().Stretch(50, 120, 50, 90);
-        Button(p, "CLOSE_FIRST", "Продолжить", "继续", UiPlacement.Bottom, new Vector2(0, 30), new Vector2(300, 76), mm.CLOSE_FIRST);
+        Button(p, "CLOSE_FIRST", "Продолжить", "继续", UiPlacement.BottomRight, new Vector2(-40, 30), new Vector2(300, 76), mm.CLOSE_FIRST);
+        // the language button: a flag and the name of the language in use; switching shows this notice again in it
+        var lang = B.Button(p, "LANG_BTN", "", mm.CHANGE_LANGUAGE).Place(UiPlacement.BottomLeft, new Vector2(40, 36), new Vector2(240, 64));
+        var langTxt = (Text)lang.Caption!;
+        langTxt.RectTransform.Stretch(84, 4, 10, 4);
+        langTxt.FontSize = 24;
+        mm.LANGUAGE_TXT = langTxt;
+        var flag = B.Image(lang.SceneObject, "LANG_BTN_IMG", Color.White, MenuFlags.Eng);
+        flag.SceneObject.Place(UiPlacement.Left, new Vector2(14, 0), new Vector2(60, 40));
+        flag.RaycastTarget = false;
+        mm.LANG_BTN_IMG = flag;
+        mm.ENG_ = MenuFlags.Eng;
+        mm.RUS_ = MenuFlags.Rus;
+    }
+
+    static Text StoredLangText(SceneObject parent, string name, string ru, string other, float size, Color color)
+    {
+        var t = B.Text(parent, name, "", size, TextAnchor.MiddleCenter, color);
+        var lang = t.SceneObject.AddComponent<LANG_CHANGE>();
+        lang.RUS = ru;
+        lang.ENG = other;
+        return t;
     }
 
     static void Quit(SceneObject canvas, MENU_MANAGER mm)
@@ -225,8 +286,35 @@ public static class MenuScreens
 
     static void SmallPrompts(SceneObject canvas, MENU_MANAGER mm)
     {
-        mm.RATE_UI = Prompt(canvas, "RATE_UI", "Вам нравится игра? Оцените её!", "喜欢这款游戏吗？请给它评分！");
+        mm.RATE_UI = Choice(canvas, "RATE_UI", "Вам нравится игра? Оцените её!", "喜欢这款游戏吗？请给它评分！",
+            ("RATE_GAME", "Оценить", "评分", () => { mm.RATE_GAME(); mm.CLOSE_RATE(); }
+        ), ("CLOSE_RATE", "Позже", "以后", mm.CLOSE_RATE));
+        mm.MORE_GAMES_UI = Choice(canvas, "MORE_GAMES_UI", "Открыть страницу других игр издателя?", "打开发行商的其他游戏页面？",
+            ("ACCEPT_MOREGAMES", "Открыть", "打开", mm.ACCEPT_MOREGAMES), ("CLOSE_MOREGAMES", "Отмена", "取消", mm.CLOSE_MOREGAMES));
         mm.ALL_COMPLETE_UI = Prompt(canvas, "ALL_COMPLETE_UI", "Все награды собраны! Поздравляем!", "所有奖励都已收集！恭喜！");
+    }
+
+    static void Offers(SceneObject canvas, MENU_MANAGER mm)
+    {
+        mm.FREE_MONEY_UI = Choice(canvas, "FREE_MONEY_UI", "Посмотрите рекламу до конца и получите 5000 руб.", "看完广告即可获得5000卢布。",
+            ("ACCEPT_GET_FREE_MONEY", "Смотреть", "观看", mm.ACCEPT_GET_FREE_MONEY), ("CLOSE_GET_FREE_MONEY", "Нет", "不", mm.CLOSE_GET_FREE_MONEY));
+        mm.FREE_REMONT_UI = Choice(canvas, "FREE_REMONT_UI", "Посмотрите рекламу до конца, и машину полностью отремонтируют.", "看完广告即可免费全面修理汽车。",
+            ("ACCEPT_GET_FREE_REMONT", "Смотреть", "观看", mm.ACCEPT_GET_FREE_REMONT), ("CLOSE_GET_FREE_REMONT", "Нет", "不", mm.CLOSE_GET_FREE_REMONT));
+        mm.FREE_FUEL_UI = Choice(canvas, "FREE_FUEL_UI", "Посмотрите рекламу до конца и получите полный бак.", "看完广告即可加满油箱。",
+            ("ACCEPT_GET_FREE_FUEL", "Смотреть", "观看", mm.ACCEPT_GET_FREE_FUEL), ("CLOSE_GET_FREE_FUEL", "Нет", "不", mm.CLOSE_GET_FREE_FUEL));
+    }
+
+    /// <summary>A shaded prompt with two answers.</summary>
+    static SceneObject Choice(SceneObject canvas, string name, string ru, string other,
+        (string Name, string Ru, string Other, Action Click) yes, (string Name, string Ru, string Other, Action Click) no)
+    {
+        var layer = ShadedLayer(canvas, name);
+        var p = Panel(layer, "Panel", new Vector2(720, 320));
+        var t = Label(p, "Text", ru, other, 30);
+        t.Rect().Stretch(40, 120, 40, 30);
+        Button(p, yes.Name, yes.Ru, yes.Other, UiPlacement.BottomLeft, new Vector2(50, 30), new Vector2(290, 76), yes.Click);
+        Button(p, no.Name, no.Ru, no.Other, UiPlacement.BottomRight, new Vector2(-50, 30), new Vector2(290, 76), no.Click);
+        return layer;
     }
 
     /// <summary>A hidden full-screen layer whose shade takes the touches meant for the screen under it.</summary>
@@ -275,6 +363,8 @@ public static class MenuScreens
         no.Group = group;
         mm.YES_TOGGLE = yes;
         mm.NO_TOGGLE = no;
-        Button(op, "CLOSE_GDPR_OPTIONS", "Готово", "完成", UiPlacement.Bottom, new Vector2(0, 34), new Vector2(320, 76), mm.CLOSE_GDPR_OPTIONS);
+        Button(op, "CLOSE_GDPR_OPTIONS", "Готово", "完成", UiPlacement.BottomRight, new Vector2(-50, 34), new Vector2(320, 76), mm.CLOSE_GDPR_OPTIONS);
+        var ads = Button(op, "OPEN_PRIVACY2", "Политика рекламы", "广告隐私政策", UiPlacement.BottomLeft, new Vector2(50, 34), new Vector2(320, 76), mm.OPEN_PRIVACY2);
+        ((Text)ads.Caption!).FontSize = 24;
     }
 }

@@ -10,6 +10,31 @@ public static class MenuSounds
 
     public static AudioClip Click => click ??= ClipFactory.Click();
 
+    static AudioClip? pageTurn, bookClose;
+
+    /// <summary>A paper swish: noise that swells and fades in a fifth of a second.</summary>
+    public static AudioClip PageTurn => pageTurn ??= Shaped("page-turn", 0.22f, 5, t => MathF.Sin(MathF.PI * t / 0.22f) * 0.35f);
+
+    /// <summary>A soft thump of covers meeting.</summary>
+    public static AudioClip BookClose => bookClose ??= Shaped("book-close", 0.18f, 9, t => MathF.Exp(-t * 30f) * 0.6f, lowFrequency: 90f);
+
+    static AudioClip Shaped(string name, float seconds, int seed, Func<float, float> envelope, float lowFrequency = 0f)
+    {
+        int n = (int)(Rate * seconds);
+        var data = new float[n];
+        var rng = new Random(seed);
+        float last = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)Rate;
+            float noise = (float)(rng.NextDouble() * 2 - 1);
+            last += (noise - last) * 0.35f; // a little softer than white noise
+            float body = lowFrequency > 0f ? MathF.Sin(2 * MathF.PI * lowFrequency * t) : 0f;
+            data[i] = (last * 0.6f + body) * envelope(t);
+        }
+        return new AudioClip(name, data, 1, Rate);
+    }
+
     public static AudioClip EngineIdle => idle ??= ClipFactory.EngineHum(850f, 4, 1f, 0.35f);
 
     /// <summary>Starter whine, a catch and the idle settling.</summary>

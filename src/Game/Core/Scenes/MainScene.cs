@@ -51,7 +51,7 @@ public static class MainScene
         var weatherOnCar = new SceneObject("WEATHER_ON_CAR", car.SceneObject);
         weatherOnCar.Transform.LocalPosition = new Vector3(0f, 4f, 0f);
 
-        new SceneObject("ADS_MANAGER").AddComponent<ADS_MANAGER>();
+        ADS_MANAGER.Attach(new SceneObject("ADS_MANAGER"));
 
         var gmObj = new SceneObject("GAME_MANAGER");
         var gm = gmObj.AddComponent<GAME_MANAGER>();

@@ -29,7 +29,8 @@ public static class MenuScene
         music.Loop = true;
         music.Volume = 0.6f;
         mmObj.AddComponent<LowPassFilter>();
-        mmObj.AddComponent<ADS_MANAGER>();
+        ADS_MANAGER.Attach(mmObj);
+        GameConfig.AllowLinks();
         if (AdsInitializer.Instance == null) new SceneObject("AdsInitializer").AddComponent<AdsInitializer>();
         mm.UI_CLICK = MenuSounds.Click;
         mm.START_ENGINE_SND = MenuSounds.EngineStart;
@@ -77,11 +78,40 @@ public static class MenuScene
         anim.AddState("RETURN", toView);
         anim.AddState("VIEW", view, loop: true);
         anim.AddTransition(new AnimatorTransition { From = "RETURN", To = "VIEW", Duration = 0.3f, ExitTime = 1f });
+        AddGarageStates(anim, viewEuler);
         mm.CAMERA_ANIM = anim;
 
         var fader = cam.AddComponent<ScreenFader>();
         fader.fadeState = ScreenFader.FadeState.Out;
         mm.MENU_FADER = fader;
+    }
+
+    /// <summary>The awards garage's camera: one pose in front of each of the four shelf sections, and a
+    /// move for each step between them.</summary>
+    static void AddGarageStates(Animator anim, Vector3 viewEuler)
+    {
+        var poses = new (Vector3 Pos, Vector3 Euler)[MenuAwards.Sections];
+        for (int i = 0; i < poses.Length; i++)
+        {
+            // the section sits right of the menu's button band: the camera stands off to its left
+            var look = MenuAwards.SectionCentre(i);
+            var pos = look + new Vector3(MenuAwards.CameraDistance, 0.1f, -0.75f);
+            poses[i] = (pos, QuaternionExt.ToEuler(QuaternionExt.LookRotation(new Vector3(-1f, -0.06f, 0f))));
+        }
+        void Move(string name, (Vector3 Pos, Vector3 Euler) from, (Vector3 Pos, Vector3 Euler) to, float seconds)
+        {
+            var clip = new AnimationClip(name)
+                .Add("", AnimProperty.Position, new PoseKey(0, from.Pos), new PoseKey(seconds, to.Pos))
+                .Add("", AnimProperty.Rotation, new PoseKey(0, from.Euler), new PoseKey(seconds, to.Euler));
+            anim.AddState(name, clip);
+        }
+        Move("TO_GARAGE", (ViewCameraPos, viewEuler), poses[0], 1.2f);
+        Move("TO_GARAGE2", poses[0], poses[1], 0.8f);
+        Move("TO_GARAGE3", poses[1], poses[2], 0.8f);
+        Move("TO_GARAGE4", poses[2], poses[3], 0.8f);
+        Move("FROM_2_GARAGE", poses[1], poses[0], 0.8f);
+        Move("FROM_3_GARAGE", poses[2], poses[1], 0.8f);
+        Move("FROM_4_GARAGE", poses[3], poses[2], 0.8f);
     }
 
     static void BuildLights()

@@ -115,6 +115,8 @@ public class VHC_DashboardInputs : Component
 /// <summary>On-screen driving controls.</summary>
 public class VHC_MobileButtons : Component
 {
+    /// <summary>The steering buttons; photo mode hides their images.</summary>
+    public SceneObject? leftButton, rightButton;
     public int Applied { get; private set; }
     public void APPLY_CONTROL_OPTIONS() => Applied++;
 }

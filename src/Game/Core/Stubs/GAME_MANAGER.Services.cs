@@ -22,10 +22,6 @@ public partial class GAME_MANAGER
     public void SHOW_CARDAMAGES() => CarDamagesShown++;
     public int CarDamagesShown { get; private set; }
 
-    /// <summary>The advert and invitation roll on the long period.</summary>
-    public void SMS_ROLL() => SmsRolls++;
-    public int SmsRolls { get; private set; }
-
     /// <summary>The collapse: health back to 1, then hospital after 5 s.</summary>
     public IEnumerator DEATH()
     {
