@@ -548,5 +548,9 @@ public partial class VHC_CarControllerV3 : Component
         return best;
     }
 
-    internal static void ResetStatics() => OnVHCPlayerSpawned = null;
+    internal static void ResetStatics()
+    {
+        OnVHCPlayerSpawned = null;
+        VHC_AICarController.ResetStatics();
+    }
 }

@@ -28,6 +28,8 @@ public class VHC_SceneManager : Component
     {
         VHC_Camera.OnVHCCameraSpawned += CameraSpawned;
         VHC_CarControllerV3.OnVHCPlayerSpawned += CarSpawned;
+        VHC_AICarController.OnVHCAISpawned += AISpawned;
+        VHC_AICarController.OnVHCAIDestroyed += AIDestroyed;
         activePlayerCanvas = SceneObject.FindObjectOfType<VHC_UIDashboardDisplay>();
     }
 
@@ -35,6 +37,8 @@ public class VHC_SceneManager : Component
     {
         VHC_Camera.OnVHCCameraSpawned -= CameraSpawned;
         VHC_CarControllerV3.OnVHCPlayerSpawned -= CarSpawned;
+        VHC_AICarController.OnVHCAISpawned -= AISpawned;
+        VHC_AICarController.OnVHCAIDestroyed -= AIDestroyed;
         if (instance == this) instance = null;
     }
 
@@ -51,6 +55,21 @@ public class VHC_SceneManager : Component
     public void AICarSpawned(VHC_CarControllerV3 car)
     {
         if (!allVehicles.Contains(car)) allVehicles.Add(car);
+    }
+
+    /// <summary>A destroyed AI driver's car leaves the list.</summary>
+    public void AICarDestroyed(VHC_CarControllerV3 car) => allVehicles.Remove(car);
+
+    void AISpawned(VHC_AICarController driver)
+    {
+        var car = driver.carController ?? driver.GetComponent<VHC_CarControllerV3>();
+        if (car != null) AICarSpawned(car);
+    }
+
+    void AIDestroyed(VHC_AICarController driver)
+    {
+        var car = driver.carController ?? driver.GetComponent<VHC_CarControllerV3>();
+        if (car != null) AICarDestroyed(car);
     }
 
     public void RegisterPlayer(VHC_CarControllerV3 car)

@@ -132,6 +132,15 @@ public static class Physics
         return w.Raycast(origin, direction, maxDistance, layerMask, UseTriggers(triggers), (Rigidbody?)null, out hit);
     }
 
+    /// <summary>The nearest hit on anything but <paramref name="ignore"/>'s own colliders.</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggers triggers, Rigidbody? ignore)
+    {
+        hit = default;
+        var w = PhysicsWorld.Current;
+        if (w == null) return false;
+        return w.Raycast(origin, direction, maxDistance, layerMask, UseTriggers(triggers), ignore, out hit);
+    }
+
     /// <summary>All hits along the ray, nearest first.</summary>
     public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.UseGlobal)
         => PhysicsWorld.Current?.RaycastAll(origin, direction, maxDistance, layerMask, UseTriggers(triggers)) ?? [];

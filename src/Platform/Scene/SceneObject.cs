@@ -290,6 +290,12 @@ public sealed class SceneObject
 
     public static void DestroyImmediate(SceneObject obj) => Lifecycle.DestroyObjectNow(obj);
 
+    /// <summary>Removes a component at once (a builder taking off a part a shared template added).</summary>
+    public static void DestroyImmediate(Component c)
+    {
+        if (!c.IsDestroyed) Lifecycle.DestroyComponentNow(c);
+    }
+
     /// <summary>Keeps the object (a root) alive when single scenes load.</summary>
     public static void KeepAcrossLoads(SceneObject obj)
     {

@@ -116,6 +116,8 @@ public static class MAFIA_MANAGER
 public class MISSION_MANAGER : Component
 {
     public static int TYPE_, INDEX_;
+    /// <summary>The chase gauge of a story chase.</summary>
+    public SceneObject? CHASE_CAR_UI;
     public int Started { get; private set; }
     public int Failed { get; private set; }
     public int Restored { get; private set; }
