@@ -22,6 +22,7 @@ public static class GameScenes
         Scenes.Register("TRAIN", TRAIN, TrainStandInScene.Build);
         MainTestScenes.RegisterAll();
         MenuTestScenes.RegisterAll();
+        Station.StationTestScenes.RegisterAll();
         Scenes.Register(World.Region.RegionTestScene.Name, 90, World.Region.RegionTestScene.Build);
         PhoneTestScenes.RegisterAll();
     }

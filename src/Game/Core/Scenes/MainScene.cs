@@ -133,6 +133,9 @@ public static class MainScene
         phone.TIME_ = sky;
         phone.CAR = car;
         PhoneUi.Build(phone, gm, onFootHud);
+        var cto = gmObj.GetComponent<CTO_MANAGER>()!;
+        Station.StationBuilder.Build(cto, gm, sky, car, rig, body);
+        cto.DISP = SceneObject.FindObjectOfType<VHC_UIDashboardDisplay>(true);
     }
 
     static void FlatGround()

@@ -85,6 +85,8 @@ public class Camera_Mirror : Component
 {
     public int Checks { get; private set; }
     public void CHECK() => Checks++;
+    /// <summary>One picture of each mirror, as after a second outside.</summary>
+    public void UPD_1SEC() => Checks++;
     public void OFF() { }
     public void RESTORE_MIRROR() { }
 }
@@ -98,6 +100,7 @@ public class CAR_RAY_POINTS : Component
     public bool Shown { get; private set; }
     public void HIDE() => Shown = false;
     public void SHOW() => Shown = true;
+    public void CLOSE_KAPOT() => IN_KAPOT_POINT.KAPOT_STATUS = false;
 
     public void CHANGE_SEATBELT()
     {
@@ -110,6 +113,8 @@ public class CAR_RAY_POINTS : Component
 public class VHC_DashboardInputs : Component
 {
     public void UPD_FUEL_NOW() { }
+    /// <summary>Shows the drive mode the car is in again.</summary>
+    public void RESET_PRIVOD() { }
 }
 
 /// <summary>On-screen driving controls.</summary>

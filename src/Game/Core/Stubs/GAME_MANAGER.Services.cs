@@ -9,6 +9,9 @@ public partial class GAME_MANAGER
     /// <summary>Unhitches any trailer.</summary>
     public void DETACH_PRICEP() => PRICEP_MODE = false;
 
+    /// <summary>Drops carried logs and scrap at once.</summary>
+    public void DETACH_LOGS_NOW() { }
+
     /// <summary>Cancels the sawmill's timber order.</summary>
     public void CANCEL_ORDER()
     {

@@ -21,6 +21,10 @@ public class WEATHER_MANAGER : Component
     public void CHANGE_LEAVES_QUIALITY() => LeavesSwitches++;
     public void ICONS_CHANGE_DAY() { }
     public void ICONS_CHANGE_NIGHT() { }
+    public int GlassCleans { get; private set; }
+    public void CLEAN_GLASS_AFTER_RAIN() => GlassCleans++;
+    /// <summary>One step of washing the windscreen.</summary>
+    public void WASH() { }
 }
 
 public class LOOK_AT : Component
@@ -54,11 +58,6 @@ public class REAL_ESTATE_MANAGER : Component
     }
 }
 
-public class CTO_MANAGER : Component
-{
-    public bool AFTER_CTO;
-}
-
 public class HOSPITAL_MANAGER : Component
 {
     public bool AFTER_DEATH;
@@ -74,6 +73,7 @@ public class FP_Controller : Component
     public bool airControl;
     public float gravity;
     public bool canControl = true;
+    public bool canCrouch = true;
 
     public float walkSpeed = 3f, turnSpeed = 120f;
     float fall;

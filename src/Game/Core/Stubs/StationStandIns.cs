@@ -1,0 +1,78 @@
+using System.Numerics;
+using Yuzhny.Platform;
+
+namespace Yuzhny.Game.Car;
+
+// What the service station calls of the tuning appliers, life on foot and the jobs before those are built;
+// each does the least its caller needs.
+
+public partial class CAR_GROUND_FX
+{
+    /// <summary>Body tint multipliers of the paint (1 clean); the wash raises them.</summary>
+    public float r_normal = 0.85f, g_normal = 0.85f, b_normal = 0.85f;
+    public bool need_upd_mat;
+    public TextMesh? NOMER_FRONT_TXT, REGION_FRONT_TXT, NOMER_REAR_TXT, REGION_REAR_TXT;
+    public SceneObject? NOMER_FRONT_OBJ;
+
+    public int UpgradeApplies { get; private set; }
+    public int WashSteps { get; private set; }
+    public int PolishSteps { get; private set; }
+
+    /// <summary>Applies the upgrade totals for the open world.</summary>
+    public void GET_UPGRADE_DATE(bool start) => UpgradeApplies++;
+
+    /// <summary>One step of removing the body dirt; shows the tint the wash reached.</summary>
+    public void WASH_()
+    {
+        WashSteps++;
+        UPD_MAT();
+    }
+
+    public void UPDATE_SCRATCHES_REALTIME() => PolishSteps++;
+    public void UPDATE_RUST_REALTIME() => PolishSteps++;
+
+    readonly Dictionary<Material, Color> paintBase = new();
+
+    /// <summary>Writes the body tint onto the paint when asked to.</summary>
+    public void UPD_MAT()
+    {
+        if (!need_upd_mat) return;
+        need_upd_mat = false;
+        foreach (var r in SceneObject.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            var m = r.Material;
+            if (m == null || m.Name != "Main_car_mat") continue;
+            if (!paintBase.TryGetValue(m, out var c)) paintBase[m] = c = m.Color;
+            m.Color = new Color(c.R * r_normal / 0.85f, c.G * g_normal / 0.85f, c.B * b_normal / 0.85f, c.A);
+        }
+    }
+
+    /// <summary>Writes number and region on both plates.</summary>
+    public void UPDATE_NOMER(string NOMER, string REGION)
+    {
+        foreach (var t in new[] { NOMER_FRONT_TXT, NOMER_REAR_TXT }) if (t != null) t.Text = NOMER;
+        foreach (var t in new[] { REGION_FRONT_TXT, REGION_REAR_TXT }) if (t != null) t.Text = REGION;
+    }
+}
+
+public partial class FP_CameraLook
+{
+    /// <summary>The on-foot prompt that says a click enters the station.</summary>
+    public SceneObject? CTO_PROMPT;
+
+    public void SHOW_CTO() => CTO_PROMPT?.SetActive(true);
+    public void HIDE_CTO() => CTO_PROMPT?.SetActive(false);
+
+    /// <summary>Clears every walk-in prompt of the on-foot screen.</summary>
+    public void HIDE_ALLL() => HIDE_CTO();
+}
+
+public static partial class LIDERGRUZ_MANAGER
+{
+    public static void CANCEL_GRUZ() => IN_WORK_NOW = false;
+}
+
+public partial class PASSENGER_MANAGER
+{
+    public void PASSENGER_CANCEL() => GAME_MANAGER.PASSENGER_INCAR = false;
+}
