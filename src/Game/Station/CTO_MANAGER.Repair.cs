@@ -56,38 +56,77 @@ public partial class CTO_MANAGER
 
     Toggle? ToggleOf(Sys s) => s switch
     {
-        Sys.Susp => SUSP_TOGGLE, Sys.Engine => ENGINE_TOGGLE, Sys.Tires => TIRES_TOGGLE, Sys.Transmission => TRANSMISSION_TOGGLE,
-        Sys.Brakes => BRAKES_TOGGLE, Sys.Control => CONTROL_TOGGLE, Sys.Bak => BAK_TOGGLE, Sys.Mirrors => MIRRORS_TOGGLE,
-        Sys.Wipers => WIPERS_TOGGLE, Sys.Lights => LIGHTS_TOGGLE, _ => GLASS_TOGGLE,
+        Sys.Susp => SUSP_TOGGLE,
+        Sys.Engine => ENGINE_TOGGLE,
+        Sys.Tires => TIRES_TOGGLE,
+        Sys.Transmission => TRANSMISSION_TOGGLE,
+        Sys.Brakes => BRAKES_TOGGLE,
+        Sys.Control => CONTROL_TOGGLE,
+        Sys.Bak => BAK_TOGGLE,
+        Sys.Mirrors => MIRRORS_TOGGLE,
+        Sys.Wipers => WIPERS_TOGGLE,
+        Sys.Lights => LIGHTS_TOGGLE,
+        _ => GLASS_TOGGLE,
     };
 
     Image? FillOf(Sys s) => s switch
     {
-        Sys.Susp => SUSP_FILL, Sys.Engine => ENGINE_FILL, Sys.Tires => TIRES_FILL, Sys.Transmission => TRANSMISSION_FILL,
-        Sys.Brakes => BRAKES_FILL, Sys.Control => CONTROL_FILL, Sys.Bak => BAK_FILL, Sys.Mirrors => MIRRORS_FILL,
-        Sys.Wipers => WIPERS_FILL, Sys.Lights => LIGHTS_FILL, _ => GLASS_FILL,
+        Sys.Susp => SUSP_FILL,
+        Sys.Engine => ENGINE_FILL,
+        Sys.Tires => TIRES_FILL,
+        Sys.Transmission => TRANSMISSION_FILL,
+        Sys.Brakes => BRAKES_FILL,
+        Sys.Control => CONTROL_FILL,
+        Sys.Bak => BAK_FILL,
+        Sys.Mirrors => MIRRORS_FILL,
+        Sys.Wipers => WIPERS_FILL,
+        Sys.Lights => LIGHTS_FILL,
+        _ => GLASS_FILL,
     };
 
     Text? CondTextOf(Sys s) => s switch
     {
-        Sys.Susp => SUSP_TXT, Sys.Engine => ENGINE_TXT, Sys.Tires => TIRES_TXT, Sys.Transmission => TRANSMISSION_TXT,
-        Sys.Brakes => BRAKES_TXT, Sys.Control => CONTROL_TXT, Sys.Bak => BAK_TXT, Sys.Mirrors => MIRRORS_TXT,
-        Sys.Wipers => WIPERS_TXT, Sys.Lights => LIGHTS_TXT, _ => GLASS_TXT,
+        Sys.Susp => SUSP_TXT,
+        Sys.Engine => ENGINE_TXT,
+        Sys.Tires => TIRES_TXT,
+        Sys.Transmission => TRANSMISSION_TXT,
+        Sys.Brakes => BRAKES_TXT,
+        Sys.Control => CONTROL_TXT,
+        Sys.Bak => BAK_TXT,
+        Sys.Mirrors => MIRRORS_TXT,
+        Sys.Wipers => WIPERS_TXT,
+        Sys.Lights => LIGHTS_TXT,
+        _ => GLASS_TXT,
     };
 
     Text? PriceTextOf(Sys s) => s switch
     {
-        Sys.Susp => SUSP_COST, Sys.Engine => ENGINE_COST, Sys.Tires => TIRES_COST, Sys.Transmission => TRANSMISSION_COST,
-        Sys.Brakes => BRAKES_COST, Sys.Control => CONTROL_COST, Sys.Bak => BAK_COST, Sys.Mirrors => MIRRORS_COST,
-        Sys.Wipers => WIPERS_COST, Sys.Lights => LIGHTS_COST, _ => GLASS_COST,
+        Sys.Susp => SUSP_COST,
+        Sys.Engine => ENGINE_COST,
+        Sys.Tires => TIRES_COST,
+        Sys.Transmission => TRANSMISSION_COST,
+        Sys.Brakes => BRAKES_COST,
+        Sys.Control => CONTROL_COST,
+        Sys.Bak => BAK_COST,
+        Sys.Mirrors => MIRRORS_COST,
+        Sys.Wipers => WIPERS_COST,
+        Sys.Lights => LIGHTS_COST,
+        _ => GLASS_COST,
     };
 
     (SceneObject? Info, SceneObject? Marker) InfoOf(Sys s) => s switch
     {
-        Sys.Susp => (SUSP_INFO_, SUSP_SELECT_), Sys.Engine => (ENGINE_INFO_, ENGINE_SELECT_), Sys.Tires => (TIRES_INFO_, TIRES_SELECT_),
-        Sys.Transmission => (TRANSMISSION_INFO_, TRANSMISSION_SELECT_), Sys.Brakes => (BRAKES_INFO_, BRAKES_SELECT_),
-        Sys.Control => (CONTROL_INFO_, CONTROL_SELECT_), Sys.Bak => (BAK_INFO_, BAK_SELECT_), Sys.Mirrors => (MIRRORS_INFO_, MIRRORS_SELECT_),
-        Sys.Wipers => (WIPERS_INFO_, WIPERS_SELECT_), Sys.Lights => (LIGHTS_INFO_, LIGHTS_SELECT_), _ => (GLASS_INFO_, GLASS_SELECT_),
+        Sys.Susp => (SUSP_INFO_, SUSP_SELECT_),
+        Sys.Engine => (ENGINE_INFO_, ENGINE_SELECT_),
+        Sys.Tires => (TIRES_INFO_, TIRES_SELECT_),
+        Sys.Transmission => (TRANSMISSION_INFO_, TRANSMISSION_SELECT_),
+        Sys.Brakes => (BRAKES_INFO_, BRAKES_SELECT_),
+        Sys.Control => (CONTROL_INFO_, CONTROL_SELECT_),
+        Sys.Bak => (BAK_INFO_, BAK_SELECT_),
+        Sys.Mirrors => (MIRRORS_INFO_, MIRRORS_SELECT_),
+        Sys.Wipers => (WIPERS_INFO_, WIPERS_SELECT_),
+        Sys.Lights => (LIGHTS_INFO_, LIGHTS_SELECT_),
+        _ => (GLASS_INFO_, GLASS_SELECT_),
     };
 
     ref float PriceOf(Sys s)
@@ -110,15 +149,27 @@ public partial class CTO_MANAGER
 
     float ConditionOf(Sys s) => s switch
     {
-        Sys.Susp => GAME_MANAGER.SUSPENSION_LEVEL, Sys.Engine => GAME_MANAGER.ENGINE_LEVEL, Sys.Tires => GAME_MANAGER.TIRES_LEVEL,
-        Sys.Transmission => GAME_MANAGER.GEARBOX_LEVEL, Sys.Brakes => GAME_MANAGER.BRAKES_LEVEL, Sys.Control => GAME_MANAGER.STEERINGWHEEL_LEVEL,
-        Sys.Bak => BAK_LEVEL, Sys.Mirrors => MIRRORS_LEVEL, Sys.Wipers => WIPERS_LEVEL, Sys.Lights => LIGHTS_LEVEL, _ => GLASS_LEVEL,
+        Sys.Susp => GAME_MANAGER.SUSPENSION_LEVEL,
+        Sys.Engine => GAME_MANAGER.ENGINE_LEVEL,
+        Sys.Tires => GAME_MANAGER.TIRES_LEVEL,
+        Sys.Transmission => GAME_MANAGER.GEARBOX_LEVEL,
+        Sys.Brakes => GAME_MANAGER.BRAKES_LEVEL,
+        Sys.Control => GAME_MANAGER.STEERINGWHEEL_LEVEL,
+        Sys.Bak => BAK_LEVEL,
+        Sys.Mirrors => MIRRORS_LEVEL,
+        Sys.Wipers => WIPERS_LEVEL,
+        Sys.Lights => LIGHTS_LEVEL,
+        _ => GLASS_LEVEL,
     };
 
     static float BasePrice(Sys s) => s switch
     {
-        Sys.Susp => 5000f, Sys.Engine => Store.GetInt("PLAYER_FUEL_TYPE") == 2 ? 8000f : 16000f, Sys.Tires => 3000f,
-        Sys.Transmission => 5000f, Sys.Brakes => 6000f, _ => 4000f,
+        Sys.Susp => 5000f,
+        Sys.Engine => Store.GetInt("PLAYER_FUEL_TYPE") == 2 ? 8000f : 16000f,
+        Sys.Tires => 3000f,
+        Sys.Transmission => 5000f,
+        Sys.Brakes => 6000f,
+        _ => 4000f,
     };
 
     static float RandomPrice(Sys s) => 1000f * (s == Sys.Bak ? Rand.RangeInclusive(1, 2) : Rand.RangeInclusive(2, 4));
