@@ -53,6 +53,33 @@ public class RegionLayoutLoaderTests
         Assert.Contains(message, e.Message);
     }
 
+    // Shapes that threw or ran out of memory: each is a listed problem, found at once.
+    [Theory]
+    [InlineData("\"poses\": { \"A\": [\"car\", 100, 5.6, 100, 90], \"IN\": [\"point\", 50, 20, 50, 0] }", "\"poses\": [1, 2]", "section 'poses' must be an object, got a list")]
+    [InlineData("\"roads\": [ { \"name\": \"road\", \"kind\": \"street\", \"points\": [\"A\", [200, 100], \"J\"] } ]", "\"roads\": { \"name\": \"road\" }", "section 'roads' must be a list, got an object")]
+    [InlineData("\"rail\": { \"y\": 5.05, \"points\": [[10, 10], [390, 10]] }", "\"rail\": 5", "section 'rail' must be an object, got a number")]
+    [InlineData("\"terrain\": {", "\"terrain\": [], \"t\": {", "section 'terrain' must be an object, got a list")]
+    [InlineData("{ \"name\": \"PLACE\", \"at\": [120, 120] }", "{ \"name\": \"PLACE\", \"at\": [120, 120], \"group\": 7 }", "anchor 'PLACE': 'group' must be text, got 7")]
+    [InlineData("\"water\": [ {", "\"water\": [ \"lake\", {", "water[0] must be an object, got text \"lake\"")]
+    [InlineData("\"offset\": 10 }", "\"offset\": 10, \"indices\": [\"0\", \"1\"] }", "anchor set 'TOWER': index \"0\" is not a whole number")]
+    [InlineData("\"offset\": 10 }", "\"offset\": 10, \"indices\": 5 }", "anchor set 'TOWER': 'indices' must be a list, got a number")]
+    [InlineData("\"offset\": 10 }", "\"offset\": 10, \"roads\": [5] }", "anchor set 'TOWER': road name 5 is not text")]
+    [InlineData("\"cell\": 2", "\"cell\": 0.01", "terrain: cell 0.01 gives 1600080001 grid points, more than 4194304")]
+    [InlineData("\"count\": 2", "\"count\": 1000000000", "anchor set 'TOWER': count 1000000000 must be in 1..500")]
+    [InlineData("\"count\": 2", "\"count\": 3000000000", "anchor set 'TOWER': 'count' 3000000000 is beyond the whole-number range")]
+    [InlineData("{ \"name\": \"PLACE\", \"at\": [120, 120] }", "{ \"name\": \"PLACE\", \"at\": [120, 120], \"index\": 1 }, { \"name\": \"PLACE\", \"at\": [130, 120], \"index\": 1 }", "anchor 'PLACE': index 1 is used twice")]
+    [InlineData("[\"car\", 100, 5.6, 100, 90]", "[\"car\", 100, 5.6, 100, 1e9]", "pose 'A': heading 1000000000 is beyond ±36000 degrees")]
+    public void Wrong_kinds_and_absurd_sizes_are_listed_never_thrown(string find, string replace, string message)
+    {
+        Assert.Contains(find, Valid);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var e = Assert.Throws<RegionLayoutException>(() => RegionLayoutLoader.Parse(Valid.Replace(find, replace)));
+        Assert.True(clock.Elapsed.TotalSeconds < 2, $"took {clock.Elapsed}");
+        Assert.Contains(message, e.Errors);
+        // a count past the whole numbers is not also reported as a count of 0
+        Assert.DoesNotContain(e.Errors, m => m.Contains("count 0", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Every_problem_is_reported_at_once()
     {

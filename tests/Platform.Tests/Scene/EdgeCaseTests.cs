@@ -1,3 +1,4 @@
+using Yuzhny.Platform.UI;
 using System.Collections;
 using System.Numerics;
 
@@ -125,6 +126,10 @@ public sealed class EdgeCaseTests : IDisposable
         Assert.NotNull(SceneObject.Find("Built"));
         Assert.Equal("HALF_BUILT", Scenes.Active!.Name);
         Assert.Contains(Host.Errors, e => e.Contains("layout broken"));
+        // the screen says why instead of showing a blank frame
+        string shown = UiTesting.ReadText(BuildFailureNotice.ObjectName + "/Message");
+        Assert.Contains("HALF_BUILT", shown);
+        Assert.EndsWith("layout broken", shown);
     }
 
     private sealed class NoThrow : IDisposable

@@ -43,8 +43,18 @@ public static class RegionLayoutLoader
         }
         using (doc)
         {
-            var layout = Read(doc.RootElement, errors);
-            RegionValidator.Check(layout, errors);
+            RegionLayout layout;
+            try
+            {
+                layout = Read(doc.RootElement, errors);
+                RegionValidator.Check(layout, errors);
+            }
+            catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException or OverflowException)
+            {
+                // a shape no check foresaw is still a listed problem, not a crash
+                errors.Add($"the table could not be read: {e.Message}");
+                throw new RegionLayoutException(errors);
+            }
             if (errors.Count > 0) throw new RegionLayoutException(errors);
             return layout;
         }
@@ -61,15 +71,15 @@ public static class RegionLayoutLoader
             if (Array.IndexOf(TopKeys, p.Name) < 0) errors.Add($"unknown section '{p.Name}'");
 
         TerrainSpec terrain = new(0, 0, 1, 1, 1, 0);
-        if (root.TryGetProperty("terrain", out var t))
+        if (Section(root, "terrain", JsonValueKind.Object, errors) is { } t)
             terrain = new TerrainSpec(Num(t, "minX", "terrain", errors), Num(t, "minZ", "terrain", errors),
                 Num(t, "sizeX", "terrain", errors), Num(t, "sizeZ", "terrain", errors),
                 Num(t, "cell", "terrain", errors), Num(t, "objectY", "terrain", errors));
-        else errors.Add("section 'terrain' is missing");
+        else if (!root.TryGetProperty("terrain", out _)) errors.Add("section 'terrain' is missing");
 
         var layout = new RegionLayout { Terrain = terrain };
 
-        if (root.TryGetProperty("poses", out var poses))
+        if (Section(root, "poses", JsonValueKind.Object, errors) is { } poses)
             foreach (var p in poses.EnumerateObject())
             {
                 var a = p.Value;
@@ -89,200 +99,255 @@ public static class RegionLayoutLoader
                 }
                 var v = Floats(a, 1, 4, where, errors);
                 if (v == null) continue;
+                Heading(v[3], where, errors);
                 if (!layout.Poses.TryAdd(p.Name, new LayoutPose(p.Name, kind, new Vector3(v[0], v[1], v[2]), v[3])))
                     errors.Add($"{where}: defined twice");
             }
 
-        if (root.TryGetProperty("nodes", out var nodes))
+        if (Section(root, "nodes", JsonValueKind.Object, errors) is { } nodes)
             foreach (var p in nodes.EnumerateObject())
             {
                 var v = Vec3(p.Value, $"node '{p.Name}'", errors, requireY: true);
                 if (v is { } n && !layout.Nodes.TryAdd(p.Name, n.Value)) errors.Add($"node '{p.Name}': defined twice");
             }
 
-        if (root.TryGetProperty("roads", out var roads))
+        foreach (var (r, i) in Items(root, "roads", errors))
         {
-            int i = 0;
-            foreach (var r in roads.EnumerateArray())
+            var name = Str(r, "name", $"roads[{i}]", errors) ?? $"roads[{i}]";
+            var where = $"road '{name}'";
+            var kindText = Str(r, "kind", where, errors);
+            RoadKind kind = RoadKind.Street;
+            switch (kindText)
             {
-                var name = Str(r, "name", $"roads[{i}]", errors) ?? $"roads[{i}]";
-                var where = $"road '{name}'";
-                var kindText = Str(r, "kind", where, errors);
-                RoadKind kind = RoadKind.Street;
-                switch (kindText)
-                {
-                    case "highway": kind = RoadKind.Highway; break;
-                    case "street": kind = RoadKind.Street; break;
-                    case "dirt": kind = RoadKind.Dirt; break;
-                    case null: break;
-                    default: errors.Add($"{where}: unknown kind '{kindText}' (highway, street or dirt)"); break;
-                }
-                var pts = new List<RoadWaypoint>();
-                if (r.TryGetProperty("points", out var pa) && pa.ValueKind == JsonValueKind.Array)
-                {
-                    int j = 0;
-                    foreach (var e in pa.EnumerateArray())
-                    {
-                        var wp = Waypoint(e, layout, $"{where} point {j}", errors);
-                        if (wp != null) pts.Add(wp);
-                        j++;
-                    }
-                }
-                else errors.Add($"{where}: 'points' must be a list");
-                bool closed = r.TryGetProperty("closed", out var c) && c.ValueKind == JsonValueKind.True;
-                layout.Roads.Add(new RoadSpec(name, kind, pts, closed));
-                i++;
+                case "highway": kind = RoadKind.Highway; break;
+                case "street": kind = RoadKind.Street; break;
+                case "dirt": kind = RoadKind.Dirt; break;
+                case null: break;
+                default: errors.Add($"{where}: unknown kind '{kindText}' (highway, street or dirt)"); break;
             }
+            var pts = new List<RoadWaypoint>();
+            if (r.TryGetProperty("points", out var pa) && pa.ValueKind == JsonValueKind.Array)
+            {
+                int j = 0;
+                foreach (var e in pa.EnumerateArray())
+                {
+                    var wp = Waypoint(e, layout, $"{where} point {j}", errors);
+                    if (wp != null) pts.Add(wp);
+                    j++;
+                }
+            }
+            else errors.Add($"{where}: 'points' must be a list");
+            bool closed = r.TryGetProperty("closed", out var c) && c.ValueKind == JsonValueKind.True;
+            layout.Roads.Add(new RoadSpec(name, kind, pts, closed));
         }
 
-        if (root.TryGetProperty("water", out var water))
+        foreach (var (w, i) in Items(root, "water", errors))
         {
-            int i = 0;
-            foreach (var w in water.EnumerateArray())
+            var name = Str(w, "name", $"water[{i}]", errors) ?? $"water[{i}]";
+            var where = $"water '{name}'";
+            var kindText = Str(w, "kind", where, errors);
+            WaterKind kind = WaterKind.Lake;
+            switch (kindText)
             {
-                var name = Str(w, "name", $"water[{i}]", errors) ?? $"water[{i}]";
-                var where = $"water '{name}'";
-                var kindText = Str(w, "kind", where, errors);
-                WaterKind kind = WaterKind.Lake;
-                switch (kindText)
-                {
-                    case "sea": kind = WaterKind.Sea; break;
-                    case "lake": kind = WaterKind.Lake; break;
-                    case "river": kind = WaterKind.River; break;
-                    case null: break;
-                    default: errors.Add($"{where}: unknown kind '{kindText}' (sea, lake or river)"); break;
-                }
-                float level = Num(w, "level", where, errors);
-                float width = w.TryGetProperty("width", out var wd) && wd.TryGetSingle(out var wv) ? wv : 0f;
-                layout.Water.Add(new WaterSpec(name, kind, level, Points2(w, "points", where, errors), width));
-                i++;
+                case "sea": kind = WaterKind.Sea; break;
+                case "lake": kind = WaterKind.Lake; break;
+                case "river": kind = WaterKind.River; break;
+                case null: break;
+                default: errors.Add($"{where}: unknown kind '{kindText}' (sea, lake or river)"); break;
             }
+            float level = Num(w, "level", where, errors);
+            float width = OptNum(w, "width", where, errors, 0f);
+            layout.Water.Add(new WaterSpec(name, kind, level, Points2(w, "points", where, errors), width));
         }
 
-        if (root.TryGetProperty("areas", out var areas))
+        foreach (var (a, i) in Items(root, "areas", errors))
         {
-            int i = 0;
-            foreach (var a in areas.EnumerateArray())
+            var name = Str(a, "name", $"areas[{i}]", errors) ?? $"areas[{i}]";
+            var where = $"area '{name}'";
+            var kindText = Str(a, "kind", where, errors);
+            AreaKind kind = AreaKind.Field;
+            switch (kindText)
             {
-                var name = Str(a, "name", $"areas[{i}]", errors) ?? $"areas[{i}]";
-                var where = $"area '{name}'";
-                var kindText = Str(a, "kind", where, errors);
-                AreaKind kind = AreaKind.Field;
-                switch (kindText)
-                {
-                    case "forest": kind = AreaKind.Forest; break;
-                    case "field": kind = AreaKind.Field; break;
-                    case "town": kind = AreaKind.Town; break;
-                    case "village": kind = AreaKind.Village; break;
-                    case "swamp": kind = AreaKind.Swamp; break;
-                    case "mud": kind = AreaKind.Mud; break;
-                    case "beach": kind = AreaKind.Beach; break;
-                    case "port": kind = AreaKind.Port; break;
-                    case null: break;
-                    default: errors.Add($"{where}: unknown kind '{kindText}' (forest, field, town, village, swamp, mud, beach or port)"); break;
-                }
-                float density = a.TryGetProperty("density", out var d) && d.TryGetSingle(out var dv) ? dv : 0f;
-                int district = a.TryGetProperty("district", out var ds) && ds.TryGetInt32(out var dv2) ? dv2 : 0;
-                if (district is < 0 or > 7) errors.Add($"{where}: district {district} must be 1..7 (or absent)");
-                layout.Areas.Add(new AreaSpec(name, kind, Points2(a, "polygon", where, errors), density) { District = district });
-                i++;
+                case "forest": kind = AreaKind.Forest; break;
+                case "field": kind = AreaKind.Field; break;
+                case "town": kind = AreaKind.Town; break;
+                case "village": kind = AreaKind.Village; break;
+                case "swamp": kind = AreaKind.Swamp; break;
+                case "mud": kind = AreaKind.Mud; break;
+                case "beach": kind = AreaKind.Beach; break;
+                case "port": kind = AreaKind.Port; break;
+                case null: break;
+                default: errors.Add($"{where}: unknown kind '{kindText}' (forest, field, town, village, swamp, mud, beach or port)"); break;
             }
+            float density = OptNum(a, "density", where, errors, 0f);
+            int district = OptInt(a, "district", where, errors, 0);
+            if (district is < 0 or > 7) errors.Add($"{where}: district {district} must be 1..7 (or absent)");
+            layout.Areas.Add(new AreaSpec(name, kind, Points2(a, "polygon", where, errors), density) { District = district });
         }
 
-        if (root.TryGetProperty("pads", out var pads))
+        foreach (var (p, i) in Items(root, "pads", errors))
         {
-            int i = 0;
-            foreach (var p in pads.EnumerateArray())
-            {
-                var name = Str(p, "name", $"pads[{i}]", errors) ?? $"pads[{i}]";
-                var at = p.TryGetProperty("at", out var av) ? Vec3(av, $"pad '{name}'", errors, requireY: true) : null;
-                if (at == null) { errors.Add($"pad '{name}': 'at' [x, y, z] is missing"); i++; continue; }
-                layout.Pads.Add(new PadSpec(name, at.Value.Value, Num(p, "radius", $"pad '{name}'", errors)));
-                i++;
-            }
+            var name = Str(p, "name", $"pads[{i}]", errors) ?? $"pads[{i}]";
+            var at = p.TryGetProperty("at", out var av) ? Vec3(av, $"pad '{name}'", errors, requireY: true) : null;
+            if (at == null) { errors.Add($"pad '{name}': 'at' [x, y, z] is missing"); continue; }
+            layout.Pads.Add(new PadSpec(name, at.Value.Value, Num(p, "radius", $"pad '{name}'", errors)));
         }
 
-        if (root.TryGetProperty("rail", out var rail))
+        if (Section(root, "rail", JsonValueKind.Object, errors) is { } rail)
             layout.Rail = new RailSpec(Num(rail, "y", "rail", errors), Points2(rail, "points", "rail", errors));
 
-        if (root.TryGetProperty("anchors", out var anchors))
+        foreach (var (a, i) in Items(root, "anchors", errors))
         {
-            int i = 0;
-            foreach (var a in anchors.EnumerateArray())
+            var name = Str(a, "name", $"anchors[{i}]", errors) ?? $"anchors[{i}]";
+            var where = $"anchor '{name}'";
+            Vector3 pos = default;
+            bool onGround = false;
+            if (a.TryGetProperty("at", out var at))
             {
-                var name = Str(a, "name", $"anchors[{i}]", errors) ?? $"anchors[{i}]";
-                var where = $"anchor '{name}'";
-                Vector3 pos = default;
-                bool onGround = false;
-                if (a.TryGetProperty("at", out var at))
+                if (at.ValueKind == JsonValueKind.String)
                 {
-                    if (at.ValueKind == JsonValueKind.String)
-                    {
-                        // An anchor may stand at a named pose.
-                        var refName = at.GetString()!;
-                        if (layout.Poses.TryGetValue(refName, out var pose)) pos = pose.Position;
-                        else errors.Add($"{where}: unknown pose '{refName}'");
-                    }
-                    else if (Vec3(at, where, errors, requireY: false) is { } v)
-                    {
-                        pos = v.Value;
-                        onGround = !v.HasY;
-                    }
+                    // An anchor may stand at a named pose.
+                    var refName = at.GetString()!;
+                    if (layout.Poses.TryGetValue(refName, out var pose)) pos = pose.Position;
+                    else errors.Add($"{where}: unknown pose '{refName}'");
                 }
-                else errors.Add($"{where}: 'at' is missing");
-                float yaw = a.TryGetProperty("yaw", out var y) && y.TryGetSingle(out var yv) ? yv : 0f;
-                string? group = a.TryGetProperty("group", out var g) ? g.GetString() : null;
-                int index = a.TryGetProperty("index", out var ix) && ix.TryGetInt32(out var iv) ? iv : -1;
-                Vector3? size = null;
-                if (a.TryGetProperty("size", out var sz))
+                else if (Vec3(at, where, errors, requireY: false) is { } v)
                 {
-                    if (sz.ValueKind == JsonValueKind.Array && sz.GetArrayLength() == 3 && Floats(sz, 0, 3, where, errors) is { } sv)
-                        size = new Vector3(sv[0], sv[1], sv[2]);
-                    else errors.Add($"{where}: 'size' must be [width, depth, height]");
+                    pos = v.Value;
+                    onGround = !v.HasY;
                 }
-                layout.Anchors.Add(new AnchorSpec(name, pos, onGround, yaw, group, index, size));
-                i++;
             }
+            else errors.Add($"{where}: 'at' is missing");
+            float yaw = OptNum(a, "yaw", where, errors, 0f);
+            Heading(yaw, where, errors);
+            string? group = OptStr(a, "group", where, errors);
+            int index = OptInt(a, "index", where, errors, -1);
+            Vector3? size = null;
+            if (a.TryGetProperty("size", out var sz))
+            {
+                if (sz.ValueKind == JsonValueKind.Array && sz.GetArrayLength() == 3 && Floats(sz, 0, 3, where, errors) is { } sv)
+                    size = new Vector3(sv[0], sv[1], sv[2]);
+                else errors.Add($"{where}: 'size' must be [width, depth, height]");
+            }
+            layout.Anchors.Add(new AnchorSpec(name, pos, onGround, yaw, group, index, size));
         }
 
-        if (root.TryGetProperty("anchorSets", out var sets))
+        foreach (var (a, i) in Items(root, "anchorSets", errors))
         {
-            int i = 0;
-            foreach (var a in sets.EnumerateArray())
+            var name = Str(a, "name", $"anchorSets[{i}]", errors) ?? $"anchorSets[{i}]";
+            var where = $"anchor set '{name}'";
+            int count = OptInt(a, "count", where, errors, 0);
+            int first = OptInt(a, "first", where, errors, 0);
+            string? group = OptStr(a, "group", where, errors);
+            float offset = OptNum(a, "offset", where, errors, 10f);
+            int seed = OptInt(a, "seed", where, errors, i + 1);
+            var fixedPts = new List<(int, Vector3)>();
+            foreach (var e in List(a, "fixed", where, errors))
             {
-                var name = Str(a, "name", $"anchorSets[{i}]", errors) ?? $"anchorSets[{i}]";
-                var where = $"anchor set '{name}'";
-                int count = a.TryGetProperty("count", out var c) && c.TryGetInt32(out var cv) ? cv : 0;
-                int first = a.TryGetProperty("first", out var f) && f.TryGetInt32(out var fv) ? fv : 0;
-                string? group = a.TryGetProperty("group", out var g) ? g.GetString() : null;
-                float offset = a.TryGetProperty("offset", out var o) && o.TryGetSingle(out var ov) ? ov : 10f;
-                int seed = a.TryGetProperty("seed", out var s) && s.TryGetInt32(out var sv) ? sv : i + 1;
-                var fixedPts = new List<(int, Vector3)>();
-                if (a.TryGetProperty("fixed", out var fx))
-                    foreach (var e in fx.EnumerateArray())
-                    {
-                        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 4 || Floats(e, 0, 4, where, errors) is not { } v)
-                        {
-                            errors.Add($"{where}: a fixed member must be [index, x, y, z], got {Short(e)}");
-                            continue;
-                        }
-                        fixedPts.Add(((int)v[0], new Vector3(v[1], v[2], v[3])));
-                    }
-                List<int>? indices = null;
-                if (a.TryGetProperty("indices", out var ixs))
-                    indices = ixs.EnumerateArray().Select(e => e.TryGetInt32(out var k) ? k : -1).ToList();
-                string? waterName = a.TryGetProperty("water", out var wn) ? wn.GetString() : null;
-                bool lane = a.TryGetProperty("lane", out var ln) && ln.ValueKind == JsonValueKind.True;
-                var roadNames = new List<string>();
-                if (a.TryGetProperty("roads", out var rn))
-                    foreach (var e in rn.EnumerateArray())
-                        if (e.GetString() is { } sname) roadNames.Add(sname);
-                layout.AnchorSets.Add(new AnchorSetSpec(name, count, first, group, offset, seed, fixedPts, roadNames, waterName, indices, lane));
-                i++;
+                if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 4 || Floats(e, 0, 4, where, errors) is not { } v)
+                {
+                    errors.Add($"{where}: a fixed member must be [index, x, y, z], got {Short(e)}");
+                    continue;
+                }
+                fixedPts.Add(((int)v[0], new Vector3(v[1], v[2], v[3])));
             }
+            List<int>? indices = null;
+            if (a.TryGetProperty("indices", out _))
+            {
+                indices = [];
+                foreach (var e in List(a, "indices", where, errors))
+                {
+                    if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var k)) indices.Add(k);
+                    else errors.Add($"{where}: index {Short(e)} is not a whole number");
+                }
+            }
+            string? waterName = OptStr(a, "water", where, errors);
+            bool lane = a.TryGetProperty("lane", out var ln) && ln.ValueKind == JsonValueKind.True;
+            var roadNames = new List<string>();
+            foreach (var e in List(a, "roads", where, errors))
+            {
+                if (e.ValueKind == JsonValueKind.String) roadNames.Add(e.GetString()!);
+                else errors.Add($"{where}: road name {Short(e)} is not text");
+            }
+            layout.AnchorSets.Add(new AnchorSetSpec(name, count, first, group, offset, seed, fixedPts, roadNames, waterName, indices, lane));
         }
         return layout;
     }
+
+    // Headings are plain turns beyond ±360; a value this large is a typing slip, not a turn.
+    public const float MaxHeading = 36000f;
+
+    private static void Heading(float h, string where, List<string> errors)
+    {
+        if (MathF.Abs(h) > MaxHeading) errors.Add($"{where}: heading {F(h)} is beyond ±{F(MaxHeading)} degrees");
+    }
+
+    /// <summary>A top-level section of the expected kind, or null (with a message when it has another kind).</summary>
+    private static JsonElement? Section(JsonElement root, string key, JsonValueKind kind, List<string> errors)
+    {
+        if (!root.TryGetProperty(key, out var v)) return null;
+        if (v.ValueKind == kind) return v;
+        errors.Add($"section '{key}' must be {KindName(kind)}, got {KindName(v.ValueKind)}");
+        return null;
+    }
+
+    /// <summary>The objects of a top-level list section; entries of another kind are reported and skipped.</summary>
+    private static IEnumerable<(JsonElement Item, int Index)> Items(JsonElement root, string key, List<string> errors)
+    {
+        if (Section(root, key, JsonValueKind.Array, errors) is not { } list) yield break;
+        int i = 0;
+        foreach (var e in list.EnumerateArray())
+        {
+            if (e.ValueKind == JsonValueKind.Object) yield return (e, i);
+            else errors.Add($"{key}[{i}] must be an object, got {KindName(e.ValueKind)} {Short(e)}");
+            i++;
+        }
+    }
+
+    /// <summary>The entries of an optional list field; empty (with a message when it is not a list).</summary>
+    private static IEnumerable<JsonElement> List(JsonElement o, string key, string where, List<string> errors)
+    {
+        if (!o.TryGetProperty(key, out var v)) return [];
+        if (v.ValueKind == JsonValueKind.Array) return v.EnumerateArray().ToList();
+        errors.Add($"{where}: '{key}' must be a list, got {KindName(v.ValueKind)}");
+        return [];
+    }
+
+    private static string? OptStr(JsonElement o, string key, string where, List<string> errors)
+    {
+        if (!o.TryGetProperty(key, out var v) || v.ValueKind == JsonValueKind.Null) return null;
+        if (v.ValueKind == JsonValueKind.String) return v.GetString();
+        errors.Add($"{where}: '{key}' must be text, got {Short(v)}");
+        return null;
+    }
+
+    private static int OptInt(JsonElement o, string key, string where, List<string> errors, int absent)
+    {
+        if (!o.TryGetProperty(key, out var v)) return absent;
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n)) return n;
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) && d == Math.Floor(d))
+            errors.Add($"{where}: '{key}' {Short(v)} is beyond the whole-number range");
+        else errors.Add($"{where}: '{key}' must be a whole number, got {Short(v)}");
+        return absent;
+    }
+
+    private static float OptNum(JsonElement o, string key, string where, List<string> errors, float absent)
+    {
+        if (!o.TryGetProperty(key, out var v)) return absent;
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f)) return f;
+        errors.Add($"{where}: '{key}' must be a number, got {Short(v)}");
+        return absent;
+    }
+
+    private static string KindName(JsonValueKind k) => k switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "a list",
+        JsonValueKind.String => "text",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "true/false",
+        _ => "null",
+    };
 
     private static RoadWaypoint? Waypoint(JsonElement e, RegionLayout layout, string where, List<string> errors)
     {

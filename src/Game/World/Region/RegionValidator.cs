@@ -10,6 +10,8 @@ public static class RegionValidator
     public const float MaxHeight = 40f;
     public const float MinHeight = -6f;
     public const float MaxWaterLevelError = 0.2f;
+    public const int MaxTerrainPoints = 1 << 22;
+    public const int MaxAnchorSetCount = 500;
 
     public static void Check(RegionLayout l, List<string> errors)
     {
@@ -17,6 +19,13 @@ public static class RegionValidator
         if (t.Cell <= 0 || t.Cell > 8) errors.Add($"terrain: cell {F(t.Cell)} must be above 0 and at most 8");
         if (t.SizeX < 100 || t.SizeZ < 100 || t.SizeX > 8000 || t.SizeZ > 8000)
             errors.Add($"terrain: size {F(t.SizeX)} x {F(t.SizeZ)} must be between 100 and 8000");
+        else if (t.Cell > 0)
+        {
+            // the grids are allocated from this count: bound it before anything is built
+            double points = (Math.Round(t.SizeX / (double)t.Cell) + 1) * (Math.Round(t.SizeZ / (double)t.Cell) + 1);
+            if (points > MaxTerrainPoints)
+                errors.Add($"terrain: cell {F(t.Cell)} gives {points:0} grid points, more than {MaxTerrainPoints}");
+        }
 
         void InBounds(Vector2 p, string where)
         {
@@ -85,20 +94,30 @@ public static class RegionValidator
             for (int i = 0; i < rail.Points.Count; i++) InBounds(rail.Points[i], $"rail point {i}");
             Height(rail.Y, "rail");
         }
+        // a name with an index is looked up as one place: two of them make the lookup a guess
+        var numbered = new HashSet<(string, int)>();
         foreach (var a in l.Anchors)
         {
             if (string.IsNullOrWhiteSpace(a.Name)) errors.Add("anchor with an empty name");
             if (a.OnGround) InBounds(new Vector2(a.Position.X, a.Position.Z), $"anchor '{a.Name}'");
+            if (a.Index >= 0 && !numbered.Add((a.Name, a.Index))) errors.Add($"anchor '{a.Name}': index {a.Index} is used twice");
         }
         foreach (var s in l.AnchorSets)
         {
             var where = $"anchor set '{s.Name}'";
-            if (s.Count <= 0 || s.Count > 500) errors.Add($"{where}: count {s.Count} must be in 1..500");
-            if (s.Fixed.Count > s.Count) errors.Add($"{where}: {s.Fixed.Count} fixed positions but count is {s.Count}");
+            bool countRead = !errors.Any(e => e.StartsWith(where + ": 'count'", StringComparison.Ordinal));
+            bool countOk = s.Count > 0 && s.Count <= MaxAnchorSetCount;
+            if (!countOk && countRead) errors.Add($"{where}: count {s.Count} must be in 1..{MaxAnchorSetCount}");
+            if (s.FirstIndex < 0 || s.FirstIndex > 100_000) errors.Add($"{where}: first index {s.FirstIndex} must be in 0..100000");
             foreach (var rn in s.Roads)
                 if (!roadNames.Contains(rn)) errors.Add($"{where}: unknown road '{rn}'");
             foreach (var f in s.Fixed) InBounds(new Vector2(f.Position.X, f.Position.Z), where);
+            // the index list is built from the count: only from one in range
+            if (!countOk || s.FirstIndex < 0 || s.FirstIndex > 100_000) continue;
+            if (s.Fixed.Count > s.Count) errors.Add($"{where}: {s.Fixed.Count} fixed positions but count is {s.Count}");
             var all = s.AllIndices;
+            foreach (int ix in all.Distinct())
+                if (!numbered.Add((s.Name, ix))) errors.Add($"{where}: index {ix} is used twice");
             if (all.Count != s.Count) errors.Add($"{where}: {all.Count} indices listed but count is {s.Count}");
             if (all.Distinct().Count() != all.Count) errors.Add($"{where}: an index is listed twice");
             foreach (var f in s.Fixed)
