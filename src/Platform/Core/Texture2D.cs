@@ -78,22 +78,39 @@ public sealed class Texture2D
         return t;
     }
 
-    /// <summary>Reads a PNG or JPEG file; returns null with a reason when it cannot.</summary>
+    /// <summary>Pictures from outside are at most this many bytes and pixels (a 48-megapixel photo fits).</summary>
+    public const long MaxFileBytes = 64L << 20;
+    public const long MaxPixels = 50_000_000;
+
+    /// <summary>
+    /// Reads a PNG or JPEG file; returns null with a reason when it cannot. Only a regular file is
+    /// opened, and the size in its header is checked before anything is decoded.
+    /// </summary>
     public static Texture2D? Load(string path, out string? error)
     {
         error = null;
+        if (!PlainFile.TryReadAll(path, MaxFileBytes, out byte[] bytes, out string why))
+        {
+            error = why;
+            return null;
+        }
         try
         {
-            using var fs = File.OpenRead(path);
-            var img = ImageResult.FromStream(fs, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            var info = ImageInfo.FromStream(new MemoryStream(bytes, writable: false));
+            if (info is not { } header)
+            {
+                error = "it is not a PNG or JPEG picture";
+                return null;
+            }
+            if (header.Width <= 0 || header.Height <= 0 || (long)header.Width * header.Height > MaxPixels)
+            {
+                error = $"it is {header.Width} x {header.Height} pixels, more than the {MaxPixels / 1_000_000} megapixels allowed";
+                return null;
+            }
+            var img = ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
             var tex = new Texture2D(img.Width, img.Height) { Name = Path.GetFileName(path) };
             Buffer.BlockCopy(img.Data, 0, tex.Pixels, 0, tex.Pixels.Length);
             return tex;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or NotSupportedException)
-        {
-            error = e.Message;
-            return null;
         }
         catch (Exception e)
         {

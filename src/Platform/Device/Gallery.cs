@@ -97,7 +97,7 @@ public static class Gallery
         var tex = Texture2D.Load(path, out string? error);
         if (tex == null)
         {
-            Console.Error.WriteLine($"[gallery] could not load {path}: {error}");
+            Console.Error.WriteLine(LogText.Clean($"[gallery] could not load {path}: {error}"));
             return null;
         }
         return maxSize > 0 ? tex.Downscaled(maxSize) : tex;

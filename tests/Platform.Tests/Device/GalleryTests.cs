@@ -119,4 +119,46 @@ public class GalleryTests : IDisposable
         Assert.Null(Gallery.LoadImage(bad, 512));
         Assert.Null(Gallery.LoadImage(Path.Combine(_dir.Path, "missing.png")));
     }
+
+    // A PNG that claims a size in its header and ends; the pixels never come.
+    static byte[] PngHeader(int w, int h)
+    {
+        var ihdr = new List<byte>("IHDR"u8.ToArray());
+        foreach (int v in new[] { w, h }) ihdr.AddRange(BitConverter.GetBytes(System.Buffers.Binary.BinaryPrimitives.ReverseEndianness(v)));
+        ihdr.AddRange(new byte[] { 8, 6, 0, 0, 0 });
+        uint crc = 0xFFFFFFFF;
+        foreach (byte b in ihdr)
+        {
+            crc ^= b;
+            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320 : crc >> 1;
+        }
+        crc ^= 0xFFFFFFFF;
+        var png = new List<byte> { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13 };
+        png.AddRange(ihdr);
+        png.AddRange(BitConverter.GetBytes(System.Buffers.Binary.BinaryPrimitives.ReverseEndianness(crc)));
+        png.AddRange(new byte[] { 0, 0, 0, 0, (byte)'I', (byte)'E', (byte)'N', (byte)'D', 0xAE, 0x42, 0x60, 0x82 });
+        return png.ToArray();
+    }
+
+    public static TheoryData<string> Hostile => new() { "fifo", "zero device link", "16000 x 16000 picture" };
+
+    [Theory]
+    [MemberData(nameof(Hostile))]
+    public async Task Pipes_devices_and_huge_pictures_are_refused_before_decoding(string kind)
+    {
+        string path = Path.Combine(_dir.Path, "avatar.png");
+        switch (kind)
+        {
+            case "fifo": System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExit(); break;
+            case "zero device link": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            default: File.WriteAllBytes(path, PngHeader(16000, 16000)); break;
+        }
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var load = Task.Run(() => Gallery.LoadImage(path, 512));
+        Assert.Same(load, await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(10))));
+        Assert.Null(await load);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"took {clock.Elapsed}");
+        Texture2D.Load(path, out string? why);
+        Assert.Contains(kind switch { "fifo" => "FIFO", "zero device link" => "character device", _ => "16000 x 16000 pixels" }, why);
+    }
 }
