@@ -336,15 +336,11 @@ public partial class PHONE_MANAGER : Component
         if (PHONE_TIME_SMALL != null) PHONE_TIME_SMALL.Value = (PHONE_TIME_MINUTE?.Value ?? "") + ":" + (PHONE_TIME_HOUR?.Value ?? "");
     }
 
-    /// <summary>Hour and minute of the sky clock.</summary>
+    /// <summary>Hour and minute of the sky clock's date and time.</summary>
     (int Hour, int Minute) ClockNow()
     {
-        float h = TIME_?.Hour ?? 0f;
-        if (!float.IsFinite(h)) h = 0f;
-        h = ((h % 24f) + 24f) % 24f;
-        int hour = (int)h;
-        int minute = Math.Min(59, (int)((h - hour) * 60f + 1e-3f));
-        return (hour, minute);
+        var now = TIME_ != null ? TIME_.Clock.Value : default;
+        return (now.Hour, now.Minute);
     }
 
     public void WEATHER()

@@ -202,7 +202,7 @@ public sealed class PhoneShellTests : IDisposable
     [Fact]
     public void The_clock_shows_hours_in_the_minute_field()
     {
-        phone.TIME_!.Hour = 7f + 5f / 60f;
+        phone.TIME_!.Clock.Value = new DateTime(2026, 8, 28, 7, 5, 0);
         phone.REFRESH_PHONE();
         Assert.Equal("07", phone.PHONE_TIME_MINUTE!.Value);
         Assert.Equal("05", phone.PHONE_TIME_HOUR!.Value);

@@ -51,7 +51,7 @@ public sealed class SmsInboxTests : IDisposable
     [Fact]
     public void Newest_first_with_the_clock_time_and_the_clear_button_on_top()
     {
-        phone.TIME_!.Hour = 9f + 3f / 60f;
+        phone.TIME_!.Clock.Value = new DateTime(2026, 8, 28, 9, 3, 30);
         phone.CREATE_SMS("A", "first");
         phone.CREATE_SMS("B", "second");
         phone.CREATE_SMS("C", null!);
