@@ -25,6 +25,22 @@ public sealed class AudioClip
 
     internal ReadOnlySpan<float> Data => _data;
 
+    /// <summary>Set for a streaming clip: its sound comes from this ring as it plays, and it has no length.</summary>
+    public SoundStream? Stream { get; }
+
+    /// <summary>A clip that plays what <paramref name="stream"/> is fed, for radio streams and long files.</summary>
+    public static AudioClip Streaming(string name, SoundStream stream) => new(name, stream);
+
+    private AudioClip(string name, SoundStream stream)
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        Name = name;
+        Channels = stream.Channels;
+        Frequency = stream.Frequency;
+        _data = Array.Empty<float>();
+        Stream = stream;
+    }
+
     /// <summary>Wraps interleaved samples (length = frames × channels); the array is taken, not copied.</summary>
     public AudioClip(string name, float[] interleaved, int channels, int frequency)
     {

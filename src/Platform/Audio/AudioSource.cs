@@ -179,7 +179,14 @@ public sealed class AudioSource : Component
     {
         if (_paused || dt <= 0f) return;
         float pitch = EffectivePitch;
-        if (_playing && _clip != null)
+        if (_playing && _clip?.Stream is { } stream)
+        {
+            // a stream has no end of its own: it plays until its producer ends and the ring runs dry
+            _time += dt * pitch;
+            if (!rendering) stream.Skip((int)Math.Round(dt * pitch * stream.Frequency));
+            if (stream.Finished) _playing = false;
+        }
+        else if (_playing && _clip != null)
         {
             _time += dt * pitch;
             double len = _clip.Length;
@@ -269,6 +276,13 @@ public sealed class AudioSource : Component
     {
         Array.Clear(dst);
         var clip = _clip;
+        if (clip?.Stream != null && _playing && !_paused && !Mute)
+        {
+            clip.Stream.Recent(dst);
+            float v = Math.Clamp(Volume, 0f, 1f);
+            for (int i = 0; i < dst.Length; i++) dst[i] *= v;
+            return;
+        }
         if (clip == null || !_playing || _paused || Mute || clip.Samples == 0) return;
         float vol = Math.Clamp(Volume, 0f, 1f);
         double step = EffectivePitch * clip.Frequency / Mixer.OutputRate;
@@ -294,6 +308,47 @@ public sealed class AudioSource : Component
     /// <summary>The mixer's read head for one clip, separate from the game-time state.</summary>
     private sealed class Voice
     {
+        // a streaming clip is pulled a chunk at a time and resampled between its last two frames
+        private float[]? _chunk;
+        private int _chunkPos, _chunkLen;
+        private float _aL, _aR, _bL, _bR;
+        private double _frac = 1;
+
+        private bool NextFrame(SoundStream s, out float l, out float r)
+        {
+            int ch = s.Channels;
+            _chunk ??= new float[1024 * ch];
+            if (_chunkPos >= _chunkLen)
+            {
+                _chunkLen = s.Read(_chunk, _chunk.Length / ch);
+                _chunkPos = 0;
+                if (_chunkLen == 0) { l = r = 0f; return false; }
+            }
+            l = _chunk[_chunkPos * ch];
+            r = ch == 1 ? l : _chunk[_chunkPos * ch + 1];
+            _chunkPos++;
+            return true;
+        }
+
+        private void RenderStream(SoundStream s, Span<float> stereo, int frames, float pitch)
+        {
+            double step = pitch * s.Frequency / Mixer.OutputRate;
+            for (int i = 0; i < frames; i++)
+            {
+                while (_frac >= 1)
+                {
+                    // an empty ring (a stall) gives silence without moving on
+                    if (!NextFrame(s, out float l, out float r)) { if (s.Finished) Active = false; return; }
+                    (_aL, _aR, _bL, _bR) = (_bL, _bR, l, r);
+                    _frac -= 1;
+                }
+                float f = (float)_frac;
+                stereo[2 * i] += (_aL + (_bL - _aL) * f) * Volume;
+                stereo[2 * i + 1] += (_aR + (_bR - _aR) * f) * Volume;
+                _frac += step;
+            }
+        }
+
         public AudioClip Clip = null!;
         public double Cursor;
         public float Volume = 1f;
@@ -305,6 +360,8 @@ public sealed class AudioSource : Component
             Clip = clip;
             Volume = volume;
             Cursor = cursor;
+            _chunkPos = _chunkLen = 0;
+            _frac = 1;
             LogicalTime = 0;
             Active = true;
             LogicalDone = false;
@@ -313,6 +370,11 @@ public sealed class AudioSource : Component
         public void Render(Span<float> stereo, int frames, float pitch, bool loop)
         {
             var clip = Clip;
+            if (clip.Stream != null)
+            {
+                RenderStream(clip.Stream, stereo, frames, pitch);
+                return;
+            }
             int len = clip.Samples, ch = clip.Channels;
             if (len == 0) { Active = false; return; }
             var data = clip.Data;
