@@ -447,6 +447,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                     if (!body.IsActive) body.SetActivationState(true);
                 }
             }
+            foreach (var rb in Bodies) rb.HeldWheels = 0;
             foreach (var w in Wheels) w.SubStep(h);
             foreach (var w in Wheels) w.ApplyPending();
             GuardTerrainTunnelling(h);

@@ -37,6 +37,8 @@ public sealed class Rigidbody : Component
     internal Quaternion PrevRot = Quaternion.Identity, CurRot = Quaternion.Identity;
     internal Vector3 PreStepVelocity;
     internal int WheelCount;
+    /// <summary>Wheels that hold the body still in the current sub-step (braked, at rest).</summary>
+    internal int HeldWheels;
     internal int Depth;
     /// <summary>Woken by code this step; Jitter2 wakes it at the next step, but reads must see the new velocity now.</summary>
     internal bool WakeRequested;

@@ -12,6 +12,9 @@ namespace Yuzhny.Platform;
 /// sideways slip = sideways ground speed / the same. Tyre force = curve(|slip|) × stiffness × load ×
 /// ground grip, held inside the friction circle and never more than stops the slip within the sub-step.
 /// Ground grip is the ground material's dynamic friction / 0.6 (dry asphalt 0.6 grips fully).
+/// A braked wheel that barely moves holds instead: it pushes just enough to leave its contact at
+/// rest after the sub-step, gravity included, up to what the tyre and the brake can take, so a
+/// parked car stays put on a slope instead of creeping at the speed where the slip curve balances.
 /// The spring pushes with Spring × compression from full extension (plus the damper), so a resting
 /// wheel sits at load / Spring and past full travel the spring keeps growing as a soft bump stop;
 /// <see cref="JointSpring.TargetPosition"/> is kept as data for the game.
@@ -23,6 +26,14 @@ public sealed class WheelCollider : Component
     public const float CastLift = 0.6f;
     private const float SlipSpeedFloor = 1f;
     private const float DefaultFriction = 0.6f;
+    /// <summary>
+    /// Below this contact speed (m/s) a braked wheel holds by static friction. It lies above the slip's
+    /// speed floor, under which a locked wheel reads a slip well short of a slide and barely grips.
+    /// </summary>
+    public const float HoldSpeed = 2f;
+    // A hold pulls back this share of its creep each sub-step; a contact moved farther has slid.
+    // It anchors once the contact has all but stopped.
+    private const float AnchorPull = 0.1f, AnchorSlip = 0.05f, AnchorSpeed = 0.02f;
 
     public float Radius { get; set; } = 0.5f;
     public float Mass { get; set; } = 20f;
@@ -104,9 +115,28 @@ public sealed class WheelCollider : Component
 
     private Vector3 _pendingImpulse, _pendingPoint, _pendingGroundPoint;
     private Rigidbody? _pendingGround;
+    // A holding wheel's pushes, as if it held the body alone (split among the holders when applied).
+    private bool _holding, _anchored;
+    // Where the holding contact started on the ground: the hold also pulls back what crept since.
+    private Vector3 _anchor;
+    private float _holdF, _holdS, _holdCapF, _holdCapS, _holdH;
+    private Vector3 _holdDirF, _holdDirS;
 
     internal void ApplyPending()
     {
+        if (_holding)
+        {
+            _holding = false;
+            int n = Math.Max(1, _rb?.HeldWheels ?? 1);
+            float fx = Math.Clamp(_holdF / n, -_holdCapF, _holdCapF);
+            float fy = Math.Clamp(_holdS / n, -_holdCapS, _holdCapS);
+            LastFx = fx; LastFy = fy;
+            // a tyre that holds does not slip (so anti-lock leaves its brake alone); one pushed past
+            // what it can hold slides and keeps its slip
+            if (MathF.Abs(fx) < _holdCapF) _hit.ForwardSlip = 0f;
+            if (MathF.Abs(fy) < _holdCapS) _hit.SidewaysSlip = 0f;
+            _pendingImpulse += (_holdDirF * fx + _holdDirS * fy) * _holdH;
+        }
         if (_pendingImpulse == Vector3.Zero) return;
         var body = _rb?.Body;
         if (body != null && body.IsActive) JConv.NudgeImpulse(body, _pendingImpulse, _pendingPoint);
@@ -153,6 +183,7 @@ public sealed class WheelCollider : Component
         if (!world.Raycast(mount + up * CastLift, -up, castLen, mask, false, rb, out var rh))
         {
             _grounded = false;
+            _anchored = false;
             _compressionDist = 0;
             _hit = default;
             ApplyBrake(h, inertia);
@@ -220,6 +251,37 @@ public sealed class WheelCollider : Component
         fx = MathF.Sign(slipVel) * MathF.Min(fx, stopF);
         fy = -MathF.Sign(vs) * MathF.Min(fy, stopS);
 
+        // Static friction of a braked wheel at rest: the brake must out-hold the motor, and the
+        // wheel must be all but still on the ground.
+        float brakeHold = MathF.Max(0f, BrakeTorque) / r;
+        bool hold = !rb.IsKinematic && brakeHold > 0f && MathF.Abs(MotorTorque) < BrakeTorque
+            && MathF.Abs(vf) < HoldSpeed && MathF.Abs(vs) < HoldSpeed && MathF.Abs(_omega * r) < HoldSpeed;
+        if (hold)
+        {
+            var g = rb.UseGravity ? Physics.Gravity : Vector3.Zero;
+            _holding = true;
+            rb.HeldWheels++;
+            // what would leave the contact still after this sub-step: its own speed at the contact's
+            // mass, and gravity's pull on the whole body
+            if (_anchored && Vector3.DistanceSquared(_anchor, p) > AnchorSlip * AnchorSlip) _anchored = false;
+            if (!_anchored && MathF.Abs(vf) < AnchorSpeed && MathF.Abs(vs) < AnchorSpeed)
+            {
+                _anchor = p;
+                _anchored = true;
+            }
+            var drift = _anchored ? p - _anchor : Vector3.Zero;
+            float backF = AnchorPull * Vector3.Dot(drift, nF) / h, backS = AnchorPull * Vector3.Dot(drift, nS) / h;
+            _holdF = -mF * (vf + backF) / h - rb.Mass * Vector3.Dot(g, nF);
+            _holdS = -mS * (vs + backS) / h - rb.Mass * Vector3.Dot(g, nS);
+            _holdCapF = MathF.Min(fxMax, brakeHold);
+            _holdCapS = fyMax;
+            _holdDirF = nF;
+            _holdDirS = nS;
+            _holdH = h;
+            fx = fy = 0f;
+        }
+        else _anchored = false;
+
         LastFx = fx; LastFy = fy;
         // Applied after every wheel has measured the same body state (see ApplyPending).
         _pendingImpulse = (up * load + nF * fx + nS * fy) * h;
@@ -233,6 +295,7 @@ public sealed class WheelCollider : Component
             _pendingImpulse = Vector3.Zero;
             _omega = vf / r;
         }
+        else if (hold) _omega = 0f;
         else _omega -= fx * r * h / inertia;
         ApplyBrake(h, inertia);
         _spin += _omega * h;

@@ -17,20 +17,24 @@ internal sealed class CarRig : IDisposable
 
     public float Dt => Time.FixedDeltaTime;
 
-    public CarRig(Action<VHC_CarControllerV3>? configure = null, bool startEngine = true)
+    /// <summary>The ground's tilt about x in degrees (the car faces up the slope) and its physic material.</summary>
+    public CarRig(Action<VHC_CarControllerV3>? configure = null, bool startEngine = true, float slope = 0f, string groundMaterial = VHC_GroundMaterials.Asphalt)
     {
         ResetStatics();
         Rand.Seed(1234);
         Host = new HeadlessHost();
         Scenes.Register(SceneName, 41, scene =>
         {
+            var tilt = QuaternionExt.Euler(-slope, 0f, 0f);
+            var start = slope == 0f ? new Vector3(0f, 0f, -1800f) : Vector3.Zero;
             var ground = new SceneObject("Ground");
-            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            ground.Transform.Position = Vector3.Transform(new Vector3(0f, -0.5f, 0f), tilt);
+            ground.Transform.Rotation = tilt;
             var box = ground.AddComponent<BoxCollider>();
             box.Size = new Vector3(400f, 1f, 4000f);
-            box.Material = new PhysicMaterial(VHC_GroundMaterials.Asphalt);
+            box.Material = new PhysicMaterial(groundMaterial);
 
-            Car = PlayerCarBuilder.Build(new Vector3(0f, 0.6f, -1800f), Quaternion.Identity);
+            Car = PlayerCarBuilder.Build(start + Vector3.Transform(new Vector3(0f, 0.6f, 0f), tilt), tilt);
             // Tests hold the pedals themselves.
             Car.GetComponent<VHC_KeyboardControls>()!.Enabled = false;
             configure?.Invoke(Car);
