@@ -75,6 +75,9 @@ internal static class RaylibInput
             if (c <= 0xFFFF) s.TypedChars.Add((char)c);
             else s.TypedChars.AddRange(char.ConvertFromUtf32(c));
         }
+        // no tilt sensor on a desktop: "," and "." lean the device left and right
+        float lean = (s.Keys[(int)Key.Period] ? 1f : 0f) - (s.Keys[(int)Key.Comma] ? 1f : 0f);
+        s.Tilt = MathX.MoveTowards(s.Tilt, lean, Rl.Raylib.GetFrameTime() * 2.5f);
         s.GamepadConnected = Rl.Raylib.IsGamepadAvailable(0);
         if (s.GamepadConnected)
         {

@@ -138,6 +138,8 @@ public partial class VHC_CarControllerV3 : Component
     public float old_MAXPOWER;
     public bool DOWNSHIFT;
     public bool ABS = true, TCS = true;
+    // The stability aid's switch; nothing reads it yet.
+    public bool ESP;
     public bool steeringHelper = true, tractionHelper = true;
     public LIDER_GRUZ_CONTROL? LD;
     public float ABSThreshold = 0.35f;
@@ -215,7 +217,7 @@ public partial class VHC_CarControllerV3 : Component
         IsPlayerCar = SceneObject.Layer == PlayerLayer;
         if (IsPlayerCar)
         {
-            DASHB = SceneObject.FindObjectOfType<VHC_UIDashboardDisplay>();
+            DASHB = SceneObject.FindObjectOfType<VHC_UIDashboardDisplay>(true);
             GAME_MANAGER_ = SceneObject.FindObjectOfType<GAME_MANAGER>();
             PASSENGER_MANAGER_ = SceneObject.FindObjectOfType<PASSENGER_MANAGER>();
             LD = GAME_MANAGER_?.LD;

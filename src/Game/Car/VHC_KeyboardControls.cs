@@ -5,11 +5,18 @@ namespace Yuzhny.Game.Car;
 /// <summary>
 /// Keyboard and gamepad play of the player's car with the settings' key bindings:
 /// W/S or the arrows for gas and brake, A/D or the arrows for a steering ramp
-/// that slows with speed, plus the engine, light, gear and camera keys.
+/// that slows with speed, plus the engine, light, gear and camera keys. With the driving HUD the
+/// on-screen controls take the values over and merge them with their own widgets.
 /// </summary>
 public class VHC_KeyboardControls : Component
 {
     public VHC_CarControllerV3? car;
+
+    /// <summary>Writes the car's inputs itself; off once the HUD's controls merge the keys.</summary>
+    public bool feedCar = true;
+
+    // This frame's keyboard and gamepad values.
+    public float gas, brake, steer, handbrake;
 
     // Steering ramp in units per second at a standstill and at high speed.
     public float steerRateLow = 4f;
@@ -20,7 +27,12 @@ public class VHC_KeyboardControls : Component
 
     public override void OnUpdate()
     {
-        if (car == null || !car.canControl) return;
+        if (car == null) return;
+        if (!car.canControl)
+        {
+            this.gas = this.brake = steer = handbrake = 0f;
+            return;
+        }
         var s = VHC_Settings.Instance;
         float dt = Time.DeltaTime;
 
@@ -32,19 +44,36 @@ public class VHC_KeyboardControls : Component
             gas = MathF.Max(gas, Input.GetGamepadAxis(GamepadAxis.RightTrigger));
             brake = MathF.Max(brake, Input.GetGamepadAxis(GamepadAxis.LeftTrigger));
         }
-        car.gasInput = MathX.Clamp01(gas);
-        car.brakeInput = MathX.Clamp01(brake);
+        this.gas = MathX.Clamp01(gas);
+        this.brake = MathX.Clamp01(brake);
 
         float target = Input.GetAxis(s.horizontalInput);
         float rate = MathX.Lerp(steerRateLow, steerRateHigh, car.speed / steerRateSpeed);
         // Letting go returns the wheel quicker than turning it.
-        if (target == 0f || MathF.Sign(target) != MathF.Sign(car.steerInput)) rate *= 1.5f;
-        car.steerInput = MathX.MoveTowards(car.steerInput, target, rate * dt);
+        if (target == 0f || MathF.Sign(target) != MathF.Sign(steer)) rate *= 1.5f;
+        steer = MathX.MoveTowards(steer, target, rate * dt);
 
-        car.handbrakeInput = Input.GetKey(s.handbrakeKB) ? 1f : 0f;
+        handbrake = Input.GetKey(s.handbrakeKB) ? 1f : 0f;
 
-        if (Input.GetKeyDown(s.startEngineKB)) car.KillOrStartEngine();
-        if (Input.GetKeyDown(s.lowBeamHeadlightsKB))
+        if (feedCar)
+        {
+            car.gasInput = this.gas;
+            car.brakeInput = this.brake;
+            car.steerInput = steer;
+            car.handbrakeInput = handbrake;
+        }
+
+        // With the HUD the engine and headlight keys go through its buttons, as a tap would.
+        var hud = car.DASHB;
+        var lights = hud != null ? hud.GetComponent<VHC_DashboardInputs>()?.GM?.LIGHT_BTN : null;
+        if (Input.GetKeyDown(s.startEngineKB))
+        {
+            if (hud == null) car.KillOrStartEngine();
+            else if (car.engineRunning) hud.OFF_ENGINE_();
+            else hud.ON();
+        }
+        if (Input.GetKeyDown(s.lowBeamHeadlightsKB) && lights != null) lights.OnClicked();
+        else if (Input.GetKeyDown(s.lowBeamHeadlightsKB))
         {
             car.lowBeamHeadLightsOn = !car.lowBeamHeadLightsOn;
             if (!car.lowBeamHeadLightsOn) car.highBeamHeadLightsOn = false;

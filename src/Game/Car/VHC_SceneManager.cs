@@ -30,7 +30,7 @@ public class VHC_SceneManager : Component
         VHC_CarControllerV3.OnVHCPlayerSpawned += CarSpawned;
         VHC_AICarController.OnVHCAISpawned += AISpawned;
         VHC_AICarController.OnVHCAIDestroyed += AIDestroyed;
-        activePlayerCanvas = SceneObject.FindObjectOfType<VHC_UIDashboardDisplay>();
+        activePlayerCanvas = SceneObject.FindObjectOfType<VHC_UIDashboardDisplay>(true);
     }
 
     public override void OnDestroy()

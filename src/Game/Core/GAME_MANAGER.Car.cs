@@ -33,7 +33,7 @@ public partial class GAME_MANAGER
             LKT?.BIND_LOOK_TARGET();
             StartSequence(UPD_SKY_AMBIENT());
             if (car != null) Audio.PlayClipAtPoint(enter_door_SND, car.Transform.Position);
-            car?.GetComponent<VHC_DashboardInputs>()?.UPD_FUEL_NOW();
+            SceneObject.FindObjectOfType<VHC_DashboardInputs>(true)?.UPD_FUEL_NOW();
             foreach (var fire in SceneObject.FindAllWithTag("FIRE"))
                 fire.GetComponent<FIRE_LOGIC>()?.END_FIRE_NOW();
             var cto = GetComponent<CTO_MANAGER>();

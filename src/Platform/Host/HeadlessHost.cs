@@ -111,6 +111,9 @@ public sealed class HeadlessHost : Host
         MouseButton(button, true);
         MouseButton(button, false);
     }
+
+    /// <summary>Sideways tilt of the device, -1..1.</summary>
+    public void Tilt(float tilt) => _backend.Script.Tilt = Math.Clamp(tilt, -1f, 1f);
     public void Type(string text) => _backend.Script.TypedChars.AddRange(text);
 
     /// <summary>Puts a finger down, or moves one already down.</summary>

@@ -49,6 +49,9 @@ public sealed class MainTestBed : IDisposable
         PHONE_MANAGER.ALL_SMS = 0;
         MENU_MANAGER.GOOGLE_ENTER_ = false;
         ADS_MANAGER.REWARDER_READY = false;
+        VHC_MobileButtons.NDBRK_FILL = 1f;
+        VHC_UIDashboardDisplay.AUTO_CLOSE_CT_PANEL = 0;
+        SKY_CONTROLLER.MIN = 0;
     }
 
     public void Dispose()

@@ -38,16 +38,29 @@ public static class IN_KAPOT_POINT
 }
 
 /// <summary>Cabin displays; the odometer is kept here.</summary>
-public static partial class CAR_INSIDE
+public partial class CAR_INSIDE : Component
 {
     public static int ALL_KM;
 }
 
-/// <summary>HUD dashboard display.</summary>
-public partial class VHC_UIDashboardDisplay : Component
+/// <summary>The radar detector on the dashboard.</summary>
+public class ANTIRADAR_ : Component
 {
-    public bool EngineShownOff { get; private set; }
-    public void OFF_ENGINE_NOW() => EngineShownOff = true;
+    public bool On { get; private set; }
+    public void ON() => On = true;
+    public void OFF() => On = false;
+}
+
+/// <summary>A light source of the player's car; its colour from the tuning comes with the light issue.</summary>
+public class CAR_LIGHT_SOURCE : Component
+{
+    public bool APPLY_CONFIG;
+    public bool MAIN_FARA;
+}
+
+/// <summary>The winch; while it is enabled the HUD hides the quit and engine buttons.</summary>
+public partial class Winch : Component
+{
 }
 
 /// <summary>Taxi passengers.</summary>

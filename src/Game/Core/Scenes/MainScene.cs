@@ -39,7 +39,8 @@ public static class MainScene
         exit.Transform.LocalPosition = new Vector3(-1.8f, 0.2f, 0.2f);
         points.QUIT_POSITION = exit.Transform;
         var mirrors = car.SceneObject.AddComponent<Camera_Mirror>();
-        car.SceneObject.AddComponent<VHC_DashboardInputs>();
+        car.SceneObject.AddComponent<CAR_INSIDE>();
+        car.SceneObject.AddComponent<ANTIRADAR_>();
 
         var player = BuildWalker(out var walkCamera, out var body);
 

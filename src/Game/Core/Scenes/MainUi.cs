@@ -16,6 +16,7 @@ public static class MainUi
         var hud = B.Canvas("HUD_CANVAS", 10).SceneObject;
         gm.HUD_CANVAS = hud;
         CarHud(hud, gm);
+        if (gm.PLAYER_CAR_REF != null) Car.DrivingHud.Build(hud, gm.CAR_CANVAS!, gm, gm.PLAYER_CAR_REF);
         Overlays(hud, gm);
         Notifications(hud, gm);
         LevelUp(hud, gm);
@@ -87,13 +88,13 @@ public static class MainUi
         enduranceLabel.RectTransform.Stretch();
 
         // need icons along the bottom left
-        gm.USTAL_ICON = Icon(car, "USTAL_ICON", "Z", Color.FromHex("#5A6FD1"), new Vector2(16, 110));
-        gm.GOLOD_ICON = Icon(car, "GOLOD_ICON", "F", Color.FromHex("#C9842A"), new Vector2(80, 110));
-        gm.URINE_ICON = Icon(car, "URINE_ICON", "W", Color.FromHex("#C9B82A"), new Vector2(144, 110));
-        gm.HEALTH_ICON = Icon(car, "HEALTH_ICON", "+", Red, new Vector2(208, 110));
-        gm.BAK_LEAK_ICON = Icon(car, "BAK_LEAK_ICON", "!", Color.FromHex("#B0462A"), new Vector2(272, 110));
+        gm.USTAL_ICON = Icon(car, "USTAL_ICON", "Z", Color.FromHex("#5A6FD1"), new Vector2(16, 170));
+        gm.GOLOD_ICON = Icon(car, "GOLOD_ICON", "F", Color.FromHex("#C9842A"), new Vector2(80, 170));
+        gm.URINE_ICON = Icon(car, "URINE_ICON", "W", Color.FromHex("#C9B82A"), new Vector2(144, 170));
+        gm.HEALTH_ICON = Icon(car, "HEALTH_ICON", "+", Red, new Vector2(208, 170));
+        gm.BAK_LEAK_ICON = Icon(car, "BAK_LEAK_ICON", "!", Color.FromHex("#B0462A"), new Vector2(272, 170));
         gm.SLEEP_OBJ = B.Rect(car, "SLEEP_OBJ");
-        gm.SLEEP_OBJ.Place(UiPlacement.BottomLeft, new Vector2(16, 172), new Vector2(420, 40));
+        gm.SLEEP_OBJ.Place(UiPlacement.BottomLeft, new Vector2(16, 232), new Vector2(420, 40));
         Label(gm.SLEEP_OBJ, "Text", "Найдите место для сна", "找个地方睡觉", 20, TextAnchor.MiddleLeft, Color.FromHex("#9FB0FF"));
         gm.SLEEP_OBJ.SetActive(false);
 
@@ -105,10 +106,9 @@ public static class MainUi
         // pause button with the task badge, and the exit button
         var pause = Button(car, "PAUSE_BUTTON", "II", "II", UiPlacement.TopRight, new Vector2(-12, -12), new Vector2(72, 72), gm.PAUSE_);
         gm.TASKS_ = Badge(pause.SceneObject, "TASKS_", out gm.TASKS_TXT);
-        Button(car, "EXIT_CAR", "Выйти", "下车", UiPlacement.BottomRight, new Vector2(-12, 110), new Vector2(180, 72), () => gm.QUIT_CAR(false));
 
         gm.HELP_OBJ = B.Rect(car, "HELP_OBJ");
-        gm.HELP_OBJ.Place(UiPlacement.Bottom, new Vector2(0, 12), new Vector2(640, 36));
+        gm.HELP_OBJ.Place(UiPlacement.Top, new Vector2(80, -118), new Vector2(640, 30));
         Label(gm.HELP_OBJ, "Text", "Esc — пауза, задачи и навыки", "Esc — 暂停、任务和技能", 18, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.7f));
         var fps = Plain(car, "FPS_METER", "FPS", 18, TextAnchor.MiddleLeft, Green);
         fps.SceneObject.Place(UiPlacement.TopLeft, new Vector2(330, -12), new Vector2(120, 26));

@@ -35,11 +35,11 @@ public partial class FP_CameraLook
     public void LD_POINT_HIDE() { }
 }
 
-public static partial class CAR_INSIDE { }
-
-public partial class VHC_UIDashboardDisplay
+public partial class CAR_INSIDE
 {
-    public static int AUTO_CLOSE_CT_PANEL;
+    // The washer's windscreen flash comes with the cabin.
+    public void START_WATER_FLASH() { }
+    public void STOP_WATER_FLASH() { }
 }
 
 public static partial class LIDERGRUZ_MANAGER
@@ -102,26 +102,14 @@ public class CAR_RAY_POINTS : Component
     public void SHOW() => Shown = true;
     public void CLOSE_KAPOT() => IN_KAPOT_POINT.KAPOT_STATUS = false;
 
+    // Light-mode lamps of the body (beam dust, cabin beam lamps) come with the body controls.
+    public void NEAR_LIGHT() { }
+    public void FAR_LIGHT() { }
+    public void OFF_LIGHT() { }
+
     public void CHANGE_SEATBELT()
     {
         var car = GetComponent<VHC_CarControllerV3>();
         if (car != null) car.SEATBELT = !car.SEATBELT;
     }
-}
-
-/// <summary>HUD gauges and drive controls.</summary>
-public class VHC_DashboardInputs : Component
-{
-    public void UPD_FUEL_NOW() { }
-    /// <summary>Shows the drive mode the car is in again.</summary>
-    public void RESET_PRIVOD() { }
-}
-
-/// <summary>On-screen driving controls.</summary>
-public class VHC_MobileButtons : Component
-{
-    /// <summary>The steering buttons; photo mode hides their images.</summary>
-    public SceneObject? leftButton, rightButton;
-    public int Applied { get; private set; }
-    public void APPLY_CONTROL_OPTIONS() => Applied++;
 }

@@ -1,0 +1,399 @@
+using System.Numerics;
+using Yuzhny.Game.Car;
+using Yuzhny.Game.Tests.Core;
+using Yuzhny.Platform;
+using Yuzhny.Platform.UI;
+
+namespace Yuzhny.Game.Tests.Car;
+
+/// <summary>"MAIN" on flat ground with the driver in the car, its engine stopped by the registry, and the HUD.</summary>
+internal sealed class CockpitBed : IDisposable
+{
+    public readonly MainTestBed Bed = new();
+    public readonly GAME_MANAGER Gm;
+    public readonly VHC_CarControllerV3 Car;
+    public readonly VHC_MobileButtons Mb;
+    public readonly VHC_DashboardInputs Dash;
+    public readonly VHC_UIDashboardDisplay Disp;
+
+    public CockpitBed(float fuel = 40f, bool frozen = false)
+    {
+        Bed.Store.SetFloat("PLAYER_FUEL", fuel);
+        Gm = Bed.Boot();
+        Bed.Host.Step(5);
+        Car = GAME_MANAGER.VHC_CAR!;
+        Mb = SceneObject.FindObjectOfType<VHC_MobileButtons>(true)!;
+        Dash = SceneObject.FindObjectOfType<VHC_DashboardInputs>(true)!;
+        Disp = SceneObject.FindObjectOfType<VHC_UIDashboardDisplay>(true)!;
+        if (frozen)
+        {
+            // the car would copy its own speed over the values set here
+            Car.SceneObject.GetComponent<Rigidbody>()!.IsKinematic = true;
+            Car.Enabled = false;
+        }
+    }
+
+    public HeadlessHost Host => Bed.Host;
+
+    /// <summary>The texts of the pop-ups shown so far (after their queue delays).</summary>
+    public List<string> PopUps()
+    {
+        Host.StepSeconds(3f);
+        return Gm.ParentNOTIFICATIONPanel!.GetComponentsInChildren<NOTIFICATION>().Select(n => n.TXT_MAIN!.Value).ToList();
+    }
+
+    public void Dispose()
+    {
+        Bed.Dispose();
+        VHC_MobileButtons.ResetStatics();
+        SKY_CONTROLLER.MIN = 0;
+    }
+}
+
+[Collection("Host")]
+public sealed class EngineButtonTests : IDisposable
+{
+    readonly CockpitBed c = new();
+
+    public void Dispose() => c.Dispose();
+
+    [Fact]
+    public void Holding_the_button_cranks_then_starts_and_a_tap_stops_only_after_the_lock_out()
+    {
+        Assert.False(c.Car.engineRunning);
+        c.Disp.DOWN();
+        c.Host.StepSeconds(0.5f);
+        Assert.False(c.Car.engineRunning);
+        Assert.True(c.Disp.START);
+        Assert.Same(c.Disp.START_SND, c.Disp.SOURCE!.Clip);
+        Assert.Same(c.Disp.ON2_ENGINE, c.Disp.ENG_BUTTON!.Texture);
+        c.Host.StepSeconds(0.7f);
+        Assert.True(c.Car.engineRunning);
+        Assert.Equal(1f, c.Disp.PROGRESS);
+        Assert.Equal("关闭发动机", c.Disp.TXT!.Value);
+        Assert.Same(c.Disp.ON_ENGINE, c.Disp.ENG_BUTTON.Texture);
+
+        // the release right after the start and a tap within the lock-out leave it running
+        c.Disp.OFF();
+        c.Disp.OFF_ENGINE_();
+        Assert.True(c.Car.engineRunning);
+        Assert.False(c.Disp.SOURCE.Enabled);
+        c.Host.StepSeconds(1.1f);
+        c.Disp.OFF_ENGINE_();
+        Assert.False(c.Car.engineRunning);
+        Assert.Equal("起动发动机", c.Disp.TXT.Value);
+        Assert.Same(c.Disp.OFF_ENGINE, c.Disp.ENG_BUTTON.Texture);
+    }
+
+    [Fact]
+    public void An_early_release_returns_to_rest()
+    {
+        c.Disp.DOWN();
+        c.Host.StepSeconds(0.55f);
+        Assert.InRange(c.Disp.PROGRESS, 0.4f, 0.6f);
+        c.Disp.OFF();
+        c.Host.StepSeconds(2f);
+        Assert.False(c.Car.engineRunning);
+        Assert.Equal(0f, c.Disp.PROGRESS);
+        Assert.False(c.Disp.Glow!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_dead_engine_grinds_slowly_and_never_starts()
+    {
+        GAME_MANAGER.ENGINE_LEVEL = 0f;
+        c.Disp.DOWN();
+        c.Host.StepSeconds(1.5f);
+        Assert.InRange(c.Disp.PROGRESS, 0.35f, 0.5f);
+        Assert.Same(c.Disp.FAILED_SND, c.Disp.SOURCE!.Clip);
+        c.Host.StepSeconds(3f);
+        Assert.False(c.Car.engineRunning);
+        Assert.False(c.Disp.DOWN_BTN);
+        Assert.Equal(0f, c.Disp.PROGRESS);
+    }
+
+    [Fact]
+    public void The_engine_key_goes_through_the_hud()
+    {
+        c.Host.TapKey(Key.I);
+        c.Host.Step(2);
+        Assert.True(c.Car.engineRunning);
+        Assert.InRange(c.Disp.TIMER_, 0.8f, 1f);
+        // within the lock-out the key does nothing, after it the engine stops
+        c.Host.TapKey(Key.I);
+        c.Host.Step(2);
+        Assert.True(c.Car.engineRunning);
+        c.Host.StepSeconds(1.1f);
+        c.Host.TapKey(Key.I);
+        c.Host.Step(2);
+        Assert.False(c.Car.engineRunning);
+    }
+
+    [Fact]
+    public void Standing_still_offers_the_quit_and_engine_buttons_and_moving_hides_them()
+    {
+        // the car drops onto the flat ground from its start pose first
+        c.Host.StepUntil(() => GAME_MANAGER.SPEED_ < 0.5f && c.Car.rigid.Velocity.Length() < 0.1f, 1200);
+        c.Host.StepSeconds(2.5f);
+        Assert.True(MainTestBed.Shown(c.Disp.QUIT_CAR));
+        Assert.True(MainTestBed.Shown(c.Disp.ENGINE_BUTTON));
+        Assert.False(MainTestBed.Shown(c.Disp.QUIT_CAR_BUSY));
+
+        GAME_MANAGER.POLICE_CHASE = true;
+        c.Host.Step(6);
+        Assert.True(MainTestBed.Shown(c.Disp.QUIT_CAR_BUSY));
+        Assert.False(MainTestBed.Shown(c.Disp.QUIT_CAR));
+        GAME_MANAGER.POLICE_CHASE = false;
+
+        GAME_MANAGER.IN_RACE_NOW = true;
+        c.Host.Step(6);
+        Assert.False(MainTestBed.Shown(c.Disp.QUIT_CAR));
+        Assert.False(MainTestBed.Shown(c.Disp.ENGINE_BUTTON));
+        GAME_MANAGER.IN_RACE_NOW = false;
+
+        c.Host.StepSeconds(1f);
+        UiTesting.Click("QUIT_CAR");
+        Assert.False(GAME_MANAGER.IN_CAR);
+    }
+}
+
+[Collection("Host")]
+public sealed class EngineEffectsTests : IDisposable
+{
+    readonly CockpitBed c = new();
+    readonly SceneObject[] lamps;
+
+    public EngineEffectsTests()
+    {
+        lamps = Enumerable.Range(0, 9).Select(i => new SceneObject("LAMP" + i)).ToArray();
+        foreach (var l in lamps) l.SetActive(false);
+        c.Gm.BrakeLightST = lamps;
+    }
+
+    public void Dispose() => c.Dispose();
+
+    int Lit => lamps.Count(l => l.ActiveSelf);
+
+    [Theory]
+    [InlineData(0, false, 3)]
+    [InlineData(0, true, 9)]
+    [InlineData(1, false, 0)]
+    [InlineData(1, true, 0)]
+    public void Starting_shows_the_car_lamps_and_the_trailers_outside_the_cabin(int view, bool trailer, int lit)
+    {
+        VHC_Camera.VIEW = view;
+        GAME_MANAGER.PRICEP_MODE = trailer;
+        c.Car.StartEngine();
+        Assert.Equal(lit, Lit);
+        GAME_MANAGER.PRICEP_MODE = false;
+    }
+
+    [Fact]
+    public void Leaving_the_car_with_the_engine_running_shows_the_lamps_started_in_the_cabin()
+    {
+        VHC_Camera.VIEW = 1;
+        c.Car.StartEngine();
+        Assert.Equal(0, Lit);
+        VHC_Camera.VIEW = 0;
+        c.Gm.QUIT_CAR(false);
+        Assert.Equal(3, Lit);
+    }
+
+    [Fact]
+    public void Stopping_switches_off_lamps_wipers_beams_and_resets_the_headlight_button()
+    {
+        c.Car.StartEngine();
+        UiTesting.Click("LIGHT_BTN");
+        Assert.True(c.Car.lowBeamHeadLightsOn);
+        GAME_MANAGER.WIPERS_ = true;
+        c.Gm.WIPER_HAND = 1;
+
+        c.Car.KillEngine();
+        Assert.Equal(0, Lit);
+        Assert.False(c.Car.lowBeamHeadLightsOn || c.Car.highBeamHeadLightsOn);
+        Assert.False(GAME_MANAGER.WIPERS_);
+        Assert.Equal(0, c.Gm.WIPER_HAND);
+        Assert.Equal(Color.White, c.Gm.LIGHT_BTN!.GetComponent<Image>()!.Color);
+        Assert.Equal("起动发动机", c.Disp.TXT!.Value);
+    }
+
+    [Fact]
+    public void The_headlight_button_refuses_with_the_engine_off_and_cycles_three_steps_with_it_on()
+    {
+        var face = c.Gm.LIGHT_BTN!.GetComponent<Image>()!;
+        UiTesting.Click("LIGHT_BTN");
+        Assert.False(c.Car.lowBeamHeadLightsOn);
+        Assert.Contains("Запустите двигатель, для включения головного света!", c.PopUps());
+
+        c.Car.StartEngine();
+        var seen = new List<Color>();
+        for (int i = 0; i < 3; i++)
+        {
+            UiTesting.Click("LIGHT_BTN");
+            seen.Add(face.Color);
+        }
+        Assert.Equal(new[] { VHC_UIDashboardButton.LowBeam, VHC_UIDashboardButton.HighBeam, Color.White }, seen);
+        Assert.False(c.Car.lowBeamHeadLightsOn || c.Car.highBeamHeadLightsOn);
+    }
+}
+
+[Collection("Host")]
+public sealed class OnScreenControlTests : IDisposable
+{
+    readonly CockpitBed c = new(frozen: true);
+
+    public void Dispose() => c.Dispose();
+
+    void Frames(int n) => c.Host.Step(n);
+
+    [Fact]
+    public void Pedals_ramp_by_the_settings_and_are_fed_to_the_car()
+    {
+        c.Mb.gasButton!.pressing = true;
+        Frames(6);
+        Assert.InRange(c.Car.gasInput, 0.05f, 0.95f);
+        Frames(30);
+        Assert.Equal(1f, c.Car.gasInput);
+        c.Mb.gasButton.pressing = false;
+        Frames(3);
+        Assert.InRange(c.Car.gasInput, 0.05f, 0.95f);
+        Frames(30);
+        Assert.Equal(0f, c.Car.gasInput);
+    }
+
+    [Fact]
+    public void The_hand_brake_drains_at_speed_locks_out_then_refills()
+    {
+        c.Car.speed = 40f;
+        c.Car.direction = 1;
+        c.Mb.handbutton!.pressing = true;
+        c.Host.StepRealSeconds(0.5f);
+        Assert.Equal(99999f, c.Car.handbrakeInput);
+        Assert.Equal(99999f, c.Car.brakeInput);
+        c.Host.StepRealSeconds(1.5f);
+        Assert.InRange(VHC_MobileButtons.NDBRK_FILL, 0.4f, 0.6f);
+        Assert.Equal(VHC_MobileButtons.NDBRK_FILL, c.Mb.HANDBRAKE_FILL!.FillAmount, 3);
+        c.Host.StepRealSeconds(2.1f);
+        Assert.Equal(0f, VHC_MobileButtons.NDBRK_FILL);
+        Assert.InRange(c.Mb.PAUSE_REPAIR, 3.5f, 5f);
+        Frames(2);
+        // an empty charge gives no hand brake, held or not
+        Assert.Equal(0f, c.Car.handbrakeInput);
+
+        c.Mb.handbutton.pressing = false;
+        c.Host.StepRealSeconds(3.5f);
+        Assert.Equal(0f, VHC_MobileButtons.NDBRK_FILL);
+        c.Host.StepRealSeconds(6.5f);
+        Assert.InRange(VHC_MobileButtons.NDBRK_FILL, 0.4f, 0.6f);
+        c.Host.StepRealSeconds(6.5f);
+        Assert.Equal(1f, VHC_MobileButtons.NDBRK_FILL);
+    }
+
+    [Fact]
+    public void Standing_still_the_hand_brake_passes_its_value_without_draining()
+    {
+        c.Car.speed = 0f;
+        c.Mb.handbutton!.pressing = true;
+        c.Host.StepRealSeconds(1f);
+        Assert.Equal(1f, c.Car.handbrakeInput);
+        Assert.Equal(1f, VHC_MobileButtons.NDBRK_FILL);
+    }
+
+    [Fact]
+    public void Worn_brakes_empty_the_charge_and_keep_it_empty()
+    {
+        GAME_MANAGER.BRAKES_LEVEL = 0.4f;
+        c.Mb.DAMAGE_HANDBRAKE();
+        c.Mb.handbutton!.pressing = true;
+        c.Host.StepRealSeconds(0.5f);
+        Assert.Equal(0f, c.Car.handbrakeInput);
+        c.Mb.handbutton.pressing = false;
+        c.Host.StepRealSeconds(20f);
+        Assert.Equal(0f, VHC_MobileButtons.NDBRK_FILL);
+    }
+
+    [Fact]
+    public void Keys_and_widgets_merge_pedals_by_the_larger_and_steering_by_the_sum()
+    {
+        c.Host.KeyDown(Key.W);
+        c.Mb.brakeButton!.pressing = true;
+        c.Mb.rightButton!.pressing = true;
+        c.Host.KeyDown(Key.D);
+        c.Host.StepRealSeconds(0.6f);
+        Assert.Equal(1f, c.Car.gasInput);
+        Assert.Equal(1f, c.Car.brakeInput);
+        Assert.Equal(1f, c.Car.steerInput);
+        c.Host.KeyUp(Key.D);
+        c.Host.KeyDown(Key.A);
+        c.Host.StepRealSeconds(1f);
+        // the arrow's full right against the keyboard's full left
+        Assert.Equal(0f, c.Car.steerInput, 2);
+        c.Host.KeyUp(Key.A);
+        c.Host.KeyUp(Key.W);
+        c.Host.KeyDown(Key.Space);
+        Frames(2);
+        Assert.Equal(1f, c.Car.handbrakeInput);
+        c.Host.KeyUp(Key.Space);
+    }
+
+    [Fact]
+    public void An_ai_driven_car_gets_nothing_from_the_controls()
+    {
+        c.Car.externalController = true;
+        c.Car.gasInput = 0.3f;
+        c.Mb.gasButton!.pressing = true;
+        Frames(30);
+        Assert.Equal(0.3f, c.Car.gasInput);
+    }
+
+    [Fact]
+    public void The_horn_sounds_until_its_input_has_ramped_down()
+    {
+        c.Mb.GUDOK!.pressing = true;
+        Frames(3);
+        Assert.True(GAME_MANAGER.HORN);
+        c.Mb.GUDOK.pressing = false;
+        Frames(2);
+        Assert.True(GAME_MANAGER.HORN);
+        Frames(30);
+        Assert.False(GAME_MANAGER.HORN);
+        c.Host.KeyDown(Key.H);
+        Frames(1);
+        Assert.True(GAME_MANAGER.HORN);
+        c.Host.KeyUp(Key.H);
+    }
+
+    [Theory]
+    [InlineData(0, 0, false)]
+    [InlineData(1, 0, true)]
+    [InlineData(2, 1, true)]
+    [InlineData(0, 2, true)]
+    public void Options_pick_the_style_group_and_the_gear_buttons(int style, int gearOption, bool _)
+    {
+        c.Bed.Store.SetInt("CONTROL_STYLE", style);
+        c.Bed.Store.SetInt("GEAR", gearOption);
+        c.Mb.APPLY_CONTROL_OPTIONS();
+        Assert.Equal(style == 0, c.Mb.TOUCH_CONTROL!.ActiveSelf);
+        Assert.Equal(style == 1, c.Mb.STEERING_CONTROL!.ActiveSelf);
+        Assert.Equal(style == 2, c.Mb.GYRO_CONTROL!.ActiveSelf);
+        foreach (var b in new[] { c.Mb.GEAR_UP, c.Mb.GEAR_DOWN, c.Mb.GEAR_UP2, c.Mb.GEAR_DOWN2, c.Mb.GEAR_UP3, c.Mb.GEAR_DOWN3 })
+            Assert.Equal(gearOption != 0, b!.ActiveSelf);
+        Assert.Equal(gearOption == 0, VHC_Settings.Instance.useAutomaticGear);
+        var brake = RectTransform.Of(c.Mb.brakeButton!.SceneObject);
+        var place = style == 2 ? c.Mb.leftButton3! : c.Mb.brake_org!;
+        Assert.Equal(place.AnchoredPosition, brake.AnchoredPosition);
+        Assert.Equal(place.AnchorMin, brake.AnchorMin);
+    }
+
+    [Fact]
+    public void Tilt_steers_in_the_tilt_style()
+    {
+        c.Bed.Store.SetInt("CONTROL_STYLE", 2);
+        c.Bed.Store.SetFloat("ACS_SENS", 0.2f);
+        c.Mb.APPLY_CONTROL_OPTIONS();
+        c.Host.Tilt(-0.5f);
+        Frames(2);
+        Assert.Equal(-0.5f * 0.2f * 3.5f, c.Car.steerInput, 3);
+        c.Host.Tilt(0f);
+    }
+}
