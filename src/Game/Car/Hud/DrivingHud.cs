@@ -417,13 +417,9 @@ public static class DrivingHud
         disp.TIME.Bold = true;
         disp.TIME.SceneObject.Place(UiPlacement.Top, new Vector2(80, -86), new Vector2(160, 28));
 
-        disp.PHONE_ICON = B.Rect(canvas, "PHONE_ICON");
-        disp.PHONE_ICON.Place(UiPlacement.Top, new Vector2(-240, -16), new Vector2(40, 60));
-        B.Rounded(disp.PHONE_ICON, new Color(0.2f, 0.22f, 0.26f, 0.9f)).RaycastTarget = false;
-        var screen = B.Image(disp.PHONE_ICON, "SCREEN", new Color(0.45f, 0.7f, 0.95f, 0.9f));
-        screen.RectTransform.Stretch(5, 10, 5, 8);
         disp.TALK_ICON = B.Rect(canvas, "TALK_ICON");
-        disp.TALK_ICON.Place(UiPlacement.Top, new Vector2(-240, -16), new Vector2(60, 60));
+        // the passenger's talk icon takes the phone button's place
+        disp.TALK_ICON.Place(UiPlacement.TopLeft, new Vector2(12, -280), new Vector2(180, 72));
         B.Rounded(disp.TALK_ICON, Amber).RaycastTarget = false;
         Plain(disp.TALK_ICON, "Glyph", "…", 30, TextAnchor.MiddleCenter, Color.Black).Bold = true;
         disp.TALK_ICON.SetActive(false);

@@ -242,7 +242,8 @@ public class VHC_MobileButtons : Component
         float keySteer = desk ? keys!.steer : 0f;
         AnimateHands(car, rightInput + MathF.Max(keySteer, 0f), leftInput + MathF.Max(-keySteer, 0f));
 
-        if (!car.canControl || car.externalController) return;
+        // the open phone holds the car on its hand brake
+        if (!car.canControl || car.externalController || GAME_MANAGER.IN_PHONE) return;
         if (GYRO_CONTROL != null && GYRO_CONTROL.ActiveInHierarchy) gyroInput = Input.Tilt * VHC_Settings.Instance.gyroSensitivity;
 
         float gas = gasInput, brake = brakeInput, hand = handbrakeInput;

@@ -66,6 +66,7 @@ public class VHC_UIDashboardDisplay : Component
         CT_OPEN?.SetActive(true);
         CT_CLOSE?.SetActive(false);
         inputs ??= GetComponent<VHC_DashboardInputs>();
+        PHONE_ICON ??= TALK_ICON?.Transform.Parent?.Find("PHONE_BUTTON")?.SceneObject;
         TIME_ ??= (GAME_MANAGER.SKY ?? SceneObject.FindObjectOfType<SKY_CONTROLLER>())?.Clock;
         SKY_CONTROLLER.MIN = 0;
         DrawClock();

@@ -460,7 +460,7 @@ public static class PhoneUi
     static void HudButtons(PHONE_MANAGER p, GAME_MANAGER gm, SceneObject? onFootHud)
     {
         if (gm.CAR_CANVAS != null)
-            PhoneButton(gm.CAR_CANVAS, "PHONE_BUTTON", new Vector2(-12, 194), p);
+            PhoneButton(gm.CAR_CANVAS, "PHONE_BUTTON", new Vector2(12, -280), p, UiPlacement.TopLeft);
         if (onFootHud != null)
         {
             var onFoot = B.Rect(onFootHud, "ON_FOOT");
@@ -473,9 +473,9 @@ public static class PhoneUi
         p.HIDE_UI = new[] { gm.CAR_CANVAS, onFootHud };
     }
 
-    static void PhoneButton(SceneObject parent, string name, Vector2 pos, PHONE_MANAGER p)
+    static void PhoneButton(SceneObject parent, string name, Vector2 pos, PHONE_MANAGER p, Vector2? anchor = null)
     {
-        var b = Button(parent, name, "Телефон", "手机", UiPlacement.BottomRight, pos, new Vector2(180, 72), p.OPEN_PHONE);
+        var b = Button(parent, name, "Телефон", "手机", anchor ?? UiPlacement.BottomRight, pos, new Vector2(180, 72), p.OPEN_PHONE);
         var icon = B.Image(b.SceneObject, "ICON", SmsBlue, UiStyle.Rounded);
         icon.Type = ImageType.Sliced;
         icon.Border = new Vector4(UiStyle.RoundedBorder);
