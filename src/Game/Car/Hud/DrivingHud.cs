@@ -21,6 +21,7 @@ public static class DrivingHud
         var inputs = hud.AddComponent<VHC_DashboardInputs>();
         var disp = hud.AddComponent<VHC_UIDashboardDisplay>();
         inputs.GM = gm;
+        gm.MBB = mb;
 
         // the drag pad lies under every other widget
         var pad = B.Rect(carCanvas, "DRAG_PAD");
