@@ -393,7 +393,7 @@ public static class StationBuilder
             Mesh(o, "Plate", MeshFactory.Combine([
                 Box(0.52f, 0.12f, 0.015f, Vector3.Zero, Color.FromHex("#F2F2EE")),
                 Box(0.54f, 0.135f, 0.01f, new Vector3(0f, 0f, -0.006f), Color.FromHex("#202020")),
-                Box(0.004f, 0.1f, 0.004f, new Vector3(0.13f, 0f, 0.009f), Color.FromHex("#202020")),
+                Box(0.004f, 0.1f, 0.004f, new Vector3(-0.13f, 0f, 0.009f), Color.FromHex("#202020")),
             ], name: "PLATE"), white);
             TextMesh Label(string n, float x, float size)
             {
@@ -406,7 +406,7 @@ public static class StationBuilder
                 m.Color = Color.FromHex("#151515");
                 return m;
             }
-            return (Label("NOMER", -0.06f, 0.9f), Label("REGION", 0.195f, 0.7f));
+            return (Label("NOMER", 0.06f, 7.5f), Label("REGION", -0.195f, 5.5f));
         }
         var front = Plate("NOMER_FRONT_OBJ", new Vector3(0f, 0.45f, 2.125f), 0f);
         var rear = Plate("NOMER_REAR_OBJ", new Vector3(0f, 0.45f, -2.025f), 180f);

@@ -36,6 +36,7 @@ public class StationDemo : Component
         yield return Wait.Frames(10);
         var cto = SceneObject.FindObjectOfType<CTO_MANAGER>(true);
         if (cto == null) yield break;
+        GAME_MANAGER.LANGUAGE = 1;
         GAME_MANAGER.PLAYER_MONEY = 24500;
         Store.SetInt("PLAYER_MONEY", 24500);
         GAME_MANAGER.ENGINE_LEVEL = 0.62f;

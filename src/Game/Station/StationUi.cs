@@ -144,8 +144,8 @@ public static class StationUi
 
     static void InfoPanel(CTO_MANAGER c, SceneObject root)
     {
-        var info = Panel(root, "INFO_UI", UiPlacement.Right, new Vector2(-24f, -20f), new Vector2(400f, 600f));
-        info.Rect().Pivot = new Vector2(1f, 0.5f);
+        var info = Panel(root, "INFO_UI", UiPlacement.TopRight, new Vector2(-24f, -20f), new Vector2(400f, 580f));
+        info.Rect().Pivot = new Vector2(1f, 1f);
         c.INFO_UI = info;
         Caption(info, "Title", "Состояние машины", "车辆状况", 28, TextAnchor.MiddleLeft, UiPlacement.TopLeft, new Vector2(20f, -12f), new Vector2(300f, 40f)).Rect().Pivot = new Vector2(0f, 1f);
         var need = B.Image(info, "NEED_REPAIR_IMG", new Color(1f, 0.3f, 0.2f, 1f), Icons.Wrench);
@@ -158,7 +158,7 @@ public static class StationUi
         for (int i = 0; i < order.Length; i++)
         {
             var s = Systems.First(x => x.Key == order[i]);
-            float y = -62f - i * 38f;
+            float y = -60f - i * 36f;
             var icon = B.Image(info, "INFO_" + (s.Key == "MIRRORS" ? "MIRROR" : s.Key) + "_IMG", Color.White, Icons.For(s.Key));
             icon.SceneObject.Place(UiPlacement.TopLeft, new Vector2(20f, y), new Vector2(30f, 30f));
             icon.Rect().Pivot = new Vector2(0f, 1f);
@@ -187,7 +187,7 @@ public static class StationUi
                 default: c.INFO_BAK_IMG = icon; c.INFO_BAK_TXT = text; break;
             }
         }
-        float y0 = -62f - order.Length * 38f - 8f;
+        float y0 = -60f - order.Length * 36f - 6f;
         foreach (var (ru, zh, set) in new (string, string, System.Action<Text>)[]
                  {
                      ("Пробег", "里程", t => c.INFO_PROBEG_TXT = t), ("Топливо", "燃油", t => c.INFO_FUEL_TXT = t), ("Двигатель", "发动机", t => c.INFO_ENGINE_TYPE_TXT = t),
@@ -391,28 +391,28 @@ public static class StationUi
 
     static void PlatePanel(CTO_MANAGER c, SceneObject root)
     {
-        var panel = Panel(root, "NOMER_CHANGE_UI", UiPlacement.Bottom, new Vector2(0f, 24f), new Vector2(900f, 250f));
+        var panel = Panel(root, "NOMER_CHANGE_UI", UiPlacement.Bottom, new Vector2(0f, 16f), new Vector2(900f, 196f));
         panel.Rect().Pivot = new Vector2(0.5f, 0f);
         panel.SetActive(false);
         c.NOMER_CHANGE_UI = panel;
-        Caption(panel, "Title", "Новые номера — 10000 Руб", "新车牌 — 10000 卢布", 28, TextAnchor.MiddleLeft, UiPlacement.TopLeft, new Vector2(24f, -10f), new Vector2(600f, 44f)).Rect().Pivot = new Vector2(0f, 1f);
+        Caption(panel, "Title", "Новые номера — 10000 Руб", "新车牌 — 10000 卢布", 28, TextAnchor.MiddleLeft, UiPlacement.TopLeft, new Vector2(24f, -6f), new Vector2(600f, 44f)).Rect().Pivot = new Vector2(0f, 1f);
         c.NOMER = B.InputField(panel, "NOMER", "А123ВС", 9);
-        c.NOMER.SceneObject.Place(UiPlacement.TopLeft, new Vector2(24f, -70f), new Vector2(340f, 64f));
+        c.NOMER.SceneObject.Place(UiPlacement.TopLeft, new Vector2(24f, -54f), new Vector2(340f, 64f));
         c.NOMER.Rect().Pivot = new Vector2(0f, 1f);
         c.REGION = B.InputField(panel, "REGION", "25", 3);
-        c.REGION.SceneObject.Place(UiPlacement.TopLeft, new Vector2(380f, -70f), new Vector2(140f, 64f));
+        c.REGION.SceneObject.Place(UiPlacement.TopLeft, new Vector2(380f, -54f), new Vector2(140f, 64f));
         c.REGION.Rect().Pivot = new Vector2(0f, 1f);
         c.NOMER.OnValueChanged.AddListener(_ => c._UPD_NOMER());
         c.REGION.OnValueChanged.AddListener(_ => c._UPD_NOMER());
         Caption(panel, "Balance", "Баланс:", "余额：", 24, TextAnchor.MiddleLeft, UiPlacement.BottomLeft, new Vector2(24f, 26f), new Vector2(110f, 40f)).Rect().Pivot = new Vector2(0f, 0f);
         c.CHANGE_NOMER_BALANCE = Plain(panel, "CHANGE_NOMER_BALANCE", "", 26, TextAnchor.MiddleLeft, UiPlacement.BottomLeft, new Vector2(134f, 26f), new Vector2(260f, 40f));
         c.CHANGE_NOMER_BALANCE.Rect().Pivot = new Vector2(0f, 0f);
-        (c.BUY_NEW_NOMER_BTN, c.BUY_NEW_NOMER_TXT) = Action(panel, "BUY_NEW_NOMER_BTN", "Купить", "购买", UiPlacement.TopRight, new Vector2(-250f, -70f), new Vector2(200f, 64f), c.BUY_NEW_NOMER);
+        (c.BUY_NEW_NOMER_BTN, c.BUY_NEW_NOMER_TXT) = Action(panel, "BUY_NEW_NOMER_BTN", "Купить", "购买", UiPlacement.TopRight, new Vector2(-250f, -54f), new Vector2(200f, 64f), c.BUY_NEW_NOMER);
         c.BUY_NEW_NOMER_BTN.Rect().Pivot = new Vector2(1f, 1f);
-        var (back, _) = Action(panel, "BACK", "Назад", "返回", UiPlacement.TopRight, new Vector2(-24f, -70f), new Vector2(200f, 64f), c.CLOSE_CHANGE_NOMER_);
+        var (back, _) = Action(panel, "BACK", "Назад", "返回", UiPlacement.TopRight, new Vector2(-24f, -54f), new Vector2(200f, 64f), c.CLOSE_CHANGE_NOMER_);
         back.Rect().Pivot = new Vector2(1f, 1f);
         // over the buy button, so plates the player cannot pay for are not made
-        var noMoney = Panel(panel, "CHANGENOMER_NOMONEY", UiPlacement.TopRight, new Vector2(-246f, -66f), new Vector2(208f, 72f), new Color(0.55f, 0.07f, 0.07f, 0.97f));
+        var noMoney = Panel(panel, "CHANGENOMER_NOMONEY", UiPlacement.TopRight, new Vector2(-246f, -50f), new Vector2(208f, 72f), new Color(0.55f, 0.07f, 0.07f, 0.97f));
         noMoney.Rect().Pivot = new Vector2(1f, 1f);
         Caption(noMoney, "Text", "Недостаточно денег", "钱不够", 22, TextAnchor.MiddleCenter, UiPlacement.Center, Vector2.Zero, new Vector2(200f, 66f)).Rect().Pivot = new Vector2(0.5f, 0.5f);
         noMoney.SetActive(false);
