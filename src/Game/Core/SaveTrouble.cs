@@ -78,7 +78,7 @@ public static class SaveTrouble
         var canvas = B.Canvas(name, 900).SceneObject;
         var cover = B.Rect(canvas, "Cover");
         cover.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
-        var box = Panel(cover, "Box", UiPlacement.Center, Vector2.Zero, new Vector2(900, 400));
+        var box = Panel(cover, "Box", UiPlacement.Center, Vector2.Zero, new Vector2(900, 400), new Color(0.09f, 0.11f, 0.14f, 1f));
         box.Rect().Pivot = new Vector2(0.5f, 0.5f);
         var message = Label(box, "Message", text.Ru, text.Other, 24);
         message.RichText = false;
