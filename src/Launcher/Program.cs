@@ -1,10 +1,12 @@
 using System.Diagnostics;
+using System.Numerics;
 using Yuzhny.Game;
 using Yuzhny.Game.World.Region;
 using Yuzhny.Launcher;
 using Yuzhny.Platform;
 using Yuzhny.Platform.Raylib;
 using Yuzhny.Platform.Raylib.Ui;
+using Yuzhny.Platform.UI;
 
 return LauncherMain.Run(args);
 
@@ -26,6 +28,7 @@ internal static class LauncherMain
         if (folderLock == null)
         {
             Console.Error.WriteLine(lockMessage);
+            if (!opt.Headless) ShowAlreadyRunning(opt);
             return 7;
         }
         // the store prints its own messages (a damaged save) once; the menu shows them to the player
@@ -125,6 +128,43 @@ internal static class LauncherMain
             WindowMode.Save(Screen.FullScreen);
         }
         return code;
+    }
+
+    /// <summary>A window that says another game holds the data folder; it touches no file there.</summary>
+    private static void ShowAlreadyRunning(LaunchOptions opt)
+    {
+        const string Ru = "Южный уже запущен с этой папкой данных.\nЗакройте его, прежде чем запускать игру снова.";
+        const string Zh = "南方已经在使用这个数据文件夹运行。\n请先关闭它，再重新启动游戏。";
+        RaylibBackend backend;
+        try
+        {
+            backend = new RaylibBackend();
+        }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
+        {
+            return;
+        }
+        using var host = new Host(backend);
+        RaylibFonts.Require(Ru + Zh + "OK");
+        Scenes.Register("ALREADY_RUNNING", 98, _ =>
+        {
+            var ui = new Yuzhny.Platform.UI.UiBuilder();
+            var canvas = ui.Canvas("ALREADY_RUNNING").SceneObject;
+            ui.Image(canvas, "Back", new Color(0.09f, 0.11f, 0.14f, 1f));
+            var text = ui.Text(canvas, "Message", Ru + "\n\n" + Zh, 30);
+            text.RectTransform.Stretch(60, 200, 60, 120);
+            ui.Button(canvas, "OK", "OK", App.QuitNow).Place(UiPlacement.Bottom, new Vector2(0, 90), new Vector2(260, 68));
+        });
+        Scenes.LoadNow("ALREADY_RUNNING");
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        for (int frame = 0; !backend.ShouldQuit && !host.QuitRequested && (opt.Frames <= 0 || frame < opt.Frames); frame++)
+        {
+            if (opt.Frames > 0 && frame == opt.Frames - 1 && opt.Screenshot != null) ScreenCapture.Capture(opt.Screenshot);
+            double now = clock.Elapsed.TotalSeconds;
+            host.RunFrame(frame == 0 ? 1f / 60f : (float)(now - last));
+            last = now;
+        }
     }
 
     private static int WriteWorldMap(string file)

@@ -220,7 +220,7 @@ public class DRIVER_PROFILE : Component
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"[profile] could not keep the avatar picture: {e.Message}");
+            Console.Error.WriteLine(LogText.Clean($"[profile] could not keep the avatar picture: {e.Message}"));
             return null;
         }
     }
