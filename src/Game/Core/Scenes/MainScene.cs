@@ -67,6 +67,7 @@ public static class MainScene
         gmObj.AddComponent<REAL_ESTATE_MANAGER>();
         gm.OWN_AUDIO = gmObj.AddComponent<AudioSource>();
         gm.RADIO_SOURCE = new SceneObject("RADIO_SOURCE", car.SceneObject).AddComponent<AudioSource>();
+        AerialBuilder.Build(car, gm.RADIO_SOURCE);
         gm.RIVER_AUDIO = new SceneObject("RIVER_AUDIO").AddComponent<AudioSource>();
         // driving sounds, made in code: a squeal, a skid hiss and three surface rumbles
         var clips = new[]
