@@ -152,11 +152,18 @@ internal sealed unsafe partial class SceneRenderer
 
     private void DrawProjector(Projector pr, Camera cam)
     {
+        if (!pr.TryPlace(out var ground, out var n)) return;
         var t = pr.Transform;
         // lifted a little off the surface it lies on, so the two do not fight over depth
-        var centre = pr.Centre - t.Forward * 0.03f;
-        var right = t.Right * pr.OrthographicSize * pr.AspectRatio;
-        var up = t.Up * pr.OrthographicSize;
+        var centre = ground + n * 0.03f;
+        // the patch lies in the ground's plane, turned like the projector
+        var r = t.Right - n * Vector3.Dot(t.Right, n);
+        if (r.LengthSquared() < 1e-6f) r = t.Up - n * Vector3.Dot(t.Up, n);
+        r = Vector3.Normalize(r);
+        var u = Vector3.Cross(n, r);
+        if (Vector3.Dot(u, t.Up) < 0) u = -u;
+        var right = r * pr.OrthographicSize * pr.AspectRatio;
+        var up = u * pr.OrthographicSize;
         var c = Fogged(pr.Color * (pr.Material?.Color ?? Color.White), centre, cam.Transform.Position);
         BeginQuads(pr.Texture != null ? Cache.Get(pr.Texture, Screen.AnisotropicFiltering).Id : SoftDot().Id);
         Quad(centre - right - up, centre - right + up, centre + right + up, centre + right - up, c, c, c, c,

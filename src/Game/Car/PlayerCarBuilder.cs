@@ -84,6 +84,15 @@ public static class PlayerCarBuilder
         car.RearLeftWheelCollider = BuildWheel(holder, "RL", new Vector3(-TrackHalf, MountY, RearAxleZ));
         car.RearRightWheelCollider = BuildWheel(holder, "RR", new Vector3(TrackHalf, MountY, RearAxleZ));
 
+        // a soft patch under the car, on the ground only (the scene has no real shadows)
+        var blob = new SceneObject("Blob Shadow", root).AddComponent<Projector>();
+        blob.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        blob.Transform.LocalRotation = QuaternionExt.Euler(90f, 0f, 0f);
+        blob.OrthographicSize = 2.4f;
+        blob.AspectRatio = 0.5f;
+        blob.FarClip = 4f;
+        blob.Color = new Color(0f, 0f, 0f, 0.5f);
+
         var hood = new SceneObject("HoodCamera", root);
         hood.Transform.LocalPosition = new Vector3(-0.35f, 1.25f, 0.1f);
         hood.AddComponent<VHC_HoodCamera>();

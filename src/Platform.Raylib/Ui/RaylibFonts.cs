@@ -29,6 +29,35 @@ public static unsafe class RaylibFonts
     {
         public readonly byte[] Data = data;
         public readonly HashSet<int> Cps = cps;
+        // the line's ascent and descent in ems: raylib sizes a glyph so that ascent - descent is the pixel size
+        public readonly (float Ascent, float Descent) Metrics = VerticalMetrics(data);
+        public float LineEms => Metrics.Ascent - Metrics.Descent;
+    }
+
+    // hhea ascender and descender over head's units per em; a file without them counts as one em tall
+    private static (float, float) VerticalMetrics(byte[] d)
+    {
+        try
+        {
+            int U16(int o) => (d[o] << 8) | d[o + 1];
+            int tables = U16(4), head = -1, hhea = -1;
+            for (int i = 0; i < tables; i++)
+            {
+                int rec = 12 + 16 * i;
+                string tag = System.Text.Encoding.ASCII.GetString(d, rec, 4);
+                int off = (d[rec + 8] << 24) | (d[rec + 9] << 16) | (d[rec + 10] << 8) | d[rec + 11];
+                if (tag == "head") head = off;
+                else if (tag == "hhea") hhea = off;
+            }
+            if (head < 0 || hhea < 0) return (0.8f, -0.2f);
+            float upem = U16(head + 18);
+            float asc = (short)U16(hhea + 4), desc = (short)U16(hhea + 6);
+            return upem > 0 && asc > desc ? (asc / upem, desc / upem) : (0.8f, -0.2f);
+        }
+        catch (IndexOutOfRangeException)
+        {
+            return (0.8f, -0.2f);
+        }
     }
 
     private sealed class Atlas
@@ -190,8 +219,22 @@ public static unsafe class RaylibFonts
         int n1 = fromLatin.Count, n2 = fromCjk.Count, n = n1 + n2;
         var merged = (Rl.GlyphInfo*)Rl.Raylib.MemAlloc((uint)(Math.Max(1, n) * sizeof(Rl.GlyphInfo)));
         int k = 0;
-        k += Rasterise(latin ?? s_sans!, fromLatin, size, merged + k);
-        k += Rasterise(s_cjk!, fromCjk, size, merged + k);
+        var lf = latin ?? s_sans!;
+        k += Rasterise(lf, fromLatin, size, merged + k);
+        if (s_cjk != null && fromCjk.Count > 0)
+        {
+            // Chinese at the same em as the Latin letters and on the same baseline: the two files
+            // spread a different line height over the pixel size
+            int cjkSize = lf != null ? (int)MathF.Round(size * s_cjk.LineEms / lf.LineEms) : size;
+            int first = k;
+            k += Rasterise(s_cjk, fromCjk, cjkSize, merged + k);
+            if (lf != null)
+            {
+                float em = size / lf.LineEms;
+                int shift = (int)MathF.Round((lf.Metrics.Ascent - s_cjk.Metrics.Ascent) * em);
+                for (int i = first; i < k; i++) merged[i].OffsetY += shift;
+            }
+        }
         Rl.Rectangle* recs = null;
         var image = Rl.Raylib.GenImageFontAtlas(merged, &recs, k, size, Padding, 1);
         var font = new Rl.Font

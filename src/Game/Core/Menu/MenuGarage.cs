@@ -70,8 +70,9 @@ public static class MenuGarage
         Part(root, "Roof", MeshFactory.Box(10.8f, 0.25f, 12.8f), roof, new Vector3(0, 4.05f, 0));
         Part(root, "Front_L", MeshFactory.Box(0.9f, 3.8f, 0.3f), wall, new Vector3(-4.6f, 1.9f, 6f));
         Part(root, "Front_R", MeshFactory.Box(0.9f, 3.8f, 0.3f), wall, new Vector3(4.6f, 1.9f, 6f));
-        // the gate frame and the raised door
-        Part(root, "Gate_Top", MeshFactory.Box(10f, 0.6f, 0.3f), wallDark, new Vector3(0, 3.5f, 6f));
+        // the gate frame and the raised door; the frame fits between the pillars, since faces
+        // sharing a plane flicker in stripes
+        Part(root, "Gate_Top", MeshFactory.Box(8.3f, 0.6f, 0.3f), wallDark, new Vector3(0, 3.5f, 6f));
         Part(root, "Gate_Door", MeshFactory.Box(8.2f, 0.5f, 0.1f), Mat("#6F7F86"), new Vector3(0, 3.05f, 5.8f));
         // ceiling lamps
         var glow = new Material(new Color(1f, 0.93f, 0.75f)) { Unlit = true };

@@ -100,9 +100,10 @@ public static class MenuScreens
         prizes.NEW_AWARD_IMG2.SetActive(false);
 
         var privacy = Button(canvas, "PRIVACY_OBJ", "Политика конфиденциальности", "隐私政策", UiPlacement.BottomRight, new Vector2(-16, 10), new Vector2(380, 48), mm.OPEN_PRIVACY);
-        privacy.TargetGraphic!.Color = new Color(0f, 0f, 0f, 0.35f);
+        // a dark chip and light text: the drive behind it is the grey the text used to be
+        privacy.TargetGraphic!.Color = new Color(0.04f, 0.04f, 0.06f, 0.7f);
         ((Text)privacy.Caption!).FontSize = 20;
-        ((Text)privacy.Caption!).Color = Grey;
+        ((Text)privacy.Caption!).Color = Ink;
         mm.PRIVACY_OBJ = privacy.SceneObject;
 
         var hint = Label(main, "AWARDS_HINT_TXT", "Награды", "奖励", 26);

@@ -177,26 +177,47 @@ public static class OptionScreens
 
     static Texture2D? s_eng, s_rus;
 
-    /// <summary>A small flag: three horizontal bands (white, blue, red from the top) or a blue field with a red cross.</summary>
+    /// <summary>A small flag: three horizontal bands (white, blue, red from the top), or the Union Flag.</summary>
     static Texture2D FlagTexture(bool russian)
     {
         ref var cache = ref russian ? ref s_rus : ref s_eng;
         if (cache != null) return cache;
-        var t = new Texture2D(48, 30);
-        for (int y = 0; y < 30; y++)
-            for (int x = 0; x < 48; x++)
+        const int W = 96, H = 60;
+        var t = new Texture2D(W, H);
+        for (int y = 0; y < H; y++)
+            for (int x = 0; x < W; x++)
             {
-                Color c;
-                if (russian) c = y < 10 ? Color.White : y < 20 ? Color.FromHex("#0039A6") : Color.FromHex("#D52B1E");
-                else
+                // four samples a pixel keep the diagonals smooth at this size
+                float r = 0, g = 0, b = 0;
+                for (int k = 0; k < 4; k++)
                 {
-                    bool cross = Math.Abs(x - 24) < 4 || Math.Abs(y - 15) < 4;
-                    bool white = Math.Abs(x - 24) < 6 || Math.Abs(y - 15) < 6;
-                    c = cross ? Color.FromHex("#C8102E") : white ? Color.White : Color.FromHex("#012169");
+                    var c = FlagAt(russian, x + 0.25f + 0.5f * (k & 1), y + 0.25f + 0.5f * (k >> 1), W, H);
+                    r += c.R; g += c.G; b += c.B;
                 }
-                t.SetPixel(x, y, c);
+                t.SetPixel(x, y, new Color(r / 4, g / 4, b / 4, 1f));
             }
         t.Apply();
         return cache = t;
+    }
+
+    static Color FlagAt(bool russian, float x, float y, float w, float h)
+    {
+        if (russian) return y < h / 3 ? Color.White : y < h * 2 / 3 ? Color.FromHex("#0039A6") : Color.FromHex("#D52B1E");
+        var red = Color.FromHex("#C8102E");
+        float u = h / 30f; // the flag's own unit: a 60 x 30 flag
+        float dx = Math.Abs(x - w / 2), dy = Math.Abs(y - h / 2);
+        if (dx < 3 * u || dy < 3 * u) return red;
+        if (dx < 5 * u || dy < 5 * u) return Color.White;
+        // the diagonals: white bands with the red set off to one side, turning about the centre
+        float len = MathF.Sqrt(w * w + h * h);
+        bool left = x < w / 2, top = y < h / 2;
+        float side = left == top ? (x * h - y * w) / len : (w * h - x * h - y * w) / len;
+        if (Math.Abs(side) < 3 * u)
+        {
+            bool redUpper = !left; // on the fly side the red runs above the white's middle, on the hoist side below
+            if (redUpper ? side >= 0 && side < 2 * u : side <= 0 && side > -2 * u) return red;
+            return Color.White;
+        }
+        return Color.FromHex("#012169");
     }
 }

@@ -36,7 +36,11 @@ public static class LoadingScene
         logo.SceneObject.Place(UiPlacement.Center, new Vector2(0, 90), new Vector2(280, 280));
         logo.Rect().Pivot = new Vector2(0.5f, 0.5f);
 
-        var tip = Label(canvasObj, "Tip", "Следите за топливом и состоянием машины.", "注意燃油和车辆状况。", 24, TextAnchor.MiddleCenter, Grey);
+        // the hint sits on a dark band: the backdrop behind it runs from dusk red to orange
+        var tipBack = Panel(canvasObj, "Tip_Back", new Vector2(760, 48), color: new Color(0.04f, 0.04f, 0.06f, 0.72f));
+        tipBack.Place(UiPlacement.Bottom, new Vector2(0, 186), new Vector2(760, 48));
+        tipBack.GetComponent<Image>()!.RaycastTarget = false;
+        var tip = Label(canvasObj, "Tip", "Следите за топливом и состоянием машины.", "注意燃油和车辆状况。", 24, TextAnchor.MiddleCenter, Ink);
         tip.SceneObject.Place(UiPlacement.Bottom, new Vector2(0, 190), new Vector2(1000, 40));
 
         var track = B.Image(canvasObj, "Bar_Track", new Color(0.05f, 0.05f, 0.06f, 0.9f), UiStyle.Rounded);

@@ -423,7 +423,8 @@ public static class MainUi
         bool many = count > 10;
         int perRow = many ? 6 : 5;
         float w = many ? 118 : 140, h = many ? 86 : 130, iconSize = many ? 40 : 52, captionH = many ? 36 : 48;
-        Color[] tints = { Color.FromHex("#D9412B"), Color.FromHex("#3A8AD9"), Color.FromHex("#5DAA3A") };
+        // near-black numbers read on the circle in each of its state colours (grey, light, orange)
+        var numberInk = Color.FromHex("#15161A");
         for (int i = 0; i < count; i++)
         {
             int index = i + 1;
@@ -455,7 +456,7 @@ public static class MainUi
             var icon = B.Image(tile.SceneObject, "Icon", Color.White, UiStyle.Circle);
             icon.SceneObject.Place(UiPlacement.Top, new Vector2(0, many ? -9 : -14), new Vector2(iconSize, iconSize));
             icon.RaycastTarget = false;
-            var glyph = Plain(icon.SceneObject, "Glyph", index.ToString(), 22, TextAnchor.MiddleCenter, tints[branch - 1]);
+            var glyph = Plain(icon.SceneObject, "Glyph", index.ToString(), 22, TextAnchor.MiddleCenter, numberInk);
             glyph.Bold = true;
             s.Icon = icon;
         }
