@@ -17,7 +17,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     public GpuCache Cache { get; } = new();
     private readonly LitProgram _lit, _litPoints;
-    private readonly Rl.Shader _post;
+    private readonly Rl.Shader _post, _glassShader;
+    private readonly int _gCutoff;
     private Rl.Material _material;
     private readonly Rl.Texture2D _white;
     private Rl.RenderTexture2D _postTarget;
@@ -57,6 +58,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _lit = new LitProgram(Shaders.LitFragment);
         _litPoints = new LitProgram(Shaders.LitPointFragment);
         _post = Rl.Raylib.LoadShaderFromMemory(null, Shaders.PostFragment);
+        _glassShader = Rl.Raylib.LoadShaderFromMemory(null, Shaders.GlassFragment);
+        _gCutoff = Rl.Raylib.GetShaderLocation(_glassShader, "cutoff");
         _material = Rl.Raylib.LoadMaterialDefault();
         _material.Shader = _lit.S;
         _white = new Rl.Texture2D { Id = Rl.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
@@ -67,7 +70,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     public bool ShadersReady => _lit.S.Id != Rl.Rlgl.GetShaderIdDefault() && _litPoints.S.Id != Rl.Rlgl.GetShaderIdDefault()
-        && _post.Id != Rl.Rlgl.GetShaderIdDefault();
+        && _post.Id != Rl.Rlgl.GetShaderIdDefault() && _glassShader.Id != Rl.Rlgl.GetShaderIdDefault();
 
     /// <summary>Draws all cameras; returns false when none drew to the screen.</summary>
     public bool DrawAll(RenderSystem rs)
@@ -165,6 +168,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rl.Rlgl.SetCullFace(CullBack);
         Rl.Rlgl.DisableScissorTest();
         Rl.Rlgl.Viewport(0, 0, tw, th);
+        DrawGlass(cam, rs, px, py, pw, ph, tt == null);
 
         if (tt != null)
         {
@@ -516,6 +520,34 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rl.Raylib.UnloadShader(_lit.S);
         Rl.Raylib.UnloadShader(_litPoints.S);
         Rl.Raylib.UnloadShader(_post);
+        Rl.Raylib.UnloadShader(_glassShader);
+    }
+
+    // pictures on the glass in front of a camera: drops and film by alpha cut-off, haze and mud by tint
+    private void DrawGlass(Camera cam, RenderSystem rs, float px, float py, float pw, float ph, bool toScreen)
+    {
+        var list = rs.GlassOverlays;
+        if (list.Count == 0) return;
+        Rl.Rlgl.DrawRenderBatchActive();
+        foreach (var g in list)
+        {
+            if (g.View != null ? g.View != cam : !toScreen) continue;
+            if (!g.IsActiveAndEnabled || g.Material?.Texture is not { } tex) continue;
+            var tint = g.Tint;
+            if (tint.A < 0.004f) continue;
+            var t = Cache.Get(tex, Screen.AnisotropicFiltering);
+            float cut = g.HasCutoff ? g.Cutoff : -1f;
+            SetFloat(_glassShader, _gCutoff, cut);
+            var of = g.Offset;
+            var sc = g.Material.TextureScale;
+            var src = new Rl.Rectangle(of.X * tex.Width, -of.Y * tex.Height, tex.Width * sc.X, tex.Height * sc.Y);
+            Rl.Raylib.BeginShaderMode(_glassShader);
+            Rl.Raylib.BeginBlendMode(Rl.BlendMode.Alpha);
+            Rl.Raylib.DrawTexturePro(t, src, new Rl.Rectangle(px, py, pw, ph), Vector2.Zero, 0f,
+                new Rl.Color(Color.ToByte(tint.R), Color.ToByte(tint.G), Color.ToByte(tint.B), Color.ToByte(tint.A)));
+            Rl.Raylib.EndBlendMode();
+            Rl.Raylib.EndShaderMode();
+        }
     }
 
     /// <summary>The GL calls raylib lacks: clearing depth but not colour, and the depth range.</summary>

@@ -214,4 +214,25 @@ internal static class Shaders
             finalColor = vec4(clamp(c, 0.0, 1.0), 1.0);
         }
         """;
+
+    // glass overlays: with a cut-off (0 or more) only texels whose alpha is above it show, in the tint
+    public const string GlassFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform float cutoff;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 t = texture(texture0, fragTexCoord);
+            if (cutoff >= 0.0)
+            {
+                if (t.a <= cutoff) discard;
+                finalColor = vec4(t.rgb, 1.0) * colDiffuse * fragColor;
+            }
+            else finalColor = t * colDiffuse * fragColor;
+        }
+        """;
 }

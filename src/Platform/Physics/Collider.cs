@@ -52,6 +52,9 @@ public abstract partial class Collider
 
     public PhysicMaterial? SharedMaterial { get => Material; set => Material = value; }
 
+    /// <summary>The material a wheel meets at a world point; a terrain may answer per texture layer.</summary>
+    public virtual PhysicMaterial? MaterialAt(System.Numerics.Vector3 point) => Material;
+
     /// <summary>The rigid body this collider moves with, or null for a static one.</summary>
     public Rigidbody? AttachedRigidbody => Owner;
 

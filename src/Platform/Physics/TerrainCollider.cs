@@ -19,6 +19,22 @@ public sealed class TerrainCollider : Collider
     private TerrainData? _data;
     internal TerrainProxy? Proxy;
 
+    /// <summary>Per texture layer, the material that layer's ground answers with (null: the collider's own).
+    /// The last layer with weight above 0 at a point decides.</summary>
+    public PhysicMaterial?[] LayerMaterials { get; set; } = Array.Empty<PhysicMaterial?>();
+
+    public override PhysicMaterial? MaterialAt(System.Numerics.Vector3 point)
+    {
+        var d = _data;
+        if (d == null || LayerMaterials.Length == 0 || d.AlphamapWidth < 1 || d.Size.X <= 0f || d.Size.Z <= 0f) return Material;
+        int x = Math.Clamp((int)((point.X - d.Origin.X) / d.Size.X * d.AlphamapWidth), 0, d.AlphamapWidth - 1);
+        int z = Math.Clamp((int)((point.Z - d.Origin.Z) / d.Size.Z * d.AlphamapHeight), 0, d.AlphamapHeight - 1);
+        int found = -1;
+        for (int layer = 0; layer < d.LayerCount; layer++)
+            if (d.GetLayerWeight(x, z, layer) > 0f) found = layer;
+        return found >= 0 && found < LayerMaterials.Length && LayerMaterials[found] is { } m ? m : Material;
+    }
+
     public TerrainData? Data
     {
         get => _data;

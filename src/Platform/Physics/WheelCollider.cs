@@ -226,7 +226,7 @@ public sealed class WheelCollider : Component
         float slipF = slipVel / denom;
         float slipS = vs / denom;
 
-        var mat = rh.Collider.Material;
+        var mat = rh.Collider.MaterialAt(p);
         float grip = mat != null ? Math.Clamp(mat.DynamicFriction / DefaultFriction, 0f, 3f) : 1f;
         var fc = ForwardFriction;
         var sc = SidewaysFriction;

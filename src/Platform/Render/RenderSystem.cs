@@ -73,6 +73,19 @@ public sealed class RenderSystem : EngineSystem
         _visible.Remove(c);
     }
 
+    private readonly List<GlassOverlay> _glass = new();
+    /// <summary>Enabled glass overlays, in draw order.</summary>
+    public IReadOnlyList<GlassOverlay> GlassOverlays => _glass;
+
+    internal void Register(GlassOverlay g)
+    {
+        if (_glass.Contains(g)) return;
+        _glass.Add(g);
+        _glass.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    internal void Unregister(GlassOverlay g) => _glass.Remove(g);
+
     internal void Register(Light l)
     {
         if (!_lights.Contains(l)) _lights.Add(l);

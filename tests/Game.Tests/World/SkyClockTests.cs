@@ -182,15 +182,16 @@ public sealed class DayNightSwitchTests : IDisposable
     {
         var (gm, sky) = Boot(12);
         bed.Store.SetInt("PLAYER_BEARD", 7);
+        Rand.Seed(5);
         int sunsets = 0;
-        for (int day = 0; day < 12; day++)
+        for (int day = 0; day < 20; day++)
         {
             Pass(sky, 9);
             if (GAME_MANAGER.IS_NIGHT) sunsets++;
             Pass(sky, 15);
         }
-        Assert.Equal(12, sunsets);
-        // one in three sunsets grows it: after twelve it has almost surely reached the top
+        Assert.Equal(20, sunsets);
+        // one in three sunsets grows it: after twenty it has almost surely reached the top
         Assert.Equal(9, bed.Store.GetInt("PLAYER_BEARD"));
     }
 

@@ -44,10 +44,6 @@ public static class MainScene
 
         var player = BuildWalker(out var walkCamera, out var body);
 
-        var weather = new SceneObject("WEATHER_MANAGER").AddComponent<WEATHER_MANAGER>();
-        var rain = weather.SceneObject.AddComponent<AudioSource>();
-        rain.Enabled = false;
-        weather.RAINAUDIO_SOURCE = rain;
         var weatherFx = new SceneObject("WEATHER_PREFAB");
         var weatherOnCar = new SceneObject("WEATHER_ON_CAR", car.SceneObject);
         weatherOnCar.Transform.LocalPosition = new Vector3(0f, 4f, 0f);
@@ -128,6 +124,7 @@ public static class MainScene
         gm.HUNGER_SND = ClipFactory.Tone(95f, 0.6f, amplitude: 0.5f, name: "hunger");
 
         MainUi.Build(gm);
+        var weather = World.Weather.WeatherScene.Build(gm, sky, car, rig, carCamera, weatherFx);
         var onFootHud = CoreUi.B.Canvas("FP_CANVAS", 10).SceneObject;
         phone.GM = gm;
         phone.FP = body.GetComponent<FP_CameraLook>();

@@ -11,22 +11,6 @@ public static class AZS_LOGIC
     public static float AZS_95_COST, AZS_92_COST, AZS_DT_COST;
 }
 
-public class WEATHER_MANAGER : Component
-{
-    public AudioSource? RAINAUDIO_SOURCE;
-    public string Weather_TYPE = "CLEAR";
-    public int TEMPER = 18, TEMPER2 = 17;
-    public int LeavesSwitches { get; private set; }
-    public void WASH_END() { }
-    public void CHANGE_LEAVES_QUIALITY() => LeavesSwitches++;
-    public void ICONS_CHANGE_DAY() { }
-    public void ICONS_CHANGE_NIGHT() { }
-    public int GlassCleans { get; private set; }
-    public void CLEAN_GLASS_AFTER_RAIN() => GlassCleans++;
-    /// <summary>One step of washing the windscreen.</summary>
-    public void WASH() { }
-}
-
 public class LOOK_AT : Component
 {
     public void BIND_LOOK_TARGET() { }

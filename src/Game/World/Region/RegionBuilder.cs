@@ -14,6 +14,13 @@ public static class RegionBuilder
     public const string RootName = "REGION";
     public const string TerrainName = "TERRAIN";
     public const string TerrainMaterialName = "VHCTerrainPhysics";
+
+    /// <summary>The one physic material of every asphalt surface (bridge decks and the terrain's asphalt
+    /// layer), so the weather's wet grip reaches every road.</summary>
+    public static PhysicMaterial AsphaltPhysics { get; private set; } = new(VHC_GroundMaterials.Asphalt);
+
+    /// <summary>The drawn asphalt of the last region built, by road kind; the weather wets them. Dirt tracks have their own.</summary>
+    public static Material[] RoadMaterials { get; private set; } = Array.Empty<Material>();
     /// <summary>Terrain drawing chunks: 32 grid cells (64 m) a side, small enough for the far clip to drop most of them.</summary>
     public const int ChunkCells = 32;
     /// <summary>Chunks are drawn from every second grid point; the collider keeps every point.</summary>
@@ -41,6 +48,7 @@ public static class RegionBuilder
     public static SceneObject Build(Scene scene, RegionPlan plan)
     {
         var root = new SceneObject(RootName);
+        AsphaltPhysics = new PhysicMaterial(VHC_GroundMaterials.Asphalt);
         BuildLight();
         BuildTerrain(plan, root);
         BuildRoads(plan, root);
@@ -98,7 +106,11 @@ public static class RegionBuilder
         terrain.Transform.Position = new Vector3(t.MinX, objectY, t.MinZ);
         terrain.Layer = 11;
         terrain.AddComponent<TerrainCollider>().Data = TerrainDataOf(plan);
-        terrain.GetComponent<TerrainCollider>()!.Material = new PhysicMaterial(TerrainMaterialName);
+        var tc = terrain.GetComponent<TerrainCollider>()!;
+        tc.Material = new PhysicMaterial(TerrainMaterialName);
+        var layers = new PhysicMaterial?[GroundLayers.Count];
+        layers[GroundLayers.Asphalt] = AsphaltPhysics;
+        tc.LayerMaterials = layers;
         // the high material adds a fine grain over the ground colours; the low one is the colours alone
         var mat = new Material(Color.White, "TERRAIN_HIGH") { Texture = GroundGrain(), TextureScale = new Vector2(16f, 16f) };
         for (int cz = 0; cz < t.CountZ - 1; cz += ChunkCells)
@@ -173,7 +185,10 @@ public static class RegionBuilder
     private static void BuildRoads(RegionPlan plan, SceneObject root)
     {
         var group = new SceneObject("ROADS", root);
-        var asphalt = new Material(Color.White, "ROAD_MAT");
+        var highway = new Material(Color.White, "ROAD_MAT");
+        var street = new Material(Color.White, "ROAD_MAT_STREET");
+        var dirt = new Material(Color.White, "DIRT_ROAD_MAT");
+        RoadMaterials = [highway, street];
         const int piece = 50; // samples per drawn piece, about 100 m, so the far clip can drop them
         foreach (var road in plan.Roads.Roads)
         {
@@ -189,7 +204,7 @@ public static class RegionBuilder
                 po.Layer = 11;
                 var r = po.AddComponent<MeshRenderer>();
                 r.Mesh = b.ToMesh(po.Name);
-                r.Material = asphalt;
+                r.Material = road.Spec.Kind switch { RoadKind.Dirt => dirt, RoadKind.Street => street, _ => highway };
             }
             Waypoints(road, ro, true);
             Waypoints(road, ro, false);
@@ -316,7 +331,7 @@ public static class RegionBuilder
             var dm = deck.ToMesh("deck");
             var dc = bo.AddComponent<MeshCollider>();
             dc.SetMesh(dm.Vertices, dm.Indices);
-            dc.Material = new PhysicMaterial(VHC_GroundMaterials.Asphalt);
+            dc.Material = AsphaltPhysics;
             bo.Tag = "ROAD";
             // With the terrain and roads on the ground layer, so drivers' obstacle rays pass over decks.
             bo.Layer = 11;
