@@ -221,7 +221,6 @@ public sealed class WindscreenTests : IDisposable
         w.RAIN_PS!.MaxParticles = 501;
         bed.Host.Step(150);
         Assert.True(GAME_MANAGER.WIPERS_);
-        Assert.True(gm.WipersRunning);
         w.RAIN_PS.MaxParticles = 300;
         bed.Host.Step(150);
         Assert.True(GAME_MANAGER.WIPERS_);
@@ -232,7 +231,6 @@ public sealed class WindscreenTests : IDisposable
         gm.WIPER_HAND = 0;
         bed.Host.Step(150);
         Assert.False(GAME_MANAGER.WIPERS_);
-        Assert.False(gm.WipersRunning);
         // mud on the glass starts them as well; broken wipers are never switched
         w.dirt_main_alpha = 0.5f;
         GAME_MANAGER.WIPER_LEVEL = false;

@@ -6,14 +6,6 @@ namespace Yuzhny.Game;
 // Operations of the central component that other subsystems own; they do the least their callers need.
 public partial class GAME_MANAGER
 {
-    /// <summary>1 after the player switched the wipers on by hand, 0 after switching them off by hand, an engine stop or damage.</summary>
-    public int WIPER_HAND;
-    public bool WipersRunning { get; private set; }
-    /// <summary>Starts the wiper sweep; does not change <see cref="WIPERS_"/>.</summary>
-    public void WIPERS_ON() => WipersRunning = true;
-    /// <summary>Returns the wipers to rest; does not change <see cref="WIPERS_"/>.</summary>
-    public void WIPERS_OFF() => WipersRunning = false;
-
     /// <summary>Unhitches any trailer.</summary>
     public void DETACH_PRICEP() => PRICEP_MODE = false;
 
