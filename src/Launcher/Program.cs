@@ -176,7 +176,8 @@ internal static class LauncherMain
         }
         catch (RegionLayoutException e)
         {
-            Console.Error.WriteLine(e.Message);
+            // names in the table are outside text: one problem per line, no raw control characters
+            Console.Error.WriteLine(string.Join("\n", e.Message.Split('\n').Select(LogText.Clean)));
             return 1;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -22,4 +22,39 @@ public partial class GAME_MANAGER
         float New(string key) => NewGameTable.Entries.First(e => e.Key == key).FloatValue;
         return (new Vector3(New(PoseKeys[0]), New(PoseKeys[1]), New(PoseKeys[2])), New(PoseKeys[3]));
     }
+
+    /// <summary>Where this scene put the car at its start.</summary>
+    public (Vector3 Position, float Heading) START_POSE;
+
+    // A pose that is not a number (a physics blow-up, a broken script) would leave the car or the
+    // walker nowhere for the rest of the game: they go back to the start pose instead.
+    public override void OnFixedStep()
+    {
+        if (VHC_CAR != null && !IsFinite(VHC_CAR.Transform))
+        {
+            Console.Error.WriteLine("[game] the car's pose was not a number; it is back at the start pose");
+            var body = VHC_CAR.GetComponent<Rigidbody>();
+            if (body != null)
+            {
+                body.Velocity = Vector3.Zero;
+                body.AngularVelocity = Vector3.Zero;
+            }
+            VHC_CAR.Transform.Position = START_POSE.Position;
+            VHC_CAR.Transform.Rotation = QuaternionExt.Euler(0f, START_POSE.Heading, 0f);
+        }
+        if (PLAYER_MAN != null && !IsFinite(PLAYER_MAN.Transform))
+        {
+            Console.Error.WriteLine("[game] the walker's pose was not a number; it is back at the start pose");
+            PLAYER_MAN.Transform.Position = START_POSE.Position + new Vector3(0f, 1.5f, 0f);
+            PLAYER_MAN.Transform.Rotation = QuaternionExt.Euler(0f, START_POSE.Heading, 0f);
+        }
+    }
+
+    static bool IsFinite(Transform t)
+    {
+        var p = t.Position;
+        var q = t.Rotation;
+        return float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z)
+            && float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
+    }
 }

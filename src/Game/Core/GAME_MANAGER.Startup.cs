@@ -205,6 +205,7 @@ public partial class GAME_MANAGER
             }
             VHC_CAR.Transform.Position = position;
             VHC_CAR.Transform.Rotation = QuaternionExt.Euler(0f, heading, 0f);
+            START_POSE = (position, heading);
         }
 
         switch (Store.GetInt("DEEP_CONTROL"))

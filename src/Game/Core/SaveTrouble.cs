@@ -59,6 +59,20 @@ public static class SaveTrouble
         return dialog;
     }
 
+    /// <summary>Saves now; when the save fails the player is told in a dialog.</summary>
+    public static void SaveOrSay() => Store.Save(answer =>
+    {
+        if (!answer.Ok) ShowFailure(answer);
+    });
+
+    public static SceneObject ShowFailure(SaveAnswer answer)
+    {
+        if (SceneObject.Find("SAVE_FAILED_UI") is { } open) SceneObject.Destroy(open);
+        SceneObject? dialog = null;
+        dialog = Ask("SAVE_FAILED_UI", FailureText(answer), ("OK", "OK", () => SceneObject.Destroy(dialog!)), null);
+        return dialog;
+    }
+
     /// <summary>Asked by <see cref="App.Quit"/> when the save before quitting failed.</summary>
     public static void AskQuitAnyway(SaveAnswer answer, Action quitAnyway)
     {

@@ -270,4 +270,38 @@ public sealed class SaveTrustTests : IDisposable
         Assert.True(float.IsFinite(bed.Store.GetFloat("PLAYER_POSIITON_Z")));
         Assert.NotEqual(3f, bed.Store.GetFloat("PLAYER_POSIITON_Y"));
     }
+
+    [Fact]
+    public void A_car_or_walker_at_no_number_goes_back_to_the_start_pose()
+    {
+        using var bed = new MainTestBed();
+        var gm = bed.Boot();
+        var start = gm.START_POSE;
+        var car = GAME_MANAGER.VHC_CAR!;
+        car.Transform.Position = new Vector3(float.NaN, 0f, 0f);
+        GAME_MANAGER.PLAYER_MAN!.Transform.Position = new Vector3(0f, float.PositiveInfinity, 0f);
+        bed.Host.StepFixed(2);
+        Assert.True(float.IsFinite(car.Transform.Position.X));
+        Assert.True(Vector3.Distance(start.Position, car.Transform.Position) < 1f);
+        Assert.True(float.IsFinite(GAME_MANAGER.PLAYER_MAN.Transform.Position.Y));
+        gm.SAVE_GAME(false);
+        Assert.True(float.IsFinite(bed.Store.GetFloat("PLAYER_POSIITON_X")));
+    }
+
+    [Fact]
+    public void A_consent_answer_that_cannot_be_kept_is_said()
+    {
+        using var bed = new MenuTestBed();
+        var mm = bed.BootMenu();
+        bed.Host.StepSeconds(2.5f);
+        bed.Store.FailWith = SaveAnswer.Failed(SaveFailure.ReadOnly, "Read-only file system");
+        UiTesting.Click("_ACCEPT");
+        bed.Host.Step();
+        Assert.Equal("无法保存游戏：存档文件夹无法写入", UiTesting.ReadText("SAVE_FAILED_UI/Cover/Box/Message"));
+        // the consent and the first launch both failed to save: one dialog says it
+        Assert.Single(SceneObject.FindObjectsOfType<Canvas>(), c => c.SceneObject.Name == "SAVE_FAILED_UI");
+        UiTesting.Click("SAVE_FAILED_UI/Cover/Box/Ok");
+        bed.Host.Step();
+        Assert.Null(SceneObject.Find("SAVE_FAILED_UI"));
+    }
 }

@@ -101,7 +101,7 @@ public partial class MENU_MANAGER : Component
             FirstLaunchTable.Write(WRITE_PLAYER_DATA);
             FIRST_LAUNCH = true;
             // on disk at once: a kill now must not bring the first launch back
-            Store.Save();
+            SaveTrouble.SaveOrSay();
         }
 
         GAME_MANAGER.MIRROR_LEVEL = Store.GetInt("MIRRORS_LEVEL") != 0;
@@ -158,7 +158,7 @@ public partial class MENU_MANAGER : Component
     {
         Store.SetInt("GDPR_", 1);
         // the answer is kept at once, so the consent panel does not come back after a kill
-        Store.Save();
+        SaveTrouble.SaveOrSay();
         GDPR_UI!.SetActive(false);
         AdsInitializer.Instance?.StartStep();
         StartUp();
