@@ -397,3 +397,178 @@ public sealed class OnScreenControlTests : IDisposable
         c.Host.Tilt(0f);
     }
 }
+
+[Collection("Host")]
+public sealed class DashboardTests : IDisposable
+{
+    readonly CockpitBed c = new(frozen: true);
+
+    public void Dispose() => c.Dispose();
+
+    void Frame(long n) => c.Bed.StepFrame(n);
+
+    [Fact]
+    public void The_speed_needle_turns_by_the_speed_and_the_fuel_needle_by_the_tank()
+    {
+        c.Car.speed = 100f;
+        Frame(6);
+        Assert.Equal(230f, c.Dash.KMHNeedleRotation, 3);
+        Assert.Equal(130f, MathX.Repeat(c.Dash.KMHNeedle!.Transform.LocalEulerAngles.Z, 360f), 1);
+        c.Car.fuelTank = 30f;
+        // the tank check runs on frames that are multiples of both 6 and 200
+        Frame(600);
+        Assert.Equal(30f / c.Car.fuelTankCapacity * 140f + 60f, c.Dash.fuelNeedleRotation, 3);
+        Assert.Equal("30", c.Dash.FUEL_TXT!.Value);
+    }
+
+    [Theory]
+    [InlineData(0.6f, false, false, false)]
+    [InlineData(0.61f, false, true, false)]
+    [InlineData(0.8f, true, false, true)]
+    public void Heat_lamps_light_above_point_six_and_boiling_takes_the_hud_lamp(float heat, bool boiling, bool hudHot, bool zakip)
+    {
+        c.Car.engineHeat = heat;
+        c.Car.ZAKIP = boiling;
+        Frame(30);
+        Assert.Equal(hudHot, c.Dash.Engine_crtitical!.ActiveSelf);
+        Assert.Equal(heat > 0.6f, c.Dash.Engine_crtitical_KABINA!.ActiveSelf);
+        Assert.Equal(zakip, c.Dash.Engine_zakip!.ActiveSelf);
+        Assert.Equal(heat, c.Dash.ENGINE_TEMP!.FillAmount, 3);
+    }
+
+    [Fact]
+    public void Low_fuel_lamps_light_under_15_litres_at_the_check_but_under_10_on_entry()
+    {
+        c.Car.engineRunning = true;
+        c.Car.fuelTank = 14.9f;
+        c.Dash.UPD_FUEL_NOW();
+        Assert.False(c.Dash.Fuel_crtitical!.ActiveSelf);
+        Frame(600);
+        Assert.True(c.Dash.Fuel_crtitical.ActiveSelf);
+        Assert.True(c.Dash.Fuel_crtitical_KABINA!.ActiveSelf);
+        c.Car.engineRunning = false;
+        Frame(1200);
+        Assert.False(c.Dash.Fuel_crtitical.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(23, 5, "23:05 PM")]
+    [InlineData(0, 7, "00:07 AM")]
+    [InlineData(15, 30, "15:30 PM")]
+    public void The_clock_redraws_when_the_minute_counter_reads_99(int hour, int minute, string shown)
+    {
+        var sky = GAME_MANAGER.SKY!;
+        sky.Clock.Value = sky.Clock.Value.Date.AddHours(hour).AddMinutes(minute);
+        sky.Clock.Progress = false;
+        SKY_CONTROLLER.MIN = 99;
+        c.Host.Step();
+        Assert.Equal(shown, c.Disp.TIME!.Value);
+        Assert.Equal(hour, c.Disp.CURRENT_HOUR);
+        Assert.Equal(minute, c.Disp.CURRENT_MINUTE);
+        Assert.Equal(0, SKY_CONTROLLER.MIN);
+    }
+
+    [Theory]
+    [InlineData(1, 0, false, false, "1")]
+    [InlineData(1, 2, false, false, "3")]
+    [InlineData(-1, 0, false, false, "R")]
+    [InlineData(1, 1, true, false, "N")]
+    [InlineData(1, 1, false, true, "N")]
+    public void The_gear_label_shows_reverse_neutral_or_the_gear(int direction, int gear, bool neutral, bool shifting, string label)
+    {
+        c.Car.direction = direction;
+        c.Car.currentGear = gear;
+        c.Car.NGear = neutral;
+        c.Car.changingGear = shifting;
+        Frame(30);
+        Assert.Equal(label, c.Disp.GearLabel!.Value);
+    }
+
+    [Fact]
+    public void The_drive_button_cycles_rear_front_full_and_refuses_with_the_gas_down()
+    {
+        GAME_MANAGER.LANGUAGE = 1;
+        var modes = new List<int>();
+        for (int i = 0; i < 3; i++)
+        {
+            c.Dash.DRIVE_BUTTON();
+            modes.Add(GAME_MANAGER.PRIVOD_);
+        }
+        Assert.Equal(new[] { 1, 2, 0 }, modes);
+        Assert.Equal(VHC_DashboardInputs.FuelNormal, c.Dash.FUEL_TXT!.Color);
+        Assert.Equal(VHC_CarControllerV3.WheelType.RWD, c.Car._wheelTypeChoise);
+
+        c.Car.gasInput = 0.5f;
+        c.Dash.DRIVE_BUTTON();
+        Assert.Equal(0, GAME_MANAGER.PRIVOD_);
+        var shown = c.PopUps();
+        Assert.Equal(new[] { "Включен передний привод!", "Включен полный привод!", "Включен задний привод!", "Невозможно переключить привод, отпустите кнопку газ!" },
+            shown.AsEnumerable().Reverse().ToArray());
+    }
+
+    [Fact]
+    public void A_hitched_trailer_keeps_the_fuel_text_orange_whatever_the_mode()
+    {
+        GAME_MANAGER.PRICEP_MODE = true;
+        c.Dash.INCREASE_FUEL_CONS_INDICATOR_ON();
+        for (int i = 0; i < 3; i++)
+        {
+            c.Dash.DRIVE_BUTTON();
+            Assert.Equal(VHC_DashboardInputs.FuelHigh, c.Dash.FUEL_TXT!.Color);
+        }
+        GAME_MANAGER.PRICEP_MODE = false;
+    }
+
+    [Fact]
+    public void The_low_gear_button_toggles_the_car_and_mirrors_it_on_its_face()
+    {
+        c.Dash.DOWNSHIFT_BUTTON();
+        Assert.True(c.Car.DOWNSHIFT);
+        Assert.Equal(new Color(0f, 1f, 0f, 1f), c.Dash.DOWNSHIFT_IMG!.Color);
+        c.Dash.DOWNSHIFT_BUTTON();
+        Assert.False(c.Car.DOWNSHIFT);
+        Assert.Equal(Color.White, c.Dash.DOWNSHIFT_IMG.Color);
+    }
+
+    [Theory]
+    [InlineData(0.245f, 1, 0.245f)]
+    [InlineData(0.405f, 2, 0.405f)]
+    [InlineData(0.05f, 0, 0.05f)]
+    [InlineData(0.02f, 0, 0.05f)]
+    [InlineData(0.9f, 3, 0.9f)]
+    public void Reputation_colour_bands(float rep, int band, float fill)
+    {
+        var cp = c.Dash.CP!;
+        GAME_MANAGER.PLAYER_REP = rep;
+        cp.UPDATE();
+        var bands = new[] { CONTROL_PANEL.RepRed, CONTROL_PANEL.RepOrange, CONTROL_PANEL.RepGreen, CONTROL_PANEL.RepBlue };
+        Assert.Equal(bands[band], cp.Player_REP_IMG!.Color);
+        Assert.Equal(fill, cp.Player_REP_IMG.FillAmount, 3);
+    }
+
+    [Fact]
+    public void Reputation_between_064_and_065_keeps_the_previous_colour_and_debt_shows_red()
+    {
+        var cp = c.Dash.CP!;
+        GAME_MANAGER.PLAYER_REP = 0.3f;
+        cp.UPDATE();
+        GAME_MANAGER.PLAYER_REP = 0.645f;
+        cp.UPDATE();
+        Assert.Equal(CONTROL_PANEL.RepOrange, cp.Player_REP_IMG!.Color);
+
+        GAME_MANAGER.LANGUAGE = 1;
+        GAME_MANAGER.PLAYER_MONEY = -0.5f;
+        cp.UPDATE();
+        Assert.Equal("0 Руб", cp.Player_MONEY_TXT!.Value);
+        Assert.Equal(new Color(1f, 0f, 0f), cp.Player_MONEY_TXT.Color);
+        GAME_MANAGER.PLAYER_LEVEL = 36;
+        GAME_MANAGER.PLAYER_XP = 0.2f;
+        cp.UPDATE();
+        Assert.True(cp.MAX_LEVEL!.ActiveSelf);
+        Assert.Equal(1f, cp.Player_LEVEL_IMG!.FillAmount);
+        GAME_MANAGER.LANGUAGE = 0;
+        GAME_MANAGER.PRIVOD_ = 2;
+        cp.UPDATE();
+        Assert.Equal("四驱", cp.PRIVOD!.Value);
+    }
+}
