@@ -96,6 +96,11 @@ public static class PlayerCarBuilder
         var hood = new SceneObject("HoodCamera", root);
         hood.Transform.LocalPosition = new Vector3(-0.35f, 1.25f, 0.1f);
         hood.AddComponent<VHC_HoodCamera>();
+        // the wheel view looks back at the driver from above the dashboard
+        var wheelView = new SceneObject("WheelCamera", root);
+        wheelView.Transform.LocalPosition = new Vector3(-0.36f, 1.32f, 0.72f);
+        wheelView.Transform.LocalRotation = QuaternionExt.Euler(22f, 182f, 0f);
+        wheelView.AddComponent<VHC_WheelCamera>();
 
         car.useFuelConsumption = true;
         car.useEngineHeat = true;

@@ -48,7 +48,8 @@ public class VHC_Camera : Component
     public int cameraSwitchCount;
     public VHC_HoodCamera? hoodCam;
     public VHC_WheelCamera? wheelCam;
-    public Transform? fixedCam, cinematicCam;
+    public VHC_FixedCamera? fixedCam;
+    public VHC_CinematicCamera? cinematicCam;
     public Quaternion orbitRotation = Quaternion.Identity;
     public float orbitX, orbitY;
     public float minOrbitY = -10f, maxOrbitY = 80f;
@@ -148,6 +149,10 @@ public class VHC_Camera : Component
                 GM?.PLAYER_FOR_SKIN?.SetLayerRecursive(0);
                 GM?.PLAYER_OUTSIDE?.SetActive(true);
                 break;
+            case CameraMode.CINEMATIC:
+                // the rig's animated field of view reaches the camera through the target it eases to
+                if (cinematicCam != null) targetFieldOfView = cinematicCam.targetFOV;
+                break;
         }
 
         if (lastCameraMode != cameraMode) ResetCamera();
@@ -169,6 +174,7 @@ public class VHC_Camera : Component
                     GM?.HIDE_PLAYER_OBJ();
                     if (useHoodCameraMode && hoodCam != null)
                     {
+                        RadioDistance(8f);
                         cameraMode = CameraMode.FPS;
                         if (thisCam != null) thisCam.NearClip = 0.09f;
                         return;
@@ -208,6 +214,7 @@ public class VHC_Camera : Component
                 default:
                     GM?.SHOW_PLAYER_OBJ();
                     cameraMode = CameraMode.TPS;
+                    RadioDistance(50f);
                     if (thisCam != null) thisCam.NearClip = 1f;
                     return;
             }
@@ -216,11 +223,18 @@ public class VHC_Camera : Component
         }
     }
 
+    static void RadioDistance(float d)
+    {
+        var radio = RADIO_MANAGER.RADIO_MANAGER_STAT;
+        if (radio != null) radio.MaxDistance = d;
+    }
+
     public void ChangeCamera(CameraMode mode) => cameraMode = mode;
 
     /// <summary>Places rig, pivot and camera for the current view.</summary>
     public void ResetCamera()
     {
+        if (fixedCam != null) fixedCam.canTrackNow = false;
         if (thisCam != null)
         {
             thisCam.Transform.LocalPosition = Vector3.Zero;
@@ -265,11 +279,12 @@ public class VHC_Camera : Component
                 targetFieldOfView = wheelCameraFOV;
                 break;
             case CameraMode.FIXED:
-                if (fixedCam != null) ParentTo(fixedCam);
+                if (fixedCam != null) ParentTo(fixedCam.Transform);
                 targetFieldOfView = 60f;
+                if (fixedCam != null) fixedCam.canTrackNow = true;
                 break;
             case CameraMode.CINEMATIC:
-                if (cinematicCam != null) ParentTo(cinematicCam);
+                if (cinematicCam != null) ParentTo(cinematicCam.pivot?.Transform ?? cinematicCam.Transform);
                 targetFieldOfView = 30f;
                 break;
             case CameraMode.TOP:
@@ -304,6 +319,8 @@ public class VHC_Camera : Component
         {
             VHC_Settings.Instance.dontUseAnyParticleEffects = false;
             GM?.OFF_GLASS();
+            GM?.LIGHT_BUTTON?.ON_HEADLIGHTS();
+            GM?.CAM_MIR?.OFF();
             on_changed = true;
         }
 
@@ -369,6 +386,8 @@ public class VHC_Camera : Component
         {
             VHC_Settings.Instance.dontUseAnyParticleEffects = true;
             GM?.ON_GLASS();
+            GM?.CAM_MIR?.ON();
+            GM?.LIGHT_BUTTON?.OFF_HEADLIGHTS();
             on_changed = true;
         }
         Transform.Rotation = Quaternion.Lerp(Transform.Rotation, car.Transform.Rotation * orbitRotation, MathX.Clamp01(dt * 5f));

@@ -572,3 +572,113 @@ public sealed class DashboardTests : IDisposable
         Assert.Equal("四驱", cp.PRIVOD!.Value);
     }
 }
+
+[Collection("Host")]
+public sealed class CarViewTests : IDisposable
+{
+    readonly CockpitBed c;
+    readonly VHC_Camera cam;
+
+    public CarViewTests()
+    {
+        c = new CockpitBed(frozen: true);
+        cam = VHC_SceneManager.Instance!.activePlayerCamera!;
+    }
+
+    public void Dispose() => c.Dispose();
+
+    List<(VHC_Camera.CameraMode Mode, int View, float Radio)> Cycle(int presses)
+    {
+        var seen = new List<(VHC_Camera.CameraMode, int, float)>();
+        for (int i = 0; i < presses; i++)
+        {
+            UiTesting.Click("CHANGE_VIEW");
+            c.Host.Step(2);
+            seen.Add((cam.cameraMode, VHC_Camera.VIEW, RADIO_MANAGER.RADIO_MANAGER_STAT!.MaxDistance));
+        }
+        return seen;
+    }
+
+    [Fact]
+    public void Without_the_wheel_view_the_button_alternates_outside_and_cabin()
+    {
+        c.Bed.Store.SetInt("SALOON_CAM", 0);
+        cam.LOAD_CAMERA_OPTIONS();
+        Assert.Equal(new[] { (VHC_Camera.CameraMode.FPS, 1, 8f), (VHC_Camera.CameraMode.TPS, 0, 50f), (VHC_Camera.CameraMode.FPS, 1, 8f) }, Cycle(3));
+    }
+
+    [Fact]
+    public void With_the_wheel_view_the_cycle_passes_it_and_keeps_the_cabin_view_flag()
+    {
+        c.Bed.Store.SetInt("SALOON_CAM", 1);
+        cam.LOAD_CAMERA_OPTIONS();
+        var seen = Cycle(2);
+        Assert.Same(cam.wheelCam!.Transform, cam.Transform.Parent);
+        seen.AddRange(Cycle(1));
+        Assert.Equal(new[] { (VHC_Camera.CameraMode.FPS, 1, 8f), (VHC_Camera.CameraMode.WHEEL, 1, 8f), (VHC_Camera.CameraMode.TPS, 0, 50f) }, seen);
+    }
+
+    [Fact]
+    public void The_cabin_view_hides_the_headlight_beams_and_the_outside_view_brings_them_back()
+    {
+        var beam = new SceneObject("BEAM");
+        c.Gm.LIGHT_BTN!.Headlight1 = beam;
+        c.Car.StartEngine();
+        UiTesting.Click("LIGHT_BTN");
+        Assert.True(beam.ActiveSelf);
+        var source = new SceneObject("SOURCE");
+        var lamp = source.AddComponent<Light>();
+        source.AddComponent<CAR_LIGHT_SOURCE>();
+        Cycle(1);
+        Assert.False(lamp.Enabled);
+        Assert.True(c.Car.lowBeamHeadLightsOn);
+        beam.SetActive(false);
+        Cycle(1);
+        Assert.True(beam.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_extra_rigs_stay_out_of_the_cycle_in_the_world_scene()
+    {
+        Assert.NotNull(cam.fixedCam);
+        Assert.NotNull(cam.cinematicCam);
+        Assert.False(cam.useFixedCameraMode || cam.useCinematicCameraMode);
+        Assert.True(cam.useOrbitInTPSCameraMode && cam.useOrbitInHoodCameraMode);
+        Assert.Equal(0, cam.thisCam!.CullingMask & (1 << GAME_MANAGER.CabinLayer));
+    }
+
+    [Fact]
+    public void The_fixed_rig_jumps_ahead_once_the_car_is_out_of_reach_and_stops_when_left()
+    {
+        cam.useFixedCameraMode = true;
+        cam.ChangeCamera(VHC_Camera.CameraMode.FIXED);
+        c.Host.Step(2);
+        var rig = cam.fixedCam!;
+        Assert.True(rig.canTrackNow);
+        var car = c.Car.Transform;
+        rig.Transform.Position = car.Position - car.Forward * 60f;
+        c.Host.Step(1);
+        // on open ground: 0.9 × 50 ahead of the car within ±15°
+        float ahead = Vector3.Dot(rig.Transform.Position - car.Position, car.Forward);
+        Assert.InRange(ahead, 45f * MathF.Cos(15f * MathF.PI / 180f) - 0.5f, 45.5f);
+        Assert.Equal(VHC_Camera.CameraMode.FIXED, cam.cameraMode);
+
+        cam.ChangeCamera(VHC_Camera.CameraMode.TPS);
+        c.Host.Step(2);
+        Assert.False(rig.canTrackNow);
+        var at = rig.Transform.Position;
+        c.Host.Step(10);
+        Assert.Equal(at, rig.Transform.Position);
+    }
+
+    [Fact]
+    public void The_cinematic_view_takes_its_rigs_field_of_view()
+    {
+        cam.ChangeCamera(VHC_Camera.CameraMode.CINEMATIC);
+        c.Host.Step(3);
+        Assert.Equal(30f, cam.targetFieldOfView);
+        cam.cinematicCam!.GetComponentInChildren<VHC_FOVForCinematicCamera>()!.FOV = 45f;
+        c.Host.Step(2);
+        Assert.Equal(45f, cam.targetFieldOfView);
+    }
+}

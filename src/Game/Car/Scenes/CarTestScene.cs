@@ -22,6 +22,7 @@ public static class CarTestScene
         var registry = new SceneObject("VHC_SceneManager").AddComponent<VHC_SceneManager>();
         var rig = BuildCameraRig();
         registry.defaultCAMERA = rig.GetComponentInChildren<Camera>(true);
+        BuildRigs(rig, true);
 
         var car = PlayerCarBuilder.Build(new Vector3(0f, 0.6f, -40f), Quaternion.Identity);
         car.SceneObject.AddComponent<CarTestDrive>();
@@ -86,10 +87,24 @@ public static class CarTestScene
         var cam = camObj.AddComponent<Camera>();
         cam.FarClip = 600f;
         cam.NearClip = 1f;
+        // the driver seen from the cabin sits on layer 29, which the car camera never draws
+        cam.CullingMask &= ~(1 << GAME_MANAGER.CabinLayer);
         var rig = rigObj.AddComponent<VHC_Camera>();
         rig.pivot = pivot;
         rig.thisCam = cam;
         return rig;
+    }
+
+    /// <summary>The fixed roadside rig and the cinematic rig; the view cycle reaches them only when their flags are on.</summary>
+    public static void BuildRigs(VHC_Camera rig, bool use)
+    {
+        var fixedObj = new SceneObject("VHC_FixedCamera");
+        rig.fixedCam = fixedObj.AddComponent<VHC_FixedCamera>();
+        var cinematicObj = new SceneObject("VHC_CinematicCamera");
+        rig.cinematicCam = cinematicObj.AddComponent<VHC_CinematicCamera>();
+        new SceneObject("FOV", cinematicObj).AddComponent<VHC_FOVForCinematicCamera>();
+        rig.useFixedCameraMode = use;
+        rig.useCinematicCameraMode = use;
     }
 }
 

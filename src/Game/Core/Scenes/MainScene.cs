@@ -32,6 +32,9 @@ public static class MainScene
         var carCamera = rig.GetComponentInChildren<Camera>(true)!;
         registry.defaultCAMERA = carCamera;
         rig.SceneObject.AddComponent<ScreenFader>().Enabled = false;
+        // the drag pad turns the view outside and in the cabin; the extra rigs stay out of the cycle
+        rig.useOrbitInTPSCameraMode = rig.useOrbitInHoodCameraMode = true;
+        CarTestScene.BuildRigs(rig, false);
 
         var car = PlayerCarBuilder.Build(new Vector3(0f, 0.6f, 0f), Quaternion.Identity);
         var points = car.SceneObject.AddComponent<CAR_RAY_POINTS>();

@@ -91,6 +91,7 @@ public class Camera_Mirror : Component
     /// <summary>One picture of each mirror, as after a second outside.</summary>
     public void UPD_1SEC() => Checks++;
     public void OFF() { }
+    public void ON() { }
     public void RESTORE_MIRROR() { }
 }
 
