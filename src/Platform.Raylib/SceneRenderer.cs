@@ -225,17 +225,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             SetVec2(p.S, p.FogRange, range);
         }
 
-        _points.Clear();
-        var cp = cam.Transform.Position;
-        foreach (var l in rs.Lights)
-        {
-            if (l.Type == LightType.Directional || l.Intensity <= 0) continue;
-            if (Vector3.Distance(l.Transform.Position, cp) > cam.FarClip + l.Range) continue;
-            _points.Add(l);
-        }
-        if (_points.Count > 4)
-            _points.Sort((x, y) => Vector3.DistanceSquared(x.Transform.Position, cp).CompareTo(Vector3.DistanceSquared(y.Transform.Position, cp)));
-        int n = Math.Min(4, _points.Count);
+        int n = Math.Min(4, rs.PickLights(cam, _points));
         var pos = stackalloc Vector4[4];
         var col = stackalloc Vector3[4];
         var dirs = stackalloc Vector4[4];

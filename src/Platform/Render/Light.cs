@@ -16,6 +16,10 @@ public sealed class Light : Component
     public float Range { get; set; } = 10f;
     /// <summary>Full opening angle of a spot light's cone in degrees.</summary>
     public float SpotAngle { get; set; } = 30f;
+    /// <summary>Lights nothing: only its intensity is read (a lamp's glow on its lens), so it takes no light slot.</summary>
+    public bool GlowOnly { get; set; }
+    /// <summary>Lights with a higher priority take the slots first, whatever their distance (the player's head lamps).</summary>
+    public int Priority { get; set; }
 
     public override void OnEnable() => RenderSystem.Current?.Register(this);
     public override void OnDisable() => RenderSystem.Current?.Unregister(this);

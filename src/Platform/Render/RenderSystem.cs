@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Yuzhny.Platform;
 
 /// <summary>
@@ -52,6 +54,38 @@ public sealed class RenderSystem : EngineSystem
                 if (l.Type == LightType.Directional) return l;
             return null;
         }
+    }
+
+    /// <summary>How many point and spot lights a frame lights with.</summary>
+    public static int MaxLights = 4;
+
+    private static Vector3 s_pickFrom;
+    private static readonly Comparison<Light> s_byPriorityThenDistance = (x, y) =>
+    {
+        int p = y.Priority.CompareTo(x.Priority);
+        return p != 0 ? p : Vector3.DistanceSquared(x.Transform.Position, s_pickFrom).CompareTo(Vector3.DistanceSquared(y.Transform.Position, s_pickFrom));
+    };
+
+    /// <summary>
+    /// The point and spot lights a camera lights with this frame, best first: the highest priority, then
+    /// the nearest; glow-only, dark and out-of-reach lights take no slot.
+    /// </summary>
+    public int PickLights(Camera cam, List<Light> into)
+    {
+        into.Clear();
+        var cp = cam.Transform.Position;
+        foreach (var l in _lights)
+        {
+            if (l.Type == LightType.Directional || l.GlowOnly || l.Intensity <= 0) continue;
+            if (Vector3.Distance(l.Transform.Position, cp) > cam.FarClip + l.Range) continue;
+            into.Add(l);
+        }
+        if (into.Count > MaxLights)
+        {
+            s_pickFrom = cp;
+            into.Sort(s_byPriorityThenDistance);
+        }
+        return Math.Min(MaxLights, into.Count);
     }
 
     /// <summary>Renderers the camera saw in this frame's pass (empty for a camera that did not draw).</summary>
