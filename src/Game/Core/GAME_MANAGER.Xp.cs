@@ -67,21 +67,31 @@ public partial class GAME_MANAGER
         LEVEL_UP_UI?.SetActive(true);
     }
 
-    /// <summary>Every car part whole again, rust and scratches gone, the tank full and 0.9 litres over.</summary>
-    public void RepairAndRefuel()
+    /// <summary>
+    /// The eleven systems after a repair: the five two-state parts whole, the six worn ones at the values given,
+    /// each static with its key and then the car shown in its new state.
+    /// </summary>
+    public void RepairSystems(float suspension, float engine, float tires, float gearbox, float brakes, float steering)
     {
         var fx = VHC_CAR?.GetComponent<CAR_GROUND_FX>();
         BAK_LEVEL = true; Store.SetInt("BAK_LEVEL", 1); RESTORE_BAK();
-        SUSPENSION_LEVEL = 1f; Store.SetFloat("SUSPENSION_LEVEL", 1f); fx?.RESTORE_SUSPENSION();
-        ENGINE_LEVEL = 1f; Store.SetFloat("ENGINE_LEVEL", 1f); fx?.DAMAGE_ENGINE(); fx?.RESTORE_ENGINE();
-        TIRES_LEVEL = 1f; Store.SetFloat("TIRES_LEVEL", 1f); fx?.DAMAGE_WHEEL();
-        GEARBOX_LEVEL = 1f; Store.SetFloat("GEARBOX_LEVEL", 1f); fx?.DAMAGE_GEARBOX();
-        BRAKES_LEVEL = 1f; Store.SetFloat("BRAKES_LEVEL", 1f); fx?.DAMAGE_BRAKES();
-        STEERINGWHEEL_LEVEL = 1f; Store.SetFloat("STEERINGWHEEL_LEVEL", 1f); fx?.DAMAGE_STWHEEL();
+        SUSPENSION_LEVEL = suspension; Store.SetFloat("SUSPENSION_LEVEL", suspension); fx?.RESTORE_SUSPENSION();
+        ENGINE_LEVEL = engine; Store.SetFloat("ENGINE_LEVEL", engine); fx?.DAMAGE_ENGINE(); fx?.RESTORE_ENGINE();
+        TIRES_LEVEL = tires; Store.SetFloat("TIRES_LEVEL", tires); fx?.DAMAGE_WHEEL();
+        GEARBOX_LEVEL = gearbox; Store.SetFloat("GEARBOX_LEVEL", gearbox); fx?.DAMAGE_GEARBOX();
+        BRAKES_LEVEL = brakes; Store.SetFloat("BRAKES_LEVEL", brakes); fx?.DAMAGE_BRAKES();
+        STEERINGWHEEL_LEVEL = steering; Store.SetFloat("STEERINGWHEEL_LEVEL", steering); fx?.DAMAGE_STWHEEL();
         MIRROR_LEVEL = true; Store.SetInt("MIRRORS_LEVEL", 1); CAM_MIR?.RESTORE_MIRROR();
         WIPER_LEVEL = true; Store.SetInt("WIPERS_LEVEL", 1); RESTORE_WIPERS();
         LIGHTS_LEVEL = true; Store.SetInt("LIGHTS_LEVEL", 1); fx?.RESTORE_LIGHTS();
         GLASS_LEVEL = true; Store.SetInt("GLASS_LEVEL", 1); fx?.RESTORE_GLASS();
+    }
+
+    /// <summary>Every car part whole again, rust and scratches gone, the tank full and 0.9 litres over.</summary>
+    public void RepairAndRefuel()
+    {
+        var fx = VHC_CAR?.GetComponent<CAR_GROUND_FX>();
+        RepairSystems(1f, 1f, 1f, 1f, 1f, 1f);
         UPD_CONDITION_BARS();
 
         Store.SetFloat("CAR_RUST", 0f);

@@ -396,8 +396,6 @@ public partial class PHONE_MANAGER : Component
         CallProgressStep();
     }
 
-    /// <summary>The hired mechanic's repair step; the mechanic's screens fill it.</summary>
-    void MechanicRepairStep() { }
 
     /// <summary>The mechanic search; false ends this frame's loop. The mechanic's screens fill it.</summary>
     bool MechanicSearchStep() => true;

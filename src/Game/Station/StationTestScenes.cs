@@ -10,7 +10,8 @@ public static class StationTestScenes
     public static readonly (string Name, int Index, string Show)[] All =
     {
         ("CTO_GARAGE_TEST", 100, "garage"), ("CTO_REPAIR_TEST", 101, "repair"), ("CTO_WASH_TEST", 102, "wash"),
-        ("CTO_PLATES_TEST", 103, "plates"), ("CTO_TOW_TEST", 104, "tow"),
+        ("CTO_PLATES_TEST", 103, "plates"), ("CTO_TOW_TEST", 104, "tow"), ("ROAD_SERVICE_TEST", 105, "112"),
+        ("MECHANIC_TEST", 106, "mechanic"),
     };
 
     public static void RegisterAll()
@@ -51,6 +52,25 @@ public class StationDemo : Component
         if (Store.GetString("NOMER").Length == 0) Store.SetString("NOMER", "Е341КХ");
         if (Store.GetString("REGION").Length == 0) Store.SetString("REGION", "25");
         cto.ADAT?.UPDATE_NOMER(Store.GetString("NOMER"), Store.GetString("REGION"));
+        var phone = SceneObject.FindObjectOfType<PHONE_MANAGER>();
+        if (Show == "112" && phone != null)
+        {
+            Store.SetInt("PLAYER_CLUB", 1);
+            phone.OPEN_PHONE();
+            phone.OPEN_112();
+            yield return null;
+            phone.UI_112?.GetComponent<_112_LOGIC>()?.SELECT_EVAC();
+            yield break;
+        }
+        if (Show == "mechanic" && phone != null)
+        {
+            Store.SetInt("CAR_MECHANIK_LVL", 4);
+            Store.SetFloat("CAR_MECHANIK_TIME", 1f);
+            phone.OPEN_PHONE();
+            phone.ORVIK4x4_OPEN_MEXANIK_PANEL();
+            phone.ORVIK4x4_MEXANIK_REPAIR();
+            yield break;
+        }
         if (Show == "tow")
         {
             cto.Enabled = true;

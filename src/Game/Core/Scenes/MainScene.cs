@@ -135,6 +135,7 @@ public static class MainScene
         phone.TIME_ = sky;
         phone.CAR = car;
         PhoneUi.Build(phone, gm, onFootHud);
+        RoadServiceUi.Build(phone, carCamera);
         var cto = gmObj.GetComponent<CTO_MANAGER>()!;
         Station.StationBuilder.Build(cto, gm, sky, car, rig, body);
         cto.DISP = SceneObject.FindObjectOfType<VHC_UIDashboardDisplay>(true);
