@@ -11,30 +11,6 @@ public class AIWaypointTests
 {
     private static LaneNetwork Lanes => AIRig.Lanes;
 
-    private static int LaneNode(string road, bool front, float fraction)
-    {
-        var r = RegionPlan.Default.Roads.Find(road)!;
-        var lane = Lanes.Lanes.Single(l => l.Road == r && l.Front == front);
-        return lane.Node((int)(fraction * (lane.Count - 1)));
-    }
-
-    // Round the block of Южный: ул. Ленина east, ул. Морская north, ул. Северная and ул. Складская back.
-    private static List<Vector3> TownLoop()
-    {
-        int[] legs =
-        [
-            LaneNode("ул. Ленина", true, 0.3f), LaneNode("ул. Морская", true, 0.75f),
-            LaneNode("ул. Северная", false, 0.3f), LaneNode("ул. Складская", false, 0.6f),
-        ];
-        var pts = new List<Vector3>();
-        for (int i = 0; i < legs.Length; i++)
-        {
-            var leg = AIRig.Route(legs[i], legs[(i + 1) % legs.Length]);
-            pts.AddRange(leg.Take(leg.Count - 1));
-        }
-        return pts;
-    }
-
     private static VHC_AIWaypointsContainer Container(IEnumerable<Vector3> points)
     {
         var box = new SceneObject("RACE_WAYPOINTS").AddComponent<VHC_AIWaypointsContainer>();
@@ -51,9 +27,8 @@ public class AIWaypointTests
     [Fact]
     public void A_rival_released_at_the_race_start_laps_a_town_loop_in_order_and_stays_on_the_road()
     {
-        var loop = TownLoop();
-        // A waypoint every fourth lane point, about 60 m apart.
-        var points = loop.Where((_, i) => i % 4 == 0).ToList();
+        var loop = AITestScene.TownLoop(Lanes);
+        int n = (loop.Count + 3) / 4;
         var start = loop[0];
         var next = loop[1];
         float heading = MathF.Atan2(next.X - start.X, next.Z - start.Z) * 180f / MathF.PI;
@@ -62,19 +37,8 @@ public class AIWaypointTests
         VHC_AICarController rival = null!;
         using var rig = new AIRig(pAt, pHeading, () =>
         {
-            var box = Container(points);
-            // The course slows its drivers at the four corners, as a race course does.
-            var zones = new SceneObject("BRAKE_ZONES").AddComponent<VHC_AIBrakeZonesContainer>();
-            foreach (var corner in new[] { "J_D2", "J_L", "J_N1", "J_N0" })
-            {
-                var z = new SceneObject("BRAKE_ZONE", zones.SceneObject);
-                z.Transform.Position = RegionPlan.Default.Layout.Nodes[corner];
-                var c = z.AddComponent<BoxCollider>();
-                c.IsTrigger = true;
-                c.Size = new Vector3(100f, 8f, 100f);
-                z.AddComponent<VHC_AIBrakeZone>();
-                zones.brakeZones.Add(z.Transform);
-            }
+            var box = AITestScene.Course(loop);
+            AITestScene.BrakeZones(AITestScene.LoopCorners);
             rival = AICarBuilder.Build("AI_CAR", start + new Vector3(0, 0.7f, 0), QuaternionExt.Euler(0, heading, 0), Color.FromHex("#B03A2E"),
                 VHC_AICarController.AIType.FollowWaypoints, a =>
                 {
@@ -91,7 +55,6 @@ public class AIWaypointTests
 
         var order = new List<int> { rival.currentWaypoint };
         float worstOff = 0f;
-        int n = points.Count;
         for (int i = 0; i < (int)(150f / rig.Dt) && rival.totalWaypointPassed < n + 2; i++)
         {
             rig.Host.Step();
