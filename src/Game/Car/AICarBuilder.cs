@@ -112,7 +112,10 @@ public static class AICarBuilder
         tag.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
         var img = new SceneObject("AVATAR_IMG", tag);
         img.Transform.LocalPosition = new Vector3(-0.7f, 0f, 0f);
-        img.AddComponent<WorldSprite>().Size = new Vector2(0.55f, 0.55f);
+        var picture = img.AddComponent<WorldSprite>();
+        picture.Size = new Vector2(0.55f, 0.55f);
+        // The race set-up gives each rival its own picture and name.
+        picture.Texture = MenuAvatars.Get(2);
         var name = new SceneObject("AVATAR_NAME", tag);
         name.Transform.LocalPosition = new Vector3(0.2f, 0.12f, 0f);
         var nameText = name.AddComponent<TextMesh>();

@@ -21,6 +21,9 @@ public class VHC_AICarController : Component
     /// <summary>A ray that starts inside a collider reads at least this far, so the corrections stay finite.</summary>
     public const float MinRayDistance = 0.1f;
 
+    // The ground table's asphalt row.
+    const int AsphaltGround = 3;
+
     public VHC_CarControllerV3 carController = null!;
     public Rigidbody rigid = null!;
     public bool VASYA_CAR;
@@ -181,14 +184,18 @@ public class VHC_AICarController : Component
         if (Chasing || CHASE_CAR) return;
         if (VASYA_CAR && GAME_MANAGER.SPEED_ > 5f) RACE_STARTED = true;
         if (GAME_MANAGER.RACE_STARTED && !(PlayerCar?.HANDBREAKER ?? false)) RACE_STARTED = true;
+        // The clutch is skipped for AI cars, so nothing else takes the drive off a held car: without
+        // this a held rival creeps off the grid under its gas.
         if (!RACE_STARTED || STOP_CAR)
         {
             carController.handbrakeInput = 1f;
+            carController.clutchInput = 1f;
             resetTime = 0f;
         }
         else
         {
             carController.handbrakeInput = 0f;
+            carController.clutchInput = 0f;
         }
     }
 
@@ -382,7 +389,9 @@ public class VHC_AICarController : Component
         if (WC == null || WC2 == null || WC3 == null || WC4 == null) return;
         if (WC.WheelCollider.IsGrounded && WC2.WheelCollider.IsGrounded && WC3.WheelCollider.IsGrounded && WC4.WheelCollider.IsGrounded)
         {
-            bool dust = WC.WheelCollider.GetGroundHit(out var hit) && hit.Collider?.Material?.Name == "VHCTerrainPhysics" && speed > 3f;
+            // The region's roads are part of its terrain: its asphalt cells raise no dust.
+            bool dust = WC.WheelCollider.GetGroundHit(out var hit) && hit.Collider?.Material?.Name == "VHCTerrainPhysics" && speed > 3f
+                && WC.GetGroundMaterialIndex() != AsphaltGround;
             Emit(dust, PARTICLE_SAND1, PARTICLE_SAND2, PARTICLE_SAND3, PARTICLE_SAND4);
             Emit(IN_DIRT, PARTICLE_DIRT1, PARTICLE_DIRT2, PARTICLE_DIRT3, PARTICLE_DIRT4);
         }

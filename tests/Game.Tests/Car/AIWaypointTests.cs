@@ -51,6 +51,7 @@ public class AIWaypointTests
         // Held on its hand brake until the race starts.
         Assert.False(rival.RACE_STARTED);
         Assert.Equal(1f, rival.carController.handbrakeInput);
+        Assert.True(rival.carController.speed < 1f, $"held rival at {rival.carController.speed:0.0} km/h");
         GAME_MANAGER.RACE_STARTED = true;
 
         var order = new List<int> { rival.currentWaypoint };
@@ -115,5 +116,30 @@ public class AIWaypointTests
         Assert.True(chase.carController.speed < 1f);
         // Stopped by the last waypoint (it counts as reached 40 m out).
         Assert.True(Vector3.Distance(chase.Transform.Position, points[^1]) < 45f);
+    }
+}
+
+[Collection("Host")]
+public class AITestSceneTests
+{
+    [Fact]
+    public void The_AI_scene_boots_and_its_chaser_and_rival_get_going()
+    {
+        CarRig.ResetStatics();
+        using var host = new HeadlessHost();
+        Scenes.Register(AITestScene.Name, 89, AITestScene.Build);
+        host.Boot(AITestScene.Name);
+        host.StepSeconds(5f);
+        var drivers = SceneObject.FindObjectsOfType<VHC_AICarController>();
+        var chaser = drivers.Single(d => d._AIType == VHC_AICarController.AIType.ChaseTarget);
+        var rival = drivers.Single(d => d._AIType == VHC_AICarController.AIType.FollowWaypoints);
+        Assert.False(chaser.STAND_BY);
+        Assert.True(rival.RACE_STARTED);
+        Assert.True(rival.totalWaypointPassed > 0);
+        Assert.Equal(3, VHC_SceneManager.Instance!.allVehicles.Count);
+        Assert.NotNull(GAME_MANAGER.VHC_CAR!.GetComponentInChildren<Springy>());
+        Assert.Empty(Host.Errors);
+        CarRig.ResetStatics();
+        GAME_MANAGER.RACE_STARTED = false;
     }
 }

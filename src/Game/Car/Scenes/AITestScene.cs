@@ -29,27 +29,30 @@ public static class AITestScene
         var (at, heading) = Pose(loop[2], loop[3]);
         var car = PlayerCarBuilder.Build(at, QuaternionExt.Euler(0f, heading, 0f));
         car.SceneObject.AddComponent<CarTestDrive>();
+        var radio = new SceneObject("RADIO_SOURCE", car.SceneObject).AddComponent<AudioSource>();
+        AerialBuilder.Build(car, radio);
 
-        // The chaser comes the other way up the street, so it has to turn round to give chase.
-        var (cAt, cHeading) = Pose(loop[6], loop[5]);
+        // The chaser comes down the street towards the player's car.
+        var (cAt, cHeading) = Pose(loop[4], loop[3]);
         var left = Vector3.Transform(-Vector3.UnitX, QuaternionExt.Euler(0f, heading, 0f));
-        var chaser = AICarBuilder.Build("POLICE_CAR", cAt + left * 3.5f, QuaternionExt.Euler(0f, cHeading, 0f), Color.FromHex("#E8E8E8"),
+        var chaser = AICarBuilder.Build("POLICE_CAR", cAt, QuaternionExt.Euler(0f, cHeading, 0f), Color.FromHex("#E8E8E8"),
             VHC_AICarController.AIType.ChaseTarget);
-        chaser.SceneObject.AddComponent<AIChaseRelease>().driver = chaser;
+        chaser.SceneObject.AddComponent<AITestStart>().driver = chaser;
 
         var course = Course(loop);
         BrakeZones(LoopCorners);
-        // The rival waits in the lane ahead, its next waypoint up the street.
-        var (rAt, rHeading) = Pose(loop[4], loop[5]);
+        // The rival waits beside the player's car, as on a starting grid.
+        var (rAt, rHeading) = (at + left * 3.6f, heading);
         AICarBuilder.Build("AI_CAR", rAt, QuaternionExt.Euler(0f, rHeading, 0f), Color.FromHex("#B03A2E"),
             VHC_AICarController.AIType.FollowWaypoints, a =>
             {
                 a.waypointsContainer = course;
-                a.currentWaypoint = 2;
+                a.currentWaypoint = 1;
                 a.maximumSpeed = 50f;
                 a.limitSpeed = true;
+                a.AVATAR_NAME!.GetComponent<TextMesh>()!.Text = "Соперник";
+                a.AVATAR_PLACE!.GetComponent<TextMesh>()!.Text = "2";
             });
-        GAME_MANAGER.RACE_STARTED = true;
     }
 
     static (Vector3 At, float Heading) Pose(Vector3 p, Vector3 next) =>
@@ -109,17 +112,18 @@ public static class AITestScene
     }
 }
 
-/// <summary>Lets the scene's chaser go once the player's car is on the road.</summary>
-public class AIChaseRelease : Component
+/// <summary>Starts the scene's race and lets its chaser go a moment after the player's car is on the road.</summary>
+public class AITestStart : Component
 {
     public VHC_AICarController? driver;
-    public float delay = 1f;
+    public float delay = 1.5f;
 
     public override void OnUpdate()
     {
         delay -= Time.DeltaTime;
         if (driver == null || GAME_MANAGER.VHC_CAR == null || delay > 0f) return;
         driver.STAND_BY = false;
+        GAME_MANAGER.RACE_STARTED = true;
         Enabled = false;
     }
 }
