@@ -61,3 +61,48 @@ public static class BookFragmentTable
     /// <summary>Fragment n, 1..18.</summary>
     public static BookFragment Get(int n) => Rows[n - 1];
 }
+
+/// <summary>One tip of the day in Russian and English.</summary>
+public sealed record Tip(string Ru, string En);
+
+/// <summary>The 95 tips of the day, numbered 1..95.</summary>
+public static class TipTable
+{
+    static IReadOnlyList<Tip>? rows;
+
+    public static IReadOnlyList<Tip> Rows
+    {
+        get
+        {
+            if (rows != null) return rows;
+            var r = TextTables.Read<List<Tip>>("tips.json");
+            if (r.Count != 95) throw new InvalidDataException("tips.json: 95 tips expected, got " + r.Count);
+            return rows = r;
+        }
+    }
+
+    public static string Get(int n, bool russian) => russian ? Rows[n - 1].Ru : Rows[n - 1].En;
+}
+
+/// <summary>One help page: a title and a text in Russian and English.</summary>
+public sealed record HelpPage(string Ru_title, string Ru_text, string Title, string Text);
+
+/// <summary>One help category: its tab caption and its pages.</summary>
+public sealed record HelpCategory(string Ru_tab, string Tab, List<HelpPage> Pages);
+
+/// <summary>The 13 help categories of the pause menu.</summary>
+public static class HelpTable
+{
+    static IReadOnlyList<HelpCategory>? rows;
+
+    public static IReadOnlyList<HelpCategory> Categories
+    {
+        get
+        {
+            if (rows != null) return rows;
+            var r = TextTables.Read<List<HelpCategory>>("help.json");
+            if (r.Count != 13) throw new InvalidDataException("help.json: 13 categories expected, got " + r.Count);
+            return rows = r;
+        }
+    }
+}

@@ -14,6 +14,7 @@ public static class MainTestScenes
         ("MAIN_HUD_TEST", 92, "hud"), ("MAIN_PAUSE_TEST", 93, "pause"), ("MAIN_SKILLS_TEST", 94, "skills"),
         ("MAIN_OPTIONS_TEST", 95, "options"), ("MAIN_GAMEPLAY_TEST", 96, "gameplay"), ("MAIN_LEVELUP_TEST", 97, "levelup"),
         ("MAIN_SOUND_TEST", 98, "sound"), ("MAIN_CONTROL_TEST", 99, "control"),
+        ("MAIN_HELP_TEST", 100, "help"), ("MAIN_HELP_TEST_RU", 101, "help-ru"), ("MAIN_PHOTO_TEST", 102, "photo"),
     };
 
     public static void RegisterAll()
@@ -39,9 +40,23 @@ public class MainScreenDemo : Component
         yield return Wait.Frames(10);
         var gm = SceneObject.FindObjectOfType<GAME_MANAGER>();
         if (gm == null) yield break;
+        if (Show.EndsWith("-ru", StringComparison.Ordinal))
+        {
+            GAME_MANAGER.LANGUAGE = 1;
+            Show = Show[..^3];
+        }
         bool ru = GAME_MANAGER.LANGUAGE == 1;
         switch (Show)
         {
+            case "help":
+                gm.PAUSE_();
+                gm.OPEN_HELP();
+                SceneObject.FindObjectOfType<HELP_CONTROLLER>()?.SELECT_CAT_(4);
+                SceneObject.FindObjectOfType<HELP_CONTROLLER>()?.NEXT();
+                break;
+            case "photo":
+                gm.OPEN_PHOTO_MODE();
+                break;
             case "hud":
                 gm.CREATE_NOTIFICATION(ru ? "+ 10% опыта за вождение!" : "+10%的驾驶经验！", 0);
                 gm.CREATE_NOTIFICATION(ru ? "Вы слишком устали! Найдите место для отдыха!" : "你太累了！找个地方睡觉！", 1);

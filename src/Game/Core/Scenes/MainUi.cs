@@ -23,6 +23,7 @@ public static class MainUi
 
         var pauseCanvas = B.Canvas("PAUSE_CANVAS", 20).SceneObject;
         Pause(pauseCanvas, gm);
+        PhotoModeUi.Build(gm);
     }
 
     static Image Bar(SceneObject parent, string name, Vector2 pos, Vector2 size, Color fill)
@@ -168,6 +169,11 @@ public static class MainUi
         var area = B.Rect(hud, "NOTIFICATION_BASE_OBJ");
         area.Place(UiPlacement.TopRight, new Vector2(-180, -12), new Vector2(620, 560));
         gm.NOTIFICATION_BASE_OBJ = area;
+        // in the car the pause and club buttons sit at the top right; on foot the pop-ups move up to the corner
+        var fix = area.AddComponent<FIX_RECT_POSITION2>();
+        fix.AHCHORS_CAR_MIN = fix.AHCHORS_CAR_MAX = fix.AHCHORS_MAN_MIN = fix.AHCHORS_MAN_MAX = UiPlacement.TopRight;
+        fix.POSITION_CAR = new Vector2(-180, -12);
+        fix.POSITION_MAN = new Vector2(-96, -12);
         var panel = B.Rect(area, "ParentNOTIFICATIONPanel");
         var layout = B.VerticalLayout(panel, 8, 0, TextAnchor.UpperRight);
         layout.ChildControlWidth = layout.ChildControlHeight = false;
@@ -263,8 +269,11 @@ public static class MainUi
         gm.PAUSE_QUIT_SCHOOL_OBJ = Button(col, "PAUSE_QUIT_SCHOOL_OBJ", "Покинуть автошколу", "退出驾校", UiPlacement.Top, Slot(4), new Vector2(360, 72), gm.PAUSE_QUIT_SCHOOL_).SceneObject;
         gm.PAUSE_QUIT_MISSION_OBJ = Button(col, "PAUSE_QUIT_MISSION_OBJ", "Прервать миссию", "放弃任务", UiPlacement.Top, Slot(4), new Vector2(360, 72), gm.PAUSE_QUIT_MISSION_).SceneObject;
 
+        Button(col, "OPEN_HELP", "Помощь", "帮助", UiPlacement.Top, Slot(5), new Vector2(360, 72), gm.OPEN_HELP);
+
         Tasks(main, gm);
         SkillPanel(main, gm);
+        HelpUi.Build(pause, main, gm);
 
         gm.OPTIONS = OptionsPanel.Build(pause, gm, null, ClipFactory.Click());
 
@@ -302,12 +311,14 @@ public static class MainUi
         gm.TASK_CENTER = center;
         var title = Label(center, "Title", "Текущие задачи", "当前任务", 32, TextAnchor.MiddleLeft, Orange);
         title.SceneObject.Place(UiPlacement.TopLeft, new Vector2(24, -14), new Vector2(600, 52));
-        var list = B.Rect(center, "TASK_PREFAB_POINT");
-        list.Span(Vector2.Zero, Vector2.One, 24, 24, 24, 80);
+        var frame = B.Rect(center, "TASK_LIST");
+        frame.Span(Vector2.Zero, Vector2.One, 24, 24, 24, 80);
+        var list = B.Rect(frame, "TASK_PREFAB_POINT");
         var layout = B.VerticalLayout(list, 10, 0, TextAnchor.UpperLeft);
         layout.ChildControlWidth = true;
         layout.ChildControlHeight = false;
         gm.TASK_PREFAB_POINT = list;
+        list.AddComponent<RESET_Content>();
         gm.NO_TASKS_ = B.Rect(center, "NO_TASKS_");
         gm.NO_TASKS_.Span(Vector2.Zero, Vector2.One, 24, 24, 24, 80);
         Label(gm.NO_TASKS_, "Text", "Нет активных задач", "没有任务", 26, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.5f));
