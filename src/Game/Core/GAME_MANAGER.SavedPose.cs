@@ -11,14 +11,17 @@ public partial class GAME_MANAGER
 
     /// <summary>
     /// The saved pose. No pose saved yet reads as the origin, as missing keys do; a pose with a part
-    /// missing (the store drops NaN and infinity) is not a place, so the new game's start pose is used.
+    /// missing (the store drops NaN and infinity) is not a place, nor is one outside the region or
+    /// under its ground, so the new game's start pose is used for those.
     /// </summary>
     public static (Vector3 Position, float Heading) SavedPose()
     {
         int present = PoseKeys.Count(k => Store.KindOf(k) == StoreValueKind.Float);
         if (present == PoseKeys.Length || present == 0)
-            return (new Vector3(Store.GetFloat(PoseKeys[0]), Store.GetFloat(PoseKeys[1]), Store.GetFloat(PoseKeys[2])),
-                Store.GetFloat(PoseKeys[3]));
+        {
+            var saved = new Vector3(Store.GetFloat(PoseKeys[0]), Store.GetFloat(PoseKeys[1]), Store.GetFloat(PoseKeys[2]));
+            if (InRegion(saved)) return (saved, Store.GetFloat(PoseKeys[3]));
+        }
         float New(string key) => NewGameTable.Entries.First(e => e.Key == key).FloatValue;
         return (new Vector3(New(PoseKeys[0]), New(PoseKeys[1]), New(PoseKeys[2])), New(PoseKeys[3]));
     }
@@ -57,4 +60,7 @@ public partial class GAME_MANAGER
         return float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z)
             && float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
     }
+
+    /// <summary>A pose inside the loaded region's border and above its ground (anywhere when no region is loaded).</summary>
+    public static bool InRegion(Vector3 p) => World.Region.RegionBorder.Active?.Holds(p) ?? true;
 }

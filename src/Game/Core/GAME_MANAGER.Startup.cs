@@ -297,7 +297,8 @@ public partial class GAME_MANAGER
             var p = VHC_CAR.Transform.Position;
             float heading = VHC_CAR.Transform.EulerAngles.Y;
             // a pose that is not a number keeps the last good one: written back it would lose the car for ever
-            if (float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z) && float.IsFinite(heading))
+            // and so does a pose outside the region or under its ground (a car falling off the world)
+            if (float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z) && float.IsFinite(heading) && InRegion(p))
             {
                 Store.SetFloat("PLAYER_POSIITON_X", p.X);
                 Store.SetFloat("PLAYER_POSIITON_Y", p.Y);

@@ -65,6 +65,7 @@ public static class RegionBuilder
         BuildLamps(plan, root);
         BuildZones(plan, root);
         BuildAnchors(plan, root);
+        RegionBorder.Build(plan, root, root.Transform.Find(TerrainName)!.SceneObject.GetComponent<TerrainCollider>());
         NavGraph.Register(LaneNetwork.For(plan).Graph);
         return root;
     }
