@@ -300,7 +300,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = _white;
         _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = Rl.Color.White;
         foreach (var chunk in gm.Parts[0]) { Rl.Raylib.DrawMesh(chunk, _material, Matrix4x4.Transpose(model)); DrawCalls++; }
-        DrawSunGlow(cam, r);
+        if (RenderSettings.SkyLayers is { } layers) DrawSkyLayers(cam, r, layers);
+        else DrawSunGlow(cam, r);
         Rl.Rlgl.EnableDepthMask();
         Rl.Rlgl.EnableBackfaceCulling();
     }
@@ -408,8 +409,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var p = pointLit && !m.Unlit ? _litPoints : _lit;
         _material.Shader = p.S;
         var c = m.Color;
-        SetVec4(p.S, p.Base, new Vector4(c.R, c.G, c.B, c.A));
         var e = m.EmissionColor;
+        if (m.WetProperty != null && m.GetFloat(m.WetProperty) is > 0f and var wet)
+        {
+            wet = MathF.Min(wet, 1f);
+            c = new Color(c.R * (1f - 0.3f * wet), c.G * (1f - 0.3f * wet), c.B * (1f - 0.28f * wet), c.A);
+            e += RenderSettings.HorizonColor * (0.2f * wet);
+        }
+        SetVec4(p.S, p.Base, new Vector4(c.R, c.G, c.B, c.A));
         SetVec3(p.S, p.Emission, new Vector3(e.R, e.G, e.B));
         SetFloat(p.S, p.Unlit, m.Unlit ? 1f : 0f);
         SetFloat(p.S, p.FogOn, m.Fog && RenderSettings.FogEnabled && !m.Unlit ? 1f : 0f);

@@ -33,6 +33,8 @@ public sealed class Material
     public bool DoubleSided { get; set; }
     /// <summary>When false the surface is not darkened by distance fog.</summary>
     public bool Fog { get; set; } = true;
+    /// <summary>The named float (0 dry, 1 soaked) that makes this surface look wet: darker, with a sheen of the sky.</summary>
+    public string? WetProperty { get; set; }
 
     public Material() { }
 
@@ -54,6 +56,7 @@ public sealed class Material
         Transparent = source.Transparent;
         DoubleSided = source.DoubleSided;
         Fog = source.Fog;
+        WetProperty = source.WetProperty;
         foreach (var kv in source._floats) _floats[kv.Key] = kv.Value;
         foreach (var kv in source._colors) _colors[kv.Key] = kv.Value;
         foreach (var kv in source._textures) _textures[kv.Key] = kv.Value;

@@ -203,9 +203,9 @@ public class Sky : Component
     private void EvaluateColours()
     {
         float elev = 90f - Zenith(SunDirectionNow());
-        float day = Smooth(-12f, 6f, elev);
+        float day = Smooth(-9f, 5f, elev);
         float low = 1f - Smooth(2f, 22f, elev);        // warm light near the horizon
-        float dusk = day * (1f - Smooth(-4f, 14f, elev)) * Smooth(-12f, -2f, elev) + day * low * 0.6f;
+        float dusk = Smooth(-9f, -1f, elev) * (1f - Smooth(3f, 16f, elev));
         float cover = Math.Clamp(CloudCoverage, 0f, 1f);
         float c = Math.Clamp(Contrast, 0f, 2f) / 2f;
 
@@ -225,7 +225,7 @@ public class Sky : Component
         var moonLight = new Color(0.45f, 0.55f, 0.8f);
 
         var dayAmbient = Color.Lerp(new Color(0.56f, 0.58f, 0.63f), new Color(0.6f, 0.55f, 0.52f), low * 0.6f);
-        var ambient = Color.Lerp(new Color(0.07f, 0.085f, 0.14f), dayAmbient, day);
+        var ambient = Color.Lerp(new Color(0.11f, 0.13f, 0.2f), dayAmbient, day);
 
         SkyColor = top;
         HorizonColor = horizon;
@@ -236,9 +236,9 @@ public class Sky : Component
         CloudColor = Color.Lerp(new Color(0.07f, 0.08f, 0.11f), Color.Lerp(Color.White, new Color(0.62f, 0.64f, 0.68f), cover * 0.8f), day);
         CloudColor = Color.Lerp(CloudColor, new Color(1f, 0.7f, 0.5f), Math.Clamp(dusk, 0f, 1f) * 0.7f * (1f - cover * 0.5f));
         float moonUp = Smooth(-2f, 8f, 90f - Zenith(MoonDirectionNow()));
-        StarBrightness = (1f - Smooth(-14f, -4f, elev)) * (1f - cover);
+        StarBrightness = (1f - Smooth(-13f, -6f, elev)) * (1f - cover);
         float sunPower = Smooth(-3f, 10f, elev) * DaylightIntensity * (1f - 0.45f * cover);
-        float moonPower = moonUp * (0.12f + 0.18f * MathF.Sin(MoonPhase * MathF.PI)) * (1f - 0.5f * cover);
+        float moonPower = moonUp * (0.14f + 0.2f * MathF.Sin(MoonPhase * MathF.PI)) * (1f - 0.5f * cover);
         // the sky's light follows the sun while it counts as day, the moon at night
         LightColor = IsNight ? moonLight : sunLight;
         LightIntensity = IsNight ? moonPower : MathF.Max(sunPower, 0.02f);

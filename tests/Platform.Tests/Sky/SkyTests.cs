@@ -137,3 +137,85 @@ public sealed class SkyFacilityTests : IDisposable
         Assert.Equal(_sky.CloudCoverage, RenderSettings.SkyLayers!.CloudCover, 3);
     }
 }
+
+[Collection("Host")]
+public sealed class WeatherFacadeTests : IDisposable
+{
+    readonly HeadlessHost _host = new();
+    ParticleSystem _ps = null!;
+    AudioSource _src = null!;
+    GlassOverlay _glass = null!;
+
+    public WeatherFacadeTests()
+    {
+        Scenes.Register("WEATHER_FACADE", 67, _ =>
+        {
+            _ps = new SceneObject("Rain").AddComponent<ParticleSystem>();
+            _src = new SceneObject("RainSound").AddComponent<AudioSource>();
+            _src.Clip = ClipFactory.Tone(200f, 1f);
+            _src.Loop = true;
+            _src.PlayOnAwake = true;
+            new SceneObject("Ears").AddComponent<AudioListener>();
+            _glass = new SceneObject("Drops").AddComponent<GlassOverlay>();
+            _glass.Material = new Material(new Color(1, 1, 1, 0.5f)) { Texture = Texture2D.Solid(Color.White) };
+        });
+        _host.Boot("WEATHER_FACADE");
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void Negative_particle_maxima_rates_and_volumes_count_as_zero()
+    {
+        _ps.MaxParticles = -120;
+        _ps.EmissionRate = -60f;
+        _ps.Emit(10);
+        _host.StepSeconds(0.5f);
+        Assert.Equal(0, _ps.ParticleCount);
+        Assert.Equal(-120, _ps.MaxParticles);
+        _ps.MaxParticles = 100;
+        _ps.EmissionRate = 100f;
+        _host.StepSeconds(0.5f);
+        Assert.InRange(_ps.ParticleCount, 40, 60);
+        _src.Volume = -0.3f;
+        _host.Step(2);
+        Assert.Equal((0f, 0f), _src.Gains);
+    }
+
+    [Fact]
+    public void Glass_shows_by_cut_off_and_strength()
+    {
+        Assert.Contains(_glass, RenderSystem.Current!.GlassOverlays);
+        Assert.Equal(0.5f, _glass.Tint.A);
+        _glass.Material!.SetFloat(GlassOverlay.CutoffProperty, 1f);
+        Assert.Equal(0f, _glass.Tint.A); // a cut-off of 1 shows nothing
+        _glass.Material.SetFloat(GlassOverlay.CutoffProperty, 0.3f);
+        Assert.Equal(0.5f, _glass.Tint.A);
+        _glass.StrengthProperty = "_Strength";
+        _glass.StrengthScale = 10f;
+        _glass.Material.SetFloat("_Strength", 0.02f);
+        Assert.Equal(0.1f, _glass.Tint.A, 4);
+        _glass.SceneObject.SetActive(false);
+        Assert.DoesNotContain(_glass, RenderSystem.Current.GlassOverlays);
+    }
+
+    [Fact]
+    public void A_terrain_answers_per_layer_with_its_layer_material()
+    {
+        var data = new TerrainData(5, 5, new System.Numerics.Vector3(40, 10, 40));
+        data.SetAlphamapSize(4, 4, 4);
+        for (int z = 0; z < 4; z++)
+            for (int x = 0; x < 4; x++)
+                data.SetLayerWeight(x, z, 0, 1f);
+        data.SetLayerWeight(1, 1, 3, 1f);
+        var own = new PhysicMaterial("VHCTerrainPhysics");
+        var asphalt = new PhysicMaterial("VHC_Asphalt");
+        var t = new SceneObject("T").AddComponent<TerrainCollider>();
+        t.Data = data;
+        t.Material = own;
+        Assert.Same(own, t.MaterialAt(new System.Numerics.Vector3(15, 0, 15)));
+        t.LayerMaterials = [null, null, null, asphalt];
+        Assert.Same(asphalt, t.MaterialAt(new System.Numerics.Vector3(15, 0, 15)));
+        Assert.Same(own, t.MaterialAt(new System.Numerics.Vector3(35, 0, 5)));
+    }
+}

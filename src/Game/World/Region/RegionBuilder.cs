@@ -186,8 +186,8 @@ public static class RegionBuilder
     private static void BuildRoads(RegionPlan plan, SceneObject root)
     {
         var group = new SceneObject("ROADS", root);
-        var highway = new Material(Color.White, "ROAD_MAT");
-        var street = new Material(Color.White, "ROAD_MAT_STREET");
+        var highway = new Material(Color.White, "ROAD_MAT") { WetProperty = "_Intensity" };
+        var street = new Material(Color.White, "ROAD_MAT_STREET") { WetProperty = "_Intensity" };
         var dirt = new Material(Color.White, "DIRT_ROAD_MAT");
         RoadMaterials = [highway, street];
         const int piece = 50; // samples per drawn piece, about 100 m, so the far clip can drop them

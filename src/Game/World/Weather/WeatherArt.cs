@@ -125,7 +125,7 @@ public static class WeatherArt
         var rng = new Random(seed);
         for (int i = 0; i < count; i++)
         {
-            float cx = rng.NextSingle() * 256, cy = rng.NextSingle() * 256, r = 1.5f + rng.NextSingle() * rng.NextSingle() * 5f;
+            float cx = rng.NextSingle() * 256, cy = rng.NextSingle() * 256, r = 1.2f + rng.NextSingle() * rng.NextSingle() * 3.8f;
             float rank = 0.31f + 0.69f * rng.NextSingle();
             for (int y = (int)(cy - r - 1); y <= cy + r + 1; y++)
                 for (int x = (int)(cx - r - 1); x <= cx + r + 1; x++)
@@ -134,8 +134,9 @@ public static class WeatherArt
                     float d = dx * dx + dy * dy;
                     if (d > 1f) continue;
                     // a lit rim at the top, darker below: a drop bends the light
-                    float shade = 0.55f + 0.45f * Math.Clamp(-dy * 0.8f + 0.4f, 0f, 1f);
-                    if (d > 0.7f) shade *= 0.7f;
+                    float shade = 0.45f + 0.55f * Math.Clamp(dy * 0.8f + 0.4f, 0f, 1f);
+                    if (d > 0.65f) shade = 0.35f;
+                    if (dx < -0.1f && dx > -0.55f && dy < -0.1f && dy > -0.55f) shade = 1f;
                     t.SetPixel(((x % 256) + 256) % 256, ((y % 256) + 256) % 256, new Color(shade * 0.85f, shade * 0.9f, shade, rank));
                 }
         }

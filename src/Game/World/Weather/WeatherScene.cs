@@ -118,7 +118,8 @@ public static class WeatherScene
         w.D_LEAVES = WeatherArt.Leaves();
         var canvas = CoreUi.B.Canvas("WEATHER_CANVAS", 9).SceneObject;
         var icon = CoreUi.B.Image(canvas, "WEATHER_ICON", Color.White, w.CLEAR_DAY);
-        icon.SceneObject.Place(UiPlacement.TopRight, new Vector2(-24, -96), new Vector2(56, 56));
+        // beside the clock under the top panel
+        icon.SceneObject.Place(UiPlacement.Top, new Vector2(-112, -99), new Vector2(44, 44));
         icon.RaycastTarget = false;
         w.WEATHER_ICON = icon;
     }
@@ -136,10 +137,11 @@ public static class WeatherScene
     static void Glass(WEATHER_MANAGER w, VHC_CarControllerV3 car, VHC_Camera rig, Camera carCamera)
     {
         var root = new SceneObject("WINDSCREEN", rig.SceneObject);
-        var drops = new Color(0.9f, 0.94f, 1f, 0.55f);
-        w.RAIN_DPOPS = new Material(drops, "RAIN_DPOPS") { Texture = WeatherArt.Drops(11, 900) };
-        w.RAIN_DPOPS2 = new Material(drops, "RAIN_DPOPS2") { Texture = WeatherArt.Drops(12, 1400), TextureScale = new Vector2(1.6f, 1f) };
-        w.RAIN_MASK = new Material(new Color(0.8f, 0.85f, 0.92f, 0.35f), "RAIN_MASK") { Texture = WeatherArt.Film(), TextureScale = new Vector2(1.5f, 1f) };
+        // the drop maps tile over the view at about their own pixel size
+        var drops = new Color(0.95f, 0.97f, 1f, 0.42f);
+        w.RAIN_DPOPS = new Material(drops, "RAIN_DPOPS") { Texture = WeatherArt.Drops(11, 60), TextureScale = new Vector2(4.5f, 2.5f) };
+        w.RAIN_DPOPS2 = new Material(drops, "RAIN_DPOPS2") { Texture = WeatherArt.Drops(12, 80), TextureScale = new Vector2(5.5f, 3.1f) };
+        w.RAIN_MASK = new Material(new Color(0.82f, 0.87f, 0.94f, 0.3f), "RAIN_MASK") { Texture = WeatherArt.Film(), TextureScale = new Vector2(3f, 1.7f) };
         w.RAIN_HAZE = new Material(new Color(0.78f, 0.8f, 0.83f, 1f), "RAIN_HAZE") { Texture = WeatherArt.Blotches("RAIN_HAZE", 5, 0f) };
         w.DIRT_GLASS_MAIN = new Material(Color.Clear, "DIRT_GLASS_MAIN") { Texture = WeatherArt.Blotches("DIRT_GLASS_MAIN", 7, 1f) };
         w.DIRT_GLASS_MAIN2 = new Material(Color.Clear, "DIRT_GLASS_MAIN2") { Texture = WeatherArt.Blotches("DIRT_GLASS_MAIN2", 8, 1f), TextureScale = new Vector2(0.7f, 0.7f) };
