@@ -9,7 +9,7 @@ namespace Yuzhny.Platform;
 public static class BuildFailureNotice
 {
     public const string ObjectName = "SCENE_BUILD_FAILED";
-    const int MaxLines = 18;
+    const int MaxLines = 24;
 
     public static SceneObject Show(string sceneName, Exception fault)
     {

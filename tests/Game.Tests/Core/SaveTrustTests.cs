@@ -304,4 +304,19 @@ public sealed class SaveTrustTests : IDisposable
         bed.Host.Step();
         Assert.Null(SceneObject.Find("SAVE_FAILED_UI"));
     }
+
+    [Fact]
+    public void What_a_scene_stored_is_on_disk_once_the_scene_changes()
+    {
+        using var bed = new MenuTestBed();
+        UseFileStore();
+        Platform.Store.SetInt("GDPR_", 1);
+        bed.BootMenu();
+        // an owner writes its key at once; the next scene load flushes it
+        Platform.Store.SetInt("PLAYER_MONEY", 777);
+        Assert.NotEqual(777, NextStart().GetInt("PLAYER_MONEY"));
+        Scenes.Load("LOADING");
+        bed.Host.Step(2);
+        Assert.Equal(777, NextStart().GetInt("PLAYER_MONEY"));
+    }
 }
