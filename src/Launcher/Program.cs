@@ -24,10 +24,10 @@ internal static class LauncherMain
 
         // one game per data folder; a second one leaves the files alone
         if (!string.IsNullOrWhiteSpace(opt.DataDir)) DataFolder.Path = opt.DataDir;
-        using var folderLock = DataFolderLock.TryAcquire(DataFolder.Path, out string lockMessage);
-        if (folderLock == null)
+        using var folderLock = DataFolderLock.TryAcquire(DataFolder.Path, out string lockMessage, out bool heldElsewhere);
+        if (folderLock == null) Console.Error.WriteLine(lockMessage);
+        if (heldElsewhere)
         {
-            Console.Error.WriteLine(lockMessage);
             if (!opt.Headless) ShowAlreadyRunning(opt);
             return 7;
         }

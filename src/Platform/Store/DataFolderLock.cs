@@ -18,10 +18,14 @@ public sealed class DataFolderLock : IDisposable
 
     public string Path { get; }
 
-    /// <summary>The lock, or null with a message when another game holds it or the folder cannot be used.</summary>
-    public static DataFolderLock? TryAcquire(string folder, out string message)
+    /// <summary>
+    /// The lock, or null with a message. <paramref name="heldElsewhere"/> tells another game holding
+    /// it (do not start) from a folder where no lock can be made (read-only: start, saves will say so).
+    /// </summary>
+    public static DataFolderLock? TryAcquire(string folder, out string message, out bool heldElsewhere)
     {
         string path = System.IO.Path.Combine(System.IO.Path.GetFullPath(folder), FileName);
+        heldElsewhere = false;
         try
         {
             Directory.CreateDirectory(folder);
@@ -30,14 +34,15 @@ public sealed class DataFolderLock : IDisposable
             message = "";
             return new DataFolderLock(fs, path);
         }
-        catch (IOException) when (File.Exists(path))
+        catch (IOException e) when (e.HResult is 11 or unchecked((int)0x80070020) or unchecked((int)0x80070021))
         {
+            heldElsewhere = true;
             message = LogText.Clean($"Another Yuzhny is already running with the data folder {folder}. Close it first, or start this one with another --data-dir.");
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            message = LogText.Clean($"The data folder {folder} cannot be used: {e.Message}");
+            message = LogText.Clean($"No lock could be made in the data folder {folder} ({e.Message}); a second game on it would not be noticed.");
             return null;
         }
     }

@@ -195,14 +195,23 @@ public class StoreTrustTests : IDisposable
     [Fact]
     public void One_game_per_data_folder()
     {
-        using var first = DataFolderLock.TryAcquire(_dir.Path, out string none);
+        using var first = DataFolderLock.TryAcquire(_dir.Path, out string none, out bool held);
         Assert.NotNull(first);
         Assert.Equal("", none);
-        Assert.Null(DataFolderLock.TryAcquire(_dir.Path, out string message));
+        Assert.False(held);
+        Assert.Null(DataFolderLock.TryAcquire(_dir.Path, out string message, out held));
+        Assert.True(held);
         Assert.Contains("already running", message);
         Assert.Contains(_dir.Path, message);
         first!.Dispose();
-        using var again = DataFolderLock.TryAcquire(_dir.Path, out _);
+        using var again = DataFolderLock.TryAcquire(_dir.Path, out _, out _);
         Assert.NotNull(again);
+
+        // a folder that cannot be used at all is not taken for another game
+        string blocker = _dir.File("blocker");
+        File.WriteAllText(blocker, "");
+        Assert.Null(DataFolderLock.TryAcquire(Path.Combine(blocker, "sub"), out string why, out held));
+        Assert.False(held);
+        Assert.Contains("No lock could be made", why);
     }
 }
