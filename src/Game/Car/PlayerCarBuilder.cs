@@ -67,6 +67,8 @@ public static class PlayerCarBuilder
         BuildColliders(root);
         var chassis = BuildBody(root);
         car.chassis = chassis;
+        CarLamps.Build(chassis, 2.0f, -1.9f);
+        CarLamps.Exhaust(root, -1.9f);
 
         var models = new SceneObject("Wheel Models", root);
         var fl = BuildWheelModel(models, "FL", new Vector3(-TrackHalf, MountY - 0.1f, FrontAxleZ));

@@ -682,3 +682,150 @@ public sealed class CarViewTests : IDisposable
         Assert.Equal(45f, cam.targetFieldOfView);
     }
 }
+
+[Collection("Host")]
+public sealed class LampAndSmokeTests : IDisposable
+{
+    readonly CarRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    Light Lamp(string name) => rig.Car.Transform.Find("chassis/" + name)!.SceneObject.GetComponent<Light>()!;
+
+    [Fact]
+    public void Head_spots_dip_on_low_beam_and_straighten_brighter_on_high_beam()
+    {
+        var head = Lamp("HEAD_LIGHT_L");
+        rig.Car.lowBeamHeadLightsOn = true;
+        rig.Steps(2);
+        Assert.Equal(11f, head.Intensity);
+        Assert.Equal(25f, head.Transform.LocalEulerAngles.X, 2);
+        Assert.Equal(1, head.Priority);
+        rig.Car.highBeamHeadLightsOn = true;
+        rig.Steps(30);
+        Assert.Equal(15f, head.Intensity);
+        Assert.Equal(0f, MathX.DeltaAngle(0f, head.Transform.LocalEulerAngles.X), 2);
+        var high = Lamp("HIGH_BEAM");
+        Assert.Equal(1f, high.Intensity, 2);
+        Assert.Equal(200f, high.Range);
+        rig.Car.lowBeamHeadLightsOn = rig.Car.highBeamHeadLightsOn = false;
+        rig.Steps(30);
+        Assert.Equal(0f, head.Intensity);
+        Assert.InRange(high.Intensity, 0f, 0.01f);
+    }
+
+    [Fact]
+    public void Brake_reverse_and_park_lamps_ease_to_their_targets()
+    {
+        foreach (var n in CarLamps.BrakeLightNames) rig.Car.Transform.Find("chassis/" + n)!.SceneObject.SetActive(true);
+        var brake = Lamp("BRAKE_LIGHT_L");
+        var park = Lamp("PARK_LIGHT_L");
+        rig.Car.lowBeamHeadLightsOn = true;
+        rig.Drive(0f, 0f, 1f);
+        // the car has park lamps, so the brake lamp stays dark until braking
+        Assert.InRange(brake.Intensity, 0f, 0.01f);
+        Assert.InRange(park.Intensity, 0.49f, 0.5f);
+        rig.Drive(1f, 0f, 2f);
+        rig.Drive(0f, 1f, 0.4f);
+        Assert.InRange(brake.Intensity, 0.99f, 1f);
+        Assert.True(brake.GetComponentInChildren<VHC_LightEmission>()!.targetColor.R > 0.5f);
+        Assert.True(park.GlowOnly);
+        Assert.True(Lamp("BRAKE_LIGHT_TOP").GlowOnly);
+
+        // held at a standstill the brake pedal engages reverse
+        Assert.True(rig.StepUntil(() => { rig.Hold(0f, 1f); return rig.Car.direction == -1; }, 6f));
+        rig.Drive(0f, 1f, 0.5f);
+        Assert.InRange(Lamp("REVERSE_LIGHT").Intensity, 0.99f, 1f);
+    }
+
+    [Fact]
+    public void Without_park_lamps_the_brake_lamp_glows_a_quarter_on_low_beam()
+    {
+        rig.Dispose();
+        using var bare = new CarRig(c =>
+        {
+            foreach (var l in c.GetComponentsInChildren<VHC_Light>(true))
+                if (l.lightType == VHC_Light.LightType.ParkLight) l.lightType = VHC_Light.LightType.External;
+        });
+        var o = bare.Car.Transform.Find("chassis/BRAKE_LIGHT_R")!.SceneObject;
+        o.SetActive(true);
+        bare.Car.lowBeamHeadLightsOn = true;
+        bare.Drive(0f, 0f, 1f);
+        Assert.InRange(o.GetComponent<Light>()!.Intensity, 0.24f, 0.25f);
+    }
+
+    [Fact]
+    public void The_exhaust_smokes_by_throttle_only_with_the_engine_running_above_a_tenth()
+    {
+        var smoke = rig.Car.GetComponentInChildren<VHC_Exhaust>()!;
+        var p = smoke.particle!;
+        rig.Drive(1f, 0f, 0.5f);
+        Assert.True(p.EmissionEnabled);
+        Assert.Equal(smoke.maxEmission - 10f, p.EmissionRate);
+        Assert.Equal(smoke.maxSpeed * 2f, p.StartSpeed);
+        rig.Drive(0f, 1f, 0.5f);
+        Assert.Equal(smoke.minEmission, p.EmissionRate);
+
+        rig.Car.KillEngine();
+        rig.Steps(20);
+        Assert.False(p.EmissionEnabled);
+        rig.Car.StartEngine();
+        rig.Car.rigid.IsKinematic = true;
+        rig.Car.Transform.Position = new Vector3(0f, 0.05f, rig.Car.Transform.Position.Z);
+        rig.Steps(20);
+        Assert.False(p.EmissionEnabled);
+    }
+
+    [Theory]
+    [InlineData(0, "Smoke Petrol")]
+    [InlineData(2, "Smoke Diesel")]
+    public void The_smoke_looks_like_its_fuel(int fuel, string material)
+    {
+        Store.SetInt("PLAYER_FUEL_TYPE", fuel);
+        var smoke = rig.Car.GetComponentInChildren<VHC_Exhaust>()!;
+        smoke.APPLY_EXHAUST_FUEL();
+        Assert.Equal(material, smoke.particle!.Material!.Name);
+        Store.SetInt("PLAYER_FUEL_TYPE", 0);
+    }
+
+    [Theory]
+    [InlineData(0, 0f)]
+    [InlineData(2, 0f)]
+    [InlineData(0, 0.5f)]
+    public void Engine_mixing_follows_diesel_and_the_engine_sound_setting(int fuel, float dstl)
+    {
+        GAME_MANAGER.FUEL_TYPE = fuel;
+        Store.SetFloat("CAR_ENGINE_SOUND", dstl);
+        var car = rig.Car;
+        car.KillEngine();
+        car.StartEngine();
+        Assert.Equal(dstl, car.DSTL);
+        rig.Drive(1f, 0f, 1f);
+        var low = car.engineSoundLow!;
+        var high = car.engineSoundHigh!;
+        float r = car.engineRPM, m = car.maxEngineRPM, v = car.maxEngineSoundVolume;
+        float lowShare = MathX.Clamp01(r < m / 2f ? r / (m / 2f) : MathX.Lerp(1f, 0.25f, r / m));
+        Assert.Equal(fuel == 2 ? 0.8f : 1f, car.volumeLevel, 3);
+        Near(lowShare * v * car.volumeLevel - dstl / 15f, low.Volume);
+        Assert.Equal(5f - 3f * dstl, low.MinDistance, 3);
+        Assert.Equal(15f - 8f * dstl, low.MaxDistance, 3);
+        Assert.Equal(high.Pitch, low.Pitch);
+        Assert.Equal(fuel == 2, low.GetComponent<HighPassFilter>()!.Enabled);
+        float idle = MathX.Lerp(1f, 0f, r / m) - (fuel == 2 ? 0.45f : 0f);
+        Near(idle, car.engineSoundIdle!.Volume);
+        GAME_MANAGER.FUEL_TYPE = 0;
+        Store.SetFloat("CAR_ENGINE_SOUND", 0f);
+    }
+
+    // the mix was made in the last physics step, at a slightly different engine speed
+    static void Near(float expected, float actual) => Assert.InRange(actual, expected - 0.03f, expected + 0.03f);
+
+    [Fact]
+    public void The_engine_sound_setting_at_creation_sets_the_low_sources_distortion()
+    {
+        rig.Dispose();
+        using var tuned = new CarRig(_ => Store.SetFloat("CAR_ENGINE_SOUND", 0.5f));
+        Assert.Equal(0.3f, tuned.Car.engineSoundLow!.GetComponent<DistortionFilter>()!.Level, 4);
+        Store.SetFloat("CAR_ENGINE_SOUND", 0f);
+    }
+}

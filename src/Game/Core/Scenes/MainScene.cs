@@ -92,6 +92,7 @@ public static class MainScene
         }
 
         gm.PLAYER_CAR_REF = car;
+        gm.BrakeLightST = CarLamps.BrakeLightNames.Select(n => car.Transform.Find("chassis/" + n)!.SceneObject).ToArray();
         gm.PLAYER_MAN_REF = body;
         gm.SKY_OBJ = skyObj;
         if (terrain != null)
