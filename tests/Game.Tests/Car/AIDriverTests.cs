@@ -156,6 +156,28 @@ public class AIDriverTests : IDisposable
         Assert.True(fastestAfter > 45f, $"only {fastestAfter:0} km/h after it");
     }
 
+    // A post ahead to the right of a standing chaser: the police rays fan at 30° below 30 km/h and reach
+    // 5 m; the mafia's at 35° from two metres along the world's x, 20 m long.
+    [Theory]
+    [InlineData(false, 30f, 0f)]
+    [InlineData(true, 35f, 2f)]
+    public void A_chasers_right_ray_finds_a_post_ahead_to_the_right(bool mafia, float angle, float shift)
+    {
+        var origin = new Vector3(shift, 0.6f + PlayerCarBuilder.FrontAxleZ / 2f, -1900f + 2f);
+        float a = angle * MathF.PI / 180f;
+        var post = origin + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * 3.5f;
+        var ai = Boot(c => c.IS_MAFIA = mafia, () =>
+        {
+            var o = new SceneObject("POST");
+            o.Transform.Position = post;
+            o.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 3f, 0.6f);
+        });
+        ai.STAND_BY = false;
+        _host.Step(2);
+        Assert.True(ai.RIGHT_RAY);
+        Assert.False(ai.LEFT_RAY);
+    }
+
     [Theory]
     [InlineData(10f, 40f, 1f)]
     [InlineData(36f, 40f, 1f)]

@@ -18,6 +18,8 @@ public static class AITestScene
     public static void Build(Scene scene)
     {
         RegionBuilder.Build(scene);
+        // Daylight: the scene has no sky clock, and drivers light up at night.
+        GAME_MANAGER.IS_DAY = true;
         var registry = new SceneObject("VHC_SceneManager").AddComponent<VHC_SceneManager>();
         var rig = CarTestScene.BuildCameraRig();
         var cam = rig.GetComponentInChildren<Camera>(true)!;
