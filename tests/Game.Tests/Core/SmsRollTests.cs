@@ -90,6 +90,13 @@ public sealed class SmsRollTests : IDisposable
     [Fact]
     public void The_advert_table_keeps_its_texts_exactly()
     {
+        // the table file as written, byte for byte
+        using (var sha = System.Security.Cryptography.SHA256.Create())
+        {
+            var asm = typeof(SmsAdvertTable).Assembly;
+            using var s = asm.GetManifestResourceStream(asm.GetManifestResourceNames().Single(n => n.EndsWith("sms_adverts.json")))!;
+            Assert.Equal("69c539858c3207f6973d666628fe43958aa3c959f62b43a80d72d738e6244bb8", Convert.ToHexStringLower(sha.ComputeHash(s)));
+        }
         var rows = SmsAdvertTable.Rows;
         Assert.Equal(40, rows.Count);
         Assert.Equal(new SmsAdvert("ЗооМагазин", "А вам дарили когда-нибудь змею? А мы подарим! Торопитесь, а то они расползутся! 70000000011",

@@ -67,6 +67,7 @@ public static class HelpUi
         var sv = B.ScrollView(o, "Scroll", out var content);
         sv.SceneObject.Place(UiPlacement.TopLeft, new Vector2(280, -100), new Vector2(550, 420));
         content.SceneObject.AddComponent<RESET_Content>();
+        sv.VerticalScrollbar?.SceneObject.AddComponent<Scroll_reset2>();
         Label(content.SceneObject, "Text", page.Ru_text, page.Text, 24, TextAnchor.UpperLeft);
         o.SetActive(false);
         return o;

@@ -106,7 +106,8 @@ public static class MenuScreens
         ((Text)privacy.Caption!).Color = Ink;
         mm.PRIVACY_OBJ = privacy.SceneObject;
 
-        var hint = Label(main, "AWARDS_HINT_TXT", "Награды", "奖励", 26);
+        var hint = Label(main, "AWARDS_HINT_TXT", "Зал наград", "奖励大厅", 30, TextAnchor.MiddleCenter, Orange);
+        hint.Bold = true;
         hint.SceneObject.Place(UiPlacement.Top, new Vector2(0, -40), new Vector2(500, 50));
         hint.SceneObject.SetActive(false);
         mm.AWARDS_HINT_TXT = hint.SceneObject;

@@ -14,7 +14,7 @@ public static class MainTestScenes
         ("MAIN_HUD_TEST", 92, "hud"), ("MAIN_PAUSE_TEST", 93, "pause"), ("MAIN_SKILLS_TEST", 94, "skills"),
         ("MAIN_OPTIONS_TEST", 95, "options"), ("MAIN_GAMEPLAY_TEST", 96, "gameplay"), ("MAIN_LEVELUP_TEST", 97, "levelup"),
         ("MAIN_SOUND_TEST", 98, "sound"), ("MAIN_CONTROL_TEST", 99, "control"),
-        ("MAIN_HELP_TEST", 100, "help"), ("MAIN_HELP_TEST_RU", 101, "help-ru"), ("MAIN_PHOTO_TEST", 102, "photo"),
+        ("MAIN_HELP_TEST", 100, "help"), ("MAIN_HELP_TEST_RU", 101, "help-ru"), ("MAIN_PHOTO_TEST", 102, "photo"), ("MAIN_PAUSE_TEST_RU", 103, "pause-ru"),
     };
 
     public static void RegisterAll()
