@@ -12,7 +12,7 @@ public class RegionDriveTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private static List<Vector3> Route()
+    internal static List<Vector3> Route()
     {
         // From spawn pose 0 south along the Каменское шоссе, then east on the highway into Южный.
         var net = RegionPlan.Default.Roads;
