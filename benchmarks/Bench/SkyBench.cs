@@ -81,13 +81,14 @@ public sealed class SkyBench : IBenchmark
         var stats = new FrameStats();
         for (int i = 0; i < frames && !backend.ShouldQuit; i++)
         {
-            if (shot != null && i == frames - 1) ScreenCapture.Capture(shot);
+            // a half-size picture is enough for the notes
+            if (shot != null && i == frames - 1) ScreenCapture.CaptureTexture(t => t.Downscaled(640).SavePng(shot));
             stats.Measure(() => host.RunFrame(1f / 60f));
         }
         stats.Print($"sky {hour:0.#}h {weather} {view} {Screen.Width}x{Screen.Height}");
         var rain = w.RAIN_PS;
         Console.WriteLine($"rain particles {rain?.ParticleCount ?? 0} of {rain?.MaxParticles ?? 0}, glass layers {host.GetSystem<RenderSystem>()!.GlassOverlays.Count}, draw calls {backend.LastDrawCalls}");
-        if (shot != null) Console.WriteLine($"screenshot {ScreenCapture.LastSavedPath ?? ScreenCapture.LastError}");
+        if (shot != null) Console.WriteLine($"screenshot {(File.Exists(shot) ? shot : "not written")}");
         return 0;
     }
 

@@ -109,6 +109,8 @@ internal sealed unsafe partial class SceneRenderer
         EndQuads();
     }
 
+    private static readonly (float Size, float Alpha)[] SunRings = [(0.16f, 0.35f), (0.05f, 1f), (0.025f, 1f)];
+
     private void DrawSunDisc(Camera cam, float r, SkyLayers s)
     {
         var d = Vector3.Normalize(s.SunDirection);
@@ -117,7 +119,7 @@ internal sealed unsafe partial class SceneRenderer
         var up = cam.Transform.Up;
         float k = s.SunVisible;
         BeginQuads(SoftDot().Id, additive: true);
-        foreach (var (size, alpha) in new[] { (0.16f, 0.35f), (0.05f, 1f), (0.025f, 1f) })
+        foreach (var (size, alpha) in SunRings)
         {
             var c = Color.Lerp(s.SunColor, Color.White, size < 0.04f ? 0.7f : 0f) with { A = alpha * k };
             var rr = right * r * size;

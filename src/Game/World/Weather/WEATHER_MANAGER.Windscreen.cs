@@ -192,8 +192,10 @@ public partial class WEATHER_MANAGER
                 GF += dt / 10f;
                 RAIN_HAZE?.SetTextureOffset("_NormalTex", new Vector2(0f, GF));
             }
-            foreach (var m in new[] { RAIN_DPOPS, RAIN_DPOPS2, RAIN_MASK })
-                if (m != null) m.TextureOffset += new Vector2(0f, dt / 10f);
+            var run = new Vector2(0f, dt / 10f);
+            if (RAIN_DPOPS != null) RAIN_DPOPS.TextureOffset += run;
+            if (RAIN_DPOPS2 != null) RAIN_DPOPS2.TextureOffset += run;
+            if (RAIN_MASK != null) RAIN_MASK.TextureOffset += run;
         }
         if (Weather_TIMER <= 15f)
         {
