@@ -150,9 +150,9 @@ public static class OptionScreens
         (g.CAM_POS_BUT_LEFT, g.CAM_POS_TXT, g.CAM_POS_BUT_RIGHT) = Row(screen, "CAM_POS", 10, n, "Положение камеры", "相机位置", g.CAM_POS_LEFT, g.CAM_POS_RIGHT);
         var flags = B.Rect(screen, "FLAGS");
         flags.Place(UiPlacement.TopLeft, Cell(11, n), new Vector2(ColW, RowH));
-        g.ENG_ = B.Image(flags, "ENG_", Color.White, FlagTexture(false));
+        g.ENG_ = B.Image(flags, "ENG_", Color.White, MenuFlags.Eng);
         g.ENG_.SceneObject.Place(UiPlacement.Left, new Vector2(290, 0), new Vector2(96, 60));
-        g.RUS_ = B.Image(flags, "RUS_", Color.White, FlagTexture(true));
+        g.RUS_ = B.Image(flags, "RUS_", Color.White, MenuFlags.Rus);
         g.RUS_.SceneObject.Place(UiPlacement.Left, new Vector2(400, 0), new Vector2(96, 60));
         return g;
     }
@@ -173,51 +173,5 @@ public static class OptionScreens
         c.FP = SceneObject.FindObjectOfType<FP_CameraLook>(true);
         c.RBB = SceneObject.FindObjectOfType<VHC_MobileButtons>(true);
         return c;
-    }
-
-    static Texture2D? s_eng, s_rus;
-
-    /// <summary>A small flag: three horizontal bands (white, blue, red from the top), or the Union Flag.</summary>
-    static Texture2D FlagTexture(bool russian)
-    {
-        ref var cache = ref russian ? ref s_rus : ref s_eng;
-        if (cache != null) return cache;
-        const int W = 96, H = 60;
-        var t = new Texture2D(W, H);
-        for (int y = 0; y < H; y++)
-            for (int x = 0; x < W; x++)
-            {
-                // four samples a pixel keep the diagonals smooth at this size
-                float r = 0, g = 0, b = 0;
-                for (int k = 0; k < 4; k++)
-                {
-                    var c = FlagAt(russian, x + 0.25f + 0.5f * (k & 1), y + 0.25f + 0.5f * (k >> 1), W, H);
-                    r += c.R; g += c.G; b += c.B;
-                }
-                t.SetPixel(x, y, new Color(r / 4, g / 4, b / 4, 1f));
-            }
-        t.Apply();
-        return cache = t;
-    }
-
-    static Color FlagAt(bool russian, float x, float y, float w, float h)
-    {
-        if (russian) return y < h / 3 ? Color.White : y < h * 2 / 3 ? Color.FromHex("#0039A6") : Color.FromHex("#D52B1E");
-        var red = Color.FromHex("#C8102E");
-        float u = h / 30f; // the flag's own unit: a 60 x 30 flag
-        float dx = Math.Abs(x - w / 2), dy = Math.Abs(y - h / 2);
-        if (dx < 3 * u || dy < 3 * u) return red;
-        if (dx < 5 * u || dy < 5 * u) return Color.White;
-        // the diagonals: white bands with the red set off to one side, turning about the centre
-        float len = MathF.Sqrt(w * w + h * h);
-        bool left = x < w / 2, top = y < h / 2;
-        float side = left == top ? (x * h - y * w) / len : (w * h - x * h - y * w) / len;
-        if (Math.Abs(side) < 3 * u)
-        {
-            bool redUpper = !left; // on the fly side the red runs above the white's middle, on the hoist side below
-            if (redUpper ? side >= 0 && side < 2 * u : side <= 0 && side > -2 * u) return red;
-            return Color.White;
-        }
-        return Color.FromHex("#012169");
     }
 }
