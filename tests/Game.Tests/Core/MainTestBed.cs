@@ -47,6 +47,7 @@ public sealed class MainTestBed : IDisposable
         VHC_Camera.VIEW = 0;
         MENU_MANAGER.NEED_SHOW_MONEY = 0;
         PHONE_MANAGER.ALL_SMS = 0;
+        RadioConfig.Reset();
         MENU_MANAGER.GOOGLE_ENTER_ = false;
         ADS_MANAGER.REWARDER_READY = false;
         VHC_MobileButtons.NDBRK_FILL = 1f;

@@ -321,8 +321,11 @@ public sealed class OptionsPanelInMenuTests : IDisposable
         Assert.Equal(1, Store.GetInt("RADIO_CACHE"));
         Assert.Equal("Press test button", s.TEST_TXT!.Value);
 
+        // offline: the station's address refuses the connection
+        RadioConfig.Current = RadioConfig.Parse("""{ "lists": [ { "stations": [ { "name": "A", "url": "http://127.0.0.1:1/" }, { "name": "B", "url": "http://127.0.0.1:1/" } ] } ] }""");
         s.TEST_RADIO();
         Assert.Equal(0f, music.Volume);
+        Assert.True(Yuzhny.Platform.Tests.Audio.RealTime.StepUntil(host, () => !s.SMP!.IsBuffering));
         host.StepSeconds(3.5f);
         Assert.Equal("Problem with playback!", s.TEST_TXT.Value);
         s.END_RADIO();

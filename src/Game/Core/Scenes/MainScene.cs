@@ -62,7 +62,7 @@ public static class MainScene
         gmObj.AddComponent<MISSION_MANAGER>().Enabled = false;
         gmObj.AddComponent<HOSPITAL_MANAGER>();
         gmObj.AddComponent<PASSENGER_MANAGER>();
-        gmObj.AddComponent<RADIO_MANAGER>();
+        var radio = gmObj.AddComponent<RADIO_MANAGER>();
         gmObj.AddComponent<REAL_ESTATE_MANAGER>();
         gm.OWN_AUDIO = gmObj.AddComponent<AudioSource>();
         gm.RADIO_SOURCE = new SceneObject("RADIO_SOURCE", car.SceneObject).AddComponent<AudioSource>();
@@ -137,6 +137,7 @@ public static class MainScene
         phone.CAR = car;
         PhoneUi.Build(phone, gm, onFootHud);
         RoadServiceUi.Build(phone, carCamera);
+        RadioUi.Build(radio, gm, car);
         var cto = gmObj.GetComponent<CTO_MANAGER>()!;
         Station.StationBuilder.Build(cto, gm, sky, car, rig, body);
         cto.DISP = SceneObject.FindObjectOfType<VHC_UIDashboardDisplay>(true);

@@ -11,7 +11,7 @@ public static class PhoneArt
     static readonly Color Sun = Color.FromHex("#FFC93C"), Moon = Color.FromHex("#E6E9F2"), Cloud = Color.FromHex("#E9EEF5"),
         DarkCloud = Color.FromHex("#8C97A8"), Rain = Color.FromHex("#5AB0FF"), Bolt = Color.FromHex("#FFE14D");
 
-    static Texture2D Paint(string name, int w, int h, Func<float, float, Color> at)
+    internal static Texture2D Paint(string name, int w, int h, Func<float, float, Color> at)
     {
         var t = new Texture2D(w, h) { Name = name };
         for (int y = 0; y < h; y++)
@@ -31,7 +31,7 @@ public static class PhoneArt
         return t;
     }
 
-    static bool InCircle(float x, float y, float cx, float cy, float r) => (x - cx) * (x - cx) + (y - cy) * (y - cy) < r * r;
+    internal static bool InCircle(float x, float y, float cx, float cy, float r) => (x - cx) * (x - cx) + (y - cy) * (y - cy) < r * r;
 
     static bool InCloud(float x, float y, float dx, float dy, float s) =>
         InCircle(x, y, 0.42f * s + dx, 0.52f * s + dy, 0.17f * s) || InCircle(x, y, 0.6f * s + dx, 0.46f * s + dy, 0.2f * s)
