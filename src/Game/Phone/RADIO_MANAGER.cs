@@ -53,7 +53,7 @@ public class RADIO_MANAGER : Component
     public RadioConfig Config = RadioConfig.Default;
 
     bool subscribed;
-    WebCheck? check;
+    readonly List<WebCheck> checks = new();
     CancellationTokenSource? load;
 
     static string T(string ru, string other) => GAME_MANAGER.LANGUAGE == 1 ? ru : other;
@@ -348,7 +348,8 @@ public class RADIO_MANAGER : Component
                 state.Ring?.End();
                 state.Done = true;
             }
-        }) { IsBackground = true, Name = "mp3 " + name };
+        })
+        { IsBackground = true, Name = "mp3 " + name };
         worker.Start();
         yield return Wait.Until(() => state.Ready || state.Done || cancel.IsCancellationRequested);
         if (!state.Ready || cancel.IsCancellationRequested || state.Ring == null) yield break;
@@ -374,18 +375,18 @@ public class RADIO_MANAGER : Component
 
     IEnumerator CheckInternetConnection(Action<bool> action)
     {
-        AbortCheck();
         var c = WebCheck.Get(Config.ConnectivityUrl, Config.TimeoutSeconds);
-        check = c;
+        checks.Add(c);
         yield return Wait.Until(() => c.IsDone);
-        if (check == c) check = null;
+        checks.Remove(c);
         action(!c.IsError);
     }
 
+    /// <summary>Gives up the running checks: their sequences were stopped, so their answers are never applied.</summary>
     void AbortCheck()
     {
-        check?.Abort();
-        check = null;
+        foreach (var c in checks) c.Abort();
+        checks.Clear();
     }
 
     public void POWER_OFF()
