@@ -79,9 +79,10 @@ public sealed class RadioManagerTests : IDisposable
         GAME_MANAGER.LANGUAGE = 0;
         RadioTap.Open(radio);
         Assert.True(Shown(radio.RADIO_CONTROL_UI));
-        Assert.True(Until(() => Shown(radio.NO_INTERNET_UI), 5f));
+        // the enable's check and the panel's check both answer; the panel's writes the lines
+        Assert.True(Until(() => radio.STATION_TXT!.Text == "no Internet...", 5f));
+        Assert.True(Shown(radio.NO_INTERNET_UI));
         Assert.True(Shown(radio.NO_INET_ICON));
-        Assert.Equal("no Internet...", radio.STATION_TXT!.Text);
         Assert.Equal("Check the settings!", radio.SONG_TXT!.Text);
         Assert.False(radio.PLAY_BTN!.Interactable);
         radio.POWER_ON();
