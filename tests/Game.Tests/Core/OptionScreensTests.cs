@@ -261,6 +261,23 @@ public sealed class OptionScreensTests : IDisposable
         }
         finally { File.Delete(path); }
     }
+
+    [Fact]
+    public async Task An_own_avatar_path_that_is_a_pipe_falls_back_at_once()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "yuzhny-avatar-" + Guid.NewGuid().ToString("N") + ".png");
+        System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExit();
+        try
+        {
+            bed.Store.SetInt("AVATAR", -1);
+            bed.Store.SetString("AVATAR_PATH", path);
+            var run = Task.Run(gm.UPD_AVATAR);
+            Assert.Same(run, await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(10))));
+            Assert.Same(gm.AVATARS[0], GAME_MANAGER.AVATAR_);
+            Assert.Equal("", bed.Store.GetString("AVATAR_PATH"));
+        }
+        finally { File.Delete(path); }
+    }
 }
 
 [Collection("Host")]
