@@ -31,7 +31,7 @@ public static class SaveTrouble
             : ("Повреждённый файл не удалось убрать; его заменит следующее сохранение.", "损坏的文件无法移开，下次保存时将被替换。");
         switch (file.Outcome)
         {
-            case StoreLoadOutcome.RestoredFromBackup when file.DamagedCopies.Count == 0 && !File.Exists(file.FilePath):
+            case StoreLoadOutcome.RestoredFromBackup when !file.HadMainFile:
                 return ("Файл сохранения не найден. Загружено предыдущее сохранение.",
                     "找不到存档文件。已载入上一次的存档。");
             case StoreLoadOutcome.RestoredFromBackup:

@@ -80,6 +80,9 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
 
     public StoreLoadOutcome Outcome { get; private set; }
 
+    /// <summary>The main save file was there at load (damaged or not).</summary>
+    public bool HadMainFile { get; private set; }
+
     /// <summary>Where damaged saves found at load were moved (empty when none was, or the move failed).</summary>
     public IReadOnlyList<string> DamagedCopies => _damagedCopies;
 
@@ -167,6 +170,7 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
         TryDelete(BackupTempPath);
 
         bool hadFile = File.Exists(FilePath);
+        HadMainFile = hadFile;
         string? damage = null;
         if (hadFile)
         {

@@ -180,6 +180,25 @@ public sealed class SaveTrustTests : IDisposable
     }
 
     [Fact]
+    public void The_menu_says_when_the_save_was_missing_and_the_backup_loaded()
+    {
+        var first = new FileKeyValueStore(dir);
+        first.SetInt("GDPR_", 1);
+        first.SetInt("FIRST_LAUNCH", 1);
+        first.SetInt("LANGUAGE", 1);
+        first.Save();
+        first.SetInt("GEN", 2);
+        first.Save();
+        File.Delete(first.FilePath);
+        using var bed = new MenuTestBed();
+        UseFileStore();
+        // the logo scene comes first and its load writes the restored save back
+        bed.Host.Boot("LOGO");
+        bed.BootMenu();
+        Assert.Equal("Файл сохранения не найден. Загружено предыдущее сохранение.", UiTesting.ReadText("SAVE_NOTICE_UI/Cover/Box/Message"));
+    }
+
+    [Fact]
     public void A_clean_start_shows_no_notice()
     {
         new FileKeyValueStore(dir).Save();
