@@ -150,7 +150,9 @@ public class StoreTrustTests : IDisposable
     {
         var s = SavedTwice();
         File.WriteAllText(s.FilePath, "{ damaged");
-        FileKeyValueStore.MoveAsideFault = _ => new IOException("Operation not permitted", 1);
+        // tests run side by side: only this folder's files refuse to move
+        string mine = _dir.Path;
+        FileKeyValueStore.MoveAsideFault = p => p.StartsWith(mine, StringComparison.Ordinal) ? new IOException("Operation not permitted", 1) : null;
 
         var next = new FileKeyValueStore(_dir.Path);
         Assert.Equal(StoreLoadOutcome.RestoredFromBackup, next.Outcome);
