@@ -11,7 +11,7 @@ public static class StationTestScenes
     {
         ("CTO_GARAGE_TEST", 100, "garage"), ("CTO_REPAIR_TEST", 101, "repair"), ("CTO_WASH_TEST", 102, "wash"),
         ("CTO_PLATES_TEST", 103, "plates"), ("CTO_TOW_TEST", 104, "tow"), ("ROAD_SERVICE_TEST", 105, "112"),
-        ("MECHANIC_TEST", 106, "mechanic"),
+        ("MECHANIC_TEST", 106, "mechanic"), ("CTO_SHOP_TEST", 107, "shop"), ("CTO_TUNING_TEST", 108, "tuning"),
     };
 
     public static void RegisterAll()
@@ -94,6 +94,15 @@ public class StationDemo : Component
                 cto.OPEN_WASH();
                 if (cto.WASH_STANDART_TOGGLE != null) cto.WASH_STANDART_TOGGLE.IsOn = true;
                 if (cto.WASH_POLIROVKA_TOGGLE != null) cto.WASH_POLIROVKA_TOGGLE.IsOn = true;
+                break;
+            case "shop":
+                Store.SetInt("PLAYER_DRAFT", 2);
+                cto.OPEN_TUNING();
+                cto.OPEN_UPGRADE_ENGINE();
+                cto.UPGRADE_CHANGE_UPGRADE1(6);
+                break;
+            case "tuning":
+                cto.OPEN_TUNING();
                 break;
             case "plates":
                 cto.OPEN_CHANGE_NOMER_();

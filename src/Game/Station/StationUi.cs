@@ -42,6 +42,7 @@ public static class StationUi
         WashPanel(c, root);
         PlatePanel(c, root);
         TuningPanel(c, root);
+        ShopUi.Build(c, root);
         Bars(c, root);
         c.FIRST_UI = Dialog(root, "FIRST_UI",
             "Добро пожаловать в СТО! Здесь можно отремонтировать, помыть и затюнинговать машину, а также сменить номера. Камера вращается вокруг машины: кнопка «Камера» её останавливает.",

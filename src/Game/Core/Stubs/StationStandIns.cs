@@ -76,3 +76,9 @@ public partial class PASSENGER_MANAGER
 {
     public void PASSENGER_CANCEL() => GAME_MANAGER.PASSENGER_INCAR = false;
 }
+
+public partial class CAR_INSIDE
+{
+    /// <summary>Sets the cabin up again for the fitted radio.</summary>
+    public void INIT_CABIN_DUST() { }
+}
