@@ -241,3 +241,46 @@ public sealed class AdvertGlueMainTests : IDisposable
         Assert.False(ADS_MANAGER.INTERST_READY);
     }
 }
+
+[Collection("Host")]
+public sealed class AdvertBonusPathTests : IDisposable
+{
+    readonly MenuTestBed bed = new();
+
+    public void Dispose()
+    {
+        MainScene.WithRegion = true;
+        bed.Dispose();
+    }
+
+    [Fact]
+    public void A_money_bonus_watched_in_the_menu_is_confirmed_by_the_bank_in_the_world()
+    {
+        bed.SeedFirstLaunchDone();
+        bed.Store.SetInt("STORY_EP0", 1);
+        bed.Store.SetInt("NEW_GAME", 1);
+        bed.Store.SetInt("RATE_GAME", 1);
+        bed.Store.SetFloat("PLAYER_FUEL", 60f);
+        int money = bed.Store.GetInt("PLAYER_MONEY");
+        bed.BootMenu();
+        bed.PassWaitingScreen();
+        bed.Host.Step(100);
+        UiTesting.Click("FREE_MONEY");
+        UiTesting.Click("ACCEPT_GET_FREE_MONEY");
+        bed.Host.StepRealSeconds(Adverts.RewardedSeconds + 0.5f);
+        Assert.Equal(3, MENU_MANAGER.NEED_SHOW_MONEY);
+
+        MainScene.WithRegion = false;
+        UiTesting.Click("CONTINUE_BUTTON");
+        bed.Host.StepUntil(() => Scenes.Active?.Name == "LOADING", 60 * 7);
+        var lm = SceneObject.FindObjectOfType<LOADING_MANAGER>()!;
+        bed.Host.StepUntil(() => Shown(lm.Button_START) && lm.CONT_!.Interactable, 60 * 20);
+        UiTesting.Click("Button_START");
+        bed.Host.StepUntil(() => SceneObject.FindObjectOfType<GAME_MANAGER>() != null, 60 * 5);
+        bed.Host.Step(3);
+        var phone = SceneObject.FindObjectOfType<PHONE_MANAGER>()!;
+        var (sender, text) = phone.Inbox.First();
+        Assert.Equal("ROSCOMBANK", sender);
+        Assert.Contains((money + 5000).ToString(), text);
+    }
+}

@@ -96,6 +96,9 @@ public static class MenuScreens
         mm.GPG_ENABLE.SetActive(false);
         prizes.NEW_AWARD_IMG = Marker(main, "NEW_AWARD_IMG", Orange, new Vector2(-80, -30));
         prizes.NEW_AWARD_IMG2 = Marker(ui, "NEW_AWARD_IMG2", Orange, new Vector2(-10, -10));
+        // the markers blink while something waits on the shelf
+        prizes.NEW_AWARD_IMG.AddComponent<MIGANIE>();
+        prizes.NEW_AWARD_IMG2.AddComponent<MIGANIE>();
         prizes.NEW_AWARD_IMG.SetActive(false);
         prizes.NEW_AWARD_IMG2.SetActive(false);
 
