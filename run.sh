@@ -3,5 +3,5 @@
 # relative paths in them (--data-dir, --screenshot, --world-map) are taken from where you run it.
 set -euo pipefail
 root="$(cd "$(dirname "$0")" && pwd)"
-bash "$root/tools/setup.sh"
+(cd "$root" && bash tools/setup.sh)
 exec dotnet run --project "$root/src/Launcher" -c Release -- "$@"
