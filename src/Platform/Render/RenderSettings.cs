@@ -44,6 +44,8 @@ public static class RenderSettings
 /// <summary>What the sky dome shows beyond its colours, written each frame by the scene's sky.</summary>
 public sealed class SkyLayers
 {
+    /// <summary>The sky that writes these; its end takes them away with it.</summary>
+    public object? Owner;
     public System.Numerics.Vector3 SunDirection = System.Numerics.Vector3.UnitY;
     public System.Numerics.Vector3 MoonDirection = -System.Numerics.Vector3.UnitY;
     /// <summary>0 new moon, 0.5 full moon.</summary>

@@ -276,6 +276,7 @@ public class Sky : Component
         RenderSettings.AmbientColor = AmbientColor;
         if (LightSource != null) RenderSettings.Sun = LightSource;
         var s = RenderSettings.SkyLayers ??= new SkyLayers();
+        s.Owner = this;
         s.SunDirection = SunDirection;
         s.MoonDirection = MoonDirection;
         s.MoonPhase = MoonPhase;
@@ -292,6 +293,7 @@ public class Sky : Component
 
     public override void OnDestroy()
     {
-        if (DrivesScene && RenderSettings.Sun == LightSource) RenderSettings.SkyLayers = null;
+        // a later scene without a sky of its own must not show this one's moon and clouds
+        if (RenderSettings.SkyLayers?.Owner == this) RenderSettings.SkyLayers = null;
     }
 }

@@ -182,6 +182,9 @@ public sealed class DayNightSwitchTests : IDisposable
     {
         var (gm, sky) = Boot(12);
         bed.Store.SetInt("PLAYER_BEARD", 7);
+        GAME_MANAGER.IN_CAR = true;
+        var fx = GAME_MANAGER.VHC_CAR!.GetComponent<CAR_GROUND_FX>()!;
+        int rustBefore = fx.RustUpdates;
         Rand.Seed(5);
         int sunsets = 0;
         for (int day = 0; day < 20; day++)
@@ -193,6 +196,8 @@ public sealed class DayNightSwitchTests : IDisposable
         Assert.Equal(20, sunsets);
         // one in three sunsets grows it: after twenty it has almost surely reached the top
         Assert.Equal(9, bed.Store.GetInt("PLAYER_BEARD"));
+        // rust comes at about one sunset in three while the player is in the car
+        Assert.InRange(fx.RustUpdates - rustBefore, 2, 14);
     }
 
     [Fact]

@@ -127,6 +127,17 @@ public sealed class SkyFacilityTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_without_a_sky_shows_none_of_the_last_ones_layers()
+    {
+        _host.Step(2);
+        Assert.NotNull(RenderSettings.SkyLayers);
+        Scenes.Register("NO_SKY", 68, _ => new SceneObject("Ground"));
+        _host.Boot("NO_SKY");
+        _host.Step(2);
+        Assert.Null(RenderSettings.SkyLayers);
+    }
+
+    [Fact]
     public void Weather_presets_fade_the_clouds_and_the_air()
     {
         _sky.Weather.Clouds = SkyClouds.Overcast;

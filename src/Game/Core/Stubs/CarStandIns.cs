@@ -19,7 +19,8 @@ public partial class CAR_GROUND_FX
     public void DAMAGE_STWHEEL() => RepairCalls++;
     public void RESTORE_LIGHTS() => RepairCalls++;
     public void RESTORE_GLASS() => RepairCalls++;
-    public void UPDATE_RUST(bool start) { }
+    public int RustUpdates { get; private set; }
+    public void UPDATE_RUST(bool start) => RustUpdates++;
     public void UPDATE_SCRATCHES(bool start) { }
     public void WASH_END() { }
     public int CleanSteps { get; private set; }

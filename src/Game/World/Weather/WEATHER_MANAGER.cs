@@ -20,7 +20,7 @@ public partial class WEATHER_MANAGER : Component
 
     public float Weather_TIMER;
     public int RAIN_RND = 2;
-    public int weather_rand, weather_rand_old = -1;
+    public int weather_rand, weather_rand_old;
     public float leaves_timer, rain_timer, rain_max_emmision, audiosource_volume, light_intensiv = 0.95f, CONTRAST = 2f;
     public float road_cube, STRENGHT, RIVER_AMB_VOL;
 
