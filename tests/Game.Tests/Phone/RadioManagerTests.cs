@@ -214,6 +214,19 @@ public sealed class RadioManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_status_strip_button_toggles_the_panel_like_the_cabin_tap()
+    {
+        Boot();
+        var strip = SceneObject.FindObjectOfType<Yuzhny.Game.Car.CONTROL_PANEL>(true)!;
+        bed.Host.Step();
+        Assert.True(Platform.UI.UiTesting.Click(strip.RADIO_BTN!.SceneObject.Path));
+        Assert.True(radio.Enabled);
+        Assert.True(Shown(radio.RADIO_CONTROL_UI));
+        Assert.True(Platform.UI.UiTesting.Click(strip.RADIO_BTN.SceneObject.Path));
+        Assert.False(Shown(radio.RADIO_CONTROL_UI));
+    }
+
+    [Fact]
     public void Leaving_the_car_muffles_the_radio_and_getting_in_clears_it()
     {
         Boot();

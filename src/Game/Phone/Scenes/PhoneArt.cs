@@ -118,7 +118,7 @@ public static class PhoneArt
                 // hills along the bottom and a round light in the sky
                 float hill = 0.78f + 0.05f * MathF.Sin(u * 7f + k) + 0.03f * MathF.Sin(u * 17f + 2 * k);
                 if (v > hill) c = Color.Lerp(top, Color.Black, 0.35f);
-                else if (InCircle(u * 0.6f, v, 0.68f * 0.6f, 0.2f, 0.06f)) c = Color.Lerp(c, shape, 0.85f);
+                else if (InCircle(u * 0.6f, v, 0.8f * 0.6f, 0.66f, 0.05f)) c = Color.Lerp(c, shape, 0.6f);
                 return c;
             });
         }

@@ -35,8 +35,14 @@ public class PhoneDemo : Component
         yield return Wait.Frames(10);
         var phone = SceneObject.FindObjectOfType<PHONE_MANAGER>();
         if (phone == null) yield break;
+        // a scene started directly skips the menu's first-launch defaults: the shots show Russian and an audible radio
+        if (Store.GetInt("LANGUAGE") == 0) GAME_MANAGER.LANGUAGE = 1;
+        if (Store.GetFloat("RADIO_VOLUME") <= 0f) Store.SetFloat("RADIO_VOLUME", 0.8f);
         bool ru = GAME_MANAGER.LANGUAGE == 1;
-        Store.SetInt("PHONE_TUTORIAL", 1);
+        // a fresh store runs the long tutorial at the start; the look-at scenes skip it
+        phone.StopAllSequences();
+        phone.TUTORIAL_1?.SetActive(false);
+        phone.CLOSE_TUTORIAL();
         switch (Show)
         {
             case "phone":
@@ -50,9 +56,13 @@ public class PhoneDemo : Component
             case "radio":
                 var radio = phone.GetComponent<RADIO_MANAGER>();
                 if (radio == null) break;
-                radio.Enabled = true;
-                radio.SHOW_PANEL();
+                Store.SetInt("CAR_ANTENNA", 1);
+                Store.SetInt("CAR_RADIO", Math.Max(1, Store.GetInt("CAR_RADIO")));
+                RadioTap.Open(radio);
+                // the panel's connectivity check answers first
+                yield return Wait.RealSeconds(1.5f);
                 radio.POWER_ON();
+                radio.PLAY();
                 break;
         }
     }

@@ -48,7 +48,10 @@ public static class RadioUi
 
         Unit(r, car);
         Panel(r);
-        if (gm.CAR_CANVAS != null)
+        // the status strip's radio button opens the panel as a tap on the cabin's radio does
+        var strip = SceneObject.FindObjectOfType<CONTROL_PANEL>(true);
+        if (strip?.RADIO_BTN != null) strip.RADIO_BTN.OnClick.AddListener(() => RadioTap.Open(r));
+        else if (gm.CAR_CANVAS != null)
         {
             var b = Button(gm.CAR_CANVAS, "RADIO_BUTTON", "Радио", "收音机", UiPlacement.BottomRight, new Vector2(-12, 278), new Vector2(180, 72), () => RadioTap.Open(r));
             ((Text)b.Caption!).FontSize = 24;
