@@ -141,6 +141,7 @@ public static class MainScene
         var cto = gmObj.GetComponent<CTO_MANAGER>()!;
         Station.StationBuilder.Build(cto, gm, sky, car, rig, body);
         cto.DISP = SceneObject.FindObjectOfType<VHC_UIDashboardDisplay>(true);
+        Fuel.FuelStationBuilder.Build(gm, body);
     }
 
     static void FlatGround()

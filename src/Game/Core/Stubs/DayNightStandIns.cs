@@ -24,7 +24,5 @@ public abstract class DayNightModeStandIn : Component, IDayNightMode
 public class BILLBOARD : DayNightModeStandIn { }
 public class Street_Light_Control : DayNightModeStandIn { }
 public class Street_Light_ControlV2 : DayNightModeStandIn { }
-/// <summary>A fuel station's area: its night lighting.</summary>
-public class AZS_MANAGER : DayNightModeStandIn { }
 /// <summary>A fuse-box tower.</summary>
 public class TOWER : DayNightModeStandIn { }

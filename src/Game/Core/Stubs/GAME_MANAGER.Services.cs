@@ -36,6 +36,7 @@ public partial class GAME_MANAGER
     public void DEATH_()
     {
         Death_shock = true;
+        foreach (var p in SceneObject.FindObjectsOfType<AZS_POINT>(true)) p.QUIT();
         StartSequence(DEATH());
     }
 

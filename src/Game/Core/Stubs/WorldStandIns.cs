@@ -5,12 +5,6 @@ namespace Yuzhny.Game;
 // Stand-ins for world, phone, on-foot, story, police and place services the core calls.
 // Each does the least its caller needs; the owning subsystems fill them in.
 
-/// <summary>Fuel prices of the fuel stations.</summary>
-public static class AZS_LOGIC
-{
-    public static float AZS_95_COST, AZS_92_COST, AZS_DT_COST;
-}
-
 public class LOOK_AT : Component
 {
     public void BIND_LOOK_TARGET() { }
