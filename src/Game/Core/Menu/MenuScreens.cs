@@ -41,7 +41,7 @@ public static class MenuScreens
         title.SceneObject.Place(UiPlacement.TopLeft, new Vector2(60, -60), new Vector2(380, 80));
         // a small flag of the language in use beside the title
         var flags = B.Rect(main, "LANG_FLAGS");
-        flags.Place(UiPlacement.TopLeft, new Vector2(60, -140), new Vector2(45, 30));
+        flags.Place(UiPlacement.TopLeft, new Vector2(330, -86), new Vector2(45, 30));
         var rus = B.Image(flags, "RUS", Color.White, MenuFlags.Rus);
         rus.SceneObject.Place(UiPlacement.Center, Vector2.Zero, new Vector2(45, 30));
         var eng = B.Image(flags, "ENG", Color.White, MenuFlags.Eng);
@@ -66,18 +66,18 @@ public static class MenuScreens
         quit.SceneObject.AddComponent<Exit>();
 
         var more = B.Rect(main, "UI_MORE");
-        more.Place(UiPlacement.Left, new Vector2(60, -10), new Vector2(340, 580));
+        more.Place(UiPlacement.Left, new Vector2(60, -42), new Vector2(340, 504));
         more.AddComponent<MenuSlide>();
         more.SetActive(false);
         mm.UI_MORE = more;
-        mm.HISTORY_BTN = Button(more, "HISTORY_BTN", "Книга", "故事书", UiPlacement.Top, new Vector2(0, 0), new Vector2(340, 76), mm.OPEN_HISTORY).SceneObject;
-        var awards = Button(more, "AWARD_BTN", "Награды", "奖励", UiPlacement.Top, new Vector2(0, -96), new Vector2(340, 76), mm.OPEN_AWARDS);
+        mm.HISTORY_BTN = Button(more, "HISTORY_BTN", "Книга", "故事书", UiPlacement.Top, new Vector2(0, 0), new Vector2(340, 70), mm.OPEN_HISTORY).SceneObject;
+        var awards = Button(more, "AWARD_BTN", "Награды", "奖励", UiPlacement.Top, new Vector2(0, -84), new Vector2(340, 70), mm.OPEN_AWARDS);
         mm.AWARD_BTN = awards.SceneObject;
         mm.AWARD_BUTTON_TXT = (Text)awards.Caption!;
-        mm.RATE_BTN = Button(more, "RATE_BTN", "Оценить игру", "评价游戏", UiPlacement.Top, new Vector2(0, -192), new Vector2(340, 76), mm.OPEN_RATE_GAME).SceneObject;
-        mm.MOREGAMES_BTN = Button(more, "MOREGAMES_BTN", "Другие игры", "更多游戏", UiPlacement.Top, new Vector2(0, -288), new Vector2(340, 76), mm.OPEN_MOREGAMES).SceneObject;
-        Button(more, "ACHIEVEMENTS_BTN", "Достижения", "成就", UiPlacement.Top, new Vector2(0, -384), new Vector2(340, 76), mm.SHOW_ACHIV);
-        Button(more, "BACK_TO_MAIN_MENU", "Назад", "返回", UiPlacement.Top, new Vector2(0, -480), new Vector2(340, 76), mm.BACK_TO_MAIN_MENU);
+        mm.RATE_BTN = Button(more, "RATE_BTN", "Оценить игру", "评价游戏", UiPlacement.Top, new Vector2(0, -168), new Vector2(340, 70), mm.OPEN_RATE_GAME).SceneObject;
+        mm.MOREGAMES_BTN = Button(more, "MOREGAMES_BTN", "Другие игры", "更多游戏", UiPlacement.Top, new Vector2(0, -252), new Vector2(340, 70), mm.OPEN_MOREGAMES).SceneObject;
+        Button(more, "ACHIEVEMENTS_BTN", "Достижения", "成就", UiPlacement.Top, new Vector2(0, -336), new Vector2(340, 70), mm.SHOW_ACHIV);
+        Button(more, "BACK_TO_MAIN_MENU", "Назад", "返回", UiPlacement.Top, new Vector2(0, -420), new Vector2(340, 70), mm.BACK_TO_MAIN_MENU);
 
         // advert bonus buttons; shown by the per-frame step while an advert is ready
         mm.FREE_MONEY = BonusButton(main, "FREE_MONEY", "+5000 руб", "+5000 卢布", 0, mm.GET_FREE_MONEY);
