@@ -321,13 +321,6 @@ public partial class PHONE_MANAGER : Component
         REFRESH_PHONE();
     }
 
-    /// <summary>Hangs up; the dialer and the call itself come with the dialer.</summary>
-    public void CANCEL_CALL()
-    {
-        Show(PHONE_CALL_MENU, false);
-        REFRESH_PHONE();
-    }
-
     void CLOCK()
     {
         var (hour, minute) = ClockNow();
@@ -382,6 +375,7 @@ public partial class PHONE_MANAGER : Component
         }
 
         if (!Shown(PHONE_OBJ)) return;
+        DialerKeys();
         var car = GAME_MANAGER.VHC_CAR;
         if (car != null) car.handbrakeInput = 100000f;
         if (Time.Frame % 300 == 0)
@@ -399,7 +393,4 @@ public partial class PHONE_MANAGER : Component
 
     /// <summary>The mechanic search; false ends this frame's loop. The mechanic's screens fill it.</summary>
     bool MechanicSearchStep() => true;
-
-    /// <summary>The progress of a call; the dialer fills it.</summary>
-    void CallProgressStep() { }
 }

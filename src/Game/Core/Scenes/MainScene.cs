@@ -137,6 +137,7 @@ public static class MainScene
         phone.CAR = car;
         PhoneUi.Build(phone, gm, onFootHud);
         RoadServiceUi.Build(phone, carCamera);
+        DialerUi.Build(phone);
         RadioUi.Build(radio, gm, car);
         var cto = gmObj.GetComponent<CTO_MANAGER>()!;
         Station.StationBuilder.Build(cto, gm, sky, car, rig, body);

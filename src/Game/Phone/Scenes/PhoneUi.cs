@@ -112,7 +112,7 @@ public static class PhoneUi
         hint.SceneObject.Place(UiPlacement.Left, new Vector2(14, 0), new Vector2(60, 40));
     }
 
-    static Button Tile(SceneObject parent, string name, string glyph, Color color, string ru, string other, Action click, Vector2 pos, float w = 110, float h = 112)
+    internal static Button Tile(SceneObject parent, string name, string glyph, Color color, string ru, string other, Action click, Vector2 pos, float w = 110, float h = 112)
     {
         var b = B.Button(parent, name, "", click).Place(UiPlacement.TopLeft, pos, new Vector2(w, h));
         if (b.TargetGraphic is Image bg) bg.Color = new Color(0f, 0f, 0f, 0.28f);
@@ -196,7 +196,7 @@ public static class PhoneUi
     }
 
     /// <summary>A screen of the phone: a dark sheet with a title and a back button along the top.</summary>
-    static SceneObject Sheet(SceneObject area, string name, string ru, string other, Action back, out Text title)
+    internal static SceneObject Sheet(SceneObject area, string name, string ru, string other, Action back, out Text title)
     {
         var s = B.Rect(area, name);
         s.AddComponent<Image>().Color = Glass;
