@@ -28,5 +28,6 @@ public static class GameScenes
         Scenes.Register(World.Region.RegionTestScene.Name, 90, World.Region.RegionTestScene.Build);
         Scenes.Register(Car.AITestScene.Name, 89, Car.AITestScene.Build);
         PhoneTestScenes.RegisterAll();
+        PhoneAppsTestScenes.RegisterAll();
     }
 }

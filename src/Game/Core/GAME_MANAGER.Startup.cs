@@ -51,7 +51,7 @@ public partial class GAME_MANAGER
         {
             phone.AIRPLANE_ = Store.GetInt("PHONE_AIRPLANE");
             phone.SOUND_MODE_ = Store.GetInt("PHONE_SOUND_MODE");
-            phone.cur_sound = Store.GetInt("PHONE_SOUND");
+            phone.cur_sound = phone.StoredSound();
             if (MENU_MANAGER.NEED_SHOW_MONEY == 3)
             {
                 int balance = Store.GetInt("PLAYER_MONEY");

@@ -148,9 +148,8 @@ public partial class PHONE_MANAGER : Component
             Store.GetInt("PHONE_RADIO_MODE") != 0, T("Mp3 плеер", "Mp3 Player"), T("онлайн", "Online"));
         if (SND_MODE != null) SND_MODE.Texture = SOUND_MODE_ != 0 ? SND_SOUND : SND_VIBRATE;
 
-        cur_sound = Store.GetInt("PHONE_SOUND");
-        int wallpaper = Store.GetInt("PHONE_WALLPAPER");
-        if (CUR_MAIN_WALLPAPER_IMG != null && wallpaper >= 0 && wallpaper < Wallpapers_OBJ.Length) CUR_MAIN_WALLPAPER_IMG.Texture = Wallpapers_OBJ[wallpaper];
+        cur_sound = StoredSound();
+        if (CUR_MAIN_WALLPAPER_IMG != null && Wallpapers_OBJ.Length > 0) CUR_MAIN_WALLPAPER_IMG.Texture = Wallpapers_OBJ[StoredWallpaper()];
 
         WEATHER();
         UPD_THEME();
@@ -185,9 +184,6 @@ public partial class PHONE_MANAGER : Component
         on?.SetActive(isOn);
         off?.SetActive(!isOn);
     }
-
-    /// <summary>The colour theme; themes come with the phone's looks, until then the phone keeps its colours.</summary>
-    public void UPD_THEME() { }
 
     IEnumerator TUTORIAL()
     {
@@ -239,16 +235,6 @@ public partial class PHONE_MANAGER : Component
 
     /// <summary>The busy notice's dismiss button.</summary>
     public void CLOSE_MISSION_BUSY() => Show(MISSION_BUSY_, false);
-
-    /// <summary>The settings list; its sub-screens of looks and sounds come with the phone's themes.</summary>
-    public void OPEN_OPTIONS()
-    {
-        Show(PHONE_MAIN_MENU[0], false);
-        Show(PHONE_MAIN_MENU[1], false);
-        Show(PHONE_OPTIONS_MENU, true);
-    }
-
-    public void CLOSE_OPTIONS() => REFRESH_PHONE();
 
     void OpenApp(SceneObject? screen)
     {

@@ -138,6 +138,7 @@ public static class MainScene
         PhoneUi.Build(phone, gm, onFootHud);
         RoadServiceUi.Build(phone, carCamera);
         DialerUi.Build(phone);
+        SettingsUi.Build(phone);
         RadioUi.Build(radio, gm, car);
         var cto = gmObj.GetComponent<CTO_MANAGER>()!;
         Station.StationBuilder.Build(cto, gm, sky, car, rig, body);

@@ -282,7 +282,7 @@ public static class PhoneUi
     }
 
     /// <summary>A two-state switch: the knob to the right and orange while on.</summary>
-    static Button Switch(SceneObject row, string name, bool on, Action click)
+    internal static Button Switch(SceneObject row, string name, bool on, Action click)
     {
         var b = B.Button(row, name, "", click).Place(UiPlacement.Right, new Vector2(-14, 0), new Vector2(84, 44));
         b.Transition = SelectionTransition.None;

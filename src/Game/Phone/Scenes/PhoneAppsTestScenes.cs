@@ -1,0 +1,67 @@
+using System.Collections;
+using Yuzhny.Platform;
+
+namespace Yuzhny.Game;
+
+/// <summary>Look-at scenes of the phone's apps: "MAIN" with the phone open on one app, for screenshots.</summary>
+public static class PhoneAppsTestScenes
+{
+    public static readonly (string Name, int Index, string Show)[] All =
+    {
+        ("PHONE_DIALER_TEST", 130, "dialer"), ("PHONE_CALL_TEST", 131, "call"), ("PHONE_CONTACTS_TEST", 132, "contacts"),
+        ("PHONE_SETTINGS_TEST", 133, "settings"), ("PHONE_WALLPAPER_TEST", 134, "wallpaper"), ("PHONE_HOME_TEST", 135, "home"),
+    };
+
+    public static void RegisterAll()
+    {
+        foreach (var (name, index, show) in All)
+            Scenes.Register(name, index, scene =>
+            {
+                MainScene.Build(scene);
+                new SceneObject("PHONE_APPS_DEMO").AddComponent<PhoneAppsDemo>().Show = show;
+            });
+    }
+}
+
+/// <summary>Opens the phone on one app a moment after the start.</summary>
+public class PhoneAppsDemo : Component
+{
+    public string Show = "dialer";
+
+    public override void OnStart() => StartSequence(Run());
+
+    IEnumerator Run()
+    {
+        yield return Wait.Frames(10);
+        var phone = SceneObject.FindObjectOfType<PHONE_MANAGER>();
+        if (phone == null) yield break;
+        Store.SetInt("PHONE_TUTORIAL", 1);
+        PHONE_MANAGER.ALL_SMS = 1;
+        Store.SetInt("STORY_EP4", 1);
+        Store.SetInt("STORY_EP5", 1);
+        phone.OPEN_PHONE();
+        switch (Show)
+        {
+            case "dialer":
+                phone.OPEN_DIALER();
+                foreach (int k in new[] { 7, 9, 0, 0, 5, 5, 5, 1, 2 }) phone.DIALER_BUTTON(k);
+                break;
+            case "call":
+                phone.CALL_CONTACT("70000000004");
+                break;
+            case "contacts":
+                phone.OPEN_CONTACTS();
+                break;
+            case "settings":
+                Store.SetInt("PHONE_THEME", 2);
+                phone.REFRESH_PHONE();
+                phone.OPEN_OPTIONS();
+                break;
+            case "wallpaper":
+                phone.OPEN_OPTIONS();
+                phone.OPEN_OPTIONS_WALLPAPER_();
+                phone.NEXT_WALLPAPER();
+                break;
+        }
+    }
+}
