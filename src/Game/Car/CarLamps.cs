@@ -16,6 +16,14 @@ public static class CarLamps
     // intensities (11 and 15 for the beams) are kept, so their colours are scaled down to match.
     static readonly Color HeadBeam = new Color(1f, 0.95f, 0.82f) * 0.09f;
 
+    /// <summary>A lamp of the car by name, wherever the body hangs.</summary>
+    public static SceneObject? Find(SceneObject car, string name)
+    {
+        foreach (var l in car.GetComponentsInChildren<Light>(true))
+            if (l.SceneObject.Name == name) return l.SceneObject;
+        return null;
+    }
+
     public static void Build(SceneObject chassis, float frontZ, float rearZ)
     {
         var lens = new Material(new Color(0.95f, 0.93f, 0.86f), "Lamp Lens");

@@ -239,6 +239,7 @@ public partial class VHC_CarControllerV3 : Component
         AssignWheelModels();
 
         orgSteerAngle = steerAngle;
+        if (chassis != null && chassis.GetComponent<VHC_Chassis>() == null) chassis.AddComponent<VHC_Chassis>();
 
         var particles = new SceneObject("All Contact Particles");
         particles.Transform.SetParent(Transform, false);

@@ -51,9 +51,9 @@ public sealed class VHC_Settings
     public bool useLightsAsVertexLights = true;
     public bool dontUseAnyParticleEffects;
     public bool dontUseChassisJoint;
-    public AudioClip[] gearShiftingClips = Array.Empty<AudioClip>();
+    public AudioClip[] gearShiftingClips = { EngineClips.GearShift(1), EngineClips.GearShift(2) };
     public AudioClip[] crashClips = Array.Empty<AudioClip>();
-    public AudioClip? reversingClip, windClip, brakeClip, indicatorClip;
+    public AudioClip? reversingClip = EngineClips.Reversing, windClip, brakeClip, indicatorClip;
     public bool useSharedAudioSources = true;
     public float maxGearShiftingSoundVolume = 0.25f;
     public float maxCrashSoundVolume = 1f;

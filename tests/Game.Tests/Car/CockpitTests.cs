@@ -690,7 +690,7 @@ public sealed class LampAndSmokeTests : IDisposable
 
     public void Dispose() => rig.Dispose();
 
-    Light Lamp(string name) => rig.Car.Transform.Find("chassis/" + name)!.SceneObject.GetComponent<Light>()!;
+    Light Lamp(string name) => CarLamps.Find(rig.Car.SceneObject, name)!.GetComponent<Light>()!;
 
     [Fact]
     public void Head_spots_dip_on_low_beam_and_straighten_brighter_on_high_beam()
@@ -717,7 +717,7 @@ public sealed class LampAndSmokeTests : IDisposable
     [Fact]
     public void Brake_reverse_and_park_lamps_ease_to_their_targets()
     {
-        foreach (var n in CarLamps.BrakeLightNames) rig.Car.Transform.Find("chassis/" + n)!.SceneObject.SetActive(true);
+        foreach (var n in CarLamps.BrakeLightNames) CarLamps.Find(rig.Car.SceneObject, n)!.SetActive(true);
         var brake = Lamp("BRAKE_LIGHT_L");
         var park = Lamp("PARK_LIGHT_L");
         rig.Car.lowBeamHeadLightsOn = true;
@@ -747,7 +747,7 @@ public sealed class LampAndSmokeTests : IDisposable
             foreach (var l in c.GetComponentsInChildren<VHC_Light>(true))
                 if (l.lightType == VHC_Light.LightType.ParkLight) l.lightType = VHC_Light.LightType.External;
         });
-        var o = bare.Car.Transform.Find("chassis/BRAKE_LIGHT_R")!.SceneObject;
+        var o = CarLamps.Find(bare.Car.SceneObject, "BRAKE_LIGHT_R")!;
         o.SetActive(true);
         bare.Car.lowBeamHeadLightsOn = true;
         bare.Drive(0f, 0f, 1f);
@@ -827,5 +827,43 @@ public sealed class LampAndSmokeTests : IDisposable
         using var tuned = new CarRig(_ => Store.SetFloat("CAR_ENGINE_SOUND", 0.5f));
         Assert.Equal(0.3f, tuned.Car.engineSoundLow!.GetComponent<DistortionFilter>()!.Level, 4);
         Store.SetFloat("CAR_ENGINE_SOUND", 0f);
+    }
+}
+
+[Collection("Host")]
+public sealed class ChassisTests : IDisposable
+{
+    readonly CarRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    float Lean()
+    {
+        var chassis = rig.Car.chassis!.Transform;
+        return QuaternionExt.Angle(chassis.Rotation, rig.Car.Transform.Rotation);
+    }
+
+    [Fact]
+    public void The_body_hangs_on_its_joint_sways_under_braking_and_settles()
+    {
+        var c = rig.Car.chassis!.GetComponent<VHC_Chassis>()!;
+        Assert.NotNull(c.jointBody);
+        Assert.Equal(1.5f, c.chassisVerticalLean);
+        Assert.Same(c.jointBody!.Transform, rig.Car.chassis.Transform.Parent);
+        // the car's own colliders stay fixed on the car
+        Assert.Null(rig.Car.chassis.GetComponentInChildren<Collider>(true));
+        Assert.NotNull(rig.Car.Transform.Find("Body Collider")!.SceneObject.GetComponent<BoxCollider>());
+
+        rig.Drive(1f, 0f, 4f);
+        float most = 0f;
+        for (int i = 0; i < 40; i++)
+        {
+            rig.Drive(0f, 1f, 0.02f);
+            most = MathF.Max(most, Lean());
+        }
+        Assert.InRange(most, 0.2f, 6f);
+        rig.Drive(0f, 0f, 4f, handbrake: 1f);
+        Assert.InRange(Lean(), 0f, 0.3f);
+        Assert.InRange(c.jointBody!.AngularVelocity.Length(), 0f, 0.05f);
     }
 }

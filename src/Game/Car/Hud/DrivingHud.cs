@@ -136,6 +136,13 @@ public static class DrivingHud
         horn.Enabled = false;
         mb.GUDOK_AUDIO = horn;
         mb.CRR = car.GetComponent<CAR_INSIDE>() ?? car.SceneObject.AddComponent<CAR_INSIDE>();
+        var gmRef = SceneObject.FindObjectOfType<GAME_MANAGER>(true);
+        var figure = gmRef?.PLAYER_OUTSIDE?.Transform.Find("Figure")?.SceneObject ?? gmRef?.PLAYER_OUTSIDE;
+        if (figure != null)
+        {
+            mb.DRIVER_OBJ = figure;
+            mb.DRIVER_ANIM = DriverHands.Build(figure);
+        }
     }
 
     // A hidden copy of a widget's placement, for moving the brake pedal between styles.
