@@ -215,8 +215,8 @@ public static class DrivingHud
         inputs.KMHNeedle = Needle(speedo.SceneObject, "KMHNeedle", 80f, Red);
         disp.KMHLabel = Plain(speedo.SceneObject, "KMHLabel", "0", 30, TextAnchor.MiddleCenter, Color.White);
         disp.KMHLabel.Bold = true;
-        disp.KMHLabel.SceneObject.Place(UiPlacement.Center, new Vector2(0, -34), new Vector2(90, 34));
-        Label(speedo.SceneObject, "UNIT", "км/ч", "公里/时", 13, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.6f)).SceneObject.Place(UiPlacement.Center, new Vector2(0, -58), new Vector2(90, 18));
+        disp.KMHLabel.SceneObject.Place(UiPlacement.Center, new Vector2(0, -22), new Vector2(90, 32));
+        Label(speedo.SceneObject, "UNIT", "км/ч", "公里/时", 13, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.6f)).SceneObject.Place(UiPlacement.Center, new Vector2(0, -42), new Vector2(90, 16));
         disp.GearLabel = Plain(speedo.SceneObject, "GearLabel", "N", 26, TextAnchor.MiddleCenter, Amber);
         disp.GearLabel.Bold = true;
         disp.GearLabel.SceneObject.Place(UiPlacement.Center, new Vector2(0, 34), new Vector2(40, 30));
