@@ -867,3 +867,47 @@ public sealed class ChassisTests : IDisposable
         Assert.InRange(c.jointBody!.AngularVelocity.Length(), 0f, 0.05f);
     }
 }
+
+[Collection("Host")]
+public sealed class PointerDriveTests : IDisposable
+{
+    readonly CockpitBed c = new();
+
+    public void Dispose() => c.Dispose();
+
+    static Vector2 Centre(SceneObject o)
+    {
+        UiSystem.Instance!.Rebuild();
+        var rt = RectTransform.Of(o);
+        return rt.LocalToScreenPoint(rt.Rect.Center);
+    }
+
+    void Hold(SceneObject o, float seconds)
+    {
+        c.Host.MouseMove(Centre(o));
+        c.Host.Step();
+        c.Host.MouseButton(0, true);
+        c.Host.StepSeconds(seconds);
+        c.Host.MouseButton(0, false);
+        c.Host.Step(2);
+    }
+
+    [Fact]
+    public void The_player_starts_the_engine_and_drives_off_with_the_pointer_alone()
+    {
+        c.Host.StepUntil(() => MainTestBed.Shown(c.Disp.ENGINE_BUTTON) && c.Car.rigid.Velocity.Length() < 0.1f, 1500);
+        Assert.False(c.Car.engineRunning);
+
+        // a short press only cranks
+        Hold(c.Disp.ENG_BUTTON!.SceneObject, 0.4f);
+        Assert.False(c.Car.engineRunning);
+        Hold(c.Disp.ENG_BUTTON.SceneObject, 1.5f);
+        Assert.True(c.Car.engineRunning);
+
+        Hold(c.Mb.gasButton!.SceneObject, 4f);
+        Assert.True(c.Car.speed > 15f, $"speed {c.Car.speed}");
+        Assert.False(MainTestBed.Shown(c.Disp.QUIT_CAR));
+        c.Host.StepSeconds(0.2f);
+        Assert.Equal(MathF.Round(c.Dash.KMH).ToString("0"), c.Disp.KMHLabel!.Value);
+    }
+}
