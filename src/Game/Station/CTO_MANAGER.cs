@@ -280,8 +280,6 @@ public partial class CTO_MANAGER : Component
         FixedPoses();
     }
 
-    /// <summary>The engine-sound meter of the sound screen; the shop's sound tuning fills it.</summary>
-    public void ENGINE_SOUND_METER() { }
 
     static void Bar(float dt, SceneObject? panel, Slider? slider, Text? text, Component?[] anim, SceneObject? complete,
         Button? close, Text? closeText, float rate, bool showClose)

@@ -71,6 +71,7 @@ public static class ShopUi
         ShopBar(c, root);
         Messages(c, root);
         DraftMenu(c, root);
+        SoundUi.Build(c, root);
     }
 
     static void TuningMenu(CTO_MANAGER c)
@@ -104,6 +105,7 @@ public static class ShopUi
             case 3: c.OPEN_BUMPERS_TUNING(); break;
             case 8: c.OPEN_MISC_TUNING(false); break;
             case 17: c.OPEN_ACSSESUAR_TUNING(true); break;
+            case 18: c.OPEN_SOUND_TUNING(); break;
             default: c.OPEN_CATEGORY(category); break;
         }
     }
@@ -139,7 +141,8 @@ public static class ShopUi
         foreach (var slot in ShopSlots.Of(cat.Number))
         {
             int n = slot.Slot;
-            var tile = B.Button(content.SceneObject, "SLOT_" + n, "", () => c.PICK(cat.Number, n), Tile);
+            System.Action pick = cat.Number == 18 ? () => c.TUNING_CHANGE_SOUND(n) : () => c.PICK(cat.Number, n);
+            var tile = B.Button(content.SceneObject, "SLOT_" + n, "", pick, Tile);
             tile.SceneObject.Place(UiPlacement.TopLeft, new Vector2(gap + k % 4 * (cell + gap), -gap - k / 4 * (tall + gap)), new Vector2(cell, tall));
             tile.Rect().Pivot = new Vector2(0f, 1f);
             k++;

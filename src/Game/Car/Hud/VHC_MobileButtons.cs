@@ -242,8 +242,8 @@ public class VHC_MobileButtons : Component
         float keySteer = desk ? keys!.steer : 0f;
         AnimateHands(car, rightInput + MathF.Max(keySteer, 0f), leftInput + MathF.Max(-keySteer, 0f));
 
-        // the open phone holds the car on its hand brake
-        if (!car.canControl || car.externalController || GAME_MANAGER.IN_PHONE) return;
+        // the open phone holds the car on its hand brake; in the station only the sound screen's pedal drives it
+        if (!car.canControl || car.externalController || GAME_MANAGER.IN_PHONE || GAME_MANAGER.IN_CTO) return;
         if (GYRO_CONTROL != null && GYRO_CONTROL.ActiveInHierarchy) gyroInput = Input.Tilt * VHC_Settings.Instance.gyroSensitivity;
 
         float gas = gasInput, brake = brakeInput, hand = handbrakeInput;

@@ -116,7 +116,6 @@ public partial class CTO_MANAGER
     public void OPEN_UPGRADE_MISC() => OPEN_CATEGORY(15);
     public void OPEN_STYLE_TUNING() => OPEN_CATEGORY(16);
     public void OPEN_ACSSESUAR_TUNING(bool FIRST) => OPEN_CATEGORY(17);
-    public void OPEN_SOUND_TUNING() => OPEN_CATEGORY(18);
 
     public void CLOSE_UPGRADE_ENGINE() => CategoryPanel(9)?.SetActive(false);
     public void CLOSE_UPGRADE_TRANSMISSION() => CategoryPanel(10)?.SetActive(false);
@@ -143,7 +142,6 @@ public partial class CTO_MANAGER
     public void UPGRADE_CHANGE_UPGRADE6(int INDEX) => PICK(15, INDEX);
     public void TUNING_CHANGE_STYLE(int INDEX) => PICK(16, INDEX);
     public void TUNING_CHANGE_ACS(int INDEX) => PICK(17, INDEX);
-    public void TUNING_CHANGE_SOUND(int INDEX) => PICK(18, INDEX);
 
     /// <summary>The engine swap's bar closes; the swap itself is the catalogue's.</summary>
     public void CLOSE_CHANGE_ENGINE_() => CHANGE_ENGINE_PROCESS_UI?.SetActive(false);

@@ -82,3 +82,34 @@ public partial class CAR_INSIDE
     /// <summary>Sets the cabin up again for the fitted radio.</summary>
     public void INIT_CABIN_DUST() { }
 }
+
+public partial class CAR_GROUND_FX
+{
+    /// <summary>The horn preview of the sound screen, a source on the car.</summary>
+    public SceneObject? GUDOK_PREVIEW;
+
+    /// <summary>Shows the horn preview and plays horn <paramref name="INDEX"/>.</summary>
+    public void PLAY_GUDOK(int INDEX)
+    {
+        if (GUDOK_PREVIEW == null)
+        {
+            GUDOK_PREVIEW = new SceneObject("GUDOK_PREVIEW", SceneObject);
+            GUDOK_PREVIEW.Transform.LocalPosition = new Vector3(0f, 0.8f, 2f);
+            GUDOK_PREVIEW.AddComponent<AudioSource>();
+        }
+        GUDOK_PREVIEW.SetActive(true);
+        var src = GUDOK_PREVIEW.GetComponent<AudioSource>()!;
+        src.Stop();
+        src.Clip = HornClips.Get(INDEX);
+        src.Play();
+    }
+
+    public void DELETE_GUDOK() => GUDOK_PREVIEW?.SetActive(false);
+
+    /// <summary>Gives the car's horn the clip of the installed horn.</summary>
+    public void UPDATE_GUDOK()
+    {
+        var horn = SceneObject.FindObjectOfType<VHC_MobileButtons>(true)?.GUDOK_AUDIO;
+        if (horn != null) horn.Clip = HornClips.Get(Store.GetInt("CAR_GUDOK"));
+    }
+}
