@@ -178,6 +178,8 @@ public partial class CTO_MANAGER
 
     public void UNLOCK_ITEM()
     {
+        // the marks only cover the buttons: a stale bar must not spend drawings the player lacks
+        if (ShopCategories.Get(CUT_UNLOCK_CAT) is { } known && (Widget(known, Selection(known))?.NEED_DRAWS ?? 0) > GAME_MANAGER.PLAYER_DRAFTS) return;
         if (ShopCategories.Get(CUT_UNLOCK_CAT) is { } c)
         {
             Store.SetInt(c.Prefix + CUR_UNLOCK_INDEX, 1);
@@ -206,6 +208,8 @@ public partial class CTO_MANAGER
     public void BUY_ITEM()
     {
         if (ShopCategories.Get(CUT_UNLOCK_CAT) is not { } c) return;
+        // nor money spent since the pick (a calibration, a drawing)
+        if (GAME_MANAGER.PLAYER_MONEY < TEMP_COST) return;
         Store.SetInt(c.Prefix + CUR_UNLOCK_INDEX, 2);
         GAME_MANAGER.PLAYER_MONEY -= TEMP_COST;
         Store.SetInt("PLAYER_MONEY", (int)GAME_MANAGER.PLAYER_MONEY);

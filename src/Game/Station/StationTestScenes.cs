@@ -12,6 +12,7 @@ public static class StationTestScenes
         ("CTO_GARAGE_TEST", 100, "garage"), ("CTO_REPAIR_TEST", 101, "repair"), ("CTO_WASH_TEST", 102, "wash"),
         ("CTO_PLATES_TEST", 103, "plates"), ("CTO_TOW_TEST", 104, "tow"), ("ROAD_SERVICE_TEST", 105, "112"),
         ("MECHANIC_TEST", 106, "mechanic"), ("CTO_SHOP_TEST", 107, "shop"), ("CTO_TUNING_TEST", 108, "tuning"),
+        ("CTO_HORN_TEST", 109, "horn"), ("CTO_ENGINE_SOUND_TEST", 110, "engine"), ("CTO_DRAFT_TEST", 111, "drafts"),
     };
 
     public static void RegisterAll()
@@ -103,6 +104,27 @@ public class StationDemo : Component
                 break;
             case "tuning":
                 cto.OPEN_TUNING();
+                break;
+            case "horn":
+                Data.NewGameTable.Write();
+                Store.SetInt("PLAYER_MONEY", 24500);
+                Store.SetInt("PLAYER_DRAFT", 1);
+                Store.SetInt("CAR_GUDOK_3", 1);
+                Store.SetInt("CAR_GUDOK_5", 2);
+                cto.OPEN_TUNING();
+                cto.OPEN_SOUND_TUNING();
+                cto.TUNING_CHANGE_SOUND(3);
+                break;
+            case "engine":
+                if (GAME_MANAGER.VHC_CAR != null) GAME_MANAGER.VHC_CAR.fuelTank = 30f;
+                cto.OPEN_TUNING();
+                cto.OPEN_SOUND_TUNING();
+                cto.OPEN_ENGINE_SOUND_MODULE();
+                if (cto.GAS_BUTTON != null) cto.GAS_BUTTON.pressing = true;
+                break;
+            case "drafts":
+                cto.OPEN_TUNING();
+                cto.OPEN_DRAFT_MENU();
                 break;
             case "plates":
                 cto.OPEN_CHANGE_NOMER_();

@@ -265,3 +265,71 @@ public class ShopTests
             }
     }
 }
+
+[Collection("Host")]
+public class ShopByClickTests
+{
+    [Fact]
+    public void By_clicks_a_player_buys_a_drawing_unlocks_buys_and_fits_a_horn_then_leaves()
+    {
+        using var s = new StationBed(money: 20000);
+        GAME_MANAGER.PLAYER_MONEY = 20000;
+        GAME_MANAGER.LANGUAGE = 1;
+        s.Enter();
+        UiTesting.Click("CTO_CANVAS/CTO_UI/FIRST_UI/Box/Ok");
+        UiTesting.Click("CTO_CANVAS/CTO_UI/MAIN_UI/TUNING");
+        UiTesting.Click("CTO_CANVAS/CTO_UI/TUNING_UI/DRAFTS");
+        UiTesting.Click("CTO_CANVAS/CTO_UI/DRAFT_MENU/Box/BUY_DRAFT_BTN");
+        Assert.Equal(1, s.Bed.Store.GetInt("PLAYER_DRAFT"));
+        Assert.Equal(15000, s.Bed.Store.GetInt("PLAYER_MONEY"));
+        UiTesting.Click("CTO_CANVAS/CTO_UI/DRAFT_MENU/Box/CLOSE");
+
+        UiTesting.Click("CTO_CANVAS/CTO_UI/TUNING_UI/CAT_18");
+        var horn = ShopSlots.Get(18, 2)!;
+        Assert.Equal(1, horn.NeedDraws);
+        UiTesting.Click("CTO_CANVAS/CTO_UI/GUDOK_TUNING_UI/GRID_18/SCROLL/Viewport/Content/SLOT_2");
+        Assert.Equal(2, s.Cto.TEMP_TUNING_GUDOK);
+        UiTesting.Click("CTO_CANVAS/CTO_UI/TUNING_BUTTONS_OBJ/UNLOCK_BUTTON_OBJ");
+        Assert.Equal(1, s.Bed.Store.GetInt("CAR_GUDOK_2"));
+        s.Host.StepSeconds(5.2f);
+        UiTesting.Click("CTO_CANVAS/CTO_UI/UNLOCK_ANIM_UI/Box/CLOSE");
+        UiTesting.Click("CTO_CANVAS/CTO_UI/TUNING_BUTTONS_OBJ/BUY_BUTTON_OBJ");
+        Assert.Equal(2, s.Bed.Store.GetInt("CAR_GUDOK_2"));
+        Assert.Equal(15000 - 2 * horn.Cost, s.Bed.Store.GetInt("PLAYER_MONEY"));
+        UiTesting.Click("CTO_CANVAS/CTO_UI/BUY_SUCCES_UI/Box/Ok");
+        UiTesting.Click("CTO_CANVAS/CTO_UI/TUNING_BUTTONS_OBJ/APPLY_BUTTON_OBJ");
+        Assert.Equal(2, s.Bed.Store.GetInt("CAR_GUDOK"));
+        UiTesting.Click("CTO_CANVAS/CTO_UI/APPLY_POPUP_UI/Box/Ok");
+        UiTesting.Click("CTO_CANVAS/CTO_UI/GUDOK_TUNING_UI/HEAD/BACK");
+        UiTesting.Click("CTO_CANVAS/CTO_UI/TUNING_UI/BACK");
+        UiTesting.Click("CTO_CANVAS/CTO_UI/MAIN_UI/QUIT");
+        UiTesting.Click("CTO_CANVAS/CTO_UI/QUIT_MENU_UI/Box/Ok");
+        Assert.False(GAME_MANAGER.IN_CTO);
+        Assert.True(s.Cto.AFTER_CTO);
+    }
+
+    [Fact]
+    public void A_stale_bar_spends_neither_money_nor_drawings_the_player_lacks()
+    {
+        using var s = new StationBed(money: 6000);
+        GAME_MANAGER.PLAYER_MONEY = 6000;
+        s.Bed.Store.SetInt("DISK_4", 1);
+        s.Enter();
+        s.Cto.OPEN_TUNING();
+        s.Cto.OPEN_DISK_MODULE_TUNING();
+        s.Cto.Widget(ShopCategories.All[1], 4)!.COST = 5000;
+        s.Cto.PICK(1, 4);
+        // money spent elsewhere after the pick
+        GAME_MANAGER.PLAYER_MONEY = 1000;
+        s.Bed.Store.SetInt("PLAYER_MONEY", 1000);
+        s.Cto.BUY_ITEM();
+        Assert.Equal(1, s.Bed.Store.GetInt("DISK_4"));
+        Assert.Equal(1000, s.Bed.Store.GetInt("PLAYER_MONEY"));
+
+        s.Cto.Widget(ShopCategories.All[1], 6)!.NEED_DRAWS = 3;
+        GAME_MANAGER.PLAYER_DRAFTS = 2;
+        s.Cto.PICK(1, 6);
+        s.Cto.UNLOCK_ITEM();
+        Assert.Equal(0, s.Bed.Store.GetInt("DISK_6"));
+    }
+}
