@@ -226,6 +226,24 @@ public sealed class RadioManagerTests : IDisposable
         Assert.False(Shown(radio.RADIO_CONTROL_UI));
     }
 
+    [Theory]
+    [InlineData(0f, 1f, 0f, true)]
+    [InlineData(0f, -1f, 0f, false)]
+    [InlineData(0.3f, 1f, 0f, false)]
+    [InlineData(0.05f, 1f, 0.02f, true)]
+    public void The_cabin_tap_hits_the_radio_box_in_its_own_axes(float x, float dirZ, float y, bool hit)
+    {
+        Boot();
+        var unit = new SceneObject("UNIT");
+        unit.Transform.Position = new System.Numerics.Vector3(2f, 1f, 5f);
+        unit.Transform.Rotation = QuaternionExt.Euler(0f, 30f, 0f);
+        var toUnit = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(x, y, 0f), unit.Transform.Rotation) + unit.Transform.Position;
+        var from = toUnit - unit.Transform.Forward * 2f;
+        // dirZ -1: the ray starts behind the radio and points away from it
+        var ray = new Ray(from, (toUnit - from) / 2f * dirZ);
+        Assert.Equal(hit, RadioTap.Hits(ray, unit.Transform, System.Numerics.Vector3.Zero, new System.Numerics.Vector3(0.26f, 0.09f, 0.06f), 20f));
+    }
+
     [Fact]
     public void Leaving_the_car_muffles_the_radio_and_getting_in_clears_it()
     {

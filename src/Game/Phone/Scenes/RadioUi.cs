@@ -235,15 +235,42 @@ public class RadioTap : Component
     public override void OnUpdate()
     {
         if (!GAME_MANAGER.IN_CAR || GAME_MANAGER.IN_RACE_NOW || !(Time.TimeScale > 1f) || !Input.GetMouseButtonDown(0)) return;
-        var ui = Host.Current?.GetSystem<UiSystem>();
-        if (ui != null && ui.IsPointerOverUi()) return;
+        // a control under the pointer takes the click; the driving view's look pad lets it through
+        var top = Host.Current?.GetSystem<UiSystem>()?.RaycastTop(Input.MousePosition);
+        if (top != null && top.GetComponentInParent<Selectable>() != null) return;
         var cam = Camera.Main;
         if (cam == null) return;
-        foreach (var hit in Physics.RaycastAll(cam.ScreenPointToRay(Input.MousePosition), 20f, Physics.AllLayers, QueryTriggers.Collide))
-            if (hit.Collider != null && hit.Collider.SceneObject.CompareTag("RADIO"))
+        var ray = cam.ScreenPointToRay(Input.MousePosition);
+        foreach (var o in SceneObject.FindAllWithTag("RADIO"))
+            if (o.GetComponent<BoxCollider>() is { } box && Hits(ray, o.Transform, box.Center, box.Size, 20f))
             {
                 Open(Radio);
                 return;
             }
+    }
+
+    /// <summary>A ray against a box in the object's own axes (the car's body would take a physics ray first).</summary>
+    internal static bool Hits(Ray ray, Transform t, Vector3 center, Vector3 size, float maxDistance)
+    {
+        var toLocal = t.WorldToLocal;
+        var o = Vector3.Transform(ray.Origin, toLocal) - center;
+        var d = Vector3.TransformNormal(ray.Direction, toLocal);
+        var half = size * 0.5f;
+        float near = 0f, far = maxDistance * Math.Max(1e-6f, d.Length()) / Math.Max(1e-6f, ray.Direction.Length());
+        for (int i = 0; i < 3; i++)
+        {
+            float oi = i == 0 ? o.X : i == 1 ? o.Y : o.Z, di = i == 0 ? d.X : i == 1 ? d.Y : d.Z, hi = i == 0 ? half.X : i == 1 ? half.Y : half.Z;
+            if (MathF.Abs(di) < 1e-9f)
+            {
+                if (MathF.Abs(oi) > hi) return false;
+                continue;
+            }
+            float t1 = (-hi - oi) / di, t2 = (hi - oi) / di;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            near = Math.Max(near, t1);
+            far = Math.Min(far, t2);
+            if (near > far) return false;
+        }
+        return true;
     }
 }
