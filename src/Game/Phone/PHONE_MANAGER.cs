@@ -34,6 +34,7 @@ public partial class PHONE_MANAGER : Component
     public SceneObject? MISSION_BUSY_, TUTORIAL_1, TUTORIAL_2;
 
     // App screens and the screens of other apps that the refresh hides
+    public Snake? SNAKE_GAME;
     public SceneObject? PROFILE_APP_UI, SHTRAFF_APP_UI, TAXI_APP_UI, TARGETS_APP_UI, LIDER_GRUZ_APP_UI, ARENDA_APP_UI, UI_112, SNAKE_UI;
     public SceneObject?[] ORVIK4x4CLUB_CHAMPS = Array.Empty<SceneObject?>(), ORVIK4x4CLUB_RACES = Array.Empty<SceneObject?>();
     public SceneObject? ORVIK4x4CLUB_CHAMPS_BASE, ORVIK4x4CLUB_RACES_BASE, ORVIK4x4CLUB_CUPS, ORVIK4x4CLUB_MEXANIK_PANEL, ORVIK4x4CLUB_MEXANIK,
@@ -298,6 +299,7 @@ public partial class PHONE_MANAGER : Component
         Show(PHONE_MAIN_MENU[0], false);
         Show(PHONE_MAIN_MENU[1], false);
         Show(SNAKE_UI, true);
+        SNAKE_GAME?.OPEN();
     }
 
     public void CLOSE_SNAKE_GAME()

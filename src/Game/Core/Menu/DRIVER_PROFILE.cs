@@ -207,12 +207,12 @@ public class DRIVER_PROFILE : Component
     }
 
     /// <summary>Keeps the own picture in the application's data folder; null when it cannot be kept.</summary>
-    static string? StoreOwnPicture(Texture2D picture)
+    internal static string? StoreOwnPicture(Texture2D picture, string album = GalleryAlbum)
     {
         try
         {
             string target = Path.Combine(DataFolder.Ensure(), AvatarFileName);
-            string? saved = Gallery.SaveImage(picture, GalleryAlbum, AvatarFileName);
+            string? saved = Gallery.SaveImage(picture, album, AvatarFileName);
             // an earlier new game's picture is replaced
             if (saved != null && File.Exists(saved)) File.Move(saved, target, overwrite: true);
             else File.WriteAllBytes(target, Gallery.EncodePng(picture));

@@ -139,6 +139,9 @@ public static class MainScene
         RoadServiceUi.Build(phone, carCamera);
         DialerUi.Build(phone);
         SettingsUi.Build(phone);
+        GoalsUi.Build(phone);
+        ProfileUi.Build(phone, gm);
+        SnakeUi.Build(phone, sky, carCamera, walkCamera);
         RadioUi.Build(radio, gm, car);
         var cto = gmObj.GetComponent<CTO_MANAGER>()!;
         Station.StationBuilder.Build(cto, gm, sky, car, rig, body);

@@ -62,7 +62,7 @@ public class FP_Controller : Component
         if (mover == null) return;
         float dt = Time.DeltaTime;
         var move = System.Numerics.Vector3.Zero;
-        if (canControl)
+        if (canControl && !Snake.UiShown)
         {
             float turn = (Input.GetKey(Key.D) ? 1f : 0f) - (Input.GetKey(Key.A) ? 1f : 0f);
             Transform.Rotate(new System.Numerics.Vector3(0f, turn * turnSpeed * dt, 0f));

@@ -10,6 +10,7 @@ public static class PhoneAppsTestScenes
     {
         ("PHONE_DIALER_TEST", 130, "dialer"), ("PHONE_CALL_TEST", 131, "call"), ("PHONE_CONTACTS_TEST", 132, "contacts"),
         ("PHONE_SETTINGS_TEST", 133, "settings"), ("PHONE_WALLPAPER_TEST", 134, "wallpaper"), ("PHONE_HOME_TEST", 135, "home"),
+        ("PHONE_GOALS_TEST", 136, "goals"), ("PHONE_PROFILE_TEST", 137, "profile"), ("PHONE_SNAKE_TEST", 138, "snake"),
     };
 
     public static void RegisterAll()
@@ -40,6 +41,10 @@ public class PhoneAppsDemo : Component
         Store.SetInt("STORY_EP4", 1);
         Store.SetInt("STORY_EP5", 1);
         phone.OPEN_PHONE();
+        // the first-run hints would cover the app
+        phone.StopAllSequences();
+        phone.TUTORIAL_1?.SetActive(false);
+        phone.TUTORIAL_2?.SetActive(false);
         switch (Show)
         {
             case "dialer":
@@ -56,6 +61,29 @@ public class PhoneAppsDemo : Component
                 Store.SetInt("PHONE_THEME", 2);
                 phone.REFRESH_PHONE();
                 phone.OPEN_OPTIONS();
+                break;
+            case "goals":
+                Store.SetInt("PLAYER_LEVEL", 18);
+                Store.SetInt("LD_COMPLETED", 150);
+                Store.SetInt("ALL_MONEY", 420000);
+                phone.OPEN_APPS();
+                phone.OPEN_TARGETS_APP();
+                break;
+            case "profile":
+                Store.SetString("PLAYER_NAME", "Тевор");
+                Store.SetString("NOMER", "Е341КХ");
+                Store.SetString("REGION", "25");
+                Store.SetInt("PLAYER_MONEY", 24500);
+                Store.SetInt("PLAYER_LEVEL", 7);
+                Store.SetInt("AVATAR", 3);
+                Store.SetInt("SCHOOL_CAT_B", 3);
+                phone.OPEN_APPS();
+                phone.OPEN_PROFILE_APP();
+                break;
+            case "snake":
+                phone.OPEN_APPS();
+                phone.OPEN_SNAKE_GAME();
+                phone.SNAKE_GAME?.RESTART();
                 break;
             case "wallpaper":
                 phone.OPEN_OPTIONS();
