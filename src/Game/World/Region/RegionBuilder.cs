@@ -67,6 +67,7 @@ public static class RegionBuilder
         BuildAnchors(plan, root);
         RegionBorder.Build(plan, root, root.Transform.Find(TerrainName)!.SceneObject.GetComponent<TerrainCollider>());
         NavGraph.Register(LaneNetwork.For(plan).Graph);
+        Traffic.TrafficBuilder.Build(plan, root);
         return root;
     }
 
