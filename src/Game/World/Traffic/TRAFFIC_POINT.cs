@@ -14,6 +14,8 @@ public sealed class TRAFFIC_POINT : Component
     public const float TooCloseSq = 5200f;
     /// <summary>Squared distance a tractor needs (about 69.3 m).</summary>
     public const float TractorFarSq = 4800f;
+    /// <summary>The least distance from the player to a new car, in metres.</summary>
+    public static readonly float MinSpawn = MathF.Sqrt(TooCloseSq);
 
     public bool FOR_TRACTOR;
     public SceneObject? PLAYER_CAR;

@@ -25,7 +25,7 @@ public static class TrafficCarBuilder
         new("TRAFFIC_HATCH", 3.9f, 1.65f, 0.64f, 2.0f, -0.4f, 1000f),
         new("TRAFFIC_WAGON", 4.6f, 1.76f, 0.64f, 2.9f, -0.55f, 1300f),
         new("TRAFFIC_VAN", 4.8f, 1.9f, 0.9f, 3.6f, -0.5f, 1800f),
-        new("TRAFFIC_BUS", 8.5f, 2.4f, 1.1f, 7.6f, -0.2f, 6000f, Bus: true),
+        new("TRAFFIC_BUS", 8.5f, 2.4f, 1.1f, 7.6f, -0.2f, 3500f, Bus: true),
     ];
 
     public static readonly Color[] Paints =
@@ -71,7 +71,7 @@ public static class TrafficCarBuilder
         root.Transform.Rotation = rotation;
 
         float halfL = body.Length / 2f, halfW = body.Width / 2f;
-        float wheelR = body.Bus ? 0.5f : 0.32f;
+        float wheelR = body.Bus ? 0.42f : 0.32f;
         float mountY = wheelR + 0.12f;
         float axle = halfL - (body.Bus ? 1.6f : 0.85f);
 

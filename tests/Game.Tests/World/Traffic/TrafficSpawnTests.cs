@@ -156,19 +156,18 @@ public class TrafficSpawnTests : IDisposable
         var car = p.car_script!;
         var player = Yuzhny.Game.Car.PlayerCarBuilder.Build(new Vector3(-10, 0, 0), Quaternion.Identity);
         GAME_MANAGER.VHC_CAR = player;
-        Time.Frame = 249;
         _host.Step();
-        Assert.False(car.SceneObject.IsDestroyed); // the car is 128 m off: not yet
+        // A halted car still goes when the player is far.
+        car.STOP();
+        _host.Step(300);
+        Assert.False(car.SceneObject.IsDestroyed); // 120 m off: stays
         player.Transform.Position = new Vector3(-10, 0, -100);
         car.light_blink_timer = 5f;
         car.blink_ = true;
-        Time.Frame = 499;
-        _host.Step();
+        _host.Step(300);
         Assert.False(car.SceneObject.IsDestroyed);
-        car.light_blink_timer = 0f;
         car.blink_ = false;
-        Time.Frame = 749;
-        _host.Step();
+        _host.Step(600);
         Assert.True(car.SceneObject.IsDestroyed);
         Assert.False(p.EMPTY_);
         Assert.Equal(0, GAME_MANAGER.TRAFFIC_CUR_CARS);
