@@ -209,7 +209,7 @@ public sealed class AI_Traffic_Car_PRO : Component
         Span<Vector3> dirs = [fwd * Cos9 + right * Sin9, fwd * Cos9 - right * Sin9, fwd];
         foreach (var d in dirs)
         {
-            if (far > 0f && Physics.Raycast(pos, d, out var hit, far, MASKA, QueryTriggers.Ignore, RIGID))
+            if (far > 0f && Physics.Raycast(pos, d, out var hit, far, MASKA, QueryTriggers.Collide, RIGID))
             {
                 Hit(hit);
                 return;

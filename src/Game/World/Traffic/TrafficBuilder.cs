@@ -51,6 +51,7 @@ public static class TrafficBuilder
             p.BACKWARD_MOVE = !spot.Front;
             Place(p, circuit.SceneObject, spot.WaypointIndex);
         }
+        TrafficLightBuilder.Build(plan, root);
         return root;
     }
 

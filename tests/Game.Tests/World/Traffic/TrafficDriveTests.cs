@@ -81,4 +81,24 @@ public class TrafficDriveTests : IDisposable
         Assert.True(worst < 1.5f, $"left the lane by {worst:0.00} m");
         Assert.True(minY > -1f);
     }
+
+    [Fact]
+    public void The_towns_have_lights_both_ways_and_each_paved_road_a_pair_of_closed_circuits()
+    {
+        var lights = SceneObject.FindObjectsOfType<TrafficLight_System>();
+        _out.WriteLine(string.Join(", ", lights.Select(l => l.SceneObject.Name).Distinct()));
+        Assert.True(lights.Length >= 6, $"{lights.Length} lights");
+        Assert.Contains(lights, l => l.GREEN_LIGHT);
+        Assert.Contains(lights, l => !l.GREEN_LIGHT);
+        Assert.All(lights, l => Assert.False(l.STOP_TRIGGER!.Enabled));
+        foreach (var (name, (f, b)) in TrafficBuilder.Circuits)
+            foreach (var c in new[] { f, b })
+            {
+                var list = Traffic_WaypointContainer.List(c.SceneObject);
+                // The last point leads back to the first within a waypoint spacing or so.
+                Assert.True(Vector3.Distance(list[^1].Position, list[1].Position) < 20f, name);
+            }
+        Assert.All(SceneObject.FindObjectsOfType<TRAFFIC_POINT>(), p =>
+            Assert.True(Vector3.Distance(p.TRAFFIC_POS, p.Transform.Position) > TrafficBuilder.MinSpawnDistance));
+    }
 }

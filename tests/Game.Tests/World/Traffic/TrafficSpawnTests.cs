@@ -167,7 +167,8 @@ public class TrafficSpawnTests : IDisposable
         _host.Step(300);
         Assert.False(car.SceneObject.IsDestroyed);
         car.blink_ = false;
-        _host.Step(600);
+        // The check runs in a physics step of every 250th frame; not every frame has one.
+        _host.Step(1500);
         Assert.True(car.SceneObject.IsDestroyed);
         Assert.False(p.EMPTY_);
         Assert.Equal(0, GAME_MANAGER.TRAFFIC_CUR_CARS);
