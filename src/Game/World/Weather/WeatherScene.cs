@@ -122,6 +122,7 @@ public static class WeatherScene
         icon.SceneObject.Place(UiPlacement.Top, new Vector2(-112, -99), new Vector2(44, 44));
         icon.RaycastTarget = false;
         w.WEATHER_ICON = icon;
+        canvas.AddComponent<WeatherIconOnHud>().Icon = icon.SceneObject;
     }
 
     static GlassOverlay Overlay(SceneObject parent, string name, Material m, Camera view, int order)
@@ -197,5 +198,20 @@ public class CABIN_GLASS : Component
     {
         bool on = GAME_MANAGER.IN_CAR && CAMERA != null && CAMERA.cameraMode == VHC_Camera.CameraMode.FPS;
         if (CABIN != null && CABIN.ActiveSelf != on) CABIN.SetActive(on);
+    }
+}
+
+/// <summary>Shows the weather icon only while the driving HUD, whose clock it sits beside, is shown.</summary>
+public class WeatherIconOnHud : Component
+{
+    public SceneObject? Icon;
+    GAME_MANAGER? gm;
+
+    public override void OnLateUpdate()
+    {
+        if (Icon == null) return;
+        gm ??= SceneObject.FindObjectOfType<GAME_MANAGER>();
+        bool hud = gm?.CAR_CANVAS != null && gm.CAR_CANVAS.ActiveInHierarchy && !GAME_MANAGER.IN_CTO;
+        if (Icon.ActiveSelf != hud) Icon.SetActive(hud);
     }
 }
