@@ -142,6 +142,7 @@ public static class MainScene
         GoalsUi.Build(phone);
         ProfileUi.Build(phone, gm);
         SnakeUi.Build(phone, sky, carCamera, walkCamera);
+        GalleryPickerUi.Build();
         RadioUi.Build(radio, gm, car);
         var cto = gmObj.GetComponent<CTO_MANAGER>()!;
         Station.StationBuilder.Build(cto, gm, sky, car, rig, body);

@@ -16,6 +16,7 @@ public static class MenuScene
     public static void Build(Scene scene)
     {
         RenderSettings.AmbientColor = new Color(0.36f, 0.37f, 0.42f);
+        GalleryPickerUi.Build();
         RenderSettings.FogEnabled = true;
         RenderSettings.FogColor = new Color(0.72f, 0.78f, 0.84f);
         RenderSettings.FogStart = 40f;
