@@ -9,7 +9,7 @@ public static class FuelTestScenes
 {
     public static readonly (string Name, int Index, string Show)[] All =
     {
-        ("AZS_PUMP_TEST", 147, "pump"), ("AZS_TEST", 148, "day"), ("AZS_NIGHT_TEST", 149, "night"),
+        ("AZS_PUMP_TEST", 147, "pump"), ("AZS_TEST", 148, "day"), ("AZS_NIGHT_TEST", 149, "night"), ("PRICEP_TENT_TEST", 150, "tents"),
     };
 
     public static void RegisterAll()
@@ -52,6 +52,20 @@ public class FuelDemo : Component
         if (GAME_MANAGER.SKY != null) GAME_MANAGER.SKY.Clock.Hour = Show == "night" ? 23f : 12f;
         yield return Wait.Seconds(2f);
         if (Show == "night") station.NIGHT_MODE();
+        if (Show == "tents" && gm.PRICEP_UI != null)
+        {
+            Store.SetInt("PRICEP_SHORT", 1);
+            Store.SetInt("PS_SKIN_0", 1);
+            GAME_MANAGER.PLAYER_MONEY = 38400;
+            gm.ENTER_TO_PRICEP();
+            yield return Wait.Frames(2);
+            var shop = gm.PRICEP_UI.GetComponent<PRICEP_LOGIC>()!;
+            shop.SELECT_PRICEP(1);
+            shop.OPEN_SKINS();
+            shop.NEXT_SKIN();
+            shop.NEXT_SKIN();
+            yield break;
+        }
         if (Show == "pump")
         {
             gm.ENTER_TO_AZS();

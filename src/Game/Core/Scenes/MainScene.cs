@@ -148,6 +148,7 @@ public static class MainScene
         Station.StationBuilder.Build(cto, gm, sky, car, rig, body);
         cto.DISP = SceneObject.FindObjectOfType<VHC_UIDashboardDisplay>(true);
         Fuel.FuelStationBuilder.Build(gm, body);
+        Trailer.MarketBuilder.Build(gm, body, phone, sky);
     }
 
     static void FlatGround()
