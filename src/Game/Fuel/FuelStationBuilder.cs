@@ -243,16 +243,8 @@ public static class FuelStationBuilder
         var ui = o.AddComponent<AZS_UI>();
         ui.PLAYER = fp;
         ui.MANAGER = station;
-        var parts = new List<CombineInstance>();
-        const int n = 24;
-        for (int i = 0; i < n; i++)
-        {
-            float a = i * MathF.Tau / n;
-            var m = Matrix4x4.CreateRotationY(-a) * Matrix4x4.CreateTranslation(MathF.Sin(a) * 1.05f, 0f, MathF.Cos(a) * 1.05f);
-            parts.Add(new CombineInstance(MeshFactory.Box(0.3f, 0.05f, 0.16f), m));
-        }
         var glow = new Material(new Color(0.2f, 0.8f, 1f, 1f), "AZS_RING") { EmissionColor = new Color(0.1f, 0.6f, 0.9f), Unlit = true };
-        var marker = Mesh(o, "Marker", MeshFactory.Combine(parts, name: "AZS_RING"), glow);
+        var marker = Mesh(o, "Marker", Yuzhny.Game.Station.StationBuilder.RingMesh("AZS_RING"), glow);
         marker.Transform.LocalPosition = new Vector3(0f, 0.08f, 0f);
         ui.MARKER = marker;
     }

@@ -127,7 +127,8 @@ public static class StationBuilder
         }
     }
 
-    static Mesh RingMesh()
+    /// <summary>The glowing ring that marks a walk-in point on the ground (stations, fuel, the market).</summary>
+    public static Mesh RingMesh(string name = "CTO_RING")
     {
         var parts = new List<CombineInstance>();
         const int n = 24;
@@ -137,7 +138,7 @@ public static class StationBuilder
             var m = Matrix4x4.CreateRotationY(-a) * Matrix4x4.CreateTranslation(MathF.Sin(a) * 1.05f, 0f, MathF.Cos(a) * 1.05f);
             parts.Add(new CombineInstance(MeshFactory.Box(0.3f, 0.05f, 0.16f), m));
         }
-        return MeshFactory.Combine(parts, name: "CTO_RING");
+        return MeshFactory.Combine(parts, name: name);
     }
 
     // --- the garage ---

@@ -102,16 +102,8 @@ public static class MarketBuilder
 
     static MeshRenderer Ring(SceneObject o)
     {
-        var parts = new List<CombineInstance>();
-        const int n = 24;
-        for (int i = 0; i < n; i++)
-        {
-            float a = i * MathF.Tau / n;
-            var m = Matrix4x4.CreateRotationY(-a) * Matrix4x4.CreateTranslation(MathF.Sin(a) * 1.05f, 0f, MathF.Cos(a) * 1.05f);
-            parts.Add(new CombineInstance(MeshFactory.Box(0.3f, 0.05f, 0.16f), m));
-        }
         var glow = new Material(new Color(0.5f, 1f, 0.3f, 1f), "PRICEP_RING") { EmissionColor = new Color(0.3f, 0.8f, 0.1f), Unlit = true };
-        var r = Mesh(o, "Marker", MeshFactory.Combine(parts, name: "PRICEP_RING"), glow);
+        var r = Mesh(o, "Marker", Station.StationBuilder.RingMesh("PRICEP_RING"), glow);
         r.Transform.LocalPosition = new Vector3(0f, 0.08f, 0f);
         return r;
     }
