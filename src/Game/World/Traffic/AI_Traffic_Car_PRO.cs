@@ -203,7 +203,8 @@ public sealed class AI_Traffic_Car_PRO : Component
         breake_far = far;
         if (!Every(10)) return;
 
-        var pos = Transform.Position;
+        // From bumper height: the root sits at the wheels' contact plane.
+        var pos = Transform.Position + Transform.Up * 0.7f;
         var fwd = Transform.Forward;
         var right = Transform.Right;
         Span<Vector3> dirs = [fwd * Cos9 + right * Sin9, fwd * Cos9 - right * Sin9, fwd];
