@@ -25,19 +25,7 @@ public class RegionBorderTests : IDisposable
         CarRig.ResetStatics();
     }
 
-    void Boot(Vector3 at, float heading)
-    {
-        Scenes.Register("REGION_BORDER_TEST", 93, s =>
-        {
-            RegionBuilder.Build(s);
-            car = PlayerCarBuilder.Build(at, QuaternionExt.Euler(0f, heading, 0f));
-            car.GetComponent<VHC_KeyboardControls>()!.Enabled = false;
-            car.SceneObject.AddComponent<CarTestDrive>();
-            new SceneObject("VHC_SceneManager").AddComponent<VHC_SceneManager>();
-        });
-        host.Boot("REGION_BORDER_TEST");
-        host.StepSeconds(3.2f);
-    }
+    void Boot(Vector3 at, float heading) => car = RegionCarBoot.Boot(host, "REGION_BORDER_TEST", 93, at, heading);
 
     [Theory]
     // east, from the port's shore into the sea: held out in the shallows

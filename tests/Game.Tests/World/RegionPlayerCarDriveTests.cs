@@ -27,16 +27,7 @@ public class RegionPlayerCarDriveTests : IDisposable
 
     void Boot(Vector3 at, float heading)
     {
-        Scenes.Register("REGION_PLAYER_DRIVE", 94, s =>
-        {
-            RegionBuilder.Build(s);
-            car = PlayerCarBuilder.Build(at, QuaternionExt.Euler(0f, heading, 0f));
-            car.GetComponent<VHC_KeyboardControls>()!.Enabled = false;
-            car.SceneObject.AddComponent<CarTestDrive>();
-            new SceneObject("VHC_SceneManager").AddComponent<VHC_SceneManager>();
-        });
-        host.Boot("REGION_PLAYER_DRIVE");
-        host.StepSeconds(3.2f);
+        car = RegionCarBoot.Boot(host, "REGION_PLAYER_DRIVE", 94, at, heading);
         Assert.True(car.engineRunning);
     }
 

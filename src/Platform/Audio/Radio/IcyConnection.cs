@@ -145,8 +145,22 @@ public sealed class IcyConnection : IDisposable
     }
 }
 
+/// <summary>A forward-only stream that can only be read.</summary>
+abstract class ReadOnlyStream : Stream
+{
+    public override bool CanRead => true;
+    public override bool CanSeek => false;
+    public override bool CanWrite => false;
+    public override long Length => throw new NotSupportedException();
+    public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+    public override void Flush() { }
+    public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+    public override void SetLength(long value) => throw new NotSupportedException();
+    public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+}
+
 /// <summary>A few bytes already read, then the rest of a stream.</summary>
-sealed class PrefixStream(byte[] prefix, Stream rest) : Stream
+sealed class PrefixStream(byte[] prefix, Stream rest) : ReadOnlyStream
 {
     int _pos;
 
@@ -161,23 +175,13 @@ sealed class PrefixStream(byte[] prefix, Stream rest) : Stream
         }
         return rest.Read(buffer, offset, count);
     }
-
-    public override bool CanRead => true;
-    public override bool CanSeek => false;
-    public override bool CanWrite => false;
-    public override long Length => throw new NotSupportedException();
-    public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
-    public override void Flush() { }
-    public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-    public override void SetLength(long value) => throw new NotSupportedException();
-    public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
 }
 
 /// <summary>
 /// Takes the ICY metadata blocks out of a stream: after every <c>interval</c> audio bytes comes one length byte
 /// (×16) and that many bytes of text such as "StreamTitle='Artist - Title';".
 /// </summary>
-sealed class IcyMetaStream : Stream
+sealed class IcyMetaStream : ReadOnlyStream
 {
     readonly Stream inner;
     readonly int interval;
@@ -232,16 +236,6 @@ sealed class IcyMetaStream : Stream
         if (end < start) return;
         onTitle?.Invoke(meta[start..end].TrimEnd('\0'));
     }
-
-    public override bool CanRead => true;
-    public override bool CanSeek => false;
-    public override bool CanWrite => false;
-    public override long Length => throw new NotSupportedException();
-    public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
-    public override void Flush() { }
-    public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-    public override void SetLength(long value) => throw new NotSupportedException();
-    public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
 
     protected override void Dispose(bool disposing)
     {

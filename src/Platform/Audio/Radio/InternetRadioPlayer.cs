@@ -187,7 +187,7 @@ public sealed class InternetRadioPlayer : Component
     }
 
     /// <summary>Reads the start-up buffer, telling its progress, then serves it and the rest of the stream.</summary>
-    sealed class StartBuffer(Stream inner, int bytes, Action<float> progress, CancellationToken cancel) : Stream
+    sealed class StartBuffer(Stream inner, int bytes, Action<float> progress, CancellationToken cancel) : ReadOnlyStream
     {
         byte[] _buf = Array.Empty<byte>();
         int _len, _pos;
@@ -225,15 +225,5 @@ public sealed class InternetRadioPlayer : Component
             cancel.ThrowIfCancellationRequested();
             return inner.Read(buffer, offset, count);
         }
-
-        public override bool CanRead => true;
-        public override bool CanSeek => false;
-        public override bool CanWrite => false;
-        public override long Length => throw new NotSupportedException();
-        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
-        public override void Flush() { }
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-        public override void SetLength(long value) => throw new NotSupportedException();
-        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 }
