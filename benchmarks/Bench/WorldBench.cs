@@ -1,4 +1,5 @@
 using Yuzhny.Game;
+using Yuzhny.Game.Data;
 using Yuzhny.Game.World.Region;
 using Yuzhny.Platform;
 using Yuzhny.Platform.Raylib;
@@ -6,16 +7,18 @@ using Yuzhny.Platform.Raylib;
 namespace Yuzhny.Bench;
 
 /// <summary>
-/// Window frame time over the region (run under Xvfb at 1280x720 for the software GL figure):
-/// a camera drives the streets of Южный, then of Приморск, at car height with the far clip and fog
-/// of the highest "DRAW_QUALITY" row. With "MAIN" as the argument it loads that scene and adds the camera.
+/// Window frame time over the region (run under Xvfb at 1280x720 for the software GL figure).
+/// "MAIN" is what a player sees: a new-game store with the game's default settings at the new game's
+/// daytime hour, the player's car driven through both towns and a forest road with the HUD on, drawn by
+/// the car's own camera alone. The region scene alone has a camera drive the streets at car height with
+/// the far clip of the highest "DRAW_QUALITY" row.
 /// </summary>
 public sealed class WorldBench : IBenchmark
 {
     public const string BenchScene = "WORLD_BENCH";
 
     public string Name => "world";
-    public string Description => "world [SCENE] [FRAMES]: frame time along a camera path over both towns (default the region alone, 1200 frames)";
+    public string Description => "world [SCENE] [FRAMES] [default|min|max] [SHOT.png]: window frame time; MAIN drives the player's car through both towns with the HUD (default the region alone, 1200 frames; MAIN 1800; min/max: far clip and resolution settings at their extremes)";
 
     private static readonly string[] TownRoute =
         ["ул. Ленина", "ул. Морская", "ул. Северная", "Трасса Южный–Приморск", "ул. Школьная", "Набережная"];
@@ -23,7 +26,9 @@ public sealed class WorldBench : IBenchmark
     public int Run(string[] args)
     {
         string scene = args.Length > 0 ? args[0] : BenchScene;
-        int frames = args.Length > 1 && int.TryParse(args[1], out var f) ? f : 1200;
+        int frames = args.Length > 1 && int.TryParse(args[1], out var f) ? f : scene == BenchScene ? 1200 : 1800;
+        string settings = args.Length > 2 ? args[2] : "default";
+        string? shot = args.Length > 3 ? args[3] : null;
         GameScenes.RegisterAll();
         Scenes.Register(BenchScene, 97, s =>
         {
@@ -35,6 +40,11 @@ public sealed class WorldBench : IBenchmark
             Console.Error.WriteLine($"No scene named '{scene}'.");
             return 2;
         }
+        if (settings is not ("default" or "min" or "max"))
+        {
+            Console.Error.WriteLine($"Settings are default, min or max, not '{settings}'.");
+            return 2;
+        }
         RaylibBackend backend;
         try { backend = new RaylibBackend("Yuzhny world benchmark"); }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
@@ -44,28 +54,40 @@ public sealed class WorldBench : IBenchmark
         }
         using var host = new Host(backend);
         Screen.TargetFrameRate = -1;
+        bool game = scene != BenchScene;
+        if (game) NewGameInTheCar(settings);
         var load = System.Diagnostics.Stopwatch.StartNew();
         Scenes.LoadNow(scene);
         Console.WriteLine($"scene {scene} built in {load.ElapsedMilliseconds} ms");
-        if (scene != BenchScene)
+        RouteDriver? driver = null;
+        if (game)
         {
-            // Other cameras would draw too; the path camera is the only one left on.
-            foreach (var c in SceneObject.FindObjectsOfType<Camera>()) c.Enabled = false;
-            AddCamera();
+            driver = new SceneObject("Bench Driver").AddComponent<RouteDriver>();
+            driver.FramesPerLeg = Math.Max(60, frames / driver.Roads.Length);
+            driver.Enabled = false;
         }
         // WORLD_BENCH_HIDE=VEGETATION,BUILDINGS... hides parts of the region to see what each costs.
         foreach (var part in (Environment.GetEnvironmentVariable("WORLD_BENCH_HIDE") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
             SceneObject.Find(part)?.SetActive(false);
-        for (int i = 0; i < 60; i++) host.RunFrame(1f / 60f);
+        // the start steps run first: fade-in, getting into the car, the cameras the game switches on
+        for (int i = 0; i < 180; i++) host.RunFrame(1f / 60f);
+        if (driver != null) driver.Enabled = true;
+        for (int i = 0; i < 30; i++) host.RunFrame(1f / 60f);
         var stats = new FrameStats();
         var rs = host.GetSystem<RenderSystem>()!;
         long calls = 0, visible = 0, triangles = 0;
+        int maxCameras = 0, minCameras = int.MaxValue;
         var byKind = new Dictionary<string, long>();
         for (int i = 0; i < frames && !backend.ShouldQuit; i++)
         {
+            if (shot != null && i == frames / 2) ScreenCapture.Capture(shot);
             stats.Measure(() => host.RunFrame(1f / 60f));
             calls += backend.LastDrawCalls;
+            int drawing = 0;
             foreach (var c in rs.SortedCameras)
+            {
+                if (!c.IsActiveAndEnabled) continue;
+                drawing++;
                 foreach (var r in rs.VisibleTo(c))
                 {
                     visible++;
@@ -74,11 +96,38 @@ public sealed class WorldBench : IBenchmark
                     var kind = r.SceneObject.Transform.Parent?.SceneObject.Name ?? r.SceneObject.Name;
                     byKind[kind] = byKind.GetValueOrDefault(kind) + n;
                 }
+            }
+            maxCameras = Math.Max(maxCameras, drawing);
+            minCameras = Math.Min(minCameras, drawing);
         }
-        stats.Print($"world {scene} {Screen.Width}x{Screen.Height}");
-        Console.WriteLine($"mean draw calls {calls / (double)frames:F0}, mean visible renderers {visible / (double)frames:F0} of {rs.Renderers.Count}, mean triangles sent {triangles / frames}");
+        var (w, h) = Screen.RenderSize;
+        stats.Print($"world {scene} {Screen.Width}x{Screen.Height} (3D {w}x{h}, far clip {rs.MainCamera?.FarClip ?? 0:F0} m, hour {SceneObject.FindObjectOfType<Sky>()?.Hour ?? -1:F1})");
+        Console.WriteLine($"cameras drawing {minCameras}..{maxCameras}; mean draw calls {calls / (double)frames:F0}, mean visible renderers {visible / (double)frames:F0} of {rs.Renderers.Count}, mean triangles sent {triangles / frames}");
+        if (driver != null)
+            Console.WriteLine($"car driven {driver.Metres:F0} m over {driver.Leg + 1} legs ({string.Join(", ", driver.Roads.Take(driver.Leg + 1))})");
         foreach (var (kind, n) in byKind.OrderByDescending(k => k.Value).Take(6)) Console.WriteLine($"  {kind}: {n / frames} triangles a frame");
+        if (maxCameras != 1) Console.WriteLine($"warning: {maxCameras} cameras drew in one frame");
+        if (Host.Errors.Count > 0) Console.WriteLine($"{Host.Errors.Count} errors in game code; first: {Host.Errors[0]}");
         return 0;
+    }
+
+    /// <summary>A new game's store with the default settings, a game in progress started in the car.</summary>
+    private static void NewGameInTheCar(string settings)
+    {
+        Store.Current = new MemoryKeyValueStore();
+        FirstLaunchTable.Write(NewGameTable.Write);
+        Store.SetInt("STORY_EP0", 1);
+        Store.SetFloat("PLAYER_FUEL", 45f);
+        if (settings == "min")
+        {
+            Store.SetInt("DRAW_QUALITY", 0);
+            Store.SetInt("RESOLUTION_QUALITY", 0);
+        }
+        else if (settings == "max")
+        {
+            Store.SetInt("DRAW_QUALITY", 3);
+            Store.SetInt("RESOLUTION_QUALITY", 4);
+        }
     }
 
     // Only the cells the window draws: within the far clip and inside the view.

@@ -1,0 +1,41 @@
+using Yuzhny.Game;
+using Yuzhny.Game.Data;
+using Yuzhny.Platform;
+
+namespace Yuzhny.Bench;
+
+/// <summary>
+/// Headless frames of "MAIN" with the player's car driven through both towns (new-game store, HUD on),
+/// as the tests that drive races and traffic for minutes run them: cost per frame and the speed against real time.
+/// </summary>
+public sealed class HeadlessDriveBench : IBenchmark
+{
+    public string Name => "headless";
+    public string Description => "headless [FRAMES]: headless \"MAIN\" frames with the car driving, and how many times faster than real time (default 6000)";
+
+    public int Run(string[] args)
+    {
+        int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 6000;
+        GameScenes.RegisterAll();
+        using var host = new HeadlessHost(throwOnError: false);
+        FirstLaunchTable.Write(NewGameTable.Write);
+        Store.SetInt("STORY_EP0", 1);
+        Store.SetFloat("PLAYER_FUEL", 60f);
+        host.Boot("MAIN");
+        host.Step(180);
+        var driver = new SceneObject("Bench Driver").AddComponent<RouteDriver>();
+        driver.FramesPerLeg = 600;
+        host.Step(60);
+        var stats = new FrameStats();
+        Action step = () => host.Step();
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) stats.Measure(step);
+        double seconds = wall.Elapsed.TotalSeconds;
+        stats.Print("headless MAIN, car driving");
+        double realTime = frames / 60.0 / seconds;
+        Console.WriteLine($"{realTime:F0}x real time ({frames} frames in {seconds:F2} s); an hour of play at 60 FPS (216,000 frames) in {216000 / 60.0 / realTime:F1} s");
+        Console.WriteLine($"car driven {driver.Metres:F0} m over {driver.Leg + 1} legs, at {GAME_MANAGER.VHC_CAR?.speed ?? 0:F0} km/h at the end");
+        if (Host.Errors.Count > 0) Console.WriteLine($"{Host.Errors.Count} errors in game code; first: {Host.Errors[0]}");
+        return 0;
+    }
+}
