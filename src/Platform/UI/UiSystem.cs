@@ -74,8 +74,15 @@ public sealed class UiSystem : EngineSystem
         }
     }
 
+    /// <summary>
+    /// Whether the primary button's latest release landed on UI, tested before the UI handled it: a handler
+    /// may hide the very panel it was on, and world code that reads the release later must still see it taken.
+    /// </summary>
+    public bool LastReleaseOverUi { get; private set; }
+
     public override void OnFrameStart()
     {
+        if (Input.GetMouseButtonUp(0)) LastReleaseOverUi = IsPointerOverUi(Input.MousePosition);
         ProcessPointer(Input.MousePosition, Input.GetMouseButton(0), Input.ScrollDelta);
         _focus?.TakeKeys();
     }

@@ -124,11 +124,15 @@ public sealed class DayNightSwitchTests : IDisposable
     (GAME_MANAGER Gm, SKY_CONTROLLER Sky) Boot(int hour)
     {
         bed.Store.SetInt("WEATHER_HOUR", hour);
+        // one owned garage: each rent day adds its 100 to "RE_9_"
+        bed.Store.SetInt("RE_9", 1);
         var gm = bed.Boot();
         var sky = GAME_MANAGER.SKY!;
         sky.Clock.Progress = false;
         return (gm, sky);
     }
+
+    int RentDays() => bed.Store.GetInt("RE_9_") / 100;
 
     // moves the clock in half hours, one celestial update after each
     void Pass(SKY_CONTROLLER sky, double hours)
@@ -157,19 +161,18 @@ public sealed class DayNightSwitchTests : IDisposable
         bed.Host.Step(10);
         Assert.True(GAME_MANAGER.IS_DAY);
         var lamp = SceneObject.FindObjectOfType<Street_Light_Control>()!;
-        var re = SceneObject.FindObjectOfType<REAL_ESTATE_MANAGER>()!;
         Pass(sky, 9); // 21:00
         Assert.True(GAME_MANAGER.IS_NIGHT);
         Assert.True(lamp.NightShown);
         Assert.Equal(1, bed.Store.GetInt("RE_TIME"));
         Assert.InRange(AZS_LOGIC.AZS_DT_COST, 35f, 40f);
         Assert.InRange(AZS_LOGIC.AZS_95_COST, 43f, 48f);
-        Assert.Equal(0, re.Updates);
+        Assert.Equal(0, RentDays());
         Pass(sky, 15); // 12:00 the next day
         Assert.True(GAME_MANAGER.IS_DAY);
         Assert.False(lamp.NightShown);
         Assert.Equal(3, lamp.ModeCalls); // the first update's day, the sunset, the sunrise
-        Assert.Equal(1, re.Updates);
+        Assert.Equal(1, RentDays());
         Assert.Equal(0, bed.Store.GetInt("RE_TIME"));
         Assert.InRange(AZS_LOGIC.AZS_95_COST, 43f, 55f);
         Assert.True(AZS_LOGIC.AZS_DT_COST > AZS_LOGIC.AZS_95_COST);
@@ -218,40 +221,37 @@ public sealed class DayNightSwitchTests : IDisposable
     {
         var (gm, sky) = Boot(15);
         bed.Host.Step(10);
-        var re = SceneObject.FindObjectOfType<REAL_ESTATE_MANAGER>()!;
         gm.ADD_TIME(20); // 11:00 the next day
         bed.Host.Step(10);
         Assert.True(GAME_MANAGER.IS_DAY);
         Assert.Equal(0, bed.Store.GetInt("RE_TIME"));
-        Assert.Equal(0, re.Updates);
+        Assert.Equal(0, RentDays());
     }
 
     [Fact]
     public void No_rent_at_sunrise_during_a_mission_it_waits_for_a_later_one()
     {
         var (gm, sky) = Boot(12);
-        var re = SceneObject.FindObjectOfType<REAL_ESTATE_MANAGER>()!;
         Pass(sky, 9);
         GAME_MANAGER.IN_MISSION_NOW = true;
         Pass(sky, 15);
-        Assert.Equal(0, re.Updates);
+        Assert.Equal(0, RentDays());
         Assert.Equal(1, bed.Store.GetInt("RE_TIME"));
         GAME_MANAGER.IN_MISSION_NOW = false;
         Pass(sky, 9);
         Pass(sky, 15);
-        Assert.Equal(1, re.Updates);
+        Assert.Equal(1, RentDays());
     }
 
     [Fact]
     public void A_destroyed_car_counts_as_none_for_the_rent()
     {
         var (gm, sky) = Boot(12);
-        var re = SceneObject.FindObjectOfType<REAL_ESTATE_MANAGER>()!;
         Pass(sky, 9);
         SceneObject.Destroy(GAME_MANAGER.VHC_CAR!.SceneObject);
         bed.Host.Step();
         Pass(sky, 15);
-        Assert.Equal(0, re.Updates);
+        Assert.Equal(0, RentDays());
         Assert.Equal(1, bed.Store.GetInt("RE_TIME"));
     }
 }

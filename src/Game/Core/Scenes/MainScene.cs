@@ -63,7 +63,7 @@ public static class MainScene
         gmObj.AddComponent<HOSPITAL_MANAGER>();
         gmObj.AddComponent<PASSENGER_MANAGER>();
         var radio = gmObj.AddComponent<RADIO_MANAGER>();
-        gmObj.AddComponent<REAL_ESTATE_MANAGER>();
+        var realEstate = gmObj.AddComponent<REAL_ESTATE_MANAGER>();
         gm.OWN_AUDIO = gmObj.AddComponent<AudioSource>();
         gm.RADIO_SOURCE = new SceneObject("RADIO_SOURCE", car.SceneObject).AddComponent<AudioSource>();
         AerialBuilder.Build(car, gm.RADIO_SOURCE);
@@ -149,6 +149,7 @@ public static class MainScene
         cto.DISP = SceneObject.FindObjectOfType<VHC_UIDashboardDisplay>(true);
         Fuel.FuelStationBuilder.Build(gm, body);
         Trailer.MarketBuilder.Build(gm, body, phone, sky);
+        RealEstateUi.Build(realEstate, gm, phone, body, terrain != null);
     }
 
     static void FlatGround()

@@ -22,20 +22,6 @@ public class GLOBAL_MAP : Component
     public void SHOW_MAP() => Shows++;
 }
 
-/// <summary>The owned properties; found by a scene search. Until the app is built its day update only
-/// marks the rent day as handled.</summary>
-public class REAL_ESTATE_MANAGER : Component
-{
-    public static bool REAL_ESTATE_UPDATE;
-    public int Updates { get; private set; }
-
-    public void UPDATE()
-    {
-        Updates++;
-        Store.SetInt("RE_TIME", 0);
-    }
-}
-
 public class HOSPITAL_MANAGER : Component
 {
     public bool AFTER_DEATH;

@@ -11,6 +11,7 @@ public static class PhoneAppsTestScenes
         ("PHONE_DIALER_TEST", 130, "dialer"), ("PHONE_CALL_TEST", 131, "call"), ("PHONE_CONTACTS_TEST", 132, "contacts"),
         ("PHONE_SETTINGS_TEST", 133, "settings"), ("PHONE_WALLPAPER_TEST", 134, "wallpaper"), ("PHONE_HOME_TEST", 135, "home"),
         ("PHONE_GOALS_TEST", 136, "goals"), ("PHONE_PROFILE_TEST", 137, "profile"), ("PHONE_SNAKE_TEST", 138, "snake"),
+        ("PHONE_ARENDA_TEST", 260, "arenda"), ("REAL_ESTATE_TEST", 261, "window"), ("REAL_ESTATE_POINT_TEST", 262, "point"),
     };
 
     public static void RegisterAll()
@@ -84,6 +85,40 @@ public class PhoneAppsDemo : Component
                 phone.OPEN_APPS();
                 phone.OPEN_SNAKE_GAME();
                 phone.SNAKE_GAME?.RESTART();
+                break;
+            case "arenda":
+                Store.SetInt("SKILL_3_4", 2);
+                Store.SetInt("RE_3", 1);
+                Store.SetInt("RE_3_", 480);
+                Store.SetInt("RE_9", 1);
+                Store.SetInt("PLAYER_MONEY", 215000);
+                GAME_MANAGER.PLAYER_MONEY = 215000;
+                phone.OPEN_APPS();
+                phone.OPEN_ARENDA_APP();
+                break;
+            case "window":
+            case "point":
+                Store.SetInt("SKILL_3_4", 2);
+                Store.SetInt("RE_1", Show == "point" ? 1 : 0);
+                Store.SetInt("RE_1_", 1680);
+                GAME_MANAGER.PLAYER_MONEY = 450000;
+                phone.CLOSE_PHONE_NO_SND();
+                var gm = SceneObject.FindObjectOfType<GAME_MANAGER>()!;
+                if (GAME_MANAGER.IN_CAR) gm.QUIT_CAR(false);
+                yield return Wait.Frames(5);
+                var point = SceneObject.FindObjectsOfType<REAL_ESTATE_POINT>(true).First(p => p.INDEX == 1);
+                foreach (var p in SceneObject.FindObjectsOfType<REAL_ESTATE_POINT>(true)) p.REFRESH_POINT();
+                var at = point.Transform.Parent!.Position;
+                // a few steps back from the point, looking at it and the building behind
+                var look = point.Transform.Parent.Find("RE_BUILDING_1")?.Position ?? at + new System.Numerics.Vector3(0f, 0f, 10f);
+                var dir = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(look.X - at.X, 0f, look.Z - at.Z));
+                gm.PLAYER!.Transform.Position = Show == "point" ? at - dir * 9f : at;
+                gm.PLAYER.Transform.Rotation = QuaternionExt.Euler(0f, MathF.Atan2(dir.X, dir.Z) * 180f / MathF.PI, 0f);
+                if (Show == "window")
+                {
+                    yield return Wait.Frames(5);
+                    SceneObject.FindObjectOfType<REAL_ESTATE_MANAGER>()?.ENTER(1);
+                }
                 break;
             case "wallpaper":
                 phone.OPEN_OPTIONS();

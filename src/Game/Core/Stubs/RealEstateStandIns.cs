@@ -1,0 +1,34 @@
+using Yuzhny.Platform;
+
+namespace Yuzhny.Game.Car;
+
+// The property prompt of life on foot; the rest of the on-foot manager comes with its own issue.
+public partial class FP_CameraLook
+{
+    /// <summary>The property the prompt was last shown for.</summary>
+    public int RE_INDEX;
+    /// <summary>A walk-in prompt holds the on-foot screen.</summary>
+    public bool BUSY;
+    public SceneObject? REALESTATE_PROMPT, CROSSHAIR;
+
+    public void SHOW_REALESTATE(int index)
+    {
+        RE_INDEX = index;
+        BUSY = true;
+        CROSSHAIR?.SetActive(false);
+        REALESTATE_PROMPT?.SetActive(true);
+    }
+
+    public void HIDE_REALESTATE()
+    {
+        BUSY = false;
+        CROSSHAIR?.SetActive(true);
+        REALESTATE_PROMPT?.SetActive(false);
+    }
+
+    public void ENTER_TO_REALESTATE()
+    {
+        SceneObject.FindObjectOfType<REAL_ESTATE_MANAGER>(true)?.ENTER(RE_INDEX);
+        HIDE_REALESTATE();
+    }
+}
