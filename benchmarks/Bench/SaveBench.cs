@@ -1,13 +1,18 @@
+using System.Diagnostics;
 using Yuzhny.Game.Data;
 using Yuzhny.Platform;
 
 namespace Yuzhny.Bench;
 
-/// <summary>Cost of one save of the store a new game writes, to the disk (temp file, sync, rename).</summary>
+/// <summary>
+/// Cost of one save of the store a new game writes, to the disk (temp file, sync, rename): written on the
+/// caller's thread, then as the game saves, handed to the writer thread from a running frame, with the cost
+/// on the frame and the time until the answer arrives.
+/// </summary>
 public sealed class SaveBench : IBenchmark
 {
     public string Name => "save";
-    public string Description => "save [SAVES] [DIR]: one save of the new-game store (first-launch and new-game keys) to a file";
+    public string Description => "save [SAVES] [DIR]: one save of the new-game store (first-launch and new-game keys) to a file, on the caller and through the writer thread";
 
     public int Run(string[] args)
     {
@@ -26,13 +31,40 @@ public sealed class SaveBench : IBenchmark
             for (int i = 0; i < saves; i++)
             {
                 // a running game changes a few values between saves, as SAVE_GAME does
-                store.SetFloat("PLAYER_FUEL", 40f + i % 7);
-                store.SetString("SAVE_DATA", $"9/3/2024 7:{i % 60:00}");
+                Change(store, i);
                 bool ok = true;
                 stats.Measure(() => ok = store.Save());
                 if (!ok) return 1;
             }
-            stats.Print("save (serialise, temp file, sync, backup, rename, folder sync)");
+            stats.Print("save on the caller (serialise, temp file, sync, backup, rename, folder sync)");
+
+            store.WritesInBackground = true;
+            using var host = new HeadlessHost(throwOnError: false);
+            Store.Current = store;
+            var frame = new FrameStats();
+            var answered = new List<double>();
+            int frames = 0;
+            for (int i = 0; i < saves; i++)
+            {
+                Change(store, i);
+                SaveAnswer? answer = null;
+                long t0 = Stopwatch.GetTimestamp();
+                frame.Measure(() => store.Save(a => answer = a));
+                // frames at the window's pace until the answer arrives
+                int waited = 0;
+                while (answer == null)
+                {
+                    Thread.Sleep(16);
+                    host.Step();
+                    waited++;
+                }
+                frames += waited;
+                answered.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                if (!answer.Value.Ok) return 1;
+            }
+            frame.Print("save from a frame through the writer thread, cost on the frame");
+            answered.Sort();
+            Console.WriteLine($"answer after median {answered[answered.Count / 2]:F1} ms, p99 {answered[(int)(0.99 * (answered.Count - 1) + 0.5)]:F1} ms, {frames / (double)saves:F1} frames on average at 60 FPS");
             return 0;
         }
         finally
@@ -41,5 +73,11 @@ public sealed class SaveBench : IBenchmark
             if (args.Length <= 1)
                 try { Directory.Delete(dir, true); } catch (IOException) { }
         }
+    }
+
+    static void Change(FileKeyValueStore store, int i)
+    {
+        store.SetFloat("PLAYER_FUEL", 40f + i % 7);
+        store.SetString("SAVE_DATA", $"9/3/2024 7:{i % 60:00}");
     }
 }

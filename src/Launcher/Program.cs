@@ -58,6 +58,7 @@ internal static class LauncherMain
             host.RunFrame(1f / 60f);
         }
         Store.Save();
+        Store.Flush();
         return Host.Errors.Count > 0 ? 1 : 0;
     }
 
@@ -125,6 +126,7 @@ internal static class LauncherMain
             }
             // a run cut off by --frames keeps what it stored; a quit has already saved (or chosen not to)
             if (!host.QuitRequested) Store.Save();
+            Store.Flush();
             WindowMode.Save(Screen.FullScreen);
         }
         return code;

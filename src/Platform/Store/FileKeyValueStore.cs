@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -36,6 +37,10 @@ public enum StoreLoadOutcome
 /// the new text goes to a temp file that is synced and renamed over the old one, and the
 /// previous good save is kept as "&lt;file&gt;.bak". A damaged file is moved aside, never fatal.
 /// Only regular files of at most <see cref="MaxFileBytes"/> are read.
+/// With <see cref="WritesInBackground"/> a save with an answer hands a copy of the entries to a writer
+/// thread and answers on the main thread when the file is on disk; a save asked for while one waits
+/// replaces it. Plain <see cref="MemoryKeyValueStore.Save()"/> still writes before it returns, after any
+/// save already on its way, so the files are always written in the order the saves were asked for.
 /// </summary>
 public sealed class FileKeyValueStore : MemoryKeyValueStore
 {
@@ -54,8 +59,26 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
     string? _lastMessage;
     // The bytes the main file holds when they are known good: parsed at load or written by this run.
     // Only these become the backup, so a damaged main file never replaces a good backup.
+    // Only touched while _disk is held.
     byte[]? _goodMain;
     readonly List<string> _damagedCopies = new();
+
+    // One write at a time, whichever thread does it.
+    readonly object _disk = new();
+    // Guards _pending, _inflight and the writer thread; never taken while _disk is held.
+    readonly object _queue = new();
+    sealed class Job(KeyValuePair<string, Entry>[] entries, Action<SaveAnswer> answered)
+    {
+        public KeyValuePair<string, Entry>[] Entries = entries;
+        public readonly List<Action<SaveAnswer>> Answers = [answered];
+    }
+    Job? _pending, _inflight;
+    Thread? _writer;
+    readonly ConcurrentQueue<(Action<SaveAnswer> Answer, SaveAnswer Result)> _answers = new();
+    Host? _deliveringTo;
+
+    // Another store opened on the same file waits for this one's writes (a restart in the same process).
+    static readonly Dictionary<string, WeakReference<FileKeyValueStore>> s_open = new(StringComparer.Ordinal);
 
     public FileKeyValueStore(string? folder = null, string fileName = DefaultFileName)
         : this(folder, fileName, null)
@@ -69,8 +92,16 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
         FilePath = Path.Combine(Folder, fileName);
         BackupPath = FilePath + ".bak";
         TempPath = FilePath + ".tmp";
+        lock (s_open)
+        {
+            if (s_open.TryGetValue(FilePath, out var earlier) && earlier.TryGetTarget(out var other)) other.Flush();
+            s_open[FilePath] = new WeakReference<FileKeyValueStore>(this);
+        }
         Outcome = Load();
     }
+
+    /// <summary>Saves with an answer go to a writer thread while a host runs (the game's store does).</summary>
+    public bool WritesInBackground { get; set; }
 
     public string Folder { get; }
     public string FilePath { get; }
@@ -96,31 +127,179 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
 
     public override SaveAnswer SaveNow()
     {
-        // Held for the whole write: saves are small, and a change made meanwhile must not be marked saved.
-        lock (Sync)
+        // a save still waiting for the writer is taken over: this write holds everything it held
+        List<Action<SaveAnswer>>? adopted = null;
+        lock (_queue)
         {
-            if (!IsDirty && _goodMain != null && File.Exists(FilePath))
-                return SaveAnswer.Saved;
-            if (Directory.Exists(FilePath))
-                return Fail(SaveFailure.NotAFile, $"Could not save the game to {FilePath}: a folder stands in the save file's place.");
+            if (_pending != null)
+            {
+                adopted = _pending.Answers;
+                _pending = null;
+                Monitor.PulseAll(_queue);
+            }
+        }
+        SaveAnswer answer;
+        lock (_disk)
+        {
+            KeyValuePair<string, Entry>[] entries;
+            lock (Sync)
+            {
+                if (adopted == null && !IsDirty && _goodMain != null && File.Exists(FilePath))
+                    return SaveAnswer.Saved;
+                entries = TakeEntries();
+            }
+            try { answer = Write(entries); }
+            catch
+            {
+                lock (Sync) IsDirty = true;
+                throw;
+            }
+        }
+        if (adopted != null)
+            foreach (var a in adopted) _answers.Enqueue((a, answer));
+        return answer;
+    }
+
+    public override void Save(Action<SaveAnswer> answered)
+    {
+        var host = Host.Current;
+        if (!WritesInBackground || host == null)
+        {
+            answered(SaveNow());
+            return;
+        }
+        if (_deliveringTo != host)
+        {
+            if (_deliveringTo != null) _deliveringTo.DeviceResults -= DeliverAnswers;
+            host.DeviceResults += DeliverAnswers;
+            _deliveringTo = host;
+        }
+        lock (_queue)
+        {
+            lock (Sync)
+            {
+                if (IsDirty)
+                {
+                    var entries = TakeEntries();
+                    if (_pending != null)
+                    {
+                        _pending.Entries = entries;
+                        _pending.Answers.Add(answered);
+                    }
+                    else _pending = new Job(entries, answered);
+                }
+                else if (_pending != null) _pending.Answers.Add(answered);
+                else if (_inflight != null) _inflight.Answers.Add(answered);
+                // nothing changed since the last good write, and none is on its way: already saved
+                else if (Volatile.Read(ref _goodMain) != null && File.Exists(FilePath)) _answers.Enqueue((answered, SaveAnswer.Saved));
+                else _pending = new Job(TakeEntries(), answered);
+            }
+            if (_pending != null && _writer == null)
+            {
+                _writer = new Thread(WriterLoop) { IsBackground = true, Name = "store writer" };
+                _writer.Start();
+            }
+            Monitor.PulseAll(_queue);
+        }
+    }
+
+    /// <summary>Waits until every save handed to the writer is on disk (or has failed).</summary>
+    public void Flush()
+    {
+        lock (_queue)
+            while (_pending != null || _inflight != null)
+                Monitor.Wait(_queue);
+    }
+
+    /// <summary>True while a save is on its way to the disk.</summary>
+    public bool Writing
+    {
+        get { lock (_queue) return _pending != null || _inflight != null; }
+    }
+
+    void WriterLoop()
+    {
+        while (true)
+        {
+            Job job;
+            lock (_queue)
+            {
+                while (_pending == null) Monitor.Wait(_queue);
+                job = _inflight = _pending;
+                _pending = null;
+            }
+            SaveAnswer answer;
             try
             {
-                byte[] bytes = Serialize();
+                lock (_disk) answer = Write(job.Entries);
+            }
+            catch (Exception e)
+            {
+                // a fault hook standing in for a crash: the files are as a kill there would leave them
+                lock (Sync) IsDirty = true;
+                answer = Fail(SaveFailure.Other, $"Could not save the game to {FilePath}: {e.Message}");
+            }
+            List<Action<SaveAnswer>> answers;
+            lock (_queue)
+            {
+                answers = job.Answers;
+                _inflight = null;
+                Monitor.PulseAll(_queue);
+            }
+            foreach (var a in answers) _answers.Enqueue((a, answer));
+        }
+    }
+
+    // Runs on the main thread at the frame's device-result point.
+    void DeliverAnswers()
+    {
+        while (_answers.TryDequeue(out var a))
+        {
+            try { a.Answer(a.Result); }
+            catch (Exception e) when (e is not GameCodeException) { Host.ReportError("Save answer handler failed", e); }
+        }
+    }
+
+    // Called with Sync held: a copy the writer can read while the game changes the store.
+    KeyValuePair<string, Entry>[] TakeEntries()
+    {
+        var copy = new KeyValuePair<string, Entry>[Entries.Count];
+        int i = 0;
+        foreach (var e in Entries) copy[i++] = e;
+        IsDirty = false;
+        return copy;
+    }
+
+    // Called with _disk held. A failed write leaves the store dirty so the next save tries again.
+    SaveAnswer Write(KeyValuePair<string, Entry>[] entries)
+    {
+        SaveAnswer answer;
+        if (Directory.Exists(FilePath))
+            answer = Fail(SaveFailure.NotAFile, $"Could not save the game to {FilePath}: a folder stands in the save file's place.");
+        else
+        {
+            try
+            {
+                byte[] bytes = Serialize(entries);
                 if (bytes.Length > MaxFileBytes)
-                    return Fail(SaveFailure.Other, $"Could not save the game to {FilePath}: it would be larger than {MaxFileBytes >> 20} MB.");
-                Directory.CreateDirectory(Folder);
-                WriteAtomically(bytes);
-                _goodMain = bytes;
-                IsDirty = false;
-                return SaveAnswer.Saved;
+                    answer = Fail(SaveFailure.Other, $"Could not save the game to {FilePath}: it would be larger than {MaxFileBytes >> 20} MB.");
+                else
+                {
+                    Directory.CreateDirectory(Folder);
+                    WriteAtomically(bytes);
+                    Volatile.Write(ref _goodMain, bytes);
+                    return SaveAnswer.Saved;
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 TryDelete(TempPath);
                 TryDelete(BackupTempPath);
-                return Fail(SaveAnswer.Classify(e, FilePath), $"Could not save the game to {FilePath}: {e.Message}");
+                answer = Fail(SaveAnswer.Classify(e, FilePath), $"Could not save the game to {FilePath}: {e.Message}");
             }
         }
+        lock (Sync) IsDirty = true;
+        return answer;
     }
 
     SaveAnswer Fail(SaveFailure kind, string text) => SaveAnswer.Failed(kind, Report(text));
@@ -253,25 +432,29 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
     }
 
     // One line per key, so the file reads like a list and diffs well in a bug report.
-    byte[] Serialize()
+    // Reused by every write (under _disk): a save allocates little more than its bytes.
+    readonly ArrayBufferWriter<byte> _text = new(64 << 10);
+    Utf8JsonWriter? _json;
+
+    byte[] Serialize(KeyValuePair<string, Entry>[] entries)
     {
-        var keys = Entries.Keys.ToArray();
-        Array.Sort(keys, StringComparer.Ordinal);
-        using var ms = new MemoryStream();
-        ms.Write("{"u8);
-        var entry = new ArrayBufferWriter<byte>();
-        for (int i = 0; i < keys.Length; i++)
+        Array.Sort(entries, static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        _text.Clear();
+        _json ??= new Utf8JsonWriter(_text, WriterOptions);
+        _text.Write("{"u8);
+        for (int i = 0; i < entries.Length; i++)
         {
-            entry.Clear();
-            using (var w = new Utf8JsonWriter(entry, WriterOptions))
-                WriteEntry(w, Entries[keys[i]]);
-            ms.Write(i == 0 ? "\n  \""u8 : ",\n  \""u8);
-            ms.Write(Encoding.UTF8.GetBytes(JsonEncodedText.Encode(keys[i], WriterOptions.Encoder).ToString()));
-            ms.Write("\": "u8);
-            ms.Write(entry.WrittenSpan);
+            _text.Write(i == 0 ? "\n  "u8 : ",\n  "u8);
+            _json.Reset(_text);
+            _json.WriteStringValue(entries[i].Key);
+            _json.Flush();
+            _text.Write(": "u8);
+            _json.Reset(_text);
+            WriteEntry(_json, entries[i].Value);
+            _json.Flush();
         }
-        ms.Write(keys.Length == 0 ? "}\n"u8 : "\n}\n"u8);
-        return ms.ToArray();
+        _text.Write(entries.Length == 0 ? "}\n"u8 : "\n}\n"u8);
+        return _text.WrittenSpan.ToArray();
     }
 
     static void WriteEntry(Utf8JsonWriter w, Entry e)
@@ -287,7 +470,9 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
                 w.WriteString("t", "float");
                 w.WritePropertyName("v");
                 // SetFloat refuses NaN and infinity, so every float here has a JSON form.
-                w.WriteRawValue(e.Float.ToString("R", CultureInfo.InvariantCulture));
+                Span<char> digits = stackalloc char[32];
+                e.Float.TryFormat(digits, out int n, "R", CultureInfo.InvariantCulture);
+                w.WriteRawValue(digits[..n]);
                 break;
             default:
                 w.WriteString("t", "string");

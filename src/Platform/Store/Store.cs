@@ -8,7 +8,11 @@ public static class Store
     public static IKeyValueStore Current
     {
         get => _current;
-        set => _current = value ?? new MemoryKeyValueStore();
+        set
+        {
+            Flush();
+            _current = value ?? new MemoryKeyValueStore();
+        }
     }
 
     public static int GetInt(string key) => _current.GetInt(key);
@@ -36,11 +40,20 @@ public static class Store
     {
         if (!string.IsNullOrWhiteSpace(dataDir))
             DataFolder.Path = dataDir;
-        var file = new FileKeyValueStore(DataFolder.Path);
+        // the game's saves go to the writer thread, so a save never holds up the frame
+        var file = new FileKeyValueStore(DataFolder.Path) { WritesInBackground = true };
+        Flush();
         _current = file;
         return file;
     }
 
+    /// <summary>Waits until the saves on their way to the disk are written (quit, switching stores).</summary>
+    public static void Flush() => (_current as FileKeyValueStore)?.Flush();
+
     /// <summary>Back to a fresh in-memory store (tests, host shutdown).</summary>
-    public static void Reset() => _current = new MemoryKeyValueStore();
+    public static void Reset()
+    {
+        Flush();
+        _current = new MemoryKeyValueStore();
+    }
 }
