@@ -40,6 +40,7 @@ public static class AICarBuilder
         root.Tag = "Untagged";
         // The player's own parts: the chase target is the car with the ground effects.
         SceneObject.DestroyImmediate(root.GetComponent<CAR_GROUND_FX>()!);
+        Tuning.TuningKit.Strip(root);
         SceneObject.DestroyImmediate(root.GetComponent<VHC_KeyboardControls>()!);
         if (root.GetComponentInChildren<VHC_HoodCamera>(true) is { } hood) SceneObject.DestroyImmediate(hood.SceneObject);
 
@@ -55,6 +56,9 @@ public static class AICarBuilder
         car.useEngineHeat = false;
         // A driver holds gas while it brakes down to a speed limit: the brakes must beat the engine.
         car.brakeTorque = AIBrakeTorque;
+        // rivals and traffic keep their own figures; the upgrade totals are the player's
+        car.maxspeed = car.old_MAXSPEED = 130f;
+        car.engineTorque = car.old_MAXPOWER = 1600f;
 
         var ai = root.AddComponent<VHC_AICarController>();
         ai._AIType = type;

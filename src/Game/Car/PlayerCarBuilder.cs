@@ -67,6 +67,8 @@ public static class PlayerCarBuilder
         BuildColliders(root);
         var chassis = BuildBody(root);
         car.chassis = chassis;
+        var fx = root.GetComponent<CAR_GROUND_FX>()!;
+        Tuning.TuningKit.Fit(fx, chassis, Tuning.CarShape.Player, chassis.Transform.Find("Front Bumper")?.SceneObject, chassis.Transform.Find("Rear Bumper")?.SceneObject);
         CarLamps.Build(chassis, 2.0f, -1.9f);
         CarLamps.Exhaust(root, -1.9f);
 
@@ -108,13 +110,9 @@ public static class PlayerCarBuilder
         car.useEngineHeat = true;
         car.audioType = VHC_CarControllerV3.AudioType.TwoSource;
         car.maxEngineSoundPitch = HighPitchTop;
-        car.maxspeed = 130f;
-        car.engineTorque = 1600f;
+        // top speed and torque come from the upgrade totals when the car starts
         car.brakeTorque = 2200f;
         car.steerAngle = 38f;
-        // Stand-ins for the tuning totals, which write these on the real car.
-        car.old_MAXSPEED = car.maxspeed;
-        car.old_MAXPOWER = car.engineTorque;
         car.engineClipHigh = EngineClips.High;
         car.engineClipLow = EngineClips.Low;
         car.engineClipIdle = EngineClips.Idle;
@@ -171,7 +169,6 @@ public static class PlayerCarBuilder
         Part(chassis, "Headlight R", new Vector3(0.62f, 0.82f, 1.99f), new Vector3(0.26f, 0.2f, 0.05f), lamp);
         Part(chassis, "Taillight L", new Vector3(-0.72f, 0.8f, -1.89f), new Vector3(0.2f, 0.22f, 0.05f), tail);
         Part(chassis, "Taillight R", new Vector3(0.72f, 0.8f, -1.89f), new Vector3(0.2f, 0.22f, 0.05f), tail);
-        Part(chassis, "Roof Rack", new Vector3(0f, 1.74f, -0.35f), new Vector3(1.4f, 0.08f, 1.8f), trim);
         foreach (float x in new[] { -0.87f, 0.87f })
         {
             Part(chassis, x < 0 ? "Arch FL" : "Arch FR", new Vector3(x, 0.62f, FrontAxleZ), new Vector3(0.1f, 0.16f, 0.95f), trim);

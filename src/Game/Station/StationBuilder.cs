@@ -416,6 +416,7 @@ public static class StationBuilder
         fx.NOMER_REAR_TXT = rear.Number;
         fx.REGION_REAR_TXT = rear.Region;
         fx.NOMER_FRONT_OBJ = front.Number.SceneObject.Transform.Parent!.SceneObject;
+        Tuning.TuningKit.PutPlate(fx);
         fx.UPDATE_NOMER(Store.GetString("NOMER"), Store.GetString("REGION"));
     }
 

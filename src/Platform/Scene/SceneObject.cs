@@ -223,10 +223,21 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>Destroyed at the end of this frame, itself or with a parent; tag searches pass it over.</summary>
+    public bool QueuedForDestroy
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+                if (t.SceneObject.PendingDestroy) return true;
+            return false;
+        }
+    }
+
     public static SceneObject? FindWithTag(string tag)
     {
         foreach (var o in Scenes.AllObjects())
-            if (o.Tag == tag && o.ActiveInHierarchy) return o;
+            if (o.Tag == tag && o.ActiveInHierarchy && !o.QueuedForDestroy) return o;
         return null;
     }
 
@@ -234,7 +245,7 @@ public sealed class SceneObject
     {
         var list = new List<SceneObject>();
         foreach (var o in Scenes.AllObjects())
-            if (o.Tag == tag && o.ActiveInHierarchy) list.Add(o);
+            if (o.Tag == tag && o.ActiveInHierarchy && !o.QueuedForDestroy) list.Add(o);
         return list.ToArray();
     }
 

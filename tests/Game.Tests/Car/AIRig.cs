@@ -28,6 +28,7 @@ internal sealed class AIRig : IDisposable
             Registry = new SceneObject("VHC_SceneManager").AddComponent<VHC_SceneManager>();
             Player = PlayerCarBuilder.Build(playerAt, QuaternionExt.Euler(0, playerHeading, 0));
             Player.GetComponent<VHC_KeyboardControls>()!.Enabled = false;
+            CarRig.BenchFigures(Player);
             Player.SceneObject.AddComponent<CarTestDrive>();
             extra?.Invoke();
         });

@@ -18,6 +18,13 @@ internal sealed class CarRig : IDisposable
     public float Dt => Time.FixedDeltaTime;
 
     /// <summary>The ground's tilt about x in degrees (the car faces up the slope) and its physic material.</summary>
+    /// <summary>The figures these rules were measured with; outside "MAIN" no upgrade totals set them.</summary>
+    public static void BenchFigures(VHC_CarControllerV3 car)
+    {
+        car.maxspeed = car.old_MAXSPEED = 130f;
+        car.engineTorque = car.old_MAXPOWER = 1600f;
+    }
+
     public CarRig(Action<VHC_CarControllerV3>? configure = null, bool startEngine = true, float slope = 0f, string groundMaterial = VHC_GroundMaterials.Asphalt)
     {
         ResetStatics();
@@ -35,6 +42,7 @@ internal sealed class CarRig : IDisposable
             box.Material = new PhysicMaterial(groundMaterial);
 
             Car = PlayerCarBuilder.Build(start + Vector3.Transform(new Vector3(0f, 0.6f, 0f), tilt), tilt);
+            BenchFigures(Car);
             // Tests hold the pedals themselves.
             Car.GetComponent<VHC_KeyboardControls>()!.Enabled = false;
             configure?.Invoke(Car);

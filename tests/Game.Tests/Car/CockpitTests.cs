@@ -897,6 +897,7 @@ public sealed class PointerDriveTests : IDisposable
     {
         c.Host.StepUntil(() => MainTestBed.Shown(c.Disp.ENGINE_BUTTON) && c.Car.rigid.Velocity.Length() < 0.1f, 1500);
         Assert.False(c.Car.engineRunning);
+        CarRig.BenchFigures(c.Car);
 
         // a short press only cranks
         Hold(c.Disp.ENG_BUTTON!.SceneObject, 0.4f);

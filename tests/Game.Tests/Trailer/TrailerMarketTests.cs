@@ -126,9 +126,13 @@ public class TrailerMarketTests
         Assert.True(b.Shop.APPLY_SKIN_BTN.Interactable);
         var (_, text) = b.LastSms();
         Assert.Contains("<color=#FF0000>10000 Руб</color>", text);
+        var fx = GAME_MANAGER.VHC_CAR!.GetComponent<CAR_GROUND_FX>()!;
+        fx.SHORT_PRICEP1 = new SceneObject("TENT_A").AddComponent<MeshRenderer>();
+        fx.SHORT_PRICEP2 = new SceneObject("TENT_B").AddComponent<MeshRenderer>();
         b.Shop.APPLY_SKIN();
         Assert.Equal(2, Store.GetInt("PS_CUR_SKIN"));
-        Assert.Equal(2, GAME_MANAGER.VHC_CAR!.GetComponent<CAR_GROUND_FX>()!.TENT_ON[1]);
+        Assert.Equal("TENT_2", fx.SHORT_PRICEP1.Material!.Name);
+        Assert.Same(fx.SHORT_PRICEP1.Material, fx.SHORT_PRICEP2.Material);
         Assert.False(b.Shop.APPLY_SKIN_BTN.Interactable);
         Assert.True(MainTestBed.Shown(b.Shop.CURRENT_SKIN));
     }

@@ -16,6 +16,7 @@ internal static class RegionCarBoot
         {
             RegionBuilder.Build(s);
             car = PlayerCarBuilder.Build(at, QuaternionExt.Euler(0f, heading, 0f));
+            CarRig.BenchFigures(car);
             car.GetComponent<VHC_KeyboardControls>()!.Enabled = false;
             car.SceneObject.AddComponent<CarTestDrive>();
             new SceneObject("VHC_SceneManager").AddComponent<VHC_SceneManager>();

@@ -43,6 +43,19 @@ public sealed class EdgeCaseTests : IDisposable
     }
 
     [Fact]
+    public void Tag_searches_pass_over_objects_queued_for_destruction_and_their_children()
+    {
+        var a = new SceneObject("a") { Tag = "PART" };
+        var b = new SceneObject("b") { Tag = "PART" };
+        var child = new SceneObject("c", b) { Tag = "PART" };
+        SceneObject.Destroy(b);
+        Assert.Equal([a], SceneObject.FindAllWithTag("PART"));
+        SceneObject.Destroy(a);
+        Assert.Null(SceneObject.FindWithTag("PART"));
+        Assert.False(child.IsDestroyed);
+    }
+
+    [Fact]
     public void A_sequence_that_deactivates_its_own_object_and_yields_a_nested_routine_does_not_break_the_frame()
     {
         var p = Make("p");

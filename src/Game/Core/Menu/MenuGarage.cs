@@ -194,7 +194,7 @@ public static class MenuGarage
         car.Transform.LocalRotation = QuaternionExt.Euler(0, 18f, 0);
         mm.PLAYER_CAR = car;
         // the free repair restores what these show on the car
-        car.AddComponent<Car.CAR_GROUND_FX>();
+        var fx = car.AddComponent<Car.CAR_GROUND_FX>();
         // the player may turn the show car with a drag and resize it with a pinch
         var touch = car.AddComponent<Touch_drag_rotate_scale_control>();
         touch.is_dragable = false;
@@ -213,7 +213,6 @@ public static class MenuGarage
         Part(car, "Body", MeshFactory.Box(1.8f, 0.7f, 4.0f), paint, new Vector3(0, 0.9f, 0));
         Part(car, "Bonnet", MeshFactory.Box(1.74f, 0.12f, 1.35f), paint, new Vector3(0, 1.29f, 1.3f), new Vector3(-3f, 0, 0));
         Part(car, "Cabin", MeshFactory.Box(1.72f, 0.78f, 2.3f), paint, new Vector3(0, 1.64f, -0.55f));
-        Part(car, "Roof_Rack", MeshFactory.Box(1.5f, 0.06f, 1.9f), dark, new Vector3(0, 2.1f, -0.55f));
         Part(car, "Windscreen", MeshFactory.Box(1.6f, 0.62f, 0.04f), mm.CAR_GLASS, new Vector3(0, 1.68f, 0.62f), new Vector3(-12f, 0, 0));
         Part(car, "Window_L", MeshFactory.Box(0.04f, 0.55f, 2.0f), mm.CAR_GLASS, new Vector3(-0.87f, 1.7f, -0.55f));
         Part(car, "Window_R", MeshFactory.Box(0.04f, 0.55f, 2.0f), mm.CAR_GLASS, new Vector3(0.87f, 1.7f, -0.55f));
@@ -238,7 +237,6 @@ public static class MenuGarage
         Part(car, "Taillight_R", MeshFactory.Box(0.18f, 0.22f, 0.04f), rear, new Vector3(0.78f, 1.0f, -2.01f));
         Part(car, "Mirror_L", MeshFactory.Box(0.08f, 0.14f, 0.2f), dark, new Vector3(-0.98f, 1.55f, 0.5f)).AddComponent<Car.Camera_Mirror>();
         Part(car, "Mirror_R", MeshFactory.Box(0.08f, 0.14f, 0.2f), dark, new Vector3(0.98f, 1.55f, 0.5f)).AddComponent<Car.Camera_Mirror>();
-        Part(car, "Snorkel", MeshFactory.Box(0.1f, 0.9f, 0.1f), dark, new Vector3(0.92f, 1.6f, 0.75f));
         Part(car, "Handle_L", MeshFactory.Box(0.03f, 0.04f, 0.18f), chrome, new Vector3(-0.91f, 1.22f, -0.1f));
         Part(car, "Handle_R", MeshFactory.Box(0.03f, 0.04f, 0.18f), chrome, new Vector3(0.91f, 1.22f, -0.1f));
         // wheel arches and wheels
@@ -263,6 +261,11 @@ public static class MenuGarage
         Part(car, "Plate_R", MeshFactory.Box(0.52f, 0.12f, 0.02f), plateMat, new Vector3(0, 0.62f, -2.19f));
         mm.CAR_NOMER = PlateText(front, "CAR_NOMER", new Vector3(0.04f, 0, 0.015f), 0.42f);
         mm.CAR_REGION = PlateText(front, "CAR_REGION", new Vector3(-0.2f, 0.01f, 0.015f), 0.3f);
+
+        // the same tuning kit as the world's car, so the show car wears the saved look
+        fx.NOMER_FRONT_OBJ = front;
+        Tuning.TuningKit.Fit(fx, car, Tuning.CarShape.Show, car.Transform.Find("Bumper_F")?.SceneObject, car.Transform.Find("Bumper_R")?.SceneObject);
+        (fx.DIRT_GLASS_WIPES, fx.DIRT_GLASS_MAIN, fx.DIRT_GLASS_MAIN2) = (mm.DIRT_GLASS_WIPES, mm.DIRT_GLASS_MAIN, mm.DIRT_GLASS_MAIN2);
 
         // exhaust pipe and smoke
         Part(car, "Exhaust_Pipe", MeshFactory.Cylinder(0.05f, 0.3f, 10), Mat("#3A3A3C"), new Vector3(0.6f, 0.42f, -2.1f), new Vector3(90, 0, 0));

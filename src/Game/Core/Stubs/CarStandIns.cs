@@ -17,6 +17,7 @@ public partial class CAR_GROUND_FX
     public void DAMAGE_GEARBOX() => RepairCalls++;
     public void DAMAGE_BRAKES() => RepairCalls++;
     public void DAMAGE_STWHEEL() => RepairCalls++;
+    public void DAMAGE_SUSPENSION() => RepairCalls++;
     public void RESTORE_LIGHTS() => RepairCalls++;
     public void RESTORE_GLASS() => RepairCalls++;
     public int RustUpdates { get; private set; }

@@ -14,12 +14,8 @@ public partial class CAR_GROUND_FX
     public TextMesh? NOMER_FRONT_TXT, REGION_FRONT_TXT, NOMER_REAR_TXT, REGION_REAR_TXT;
     public SceneObject? NOMER_FRONT_OBJ;
 
-    public int UpgradeApplies { get; private set; }
     public int WashSteps { get; private set; }
     public int PolishSteps { get; private set; }
-
-    /// <summary>Applies the upgrade totals for the open world.</summary>
-    public void GET_UPGRADE_DATE(bool start) => UpgradeApplies++;
 
     /// <summary>One step of removing the body dirt; shows the tint the wash reached.</summary>
     public void WASH_()
