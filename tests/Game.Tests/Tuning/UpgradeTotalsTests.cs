@@ -15,7 +15,7 @@ public class UpgradeTotalsTests
         "SPRINGS", "BEARINGS", "STABILIZATOR", "PADS", "DISK", "CYLINDER", "VACUUM", "SLANGS", "GYDRO", "ROD", "VAL", "GYDRO_PUMP",
     ];
 
-    public static void FitEverything(RecordingStore store)
+    internal static void FitEverything(RecordingStore store)
     {
         foreach (var p in Parts) store.SetInt("CAR_UPGRADE_" + p, 4);
         store.SetInt("TYRE_INDEX", 13);
