@@ -23,6 +23,7 @@ public static class GameScenes
         MainTestScenes.RegisterAll();
         MenuTestScenes.RegisterAll();
         Station.StationTestScenes.RegisterAll();
+        Tuning.TuningTestScenes.RegisterAll();
         Fuel.FuelTestScenes.RegisterAll();
         Car.CockpitTestScenes.RegisterAll();
         Scenes.Register(World.Region.RegionTestScene.Name, 90, World.Region.RegionTestScene.Build);

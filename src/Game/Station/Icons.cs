@@ -11,6 +11,7 @@ public static class Icons
 
     public static Texture2D Gear => Get("gear", GearShape);
     public static Texture2D Check => Get("check", p => Seg(p, new(14, 34), new(27, 47), 5f) || Seg(p, new(27, 47), new(51, 18), 5f));
+    public static Texture2D Cross => Get("cross", p => Seg(p, new(18, 18), new(46, 46), 5f) || Seg(p, new(46, 18), new(18, 46), 5f));
     public static Texture2D Wrench => Get("wrench", p => Seg(p, new(16, 48), new(40, 24), 5f) || (Ring(p, new(44, 20), 8f, 12f) && !Seg(p, new(44, 20), new(56, 8), 4f)));
     public static Texture2D Camera => Get("camera", p =>
         (Box(p, new(8, 20), new(56, 50)) && !Ring(p, new(32, 35), 0f, 10f)) || Ring(p, new(32, 35), 0f, 6f) || Box(p, new(22, 14), new(36, 20)));

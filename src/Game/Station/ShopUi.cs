@@ -12,12 +12,11 @@ public static class ShopUi
     static readonly Color Card = new(0.13f, 0.14f, 0.17f, 0.97f), Tile = new(0.2f, 0.22f, 0.26f, 1f), Muted = new(0.72f, 0.75f, 0.8f, 1f);
     static readonly Color BuyGreen = new(0.62f, 0.97f, 0.02f, 1f), ApplyBlue = new(0f, 0.78f, 0.94f, 1f), Lock = new(0.85f, 0.2f, 0.15f, 1f);
 
+    // the top tuning list; the body parts have a list of their own, the performance parts their hub on the main screen
+    const int BodyParts = -1;
     static readonly (int Category, string Ru, string Other)[] Menu =
     [
-        (0, "Шины", "轮胎"), (1, "Диски", "轮毂"), (2, "Багажники", "行李架"), (3, "Бамперы", "保险杠"), (5, "Шноркели", "涉水喉"),
-        (6, "Пороги", "侧踏"), (7, "Расширители", "轮眉"), (8, "Сиденья и защита", "座椅与护网"), (14, "Лебёдки", "绞盘"),
-        (9, "Двигатель", "发动机"), (10, "Трансмиссия", "变速箱"), (11, "Подвеска", "悬挂"), (12, "Тормоза", "刹车"), (13, "Рулевое", "转向"),
-        (15, "Оборудование", "装备"), (16, "Покраска", "涂装"), (17, "Аксессуары", "饰品"), (18, "Сигналы", "喇叭"),
+        (BodyParts, "Кузов", "车身"), (0, "Шины", "轮胎"), (1, "Диски", "轮毂"), (16, "Покраска", "涂装"), (17, "Аксессуары", "饰品"), (18, "Сигналы", "喇叭"),
     ];
 
     public static void Build(CTO_MANAGER c, SceneObject root)
@@ -29,7 +28,7 @@ public static class ShopUi
             if (panels.TryGetValue(name, out var p)) return p;
             var existing = c.CategoryPanel(category);
             var panel = existing ?? B.Rect(root, name);
-            panel.Place(UiPlacement.TopLeft, new Vector2(24f, -110f), new Vector2(600f, 410f));
+            panel.Place(UiPlacement.TopLeft, new Vector2(16f, -96f), new Vector2(Tuning.TuningUi.ColumnWidth, 424f));
             panel.Rect().Pivot = new Vector2(0f, 1f);
             if (panel.GetComponent<Image>() == null) B.Rounded(panel, Card);
             panel.SetActive(false);
@@ -51,7 +50,7 @@ public static class ShopUi
         foreach (var panel in panels.Values)
         {
             var (title, back) = (B.Rect(panel, "HEAD"), (Button?)null);
-            title.Place(UiPlacement.Top, Vector2.Zero, new Vector2(600f, 48f));
+            title.Place(UiPlacement.Top, Vector2.Zero, new Vector2(Tuning.TuningUi.ColumnWidth, 48f));
             title.Rect().Pivot = new Vector2(0.5f, 1f);
             back = Button(title, "BACK", "Назад", "返回", UiPlacement.Right, new Vector2(-8f, 0f), new Vector2(130f, 40f), c.CLOSE_CATEGORY);
             back.Rect().Pivot = new Vector2(1f, 0.5f);
@@ -72,6 +71,7 @@ public static class ShopUi
         Messages(c, root);
         DraftMenu(c, root);
         SoundUi.Build(c, root);
+        Tuning.TuningUi.Build(c, root);
     }
 
     static void TuningMenu(CTO_MANAGER c)
@@ -79,21 +79,21 @@ public static class ShopUi
         var menu = c.TUNING_UI!;
         var soon = menu.Transform.Find("Soon")?.SceneObject;
         if (soon != null) SceneObject.DestroyImmediate(soon);
-        menu.Place(UiPlacement.TopLeft, new Vector2(24f, -110f), new Vector2(600f, 520f));
+        menu.Place(UiPlacement.TopLeft, new Vector2(16f, -96f), new Vector2(Tuning.TuningUi.ColumnWidth, 520f));
         menu.Rect().Pivot = new Vector2(0f, 1f);
         for (int i = 0; i < Menu.Length; i++)
         {
             var (cat, ru, other) = Menu[i];
-            int col = i % 3, row = i / 3;
-            var b = Button(menu, "CAT_" + cat, ru, other, UiPlacement.TopLeft, new Vector2(16f + col * 192f, -56f - row * 62f), new Vector2(184f, 56f), () => OpenFromMenu(c, cat));
+            int col = i % 2, row = i / 2;
+            var b = Button(menu, "CAT_" + cat, ru, other, UiPlacement.TopLeft, new Vector2(16f + col * 216f, -62f - row * 66f), new Vector2(208f, 58f), () => OpenFromMenu(c, cat));
             b.Rect().Pivot = new Vector2(0f, 1f);
         }
-        var drafts = Button(menu, "DRAFTS", "Чертежи", "草稿", UiPlacement.BottomLeft, new Vector2(16f, 20f), new Vector2(260f, 64f), c.OPEN_DRAFT_MENU);
+        var drafts = Button(menu, "DRAFTS", "Чертежи", "草稿", UiPlacement.BottomLeft, new Vector2(16f, 20f), new Vector2(200f, 64f), c.OPEN_DRAFT_MENU);
         drafts.Rect().Pivot = Vector2.Zero;
         var back = menu.Transform.Find("BACK")?.SceneObject;
         if (back != null)
         {
-            back.Place(UiPlacement.BottomRight, new Vector2(-16f, 20f), new Vector2(260f, 64f));
+            back.Place(UiPlacement.BottomRight, new Vector2(-16f, 20f), new Vector2(200f, 64f));
             back.Rect().Pivot = new Vector2(1f, 0f);
         }
     }
@@ -102,8 +102,7 @@ public static class ShopUi
     {
         switch (category)
         {
-            case 3: c.OPEN_BUMPERS_TUNING(); break;
-            case 8: c.OPEN_MISC_TUNING(false); break;
+            case BodyParts: c.OPEN_EXTERNAL_TUNING(); break;
             case 17: c.OPEN_ACSSESUAR_TUNING(true); break;
             case 18: c.OPEN_SOUND_TUNING(); break;
             default: c.OPEN_CATEGORY(category); break;
@@ -128,14 +127,15 @@ public static class ShopUi
     public static void Grid(CTO_MANAGER c, SceneObject panel, ShopCategory cat)
     {
         var holder = B.Rect(panel, "GRID_" + cat.Number);
-        holder.Rect().Stretch(8, 8, 8, 56);
+        holder.Rect().Stretch(8, 112, 8, 56);
         B.ScrollView(holder, "SCROLL", out var content, 8);
         // tiles are placed in rows of four by hand, the content sized to them
         foreach (var g in content.SceneObject.GetComponents<LayoutGroup>()) g.Enabled = false;
         foreach (var f in content.SceneObject.GetComponents<ContentSizeFitter>()) f.Enabled = false;
-        const float cell = 130f, tall = 150f, gap = 6f;
+        const float cell = 140f, tall = 150f, gap = 6f;
+        const int columns = 3;
         int shown = ShopSlots.Of(cat.Number).Count();
-        content.SizeDelta = new Vector2(0f, (shown + 3) / 4 * (tall + gap) + gap);
+        content.SizeDelta = new Vector2(0f, (shown + columns - 1) / columns * (tall + gap) + gap);
         int k = 0;
         var icons = new Image[cat.SlotCount];
         foreach (var slot in ShopSlots.Of(cat.Number))
@@ -143,7 +143,7 @@ public static class ShopUi
             int n = slot.Slot;
             System.Action pick = cat.Number == 18 ? () => c.TUNING_CHANGE_SOUND(n) : () => c.PICK(cat.Number, n);
             var tile = B.Button(content.SceneObject, "SLOT_" + n, "", pick, Tile);
-            tile.SceneObject.Place(UiPlacement.TopLeft, new Vector2(gap + k % 4 * (cell + gap), -gap - k / 4 * (tall + gap)), new Vector2(cell, tall));
+            tile.SceneObject.Place(UiPlacement.TopLeft, new Vector2(gap + k % columns * (cell + gap), -gap - k / columns * (tall + gap)), new Vector2(cell, tall));
             tile.Rect().Pivot = new Vector2(0f, 1f);
             k++;
             tile.Caption!.SceneObject.SetActive(false);
@@ -212,7 +212,7 @@ public static class ShopUi
 
     static void ShopBar(CTO_MANAGER c, SceneObject root)
     {
-        var bar = Panel(root, "TUNING_BUTTONS_OBJ", UiPlacement.BottomLeft, new Vector2(24f, 16f), new Vector2(600f, 176f), Card);
+        var bar = Panel(root, "TUNING_BUTTONS_OBJ", UiPlacement.BottomLeft, new Vector2(16f, 16f), new Vector2(Tuning.TuningUi.ColumnWidth, 176f), Card);
         bar.Rect().Pivot = Vector2.Zero;
         bar.SetActive(false);
         c.TUNING_BUTTONS_OBJ = bar;
@@ -230,19 +230,19 @@ public static class ShopUi
         c.UNLOCK_NEEDDRAFT_TXT.SceneObject.Place(UiPlacement.TopLeft, new Vector2(18f, -48f), new Vector2(300f, 30f));
         c.UNLOCK_NEEDDRAFT_TXT.Rect().Pivot = new Vector2(0f, 1f);
 
-        var unlock = Button(bar, "UNLOCK_BUTTON_OBJ", "Открыть", "解锁", UiPlacement.BottomLeft, new Vector2(18f, 16f), new Vector2(180f, 64f), c.UNLOCK_ITEM);
+        var unlock = Button(bar, "UNLOCK_BUTTON_OBJ", "Открыть", "解锁", UiPlacement.BottomLeft, new Vector2(14f, 16f), new Vector2(136f, 64f), c.UNLOCK_ITEM);
         unlock.Rect().Pivot = Vector2.Zero;
         c.UNLOCK_BUTTON_OBJ = unlock.SceneObject;
-        (c.BUY_BUTTON_OBJ, c.BUY_BUTTON_IMG, c.BUY_BUTTON_TXT) = ShopButton(bar, "BUY_BUTTON_OBJ", "Купить", "购买", new Vector2(210f, 16f), BuyGreen, c.BUY_ITEM);
-        (c.APPLY_BUTTON_OBJ, c.APPLY_BUTTON_IMG, c.APPLY_BUTTON_TXT) = ShopButton(bar, "APPLY_BUTTON_OBJ", "Установить", "安装", new Vector2(402f, 16f), ApplyBlue, c.APPLY_ITEM);
+        (c.BUY_BUTTON_OBJ, c.BUY_BUTTON_IMG, c.BUY_BUTTON_TXT) = ShopButton(bar, "BUY_BUTTON_OBJ", "Купить", "购买", new Vector2(160f, 16f), BuyGreen, c.BUY_ITEM);
+        (c.APPLY_BUTTON_OBJ, c.APPLY_BUTTON_IMG, c.APPLY_BUTTON_TXT) = ShopButton(bar, "APPLY_BUTTON_OBJ", "Установить", "安装", new Vector2(306f, 16f), ApplyBlue, c.APPLY_ITEM);
         // the marks lie over the controls they stand for
-        var noDraws = Panel(bar, "NO_DRAWS", UiPlacement.BottomLeft, new Vector2(14f, 12f), new Vector2(188f, 72f), new Color(0.5f, 0.08f, 0.08f, 0.97f));
+        var noDraws = Panel(bar, "NO_DRAWS", UiPlacement.BottomLeft, new Vector2(10f, 12f), new Vector2(144f, 72f), new Color(0.5f, 0.08f, 0.08f, 0.97f));
         noDraws.Rect().Pivot = Vector2.Zero;
         Label(noDraws, "TXT", "Мало чертежей", "草稿不足", 20).RectTransform.Stretch(4, 4, 4, 4);
         noDraws.SetActive(false);
         c.NO_DRAWS = noDraws;
         var noMoney = Label(bar, "NO_MONEY_UI", "Недостаточно денег", "钱不够", 18, TextAnchor.MiddleCenter, new Color(1f, 0.35f, 0.3f, 1f));
-        noMoney.SceneObject.Place(UiPlacement.BottomLeft, new Vector2(210f, 82f), new Vector2(180f, 24f));
+        noMoney.SceneObject.Place(UiPlacement.BottomLeft, new Vector2(150f, 82f), new Vector2(156f, 24f));
         noMoney.Rect().Pivot = Vector2.Zero;
         noMoney.SceneObject.SetActive(false);
         c.NO_MONEY_UI = noMoney.SceneObject;
@@ -250,7 +250,7 @@ public static class ShopUi
 
     static (SceneObject, Image, Text) ShopButton(SceneObject bar, string name, string ru, string other, Vector2 at, Color colour, System.Action click)
     {
-        var b = B.Button(bar, name, "", click, colour).Place(UiPlacement.BottomLeft, at, new Vector2(180f, 64f));
+        var b = B.Button(bar, name, "", click, colour).Place(UiPlacement.BottomLeft, at, new Vector2(136f, 64f));
         b.Rect().Pivot = Vector2.Zero;
         b.Transition = SelectionTransition.None;
         var img = b.GetComponent<Image>()!;
@@ -261,6 +261,7 @@ public static class ShopUi
         pair.Refresh();
         var txt = (Text)b.Caption;
         txt.Color = Color.White;
+        txt.FontSize = 21;
         return (b.SceneObject, img, txt);
     }
 
@@ -275,10 +276,7 @@ public static class ShopUi
         c.APPLY_POPUP_UI = Message("APPLY_POPUP_UI", "Деталь установлена на машину.", "零件已安装到车上。");
         c.WARN_INSTALL_UI = Message("WARN_INSTALL_UI", "Нельзя поставить уровень ниже установленного.", "不能安装低于当前等级的零件。");
         c.BUY_SUCCES_UI = Message("BUY_SUCCES_UI", "Покупка совершена! Теперь деталь можно установить.", "购买成功！现在可以安装该零件。");
-        var info = B.Rect(root, "CAR_XARAKTERISTIK_INFO_UI");
-        info.AddComponent<CTO_CAR_PARAMETERS>();
-        info.SetActive(false);
-        c.CAR_XARAKTERISTIK_INFO_UI = info;
+        Tuning.RatingUi.Build(c, root);
     }
 
     static void DraftMenu(CTO_MANAGER c, SceneObject root)

@@ -98,7 +98,7 @@ public class StationDemo : Component
                 break;
             case "shop":
                 Store.SetInt("PLAYER_DRAFT", 2);
-                cto.OPEN_TUNING();
+                cto.OPEN_UPGRADE_MAIN_UI();
                 cto.OPEN_UPGRADE_ENGINE();
                 cto.UPGRADE_CHANGE_UPGRADE1(6);
                 break;

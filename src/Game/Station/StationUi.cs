@@ -111,6 +111,8 @@ public static class StationUi
         c.WANTED_ = wanted;
     }
 
+    const float Row = 72f;
+
     static void MainButtons(CTO_MANAGER c, SceneObject root)
     {
         var main = B.Rect(root, "MAIN_UI");
@@ -122,12 +124,13 @@ public static class StationUi
             ("REPAIR", "Ремонт", "修理", c.OPEN_REPAIR_),
             ("WASH", "Мойка и полировка", "清洗与抛光", c.OPEN_WASH),
             ("TUNING", "Тюнинг", "改装", c.OPEN_TUNING),
+            ("UPGRADES", "Улучшения", "性能改装", c.OPEN_UPGRADE_MAIN_UI),
             ("NOMER", "Номера", "车牌", c.OPEN_CHANGE_NOMER_),
         };
         for (int i = 0; i < rows.Length; i++)
-            Button(main, rows[i].Name, rows[i].Ru, rows[i].Zh, UiPlacement.Top, new Vector2(0f, -i * 82f), new Vector2(300f, 68f), rows[i].Click).Rect().Pivot = new Vector2(0.5f, 1f);
+            Button(main, rows[i].Name, rows[i].Ru, rows[i].Zh, UiPlacement.Top, new Vector2(0f, -i * Row), new Vector2(300f, 62f), rows[i].Click).Rect().Pivot = new Vector2(0.5f, 1f);
 
-        var rotate = B.Button(main, "CAMERA_MOVE", "", c.CHANGE_ROTATE).Place(UiPlacement.Top, new Vector2(0f, -4 * 82f), new Vector2(300f, 68f));
+        var rotate = B.Button(main, "CAMERA_MOVE", "", c.CHANGE_ROTATE).Place(UiPlacement.Top, new Vector2(0f, -rows.Length * Row), new Vector2(300f, 62f));
         rotate.Rect().Pivot = new Vector2(0.5f, 1f);
         rotate.Caption!.SceneObject.SetActive(false);
         var icon = B.Image(rotate.SceneObject, "CAMERA_MOVE_IMG", Color.White, Icons.Camera);
@@ -138,7 +141,7 @@ public static class StationUi
         c.CAMERA_MOVE_TXT = Caption(rotate.SceneObject, "CAMERA_MOVE_TXT", "Вращение камеры", "旋转摄像机", 24, TextAnchor.MiddleLeft, UiPlacement.Left, new Vector2(70f, 0f), new Vector2(220f, 60f));
         c.CAMERA_MOVE_TXT.Rect().Pivot = new Vector2(0f, 0.5f);
 
-        Button(main, "QUIT", "Покинуть СТО", "离开维修站", UiPlacement.Top, new Vector2(0f, -5 * 82f - 14f), new Vector2(300f, 68f), c.QUIT_).Rect().Pivot = new Vector2(0.5f, 1f);
+        Button(main, "QUIT", "Покинуть СТО", "离开维修站", UiPlacement.Top, new Vector2(0f, -(rows.Length + 1) * Row - 12f), new Vector2(300f, 62f), c.QUIT_).Rect().Pivot = new Vector2(0.5f, 1f);
     }
 
     // --- information panel ---

@@ -9,6 +9,8 @@ namespace Yuzhny.Game.Car;
 public partial class CAR_GROUND_FX
 {
     public SceneObject? CAR_TUNING_POINT, CAR_ACS_POINT, CAR_KRESLO_POINT;
+    /// <summary>The cabin shown while the accessories are chosen.</summary>
+    public SceneObject? INSIDE;
     public List<SceneObject> T_BAGAZNIK_OBJ = new(), T_SNORKEL_OBJ = new(), T_ARKA_OBJ = new(), T_POROG_OBJ = new(), T_FR_BUMPER = new(),
         T_RR_BUMPER = new(), T_KRESLO_OBJ = new(), T_LP_OBJ = new(), T_GP_OBJ = new(), T_ACS_OBJ = new();
     public SceneObject? FRONT_BUMPER, REAR_BUMPER;
