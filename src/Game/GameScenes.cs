@@ -30,5 +30,6 @@ public static class GameScenes
         Scenes.Register(Car.AITestScene.Name, 89, Car.AITestScene.Build);
         PhoneTestScenes.RegisterAll();
         PhoneAppsTestScenes.RegisterAll();
+        World.Traffic.TrafficTestScenes.RegisterAll();
     }
 }

@@ -158,7 +158,8 @@ public static class MenuGarage
         {
             float side = i % 2 == 0 ? -1f : 1f;
             float x = side * (7f + (float)rng.NextDouble() * 28f);
-            float z = i < 22 ? 10f + (float)rng.NextDouble() * 40f : -12f - (float)rng.NextDouble() * 25f;
+            // clear of the lane past the gate
+            float z = i < 22 ? 12f + (float)rng.NextDouble() * 38f : -12f - (float)rng.NextDouble() * 25f;
             var tree = new SceneObject("Tree_" + i, root);
             tree.Transform.LocalPosition = new Vector3(x, 0, z);
             var leaf = leaves[i % 9].Material;

@@ -39,6 +39,7 @@ public static class MenuScene
         BuildCamera(mm);
         BuildLights();
         var garage = MenuGarage.Build(mm);
+        MenuRoad.Build();
         mm.TDD = garage.Sky;
         mm.GR = garage.Prizes;
 
