@@ -118,6 +118,8 @@ public sealed class WorldBench : IBenchmark
         FirstLaunchTable.Write(NewGameTable.Write);
         Store.SetInt("STORY_EP0", 1);
         Store.SetFloat("PLAYER_FUEL", 45f);
+        // WORLD_BENCH_LOOK=EXPEDITION drives a car fitted with one of the tuning looks
+        if (Environment.GetEnvironmentVariable("WORLD_BENCH_LOOK") is { Length: > 0 } look) Game.Tuning.TuningTestScenes.Dress(look);
         if (settings == "min")
         {
             Store.SetInt("DRAW_QUALITY", 0);

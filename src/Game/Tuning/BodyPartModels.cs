@@ -383,7 +383,7 @@ public static class BodyPartModels
         {
             var c = new Vector3(x, s.LampY, s.LampZ + 0.03f);
             if (model == 0) k.Grid(c, Vector3.UnitX, Vector3.UnitY, 0.32f, 0.26f, 1, 4, 0.012f, Black);
-            else k.Grid(c, Vector3.UnitX, Vector3.UnitY, 0.32f, 0.26f, 8, 6, 0.005f, Steel);
+            else k.Grid(c, Vector3.UnitX, Vector3.UnitY, 0.32f, 0.26f, 7, 5, 0.005f, Steel);
         }
         return k;
     }
@@ -393,7 +393,7 @@ public static class BodyPartModels
     {
         var k = new KitMesh();
         float len = (s.RoofFrontZ - s.RoofRearZ) * 0.85f, mid = (s.RoofFrontZ + s.RoofRearZ) / 2f - 0.05f;
-        int across = model == 0 ? 6 : 18, down = model == 0 ? 1 : 5;
+        int across = model == 0 ? 6 : 14, down = model == 0 ? 1 : 4;
         float bar = model == 0 ? 0.012f : 0.005f;
         Color c = model == 0 ? Black : Steel;
         foreach (float side in new[] { -1f, 1f })

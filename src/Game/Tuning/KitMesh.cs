@@ -26,17 +26,17 @@ public sealed class KitMesh
     }
 
     /// <summary>A round bar from <paramref name="a"/> to <paramref name="b"/>.</summary>
-    public KitMesh Tube(Vector3 a, Vector3 b, float radius, Color c, int sides = 8)
+    public KitMesh Tube(Vector3 a, Vector3 b, float radius, Color c, int sides = 6)
     {
         var d = b - a;
         float len = d.Length();
         if (len < 1e-4f) return this;
-        solid.Add(new CombineInstance(MeshFactory.Cylinder(radius, len, sides), Align(d / len) * Matrix4x4.CreateTranslation((a + b) / 2f), c));
+        solid.Add(new CombineInstance(MeshFactory.Cylinder(radius, len, sides, caps: false), Align(d / len) * Matrix4x4.CreateTranslation((a + b) / 2f), c));
         return this;
     }
 
     /// <summary>A flat disc (or drum) whose axis runs along <paramref name="axis"/>.</summary>
-    public KitMesh Disc(Vector3 centre, Vector3 axis, float radius, float thickness, Color c, bool lamp = false, int sides = 14)
+    public KitMesh Disc(Vector3 centre, Vector3 axis, float radius, float thickness, Color c, bool lamp = false, int sides = 12)
     {
         var inst = new CombineInstance(MeshFactory.Cylinder(radius, thickness, sides), Align(Vector3.Normalize(axis)) * Matrix4x4.CreateTranslation(centre), c);
         (lamp ? glow : solid).Add(inst);
@@ -52,8 +52,9 @@ public sealed class KitMesh
     /// <summary>A chain of tubes through the points.</summary>
     public KitMesh Path(float radius, Color c, params Vector3[] points)
     {
+        // a small knuckle at each bend hides the joint
         for (int i = 1; i < points.Length; i++) Tube(points[i - 1], points[i], radius, c);
-        for (int i = 1; i < points.Length - 1; i++) solid.Add(new CombineInstance(MeshFactory.Sphere(radius, 6, 4), Matrix4x4.CreateTranslation(points[i]), c));
+        for (int i = 1; i < points.Length - 1; i++) solid.Add(new CombineInstance(MeshFactory.Box(radius * 1.9f, radius * 1.9f, radius * 1.9f), Matrix4x4.CreateTranslation(points[i]), c));
         return this;
     }
 
@@ -64,8 +65,8 @@ public sealed class KitMesh
         up = Vector3.Normalize(up);
         Vector3 P(float u, float v) => centre + right * (u - 0.5f) * width + up * (v - 0.5f) * height;
         Path(bar * 1.4f, c, P(0, 0), P(1, 0), P(1, 1), P(0, 1), P(0, 0));
-        for (int i = 1; i < across; i++) Tube(P(i / (float)across, 0), P(i / (float)across, 1), bar, c, 6);
-        for (int j = 1; j < down; j++) Tube(P(0, j / (float)down), P(1, j / (float)down), bar, c, 6);
+        for (int i = 1; i < across; i++) Tube(P(i / (float)across, 0), P(i / (float)across, 1), bar, c, 4);
+        for (int j = 1; j < down; j++) Tube(P(0, j / (float)down), P(1, j / (float)down), bar, c, 4);
         return this;
     }
 

@@ -29,16 +29,17 @@ public static class TuningTestScenes
             Scenes.Register("TUNING_TEST_" + look, 188 + i, scene => Build(scene, look, false));
         }
         Scenes.Register("TUNING_RATING_TEST", 192, scene => Build(scene, "FARM", true));
-        Scenes.Register("TUNING_RACKS_TEST", 193, scene => Build(scene, "FARM", true, racks: true));
+        Scenes.Register("TUNING_RACKS_TEST", 193, scene => Build(scene, "FARM", true, menu: 2));
+        Scenes.Register("TUNING_ACS_TEST", 194, scene => Build(scene, "FARM", true, menu: 17));
     }
 
-    static void Build(Scene scene, string look, bool rating, bool racks = false)
+    static void Build(Scene scene, string look, bool rating, int menu = 0)
     {
         MainScene.Build(scene);
         var demo = new SceneObject("TUNING_DEMO").AddComponent<TuningDemo>();
         demo.Look = look;
         demo.Rating = rating;
-        demo.Racks = racks;
+        demo.Menu = menu;
     }
 
     /// <summary>Writes a look's keys into the store.</summary>
@@ -53,8 +54,10 @@ public static class TuningTestScenes
 public class TuningDemo : Component
 {
     public string Look = "STOCK";
-    public bool Rating, Racks;
-    public float Orbit = 215f;
+    public bool Rating;
+    /// <summary>A body-part menu to open (its category), 0 for the engine parts.</summary>
+    public int Menu;
+    public float Orbit = 210f;
 
     public override void OnStart() => StartSequence(Run());
 
@@ -85,7 +88,7 @@ public class TuningDemo : Component
         foreach (var p in new[] { "CAR_UPGRADE_ENGINE", "CAR_UPGRADE_TURBINE", "CAR_UPGRADE_KPP", "CAR_UPGRADE_RESSORS", "CAR_UPGRADE_GYDRO" }) Store.SetInt(p, 3);
         Store.SetInt("TYRE_INDEX", 4);
         Store.SetInt("PLAYER_RATING", 7);
-        if (Racks)
+        if (Menu == 2)
         {
             Store.SetInt("PLAYER_DRAFT", 12);
             Store.SetInt("PLAYER_MONEY", 64000);
@@ -94,6 +97,14 @@ public class TuningDemo : Component
             cto.OPEN_EXTERNAL_TUNING();
             cto.OPEN_BAGAZNIK_TUNING();
             cto.TUNING_CHANGE_BAGAZNIK(11);
+            yield break;
+        }
+        if (Menu == 17)
+        {
+            Store.SetInt("PLAYER_DRAFT", 12);
+            cto.OPEN_TUNING();
+            cto.OPEN_ACSSESUAR_TUNING(true);
+            cto.TUNING_CHANGE_ACS(2);
             yield break;
         }
         cto.OPEN_UPGRADE_MAIN_UI();

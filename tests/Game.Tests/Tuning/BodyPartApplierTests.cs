@@ -35,11 +35,12 @@ public class BodyPartApplierTests
         Assert.True(fx.FRONT_BUMPER!.ActiveSelf);
         Assert.True(fx.REAR_BUMPER!.ActiveSelf);
         Assert.False(fx.LEBEDKA_MAIN_OBJ!.ActiveSelf);
-        fx.LEBEDKA_IMG = new SceneObject("LEBEDKA_IMG").AddComponent<Button>();
-        fx.LEBEDKA_TXT = new SceneObject("LEBEDKA_TXT").AddComponent<Text>();
-        fx.TUN_UPD_LEBEDKA(0, false);
-        Assert.False(fx.LEBEDKA_IMG.Interactable);
-        Assert.Equal(0.5f, fx.LEBEDKA_TXT.Color.A);
+        // the HUD's winch button is greyed while no winch is fitted, and comes alive with one
+        Assert.False(fx.LEBEDKA_IMG!.Interactable);
+        Assert.Equal(0.5f, fx.LEBEDKA_TXT!.Color.A);
+        fx.TUN_UPD_LEBEDKA(2, false);
+        Assert.True(fx.LEBEDKA_IMG.Interactable);
+        Assert.Equal(1f, fx.LEBEDKA_TXT.Color.A);
     }
 
     [Fact]

@@ -336,6 +336,15 @@ public static class DrivingHud
         disp.CT_OPEN.GetComponent<Button>()!.OnClick.AddListener(disp.OPEN_CT);
         disp.CT_CLOSE = Round(canvas, "CT_CLOSE", "✕", "✕", new Vector2(-16, -404)).SceneObject;
         disp.CT_CLOSE.GetComponent<Button>()!.OnClick.AddListener(disp.CLOSE_CT);
+        // the winch button: the car greys it while no winch is fitted
+        var winch = Round(canvas, "LEBEDKA_IMG", "Лебёдка", "绞盘", new Vector2(-92, -394));
+        ((Text)winch.Caption!).BestFitMaxSize = 11;
+        winch.OnClick.AddListener(gm.LEBEDKA_MODE);
+        if (car.GetComponent<CAR_GROUND_FX>() is { } fx)
+        {
+            fx.LEBEDKA_IMG = winch;
+            fx.LEBEDKA_TXT = (Text)winch.Caption!;
+        }
 
         var panel = Panel(canvas, "CT_PANEL", UiPlacement.TopRight, new Vector2(-104, -100), new Vector2(220, 420), new Color(0.05f, 0.06f, 0.08f, 0.85f));
         disp.CT_PANEL = panel;
