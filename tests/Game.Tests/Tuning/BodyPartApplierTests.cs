@@ -108,3 +108,27 @@ public class BodyPartApplierTests
         Assert.Equal(1, Count("TUNING_KRESLO"));
     }
 }
+
+[Collection("Host")]
+public class ShowCarTests
+{
+    [Fact]
+    public void The_menus_show_car_wears_the_saved_look()
+    {
+        using var bed = new MenuTestBed();
+        bed.SeedFirstLaunchDone();
+        bed.Store.SetInt("CAR_BAGAZNIK", 16);
+        bed.Store.SetInt("CAR_FR_BUMPER", 9);
+        bed.Store.SetInt("CAR_LEBEDKA", 5);
+        var mm = bed.BootMenu();
+        bed.Host.Step(3);
+        var fx = mm.PLAYER_CAR!.GetComponent<CAR_GROUND_FX>()!;
+        Assert.Same(fx.CAR_TUNING_POINT, SceneObject.FindWithTag("TUNING_BAGAZNIK")!.Transform.Parent!.SceneObject);
+        Assert.Single(SceneObject.FindAllWithTag("TUNING_FR_BUMPER"));
+        Assert.False(fx.FRONT_BUMPER!.ActiveSelf);
+        Assert.True(fx.LEBEDKA_MAIN_OBJ!.ActiveSelf);
+        // the show car's own roof rack and snorkel are gone: slot 0 is none
+        Assert.Null(mm.PLAYER_CAR.Transform.Find("Roof_Rack"));
+        Assert.Null(mm.PLAYER_CAR.Transform.Find("Snorkel"));
+    }
+}
