@@ -60,6 +60,13 @@ public abstract partial class Collider
 
     internal bool IsRegistered => World != null;
 
+    /// <summary>A ray against this collider alone (nothing else in the world can stop it).</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance)
+    {
+        hit = default;
+        return World != null && World.RaycastOne(this, ray.Origin, ray.Direction, maxDistance, out hit);
+    }
+
     /// <summary>World-space box around the collider.</summary>
     public Bounds Bounds
     {

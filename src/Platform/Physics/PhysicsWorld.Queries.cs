@@ -62,6 +62,32 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    internal bool RaycastOne(Collider c, Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (len < 1e-9f || !(maxDistance > 0) || c.World != this) return false;
+        var d = direction / len;
+        float max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
+        var o = origin.J();
+        var dj = d.J();
+        bool found = false;
+        float best = max;
+        JVector bestNormal = default;
+        void Try(IRayCastable rc)
+        {
+            if (!rc.RayCast(o, dj, out var n, out float lambda) || n.LengthSquared() == 0 || lambda > best) return;
+            best = lambda;
+            bestNormal = n;
+            found = true;
+        }
+        if (c is TerrainCollider t) { if (t.Proxy != null) Try(t.Proxy); }
+        else foreach (var s in c.Shapes) Try(s);
+        if (!found) return false;
+        hit = new RaycastHit { Point = origin + d * best, Normal = Vector3.Normalize(bestNormal.N()), Distance = best, Collider = c };
+        return true;
+    }
+
     internal RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers)
     {
         float len = direction.Length();

@@ -28,6 +28,10 @@ public sealed class Camera : Component
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
+    /// <summary>Parallel projection (a map view): heights do not shift what lies below.</summary>
+    public bool Orthographic { get; set; }
+    /// <summary>Half the view's height in world units when orthographic.</summary>
+    public float OrthographicSize { get; set; } = 5f;
     public float NearClip { get; set; } = 0.3f;
     public float FarClip { get; set; } = 1000f;
     /// <summary>Bit n set means objects on layer n are drawn.</summary>
@@ -89,7 +93,20 @@ public sealed class Camera : Component
     /// Camera space to clip space with depth -1 (near) .. 1 (far). Because camera z points forward,
     /// this matrix is also the single left-to-right-handed flip the window needs.
     /// </summary>
-    public Matrix4x4 ProjectionMatrix => Perspective(FieldOfView, Aspect, NearClip, FarClip, Mirrored);
+    public Matrix4x4 ProjectionMatrix => Orthographic
+        ? Ortho(OrthographicSize, Aspect, NearClip, FarClip, Mirrored)
+        : Perspective(FieldOfView, Aspect, NearClip, FarClip, Mirrored);
+
+    public static Matrix4x4 Ortho(float halfHeight, float aspect, float near, float far, bool mirrored = false)
+    {
+        float h = MathF.Max(halfHeight, 1e-4f), w = h * MathF.Max(aspect, 1e-4f);
+        far = MathF.Max(far, near + 1e-3f);
+        return new Matrix4x4(
+            (mirrored ? -1f : 1f) / w, 0, 0, 0,
+            0, 1f / h, 0, 0,
+            0, 0, 2f / (far - near), 0,
+            0, 0, -(far + near) / (far - near), 1);
+    }
 
     public static Matrix4x4 Perspective(float fovDegrees, float aspect, float near, float far, bool mirrored = false)
     {
@@ -133,6 +150,14 @@ public sealed class Camera : Component
     /// <summary>A ray from the near plane through a viewport point (0.5, 0.5 is the centre).</summary>
     public Ray ViewportPointToRay(Vector2 viewport)
     {
+        if (Orthographic)
+        {
+            float ox = (viewport.X * 2 - 1) * OrthographicSize * Aspect * (Mirrored ? -1 : 1);
+            float oy = (1 - viewport.Y * 2) * OrthographicSize;
+            var fwd = Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, Transform.Rotation));
+            var at = Transform.Position + Vector3.Transform(new Vector3(ox, oy, NearClip), Transform.Rotation);
+            return new Ray(at, fwd);
+        }
         float t = MathF.Tan(FieldOfView * MathF.PI / 360f);
         float x = (viewport.X * 2 - 1) * t * Aspect * (Mirrored ? -1 : 1);
         float y = (1 - viewport.Y * 2) * t;

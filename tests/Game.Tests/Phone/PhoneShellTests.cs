@@ -195,7 +195,7 @@ public sealed class PhoneShellTests : IDisposable
         phone.PHONE_CALL_MENU!.SetActive(true);
         phone.OPEN_MAP();
         Assert.True(Open);
-        Assert.Equal(1, gm.GetComponent<GLOBAL_MAP>()!.Shows);
+        Assert.True(MainTestBed.Shown(gm.GetComponent<GLOBAL_MAP>()!.GLOBAL_MAP_CONTENT));
         Assert.True(gm.GetComponent<GLOBAL_MAP>()!.Enabled);
     }
 

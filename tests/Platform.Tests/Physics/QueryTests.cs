@@ -34,6 +34,21 @@ public sealed class QueryTests : PhysicsTestBase
         Assert.Equal(-Vector3.UnitZ, h.Normal, new Vec3Tolerance(0.01f));
     }
 
+    [Theory]
+    [InlineData("Far", 100f, 19.5f)]
+    [InlineData("Zone", 100f, 4.5f)]
+    [InlineData("Far", 15f, -1f)]
+    public void A_ray_against_one_collider_passes_through_the_others(string target, float max, float distance)
+    {
+        BuildRow();
+        var c = SceneObject.Find(target)!.GetComponent<Collider>()!;
+        bool hit = c.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out var h, max);
+        Assert.Equal(distance >= 0, hit);
+        if (!hit) return;
+        Assert.Same(c, h.Collider);
+        Assert.Equal(distance, h.Distance, 0.01f);
+    }
+
     [Fact]
     public void Ray_stops_at_its_maximum_distance_and_ignores_a_shape_it_starts_in()
     {

@@ -58,7 +58,7 @@ public static class MainScene
         var phone = gmObj.AddComponent<PHONE_MANAGER>();
         gmObj.AddComponent<RACE_MANAGER>();
         gmObj.AddComponent<CTO_MANAGER>();
-        gmObj.AddComponent<GLOBAL_MAP>();
+        var map = gmObj.AddComponent<GLOBAL_MAP>();
         gmObj.AddComponent<MISSION_MANAGER>().Enabled = false;
         gmObj.AddComponent<HOSPITAL_MANAGER>();
         gmObj.AddComponent<PASSENGER_MANAGER>();
@@ -150,6 +150,7 @@ public static class MainScene
         Fuel.FuelStationBuilder.Build(gm, body);
         Trailer.MarketBuilder.Build(gm, body, phone, sky);
         RealEstateUi.Build(realEstate, gm, phone, body, terrain != null);
+        MapBuilder.Build(gm, map, phone, sky, weather, body, onFootHud, terrain);
     }
 
     static void FlatGround()

@@ -15,13 +15,6 @@ public class FIRE_LOGIC : Component
     public void END_FIRE_NOW() => SceneObject.SetActive(false);
 }
 
-public class GLOBAL_MAP : Component
-{
-    public static int MARK_ALL;
-    public int Shows { get; private set; }
-    public void SHOW_MAP() => Shows++;
-}
-
 public class HOSPITAL_MANAGER : Component
 {
     public bool AFTER_DEATH;
@@ -93,6 +86,18 @@ public class MISSION_MANAGER : Component
         Started++;
         GetComponent<GAME_MANAGER>()?.QUIT_CAR(true);
     }
+
+    /// <summary>The mission target's icon on the world map.</summary>
+    public SceneObject? MISSION_ICON_GM;
+
+    public void ACTIVATE_MAP_ICON(System.Numerics.Vector3 position)
+    {
+        if (MISSION_ICON_GM == null) return;
+        MISSION_ICON_GM.Transform.Position = position;
+        MISSION_ICON_GM.SetActive(true);
+    }
+
+    public void DISABLE_MAP_ICON() => MISSION_ICON_GM?.SetActive(false);
 
     public void FALIED_MISSION()
     {

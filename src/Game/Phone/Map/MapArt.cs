@@ -16,12 +16,14 @@ public static class MapArt
     /// <summary>The map's layer root: active only while the map is open.</summary>
     public static SceneObject Root()
     {
-        var r = SceneObject.Find(RootName);
-        if (r != null) return r;
-        r = new SceneObject(RootName) { Layer = Layer };
-        r.SetActive(false);
-        return r;
+        // a search skips inactive objects, so the scene's root is remembered
+        if (SceneObject.IsAlive(s_root)) return s_root!;
+        s_root = new SceneObject(RootName) { Layer = Layer };
+        s_root.SetActive(false);
+        return s_root;
     }
+
+    static SceneObject? s_root;
 
     /// <summary>A flat icon on the map layer at the map's icon height over (x, z).</summary>
     public static WorldSprite Icon(SceneObject parent, string name, Texture2D tex, float size, Color color)
@@ -33,6 +35,7 @@ public static class MapArt
         s.Size = new Vector2(size, size);
         s.Billboard = false;
         s.Color = color;
+        o.AddComponent<MapScaled>();
         return s;
     }
 

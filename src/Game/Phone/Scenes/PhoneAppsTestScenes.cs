@@ -12,6 +12,7 @@ public static class PhoneAppsTestScenes
         ("PHONE_SETTINGS_TEST", 133, "settings"), ("PHONE_WALLPAPER_TEST", 134, "wallpaper"), ("PHONE_HOME_TEST", 135, "home"),
         ("PHONE_GOALS_TEST", 136, "goals"), ("PHONE_PROFILE_TEST", 137, "profile"), ("PHONE_SNAKE_TEST", 138, "snake"),
         ("PHONE_ARENDA_TEST", 260, "arenda"), ("REAL_ESTATE_TEST", 261, "window"), ("REAL_ESTATE_POINT_TEST", 262, "point"),
+        ("MAP_25_TEST", 263, "map3"), ("MAP_100_TEST", 264, "map0"), ("MAP_LEGEND_TEST", 265, "legend"), ("MAP_ON_FOOT_TEST", 266, "mapfoot"),
     };
 
     public static void RegisterAll()
@@ -119,6 +120,40 @@ public class PhoneAppsDemo : Component
                     yield return Wait.Frames(5);
                     SceneObject.FindObjectOfType<REAL_ESTATE_MANAGER>()?.ENTER(1);
                 }
+                break;
+            case "map0":
+            case "map3":
+            case "legend":
+            case "mapfoot":
+                Store.SetInt("ZOOM_GM", Show == "map0" ? 0 : Show == "mapfoot" ? 1 : 3);
+                Store.SetInt("RE_1", 1);
+                Store.SetInt("RE_4", 1);
+                phone.CLOSE_PHONE_NO_SND();
+                var mgm = SceneObject.FindObjectOfType<GAME_MANAGER>()!;
+                if (Show == "mapfoot" && GAME_MANAGER.IN_CAR) mgm.QUIT_CAR(false);
+                if (Show != "mapfoot" && !GAME_MANAGER.IN_CAR) mgm.ENTER_CAR(false);
+                yield return Wait.Frames(5);
+                var map = SceneObject.FindObjectOfType<GLOBAL_MAP>(true)!;
+                // a cargo run to the port, and a mark a little way ahead of the car
+                Car.LIDERGRUZ_MANAGER.IN_WORK_NOW = true;
+                var carAt = GAME_MANAGER.VHC_CAR!.Transform.Position;
+                if (map.PLAYER_ICON3 != null)
+                {
+                    map.PLAYER_ICON3.Transform.Position = new System.Numerics.Vector3(carAt.X + 220f, MapArt.IconHeight, carAt.Z + 140f);
+                    map.PLAYER_ICON3.SetActive(true);
+                }
+                foreach (var p in SceneObject.FindObjectsOfType<REAL_ESTATE_POINT>(true)) p.REFRESH_POINT();
+                map.SHOW_MAP();
+                var ray = new Ray(new System.Numerics.Vector3(carAt.X - 90f, 700f, carAt.Z + 60f), -System.Numerics.Vector3.UnitY);
+                if (map.TERRAIN_COLLIDER != null && map.TERRAIN_COLLIDER.Raycast(ray, out var hit, 2000f))
+                {
+                    var mark = SceneObject.Instantiate(map.MARK_PREFAB!);
+                    mark.Transform.Position = hit.Point + new System.Numerics.Vector3(0f, 0.5f, 0f);
+                    mark.SetActive(true);
+                    map.DELETE_MARK_OBJ?.SetActive(true);
+                    map.CR_MARK_BTN?.SceneObject.SetActive(false);
+                }
+                if (Show == "legend") map.OPEN_LEGEND();
                 break;
             case "wallpaper":
                 phone.OPEN_OPTIONS();

@@ -43,8 +43,8 @@ public static class WorldMap
         return tex;
     }
 
-    /// <summary>RGBA pixels, top row first.</summary>
-    public static byte[] Render(RegionPlan plan, out int width, out int height)
+    /// <summary>RGBA pixels, top row first; without <paramref name="dots"/> the place and pose dots are left out.</summary>
+    public static byte[] Render(RegionPlan plan, out int width, out int height, bool dots = true)
     {
         var t = plan.Terrain;
         width = (int)(t.SizeX / MetresPerPixel);
@@ -123,6 +123,7 @@ public static class WorldMap
             Disc(plan.Rail[k].X, plan.Rail[k].Y, 1.5f, k / 3 % 2 == 0 ? 0x202020u : 0xE0E0E0u);
         foreach (var c in plan.Crossings) Disc(c.Position.X, c.Position.Z, 5f, 0xFFD000);
         foreach (var l in plan.Lamps) Disc(l.Position.X, l.Position.Z, 0.5f, 0xFFF0A0);
+        if (!dots) return px;
         foreach (var a in plan.Anchors) Disc(a.Position.X, a.Position.Z, 3f, 0xE03030);
         foreach (var p in plan.Layout.Poses.Values)
             if (p.Kind == PoseKind.Car) Disc(p.Position.X, p.Position.Z, 3f, 0xFFFF40);

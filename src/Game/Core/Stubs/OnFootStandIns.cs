@@ -2,7 +2,7 @@ using Yuzhny.Platform;
 
 namespace Yuzhny.Game.Car;
 
-// The property prompt of life on foot; the rest of the on-foot manager comes with its own issue.
+// The property prompt and the map button of life on foot; the rest of the on-foot manager comes with its own issue.
 public partial class FP_CameraLook
 {
     /// <summary>The property the prompt was last shown for.</summary>
@@ -25,6 +25,9 @@ public partial class FP_CameraLook
         CROSSHAIR?.SetActive(true);
         REALESTATE_PROMPT?.SetActive(false);
     }
+
+    /// <summary>The on-foot map button: opens the world map.</summary>
+    public void MAP_BUTTON() => SceneObject.FindObjectOfType<GLOBAL_MAP>(true)?.SHOW_MAP();
 
     public void ENTER_TO_REALESTATE()
     {
