@@ -49,6 +49,9 @@ public static class MapBuilder
         MarkTemplate(map);
         Screen(map);
         OnFootButton(onFootHud, walker.GetComponent<FP_CameraLook>());
+        // the launcher's ninth tile, after the other apps
+        var grid = phone.PHONE_APP_MENU?.Transform.Find("GRID")?.SceneObject;
+        if (grid != null) PhoneUi.Tile(grid, "OPEN_MAP", "◈", Color.FromHex("#2E7DBE"), "Карта", "地图", phone.OPEN_MAP, new Vector2(254, -264));
         // only the map cameras see the map layer
         foreach (var c in SceneObject.FindObjectsOfType<Camera>(true))
             if (Array.IndexOf(map.CAMS, c) < 0) c.CullingMask &= ~(1 << MapArt.Layer);

@@ -67,10 +67,10 @@ public static class RealEstateUi
             marker.Material = red;
 
             var o = new SceneObject("POINT", anchor);
-            o.Transform.LocalPosition = new Vector3(0f, 2.9f, 0f);
+            o.Transform.LocalPosition = new Vector3(0f, 2.4f, 0f);
             var c = o.AddComponent<BoxCollider>();
             c.IsTrigger = true;
-            c.Center = new Vector3(0f, -1.7f, 0f);
+            c.Center = new Vector3(0f, -1.2f, 0f);
             c.Size = new Vector3(2.6f, 2.6f, 2.6f);
             var label = o.AddComponent<TextMesh>();
             label.FontSize = 12f;
@@ -78,7 +78,7 @@ public static class RealEstateUi
             o.AddComponent<FaceViewer>();
 
             var money = new SceneObject("MONEY_OBJ", anchor);
-            money.Transform.LocalPosition = new Vector3(0f, 2.2f, 0f);
+            money.Transform.LocalPosition = new Vector3(0f, 1.8f, 0f);
             var mr = money.AddComponent<MeshRenderer>();
             mr.Mesh = coin;
             mr.Material = coinMat;
