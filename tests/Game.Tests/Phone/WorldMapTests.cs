@@ -267,6 +267,8 @@ public class WorldMapTests
     public void A_click_on_a_known_place_of_the_region_marks_it_within_a_few_metres_and_the_flat_picture_follows_the_car()
     {
         using var b = new Bed(region: true, zoom: 1);
+        // icons stand at 47 over ground that stays below them
+        Assert.True(Yuzhny.Game.World.Region.RegionPlan.Default.Terrain.Heights.Max() < 47f);
         b.Open(false);
         var point = SceneObject.FindObjectsOfType<REAL_ESTATE_POINT>(true).Single(p => p.INDEX == 1).Transform.Parent!.Position;
         // bring the place into view, then tap on its map icon
