@@ -225,10 +225,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             SetVec2(p.S, p.FogRange, range);
         }
 
-        int n = Math.Min(4, rs.PickLights(cam, _points));
-        var pos = stackalloc Vector4[4];
-        var col = stackalloc Vector3[4];
-        var dirs = stackalloc Vector4[4];
+        int n = Math.Min(Shaders.PointSlots, rs.PickLights(cam, _points));
+        var pos = stackalloc Vector4[Shaders.PointSlots];
+        var col = stackalloc Vector3[Shaders.PointSlots];
+        var dirs = stackalloc Vector4[Shaders.PointSlots];
         for (int i = 0; i < n; i++)
         {
             var l = _points[i];
@@ -242,9 +242,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _pointCount = n;
         var lp = _litPoints;
         Rl.Raylib.SetShaderValue(lp.S, lp.PointCount, &n, Rl.ShaderUniformDataType.Int);
-        Rl.Raylib.SetShaderValueV(lp.S, lp.PointPos, pos, Rl.ShaderUniformDataType.Vec4, 4);
-        Rl.Raylib.SetShaderValueV(lp.S, lp.PointColor, col, Rl.ShaderUniformDataType.Vec3, 4);
-        Rl.Raylib.SetShaderValueV(lp.S, lp.PointDir, dirs, Rl.ShaderUniformDataType.Vec4, 4);
+        Rl.Raylib.SetShaderValueV(lp.S, lp.PointPos, pos, Rl.ShaderUniformDataType.Vec4, Shaders.PointSlots);
+        Rl.Raylib.SetShaderValueV(lp.S, lp.PointColor, col, Rl.ShaderUniformDataType.Vec3, Shaders.PointSlots);
+        Rl.Raylib.SetShaderValueV(lp.S, lp.PointDir, dirs, Rl.ShaderUniformDataType.Vec4, Shaders.PointSlots);
     }
 
     private int _pointCount;

@@ -3,6 +3,9 @@ namespace Yuzhny.Platform.Raylib;
 /// <summary>GLSL sources of the window renderer (OpenGL 3.3).</summary>
 internal static class Shaders
 {
+    /// <summary>Point and spot light slots of the lit shader (town lamps stand every 28 m, so eight cover a street).</summary>
+    public const int PointSlots = 8;
+
     // Sun, sky light and fog are worked out per vertex (the world's triangles are small next to
     // what software GL pays per pixel); the fragment shader only interpolates them. Both faces'
     // light is passed so double-sided surfaces still light their back from the other side.
@@ -96,9 +99,9 @@ internal static class Shaders
         uniform float unlit;
         uniform float faceSign;
         uniform int pointCount;
-        uniform vec4 pointPos[4];
-        uniform vec3 pointColor[4];
-        uniform vec4 pointDir[4];
+        uniform vec4 pointPos[8];
+        uniform vec3 pointColor[8];
+        uniform vec4 pointDir[8];
         out vec4 finalColor;
         void main()
         {

@@ -36,7 +36,8 @@ public sealed class AudioListener : Component
 /// <summary>Fire-and-forget sounds.</summary>
 public static class Audio
 {
-    /// <summary>Plays a clip once at a world position on a temporary object that removes itself when done.</summary>
+    /// <summary>Plays a clip once at a world position on a temporary object that removes itself when done.
+    /// The volume is not capped, so 2 plays twice as loud.</summary>
     public static void PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f)
     {
         if (clip == null || Host.Current == null || Scenes.Active == null) return;
@@ -46,6 +47,7 @@ public static class Audio
         src.PlayOnAwake = false;
         src.Clip = clip;
         src.Volume = volume;
+        src.Unclamped = true;
         src.SpatialBlend = 1f;
         src.Play();
         SceneObject.Destroy(obj, clip.Length);

@@ -37,6 +37,8 @@ public sealed class AudioSource : Component
     }
 
     public float Volume { get; set; } = 1f;
+    /// <summary>Lets <see cref="Volume"/> go above 1 (a loud one-shot at a point); otherwise it is capped at 1.</summary>
+    public bool Unclamped { get; set; }
     public float Pitch { get; set; } = 1f;
     public bool Loop { get; set; }
     public bool Mute { get; set; }
@@ -216,7 +218,7 @@ public sealed class AudioSource : Component
     /// <summary>Volume and pan for this frame, from the listener's pose.</summary>
     internal void UpdateGains(Vector3 listenerPos, Matrix4x4 worldToListener, bool haveListener)
     {
-        float gain = Mute || !float.IsFinite(Volume) ? 0f : Math.Clamp(Volume, 0f, 1f);
+        float gain = Mute || !float.IsFinite(Volume) ? 0f : Unclamped ? Math.Max(0f, Volume) : Math.Clamp(Volume, 0f, 1f);
         float blend = Math.Clamp(SpatialBlend, 0f, 1f);
         float pan = 0f;
         if (blend > 0f)

@@ -5,6 +5,8 @@ public static class App
     /// <summary>The desktop is neither a phone nor an iPhone; advert units and touch layouts read these.</summary>
     public static bool IsMobile => false;
     public static bool IsIOS => false;
+    /// <summary>Running inside the engine's editor: never in this game, so editor-only helpers stay idle.</summary>
+    public static bool IsEditor => false;
 
     /// <summary>What quitting does; the host or launcher may set it. Default: ask the running host to stop.</summary>
     public static Action? QuitHandler { get; set; }

@@ -29,6 +29,16 @@ public static partial class Input
 
     public static bool CursorLocked { get; set; }
     public static bool CursorVisible { get; set; } = true;
+    /// <summary>The pointer's picture; null is the system arrow. The window draws it in place of the arrow.</summary>
+    public static Texture2D? CursorImage { get; private set; }
+    /// <summary>The point of <see cref="CursorImage"/> that sits on the pointer, in the image's pixels.</summary>
+    public static Vector2 CursorHotspot { get; private set; }
+
+    public static void SetCursor(Texture2D? image, Vector2 hotspot = default)
+    {
+        CursorImage = image;
+        CursorHotspot = hotspot;
+    }
 
     internal static InputState Current => s_cur;
 
@@ -190,5 +200,7 @@ public static partial class Input
         Array.Clear(s_fixedPadDown); Array.Clear(s_pendingPadDown);
         CursorLocked = false;
         CursorVisible = true;
+        CursorImage = null;
+        CursorHotspot = default;
     }
 }

@@ -35,6 +35,11 @@ public sealed class Material
     public bool Fog { get; set; } = true;
     /// <summary>The named float (0 dry, 1 soaked) that makes this surface look wet: darker, with a sheen of the sky.</summary>
     public string? WetProperty { get; set; }
+    /// <summary>Shader the window draws with: "" is the standard lit one; "LEAVES/..." names sway in the wind
+    /// ("_ShakeTime", "_ShakeWindspeed", "_ShakeBending"); "Sprites/Diffuse" is plain and still.</summary>
+    public string Shader { get; set; } = "";
+    /// <summary>Draw order: 3000 and above is drawn after every opaque mesh, lower queues first.</summary>
+    public int RenderQueue { get; set; } = 2000;
 
     public Material() { }
 
@@ -57,6 +62,8 @@ public sealed class Material
         DoubleSided = source.DoubleSided;
         Fog = source.Fog;
         WetProperty = source.WetProperty;
+        Shader = source.Shader;
+        RenderQueue = source.RenderQueue;
         foreach (var kv in source._floats) _floats[kv.Key] = kv.Value;
         foreach (var kv in source._colors) _colors[kv.Key] = kv.Value;
         foreach (var kv in source._textures) _textures[kv.Key] = kv.Value;

@@ -57,7 +57,7 @@ public sealed class RenderSystem : EngineSystem
     }
 
     /// <summary>How many point and spot lights a frame lights with.</summary>
-    public static int MaxLights = 4;
+    public static int MaxLights = 8;
 
     private static Vector3 s_pickFrom;
     private static readonly Comparison<Light> s_byPriorityThenDistance = (x, y) =>

@@ -146,8 +146,11 @@ public sealed class DayNightSwitchTests : IDisposable
 
     static void AddModeTargets()
     {
-        new SceneObject("B").AddComponent<BILLBOARD>();
-        new SceneObject("L").AddComponent<Street_Light_Control>();
+        var board = new SceneObject("B").AddComponent<BILLBOARD>();
+        board.NIGHT_ = new SceneObject("NIGHT_", board.SceneObject);
+        var lamp = new SceneObject("L").AddComponent<Street_Light_Control>();
+        lamp.LIGHT = new SceneObject("LIGHT", lamp.SceneObject).AddComponent<Light>();
+        lamp.LIGHT.SceneObject.SetActive(false);
         new SceneObject("L2").AddComponent<Street_Light_ControlV2>();
         new SceneObject("A").AddComponent<AZS_MANAGER>();
         new SceneObject("T").AddComponent<TOWER>();
@@ -163,20 +166,22 @@ public sealed class DayNightSwitchTests : IDisposable
         var lamp = SceneObject.FindObjectOfType<Street_Light_Control>()!;
         Pass(sky, 9); // 21:00
         Assert.True(GAME_MANAGER.IS_NIGHT);
-        Assert.True(lamp.NightShown);
+        Assert.True(lamp.LIGHT!.SceneObject.ActiveSelf);
+        Assert.True(SceneObject.FindObjectOfType<BILLBOARD>()!.NIGHT_!.ActiveSelf);
         Assert.Equal(1, bed.Store.GetInt("RE_TIME"));
         Assert.InRange(AZS_LOGIC.AZS_DT_COST, 35f, 40f);
         Assert.InRange(AZS_LOGIC.AZS_95_COST, 43f, 48f);
         Assert.Equal(0, RentDays());
         Pass(sky, 15); // 12:00 the next day
         Assert.True(GAME_MANAGER.IS_DAY);
-        Assert.False(lamp.NightShown);
-        Assert.Equal(3, lamp.ModeCalls); // the first update's day, the sunset, the sunrise
+        Assert.False(lamp.LIGHT!.SceneObject.ActiveSelf);
+        Assert.False(SceneObject.FindObjectOfType<BILLBOARD>()!.NIGHT_!.ActiveSelf);
         Assert.Equal(1, RentDays());
         Assert.Equal(0, bed.Store.GetInt("RE_TIME"));
         Assert.InRange(AZS_LOGIC.AZS_95_COST, 43f, 55f);
         Assert.True(AZS_LOGIC.AZS_DT_COST > AZS_LOGIC.AZS_95_COST);
-        foreach (var t in new IDayNightMode[] { SceneObject.FindObjectOfType<BILLBOARD>()!, SceneObject.FindObjectOfType<TOWER>()!, SceneObject.FindObjectOfType<AZS_MANAGER>()! })
+        // the first update's day, the sunset, the sunrise
+        foreach (var t in new IDayNightMode[] { SceneObject.FindObjectOfType<TOWER>()!, SceneObject.FindObjectOfType<AZS_MANAGER>()! })
             Assert.Equal(3, ((DayNightModeStandIn)t).ModeCalls);
     }
 

@@ -129,6 +129,7 @@ public static class MainScene
 
         MainUi.Build(gm);
         var weather = World.Weather.WeatherScene.Build(gm, sky, car, rig, carCamera, weatherFx);
+        World.Dressing.ZoneBuilder.Attach(weather);
         var onFootHud = CoreUi.B.Canvas("FP_CANVAS", 10).SceneObject;
         phone.GM = gm;
         phone.FP = body.GetComponent<FP_CameraLook>();

@@ -21,8 +21,5 @@ public abstract class DayNightModeStandIn : Component, IDayNightMode
     public virtual void NIGHT_MODE() { NightShown = true; ModeCalls++; }
 }
 
-public class BILLBOARD : DayNightModeStandIn { }
-public class Street_Light_Control : DayNightModeStandIn { }
-public class Street_Light_ControlV2 : DayNightModeStandIn { }
 /// <summary>A fuse-box tower.</summary>
 public class TOWER : DayNightModeStandIn { }

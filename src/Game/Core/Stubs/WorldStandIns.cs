@@ -5,9 +5,17 @@ namespace Yuzhny.Game;
 // Stand-ins for world, phone, on-foot, story, police and place services the core calls.
 // Each does the least its caller needs; the owning subsystems fill them in.
 
-public class LOOK_AT : Component
+/// <summary>A cow; the weather puts it to sleep at sunset and wakes it at sunrise.</summary>
+public class Cow_Controller : Component
 {
-    public void BIND_LOOK_TARGET() { }
+    public void TO_DAY() { }
+    public void TO_NIGHT() { }
+}
+
+/// <summary>The police; debris near a wanted player refills the wanted countdown.</summary>
+public class POLICE_MANAGER : Component
+{
+    public void RESUME_() { }
 }
 
 public class FIRE_LOGIC : Component

@@ -65,6 +65,8 @@ public static class RegionBuilder
         BuildLamps(plan, root);
         BuildZones(plan, root);
         BuildAnchors(plan, root);
+        Dressing.NightBuilder.Build(plan, root);
+        Dressing.ZoneBuilder.Build(plan, root);
         RegionBorder.Build(plan, root, root.Transform.Find(TerrainName)!.SceneObject.GetComponent<TerrainCollider>());
         NavGraph.Register(LaneNetwork.For(plan).Graph);
         Traffic.TrafficBuilder.Build(plan, root);
@@ -501,35 +503,64 @@ public static class RegionBuilder
         return route;
     }
 
-    private static Mesh FirMesh() => MeshFactory.Combine([
+    private static Mesh FirTrunk() => MeshFactory.Combine([
         new CombineInstance(MeshFactory.Cylinder(0.22f, 2.2f, 4, false), Matrix4x4.CreateTranslation(0, 1.1f, 0), Color.FromHex("#5E4630")),
+    ]);
+
+    private static Mesh FirCrown() => MeshFactory.Combine([
         new CombineInstance(MeshFactory.Cone(2.0f, 6.5f, 6, false), Matrix4x4.CreateTranslation(0, 5f, 0), Color.FromHex("#2C5A34")),
     ]);
 
-    private static Mesh BirchMesh() => MeshFactory.Combine([
+    private static Mesh BirchTrunk() => MeshFactory.Combine([
         new CombineInstance(MeshFactory.Cylinder(0.18f, 4f, 4, false), Matrix4x4.CreateTranslation(0, 2f, 0), Color.FromHex("#E4E0D4")),
+    ]);
+
+    private static Mesh BirchCrown() => MeshFactory.Combine([
         new CombineInstance(MeshFactory.Cone(2.2f, 3.2f, 6, false), Matrix4x4.CreateTranslation(0, 5.0f, 0), Color.FromHex("#4E7C32")),
         new CombineInstance(MeshFactory.Cone(1.6f, 2.8f, 6, false), Matrix4x4.CreateTranslation(0, 6.6f, 0), Color.FromHex("#5C8A3A")),
     ]);
+
+    /// <summary>The nine leaf materials of the last region built (the weather's leaf setting switches their shaders).</summary>
+    public static Material[] LeafMaterials { get; private set; } = Array.Empty<Material>();
+
+    // which leaf materials each crown kind shares out: firs, birches, bushes, the fellable firs
+    public static readonly int[] FirLeaves = [0, 1], BirchLeaves = [2, 6, 7], BushLeaves = [3, 4, 5];
+    public const int FellableLeaves = 8;
 
     private static void BuildTrees(RegionPlan plan, SceneObject root)
     {
         var veg = new SceneObject("VEGETATION", root);
         var mat = new Material(Color.White, "TREE");
-        foreach (var (kind, mesh) in new[] { (0, FirMesh()), (1, BirchMesh()) })
+        LeafMaterials = Enumerable.Range(0, 9).Select(i => new Material(Color.White, $"LEAVES_MAT_{i}") { DoubleSided = true }).ToArray();
+        foreach (var (kind, trunk, crown, leaves) in new[] { (0, FirTrunk(), FirCrown(), FirLeaves), (1, BirchTrunk(), BirchCrown(), BirchLeaves) })
         {
             var g = new SceneObject(kind == 0 ? "FIRS" : "BIRCHES", veg).AddComponent<InstancedMeshGroup>();
-            g.Mesh = mesh;
+            g.Mesh = trunk;
             g.Material = mat;
             g.CellSize = 32f;
+            var crowns = leaves.Select(l =>
+            {
+                var c = new SceneObject($"{g.SceneObject.Name}_CROWNS_{l}", veg).AddComponent<InstancedMeshGroup>();
+                c.Mesh = crown;
+                c.Material = LeafMaterials[l];
+                c.CellSize = 32f;
+                return c;
+            }).ToArray();
             int i = 0;
             foreach (var tr in plan.Trees)
                 if (tr.Kind == kind && !tr.Fellable)
-                    g.Add(tr.Position - new Vector3(0, 0.2f, 0), QuaternionExt.Euler(0, (i++ * 137.5f) % 360f, 0), new Vector3(tr.Scale));
+                {
+                    var pos = tr.Position - new Vector3(0, 0.2f, 0);
+                    var rot = QuaternionExt.Euler(0, (i * 137.5f) % 360f, 0);
+                    g.Add(pos, rot, new Vector3(tr.Scale));
+                    crowns[i % crowns.Length].Add(pos, rot, new Vector3(tr.Scale));
+                    i++;
+                }
         }
         // Trunks stop cars; the crowns are only drawn.
         var trunks = new SceneObject("TREE_TRUNKS", veg);
-        var fir = FirMesh();
+        var fir = FirTrunk();
+        var firCrown = FirCrown();
         var fell = new SceneObject("FELLABLE_TREES", veg);
         foreach (var tr in plan.Trees.Where(t => t.Fellable))
         {
@@ -539,6 +570,9 @@ public static class RegionBuilder
             var r = o.AddComponent<MeshRenderer>();
             r.Mesh = fir;
             r.Material = mat;
+            var cr = new SceneObject("CROWN", o).AddComponent<MeshRenderer>();
+            cr.Mesh = firCrown;
+            cr.Material = LeafMaterials[FellableLeaves];
             var trunk = new SceneObject("Trunk", o) { Layer = InteractableLayer };
             trunk.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
             trunk.AddComponent<BoxCollider>().Size = new Vector3(0.45f, 3f, 0.45f);
@@ -618,16 +652,27 @@ public static class RegionBuilder
             new CombineInstance(MeshFactory.Box(0.12f, 0.12f, 1.6f), Matrix4x4.CreateTranslation(0, 6f, -0.8f), Color.FromHex("#7A7E84")),
             new CombineInstance(MeshFactory.Box(0.4f, 0.15f, 0.6f), Matrix4x4.CreateTranslation(0, 5.9f, -1.5f), Color.FromHex("#F4EFD0")),
         ]);
+        // the main streets have two-armed lamps, one arm over each carriageway
+        var twin = MeshFactory.Combine([
+            new CombineInstance(MeshFactory.Cylinder(0.1f, 6.5f, 6, false), Matrix4x4.CreateTranslation(0, 3.25f, 0), Color.FromHex("#5E6268")),
+            new CombineInstance(MeshFactory.Box(0.12f, 0.12f, 3.2f), Matrix4x4.CreateTranslation(0, 6.5f, 0), Color.FromHex("#5E6268")),
+            new CombineInstance(MeshFactory.Box(0.4f, 0.15f, 0.6f), Matrix4x4.CreateTranslation(0, 6.4f, -1.5f), Color.FromHex("#F4EFD0")),
+            new CombineInstance(MeshFactory.Box(0.4f, 0.15f, 0.6f), Matrix4x4.CreateTranslation(0, 6.4f, 1.5f), Color.FromHex("#F4EFD0")),
+        ]);
         foreach (var l in plan.Lamps)
         {
-            var o = new SceneObject("Street_Light", group) { Tag = "Street_Light" };
+            var near = plan.Roads.Nearest(new Vector2(l.Position.X, l.Position.Z), 12f);
+            bool two = near is { } n && Dressing.NightBuilder.MainStreets.Contains(n.Road.Spec.Name);
+            string name = two ? "Street_LightV2" : "Street_Light";
+            var o = new SceneObject(name, group) { Tag = name };
             o.Transform.Position = l.Position;
             // The arm reaches over the road.
-            var toRoad = plan.Roads.Nearest(new Vector2(l.Position.X, l.Position.Z), 12f) is { } h
+            var toRoad = near is { } h
                 ? new Vector2(h.Point.X - l.Position.X, h.Point.Z - l.Position.Z) : new Vector2(0, 1);
-            o.Transform.Rotation = QuaternionExt.Euler(0, MathF.Atan2(-toRoad.X, -toRoad.Y) * 180f / MathF.PI, 0);
+            float yaw = MathF.Atan2(-toRoad.X, -toRoad.Y) * 180f / MathF.PI;
+            o.Transform.Rotation = QuaternionExt.Euler(0, yaw, 0);
             var r = o.AddComponent<MeshRenderer>();
-            r.Mesh = mesh;
+            r.Mesh = two ? twin : mesh;
             r.Material = mat;
             var pc = o.AddComponent<BoxCollider>();
             pc.Center = new Vector3(0, 3f, 0);

@@ -41,7 +41,6 @@ public partial class WEATHER_MANAGER : Component
     public Texture2D? CLEAR_DAY, CLEAR_NIGHT, CLOUDLY_DAY, CLOUDLY_NIGHT, FEW_DAY, FEW_NIGHT,
         LIGHT_RAIN_DAY, LIGHT_RAIN_NIGHT, HEAVY_RAIN_DAY, HEAVY_RAIN_NIGHT, HEAVY_CLOUD, D_LEAVES;
 
-    public int LeavesSwitches { get; private set; }
 
     bool IsRainType => Weather_TYPE is LIGHT_RAIN or HEAVY_RAIN;
     bool Day => sky != null && sky.Hour > 8f && sky.Hour < 17f;
@@ -85,6 +84,8 @@ public partial class WEATHER_MANAGER : Component
         StartWindscreen();
         Select_WEATHER(CHANGE_WEATHER);
         if (AMBIENT_SOURCE != null) AMBIENT_SOURCE.Enabled = true;
+        CHANGE_AMBIENT();
+        CHANGE_LEAVES_QUIALITY();
     }
 
     void SetFriction(float f)
@@ -239,6 +240,7 @@ public partial class WEATHER_MANAGER : Component
             Select_WEATHER(CHANGE_WEATHER);
             return;
         }
+        AmbienceVolume(dt, f);
 
         if (f % 15 == 0)
         {
@@ -493,5 +495,4 @@ public partial class WEATHER_MANAGER : Component
         SetIntensities(road_cube);
     }
 
-    public void CHANGE_LEAVES_QUIALITY() => LeavesSwitches++;
 }
