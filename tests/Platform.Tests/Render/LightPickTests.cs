@@ -9,8 +9,12 @@ public sealed class LightPickTests : IDisposable
     private Camera _cam = null!;
     private readonly Dictionary<string, Light> _lights = new();
 
+    private readonly int _slots = RenderSystem.MaxLights;
+
     public LightPickTests()
     {
+        // four slots, so the five lamps below must compete for them
+        RenderSystem.MaxLights = 4;
         Scenes.Register("LIGHTS", 62, _ =>
         {
             _cam = new SceneObject("Cam").AddComponent<Camera>();
@@ -39,7 +43,14 @@ public sealed class LightPickTests : IDisposable
         _lights[name] = l;
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        RenderSystem.MaxLights = _slots;
+    }
+
+    [Fact]
+    public void A_frame_lights_eight_lamps_by_default() => Assert.Equal(8, _slots);
 
     [Fact]
     public void Priority_lights_take_the_first_slots_then_the_nearest_and_glow_lamps_none()
