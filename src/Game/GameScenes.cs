@@ -25,6 +25,7 @@ public static class GameScenes
         Station.StationTestScenes.RegisterAll();
         Tuning.TuningTestScenes.RegisterAll();
         Fuel.FuelTestScenes.RegisterAll();
+        World.Dressing.DressingTestScenes.RegisterAll();
         Car.CockpitTestScenes.RegisterAll();
         Scenes.Register(World.Region.RegionTestScene.Name, 90, World.Region.RegionTestScene.Build);
         Scenes.Register(Car.AITestScene.Name, 89, Car.AITestScene.Build);

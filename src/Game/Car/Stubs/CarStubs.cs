@@ -80,20 +80,3 @@ public static partial class AUTOSCHOOL_MANAGER
     public static bool IN_SCHOOL;
 }
 
-/// <summary>Shows a particle system's renderer only while it emits or has particles left.</summary>
-public class PARTICLE_CONTROLLER : Component
-{
-    ParticleSystem? system;
-
-    public override void OnStart()
-    {
-        system = GetComponent<ParticleSystem>();
-        if (system != null) system.Enabled = false;
-    }
-
-    public override void OnLateUpdate()
-    {
-        if (system == null || Time.Frame % 5 != 0) return;
-        system.Enabled = system.EmissionEnabled || system.ParticleCount > 0;
-    }
-}

@@ -109,11 +109,12 @@ public static class MainScene
         gm.WEATHER_ON_CAR = weatherOnCar;
         gm.WEATHER_PREFAB = weatherFx;
         gm.CAM_MIR = mirrors;
-        gm.LKT = gmObj.AddComponent<LOOK_AT>();
         // the seated driver: the figure seen from outside and the cabin one both sit under the in-car
         // object, so getting out hides whichever of them is shown
         gm.PLAYER_IN_CAR_OBJ = new SceneObject("PLAYER_IN_CAR_OBJ", car.SceneObject);
         gm.PLAYER_OUTSIDE = DriverFigure(gm.PLAYER_IN_CAR_OBJ, "PLAYER_OUTSIDE");
+        // the outside driver's head turns to a camera in front of the car
+        gm.LKT = gm.PLAYER_OUTSIDE.Transform.Find("HEAD")!.SceneObject.AddComponent<LOOK_AT>();
         gm.PLAYER_INSIDE = new SceneObject("PLAYER_INSIDE", gm.PLAYER_IN_CAR_OBJ);
         gm.PLAYER_FOR_SKIN = gm.PLAYER_IN_CAR_OBJ;
         gm.KAPOT_POINT = new SceneObject("KAPOT_POINT", car.SceneObject);
@@ -130,6 +131,7 @@ public static class MainScene
         MainUi.Build(gm);
         var weather = World.Weather.WeatherScene.Build(gm, sky, car, rig, carCamera, weatherFx);
         World.Dressing.ZoneBuilder.Attach(weather);
+        if (weather.THUNDER != null) World.Dressing.SceneWiring.Thunder(weather.THUNDER, carCamera, walkCamera);
         var onFootHud = CoreUi.B.Canvas("FP_CANVAS", 10).SceneObject;
         phone.GM = gm;
         phone.FP = body.GetComponent<FP_CameraLook>();
@@ -210,6 +212,16 @@ public static class MainScene
         var r = new SceneObject("Figure", o).AddComponent<MeshRenderer>();
         r.Mesh = MeshFactory.Capsule(0.22f, 0.8f);
         r.Material = new Material(Color.FromHex("#3B4A5C"), "Driver");
+        var head = new SceneObject("HEAD", o);
+        head.Transform.LocalPosition = new Vector3(0f, 0.55f, 0f);
+        var face = new SceneObject("FACE", head).AddComponent<MeshRenderer>();
+        face.Mesh = MeshFactory.Sphere(0.12f, 10, 8);
+        face.Material = new Material(Color.FromHex("#E0B898"), "Face");
+        // the nose shows which way the head turns
+        var nose = new SceneObject("NOSE", head).AddComponent<MeshRenderer>();
+        nose.Mesh = MeshFactory.Box(0.03f, 0.04f, 0.05f);
+        nose.Material = face.Material;
+        nose.SceneObject.Transform.LocalPosition = new Vector3(0f, 0f, 0.12f);
         return o;
     }
 }

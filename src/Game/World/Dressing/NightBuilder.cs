@@ -15,6 +15,19 @@ public static class NightBuilder
     // the window lights by colour × intensity; at the lamp's 16 this gives a street-lamp pool
     static readonly Color LampLight = new(0.075f, 0.062f, 0.042f);
 
+    /// <summary>The object and everything under it, depth first.</summary>
+    public static List<SceneObject> Descendants(SceneObject root)
+    {
+        var list = new List<SceneObject>();
+        void Walk(Transform t)
+        {
+            list.Add(t.SceneObject);
+            for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i));
+        }
+        Walk(root.Transform);
+        return list;
+    }
+
     /// <summary>The holder of spawn templates; inactive, so nothing under it runs until cloned.</summary>
     public static SceneObject Templates(SceneObject root)
     {
@@ -60,13 +73,14 @@ public static class NightBuilder
 
     static void Lamps(SceneObject root, SceneObject sparks)
     {
-        foreach (var lamp in root.GetComponentsInChildren<Transform>(true).Where(t => t.SceneObject.CompareTag("Street_Light")).Select(t => t.SceneObject).ToList())
+        var all = Descendants(root);
+        foreach (var lamp in all.Where(o => o.CompareTag("Street_Light")))
         {
             var c = lamp.AddComponent<Street_Light_Control>();
             (c.LIGHT, c.SPRITE) = LampHead(lamp, new Vector3(0, 5.9f, -1.5f), "");
             c.SPARKS = sparks;
         }
-        foreach (var lamp in root.GetComponentsInChildren<Transform>(true).Where(t => t.SceneObject.CompareTag("Street_LightV2")).Select(t => t.SceneObject).ToList())
+        foreach (var lamp in all.Where(o => o.CompareTag("Street_LightV2")))
         {
             var c = lamp.AddComponent<Street_Light_ControlV2>();
             (c.LIGHT, c.SPRITE) = LampHead(lamp, new Vector3(0, 6.4f, -1.5f), "");
@@ -76,7 +90,7 @@ public static class NightBuilder
     }
 
     static IEnumerable<SceneObject> Anchors(SceneObject root, string name) =>
-        root.GetComponentsInChildren<Transform>(true).Where(t => t.SceneObject.Name == name).Select(t => t.SceneObject).ToList();
+        Descendants(root).Where(o => o.Name == name).ToList();
 
     static void Billboards(SceneObject root)
     {
