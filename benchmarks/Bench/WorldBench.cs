@@ -18,7 +18,7 @@ public sealed class WorldBench : IBenchmark
     public const string BenchScene = "WORLD_BENCH";
 
     public string Name => "world";
-    public string Description => "world [SCENE] [FRAMES] [default|min|max] [SHOT.png]: window frame time; MAIN drives the player's car through both towns with the HUD (default the region alone, 1200 frames; MAIN 1800; min/max: far clip and resolution settings at their extremes)";
+    public string Description => "world [SCENE] [FRAMES] [default|min|max|night] [SHOT.png]: window frame time; MAIN drives the player's car through both towns with the HUD (default the region alone, 1200 frames; MAIN 1800; min/max: far clip and resolution settings at their extremes; night: the same drive by day, then again at 23:00 with the lamps lit)";
 
     private static readonly string[] TownRoute =
         ["ул. Ленина", "ул. Морская", "ул. Северная", "Трасса Южный–Приморск", "ул. Школьная", "Набережная"];
@@ -40,9 +40,9 @@ public sealed class WorldBench : IBenchmark
             Console.Error.WriteLine($"No scene named '{scene}'.");
             return 2;
         }
-        if (settings is not ("default" or "min" or "max"))
+        if (settings is not ("default" or "min" or "max" or "night"))
         {
-            Console.Error.WriteLine($"Settings are default, min or max, not '{settings}'.");
+            Console.Error.WriteLine($"Settings are default, min, max or night, not '{settings}'.");
             return 2;
         }
         RaylibBackend backend;
@@ -73,8 +73,23 @@ public sealed class WorldBench : IBenchmark
         for (int i = 0; i < 180; i++) host.RunFrame(1f / 60f);
         if (driver != null) driver.Enabled = true;
         for (int i = 0; i < 30; i++) host.RunFrame(1f / 60f);
-        var stats = new FrameStats();
         var rs = host.GetSystem<RenderSystem>()!;
+        Measure(host, backend, rs, scene, frames, shot, driver);
+        if (settings == "night" && SceneObject.FindObjectOfType<Sky>() is { } sky)
+        {
+            // the sunset switches the lamps, billboards and groups; then the same drive again
+            sky.Hour = 23f;
+            for (int i = 0; i < 60; i++) host.RunFrame(1f / 60f);
+            Measure(host, backend, rs, scene, frames, shot == null ? null : Path.ChangeExtension(shot, null) + "-night.png", driver);
+            Console.WriteLine($"lamps checking {SceneObject.FindObjectsOfType<Street_Light_Control>().Count(l => l.Checking)}, lit {SceneObject.FindObjectsOfType<Street_Light_Control>().Count(l => l.LIGHT is { Intensity: > 0f } x && x.SceneObject.ActiveInHierarchy)}");
+        }
+        if (Host.Errors.Count > 0) Console.WriteLine($"{Host.Errors.Count} errors in game code; first: {Host.Errors[0]}");
+        return 0;
+    }
+
+    private static void Measure(Host host, RaylibBackend backend, RenderSystem rs, string scene, int frames, string? shot, RouteDriver? driver)
+    {
+        var stats = new FrameStats();
         long calls = 0, visible = 0, triangles = 0;
         int maxCameras = 0, minCameras = int.MaxValue;
         var byKind = new Dictionary<string, long>();
@@ -107,8 +122,6 @@ public sealed class WorldBench : IBenchmark
             Console.WriteLine($"car driven {driver.Metres:F0} m over {driver.Leg + 1} legs ({string.Join(", ", driver.Roads.Take(driver.Leg + 1))})");
         foreach (var (kind, n) in byKind.OrderByDescending(k => k.Value).Take(6)) Console.WriteLine($"  {kind}: {n / frames} triangles a frame");
         if (maxCameras != 1) Console.WriteLine($"warning: {maxCameras} cameras drew in one frame");
-        if (Host.Errors.Count > 0) Console.WriteLine($"{Host.Errors.Count} errors in game code; first: {Host.Errors[0]}");
-        return 0;
     }
 
     /// <summary>A new game's store with the default settings, a game in progress started in the car.</summary>

@@ -16,7 +16,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private const int CullFront = 0, CullBack = 1;
 
     public GpuCache Cache { get; } = new();
-    private readonly LitProgram _lit, _litPoints;
+    private readonly LitProgram _lit, _litPoints, _sway, _swayPoints;
     private readonly Rl.Shader _post, _glassShader;
     private readonly int _gCutoff;
     private Rl.Material _material;
@@ -29,22 +29,24 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private Color _skyTop, _skyHorizon;
     private readonly List<(float Dist, Renderer R, int Sub, Material M)> _transparent = new();
     private readonly List<Renderer> _overlays = new();
+    private readonly List<(Renderer R, int Sub, Material M)> _late = new();
     private readonly List<Light> _points = new();
 
     private sealed class LitProgram
     {
         public readonly Rl.Shader S;
         public readonly int Base, Emission, SunDir, SunColor, Ambient, CamPos, FogColor, FogRange, FogOn,
-            Unlit, Face, Uv, PointCount, PointPos, PointColor, PointDir;
+            Unlit, Face, Uv, PointCount, PointPos, PointColor, PointDir, Sway;
 
-        public LitProgram(string fragment)
+        public LitProgram(string fragment, bool sway = false)
         {
-            S = Rl.Raylib.LoadShaderFromMemory(Shaders.LitVertex, fragment);
+            S = Rl.Raylib.LoadShaderFromMemory(sway ? Shaders.Swaying : Shaders.Still, fragment);
             int L(string n) => Rl.Raylib.GetShaderLocation(S, n);
             Base = L("baseColor"); Emission = L("emission"); SunDir = L("sunDir"); SunColor = L("sunColor");
             Ambient = L("ambient"); CamPos = L("camPos"); FogColor = L("fogColor"); FogRange = L("fogRange");
             FogOn = L("fogOn"); Unlit = L("unlit"); Face = L("faceSign"); Uv = L("uvTransform");
             PointCount = L("pointCount"); PointPos = L("pointPos"); PointColor = L("pointColor"); PointDir = L("pointDir");
+            Sway = sway ? L("sway") : -1;
         }
     }
 
@@ -57,6 +59,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         _lit = new LitProgram(Shaders.LitFragment);
         _litPoints = new LitProgram(Shaders.LitPointFragment);
+        _sway = new LitProgram(Shaders.LitFragment, sway: true);
+        _swayPoints = new LitProgram(Shaders.LitPointFragment, sway: true);
         _post = Rl.Raylib.LoadShaderFromMemory(null, Shaders.PostFragment);
         _glassShader = Rl.Raylib.LoadShaderFromMemory(null, Shaders.GlassFragment);
         _gCutoff = Rl.Raylib.GetShaderLocation(_glassShader, "cutoff");
@@ -70,6 +74,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     public bool ShadersReady => _lit.S.Id != Rl.Rlgl.GetShaderIdDefault() && _litPoints.S.Id != Rl.Rlgl.GetShaderIdDefault()
+        && _sway.S.Id != Rl.Rlgl.GetShaderIdDefault() && _swayPoints.S.Id != Rl.Rlgl.GetShaderIdDefault()
         && _post.Id != Rl.Rlgl.GetShaderIdDefault() && _glassShader.Id != Rl.Rlgl.GetShaderIdDefault();
 
     /// <summary>Draws all cameras; returns false when none drew to the screen.</summary>
@@ -215,7 +220,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var a = RenderSettings.AmbientColor;
         var f = RenderSettings.FogColor;
         var range = new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd);
-        foreach (var p in new[] { _lit, _litPoints })
+        foreach (var p in new[] { _lit, _litPoints, _sway, _swayPoints })
         {
             SetVec3(p.S, p.SunDir, Vector3.Normalize(dir));
             SetVec3(p.S, p.SunColor, new Vector3(sc.R, sc.G, sc.B));
@@ -240,12 +245,19 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 : new Vector4(0, 0, 1, -2);
         }
         _pointCount = n;
-        var lp = _litPoints;
-        Rl.Raylib.SetShaderValue(lp.S, lp.PointCount, &n, Rl.ShaderUniformDataType.Int);
-        Rl.Raylib.SetShaderValueV(lp.S, lp.PointPos, pos, Rl.ShaderUniformDataType.Vec4, Shaders.PointSlots);
-        Rl.Raylib.SetShaderValueV(lp.S, lp.PointColor, col, Rl.ShaderUniformDataType.Vec3, Shaders.PointSlots);
-        Rl.Raylib.SetShaderValueV(lp.S, lp.PointDir, dirs, Rl.ShaderUniformDataType.Vec4, Shaders.PointSlots);
+        foreach (var lp in new[] { _litPoints, _swayPoints })
+        {
+            Rl.Raylib.SetShaderValue(lp.S, lp.PointCount, &n, Rl.ShaderUniformDataType.Int);
+            Rl.Raylib.SetShaderValueV(lp.S, lp.PointPos, pos, Rl.ShaderUniformDataType.Vec4, Shaders.PointSlots);
+            Rl.Raylib.SetShaderValueV(lp.S, lp.PointColor, col, Rl.ShaderUniformDataType.Vec3, Shaders.PointSlots);
+            Rl.Raylib.SetShaderValueV(lp.S, lp.PointDir, dirs, Rl.ShaderUniformDataType.Vec4, Shaders.PointSlots);
+        }
     }
+
+    // queue 3000 and above: drawn after every opaque mesh (the leaves over the ground and houses)
+    private static bool Late(Material m) => m.RenderQueue >= 3000;
+
+    private static bool Sways(Material m) => m.Shader.StartsWith("LEAVES/", StringComparison.Ordinal);
 
     private int _pointCount;
 
@@ -327,6 +339,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private void DrawRenderers(Camera cam, RenderSystem rs, bool skyAfterOpaque)
     {
         _transparent.Clear();
+        _late.Clear();
         _overlays.Clear();
         var cp = cam.Transform.Position;
         var frustum = cam.GetFrustum();
@@ -342,10 +355,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                             var m = mr.MaterialFor(s);
                             if (m.Transparent || m.Color.A < 0.999f)
                                 _transparent.Add((Vector3.DistanceSquared(r.Bounds.Center, cp), r, s, m));
+                            else if (Late(m)) _late.Add((r, s, m));
                             else DrawMesh(mesh, s, m, world, cam, _pointCount > 0 && LightsReach(r.Bounds));
                         }
                         break;
                     }
+                case InstancedMeshGroup g when Late(g.MaterialFor(0)):
+                    _late.Add((g, 0, g.MaterialFor(0)));
+                    break;
                 case InstancedMeshGroup g:
                     DrawGroup(g, cam, frustum);
                     break;
@@ -356,6 +373,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                     break;
             }
         }
+        foreach (var (r, sub, m) in _late)
+            if (r is InstancedMeshGroup g) DrawGroup(g, cam, frustum);
+            else if (r is MeshRenderer mr && mr.Mesh is { } mesh) DrawMesh(mesh, sub, m, mr.Transform.LocalToWorld, cam, _pointCount > 0 && LightsReach(r.Bounds));
         // the sky goes in after the opaque meshes, pinned to the far plane, so only the pixels they
         // left empty pay for it (the clear already holds the horizon colour)
         if (skyAfterOpaque)
@@ -406,8 +426,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
         bool blend = m.Transparent || m.Color.A < 0.999f;
         // unlit meshes take no light of any kind
-        var p = pointLit && !m.Unlit ? _litPoints : _lit;
+        bool sway = Sways(m) && !m.Unlit;
+        var p = pointLit && !m.Unlit ? (sway ? _swayPoints : _litPoints) : sway ? _sway : _lit;
         _material.Shader = p.S;
+        if (sway)
+        {
+            var v = new Vector4((float)(Time.GameTimeDouble % 3600.0), m.GetFloat("_ShakeTime"), m.GetFloat("_ShakeWindspeed"), m.GetFloat("_ShakeBending"));
+            Rl.Raylib.SetShaderValue(p.S, p.Sway, v, Rl.ShaderUniformDataType.Vec4);
+        }
         var c = m.Color;
         var e = m.EmissionColor;
         if (m.WetProperty != null && m.GetFloat(m.WetProperty) is > 0f and var wet)
@@ -516,6 +542,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (_sceneTarget.Id != 0) Rl.Raylib.UnloadRenderTexture(_sceneTarget);
         Rl.Raylib.UnloadShader(_lit.S);
         Rl.Raylib.UnloadShader(_litPoints.S);
+        Rl.Raylib.UnloadShader(_sway.S);
+        Rl.Raylib.UnloadShader(_swayPoints.S);
         Rl.Raylib.UnloadShader(_post);
         Rl.Raylib.UnloadShader(_glassShader);
     }

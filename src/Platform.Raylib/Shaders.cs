@@ -36,7 +36,10 @@ internal static class Shaders
         out float fogAmount;
         void main()
         {
-            fragPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 local = vertexPosition;
+            fragPos = (matModel * vec4(local, 1.0)).xyz;
+            SWAY
+
             fragUV = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             vec3 nw = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             fragNormal = nw;
@@ -55,9 +58,26 @@ internal static class Shaders
                 lightBack = vec3(1.0);
             }
             fogAmount = fogOn > 0.5 ? clamp((length(fragPos - camPos) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0) : 0.0;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * vec4(local, 1.0);
         }
         """;
+
+    /// <summary>The lit vertex shader as it stands, with no sway.</summary>
+    public static string Still => LitVertex.Replace("SWAY", "");
+
+    /// <summary>
+    /// The lit vertex shader for leaves: crowns bend in the wind, more the higher above the object's foot,
+    /// each tree a little out of step with its neighbours. sway = (time, shake time, wind speed, bending).
+    /// </summary>
+    public static string Swaying => LitVertex.Replace("uniform float faceSign;", "uniform float faceSign;\n        uniform vec4 sway;").Replace("SWAY", """
+            float lift = max(local.y - 1.5, 0.0);
+            float phase = sway.x * (0.8 + 2.5 * sway.z) * (0.5 + sway.y) + fragPos.x * 0.21 + fragPos.z * 0.17;
+            float bend = sway.w * 0.045 * lift * (0.6 + 0.4 * sway.z);
+            vec3 push = vec3(sin(phase), 0.0, cos(phase * 0.8)) * bend;
+            // the crowns are baked in world space, so local and world directions agree
+            local += push;
+            fragPos = (matModel * vec4(local, 1.0)).xyz;
+""");
 
     // Drawn when no point or spot light reaches the mesh: a texture fetch and two mixes a pixel.
     public const string LitFragment = """

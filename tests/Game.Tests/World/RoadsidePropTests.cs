@@ -204,3 +204,21 @@ public sealed class RoadsidePropTests : IDisposable
         Assert.True(log.IsDestroyed);
     }
 }
+
+public sealed class RoadsidePropLayoutTests
+{
+    [Fact]
+    public void Every_prop_kind_has_its_set_in_the_table_and_a_bad_road_is_named()
+    {
+        var table = Yuzhny.Game.World.Region.RegionLayout.Default;
+        foreach (var kind in PropBuilder.Kinds.Where(k => k != "WOOD_PILE"))
+            Assert.Contains(table.AnchorSets, s => s.Name == kind && s.Roads.Count > 0);
+        var json = new StreamReader(typeof(Yuzhny.Game.World.Region.RegionLayout).Assembly
+            .GetManifestResourceStream(typeof(Yuzhny.Game.World.Region.RegionLayout).Assembly.GetManifestResourceNames().Single(n => n.EndsWith("region.json", StringComparison.Ordinal)))!).ReadToEnd();
+        var bad = json.Replace("\"name\": \"LOG\", \"count\": 12, \"first\": 0, \"offset\": 6, \"seed\": 43, \"roads\": [\"лесная просека\"",
+            "\"name\": \"LOG\", \"count\": 12, \"first\": 0, \"offset\": 6, \"seed\": 43, \"roads\": [\"лесная тропа\"");
+        Assert.NotEqual(json, bad);
+        var e = Assert.Throws<Yuzhny.Game.World.Region.RegionLayoutException>(() => Yuzhny.Game.World.Region.RegionLayoutLoader.Parse(bad));
+        Assert.Contains("anchor set 'LOG': unknown road 'лесная тропа'", e.Message);
+    }
+}

@@ -26,7 +26,7 @@ public static class PropBuilder
     static Material? mat;
     static Material Mat => mat ??= new Material(Color.White, "PROPS");
 
-    public static void Build(SceneObject root)
+    public static void Build(RegionPlan plan, SceneObject root)
     {
         ApplyLayers();
         mat = new Material(Color.White, "PROPS");
@@ -39,6 +39,15 @@ public static class PropBuilder
         var metal = DressingArt.Crash(53, 0.5f);
         var wood = DressingArt.Crash(54, 0.7f);
         var scrape = ClipFactory.Noise(NoiseColor.White, 1.5f, 0.2f, 55);
+        // wood piles in the timber works' yard
+        if (NightBuilder.Descendants(root).FirstOrDefault(o => o.Name == "LESPROMXOZ_POINT") is { } works)
+            for (int i = 0; i < 3; i++)
+            {
+                var at = works.Transform.Position + new Vector3(-9f + i * 6f, 0, 12f);
+                var pile = new SceneObject("WOOD_PILE", works);
+                pile.Transform.Position = new Vector3(at.X, plan.Terrain.SampleHeight(at.X, at.Z), at.Z);
+                pile.Transform.Rotation = QuaternionExt.Euler(0, 15f * i, 0);
+            }
         var all = NightBuilder.Descendants(root);
         foreach (var o in all)
             switch (o.Name)

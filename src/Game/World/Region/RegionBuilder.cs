@@ -67,7 +67,7 @@ public static class RegionBuilder
         BuildAnchors(plan, root);
         Dressing.NightBuilder.Build(plan, root);
         Dressing.ZoneBuilder.Build(plan, root);
-        Dressing.PropBuilder.Build(root);
+        Dressing.PropBuilder.Build(plan, root);
         Dressing.RoadEventBuilder.Build(plan, root);
         Dressing.SceneWiring.Build(plan, root);
         RegionBorder.Build(plan, root, root.Transform.Find(TerrainName)!.SceneObject.GetComponent<TerrainCollider>());
