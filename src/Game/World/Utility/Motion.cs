@@ -19,8 +19,11 @@ public class SimpleRotate : Component
     public override void OnUpdate() => Transform.Rotation *= QuaternionExt.Euler(0.5f, 0.5f, 0.5f);
 }
 
+// the scenes know the spinner by this name
+#pragma warning disable CS8981
 /// <summary>Turns by <see cref="axis"/> degrees per second while it is seen.</summary>
 public class rotate : Component
+#pragma warning restore CS8981
 {
     public Vector3 axis;
     public int VIS;
