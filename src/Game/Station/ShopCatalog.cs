@@ -59,7 +59,8 @@ public static class ShopCategories
 }
 
 /// <summary>One slot's authored numbers: name in both languages, the race rating and drawings it needs, its scene price and its description in both languages.</summary>
-public sealed record ShopSlot(int Category, int Slot, string NameRu, string NameOther, int NeedLevel, int NeedDraws, int Cost, string DescRu = "", string DescOther = "");
+public sealed record ShopSlot(int Category, int Slot, string NameRu, string NameOther, int NeedLevel, int NeedDraws, int Cost, string DescRu = "", string DescOther = "",
+    Tuning.PartModel? Model = null);
 
 /// <summary>The shop's slot table under Data/Shop, checked when read; a bad line is named in the error.</summary>
 public static class ShopSlots
@@ -93,7 +94,7 @@ public static class ShopSlots
             if (!header) { header = true; continue; }
             string where = $"slots.tsv line {n + 1}";
             var f = line.Split('\t');
-            if (f.Length != 7 && f.Length != 9) throw new InvalidDataException($"{where}: 7 fields, or 9 with the description pair, expected, got {f.Length}");
+            if (f.Length is not (7 or 9 or 10)) throw new InvalidDataException($"{where}: 7 fields, 9 with the description pair or 10 with a model, expected, got {f.Length}");
             int Num(int i, string what)
             {
                 if (!int.TryParse(f[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)) throw new InvalidDataException($"{where}: {what} '{f[i]}' is not a whole number");
@@ -104,8 +105,14 @@ public static class ShopSlots
             var category = ShopCategories.Get(cat) ?? throw new InvalidDataException($"{where}: unknown category {cat}");
             if (slot >= category.SlotCount) throw new InvalidDataException($"{where}: slot {slot} is past the {category.SlotCount} slots of {category.Catalogue}");
             if (f[2].Trim().Length == 0 || f[3].Trim().Length == 0) throw new InvalidDataException($"{where}: a name is missing");
-            if (f.Length == 9 && (f[7].Trim().Length == 0 || f[8].Trim().Length == 0)) throw new InvalidDataException($"{where}: a description is missing");
-            var s = new ShopSlot(cat, slot, f[2], f[3], Num(4, "rating"), Num(5, "drawings"), Num(6, "price"), f.Length == 9 ? f[7] : "", f.Length == 9 ? f[8] : "");
+            if (f.Length >= 9 && (f[7].Trim().Length == 0 || f[8].Trim().Length == 0)) throw new InvalidDataException($"{where}: a description is missing");
+            Tuning.PartModel? model = null;
+            if (f.Length == 10)
+            {
+                try { model = Tuning.PartModel.Parse(f[9]); }
+                catch (FormatException e) { throw new InvalidDataException($"{where}: model '{f[9]}': {e.Message}"); }
+            }
+            var s = new ShopSlot(cat, slot, f[2], f[3], Num(4, "rating"), Num(5, "drawings"), Num(6, "price"), f.Length >= 9 ? f[7] : "", f.Length >= 9 ? f[8] : "", model);
             if (!result.TryAdd((cat, slot), s)) throw new InvalidDataException($"{where}: slot {slot} of {category.Catalogue} is listed twice");
         }
         return result;

@@ -31,27 +31,12 @@ public static class BodyPartModels
 
     public readonly record struct RackRow(RackKind Kind, float Length, float Height, int Cans, bool LampBar, bool Ladder, bool Box, bool Tent, float Width = 1f);
 
-    /// <summary>Racks 1..17 (model 0..16); rows 6, 8, 10, 12, 15, 16 carry jerrycans, 10, 12, 15, 16 a folded roof tent.</summary>
-    public static readonly RackRow[] Racks =
-    [
-        new(RackKind.Rails, 0.95f, 0.06f, 0, false, false, false, false),
-        new(RackKind.Basket, 0.8f, 0.14f, 0, false, false, false, false),
-        new(RackKind.Platform, 0.95f, 0.08f, 0, false, false, false, false),
-        new(RackKind.Platform, 0.95f, 0.08f, 0, true, false, false, false),
-        new(RackKind.Expedition, 1f, 0.16f, 0, true, true, false, false),
-        new(RackKind.Rails, 0.95f, 0.06f, 0, false, true, false, false),
-        new(RackKind.Basket, 0.8f, 0.14f, 1, false, false, false, false),
-        new(RackKind.Platform, 0.95f, 0.08f, 0, false, false, true, false),
-        new(RackKind.Platform, 0.95f, 0.08f, 1, false, false, false, false),
-        new(RackKind.Tubular, 0.9f, 0.18f, 0, false, false, false, false),
-        new(RackKind.Basket, 0.85f, 0.14f, 1, false, false, false, true),
-        new(RackKind.Rails, 0.7f, 0.05f, 0, false, false, false, false, 0.85f),
-        new(RackKind.Platform, 0.95f, 0.08f, 1, false, false, false, true),
-        new(RackKind.Platform, 0.95f, 0.04f, 0, false, false, false, false),
-        new(RackKind.Platform, 0.95f, 0.08f, 0, false, false, false, false, 1.12f),
-        new(RackKind.Expedition, 1f, 0.16f, 2, false, true, false, true),
-        new(RackKind.Expedition, 1f, 0.16f, 2, true, false, false, true),
-    ];
+    /// <summary>A rack's row from its model in the slot table.</summary>
+    public static RackRow RackOf(PartModel m) => new(
+        Enum.TryParse<RackKind>(m.Kind, true, out var kind) ? kind : RackKind.Rails, m["len", 0.95f], m["h", 0.08f], (int)m["cans", 0f],
+        m.Has("lamps"), m.Has("ladder"), m.Has("box"), m.Has("tent"), m["width", 1f]);
+
+    public static KitMesh Rack(CarShape s, PartModel m) => Rack(s, RackOf(m));
 
     public static KitMesh Rack(CarShape s, RackRow r)
     {
@@ -149,10 +134,11 @@ public static class BodyPartModels
     }
 
     /// <summary>Front bumpers: add-ons over the stock bumper (1..3), replacements (4..9), the rally bumper (10).</summary>
-    public static KitMesh FrontBumper(CarShape s, int model)
+    public static KitMesh FrontBumper(CarShape s, PartModel m)
     {
         var k = new KitMesh();
         float z = s.FrontZ, y = s.BumperY, w = s.HalfWidth + 0.05f, h = s.BumperHeight;
+        int model = Array.IndexOf(FrontKinds, m.Kind);
         switch (model)
         {
             case 0: // a protective plate over the stock bumper's face
@@ -173,26 +159,26 @@ public static class BodyPartModels
                 foreach (float x in new[] { -w * 0.15f, w * 0.15f }) k.Tube(new(x, y, z + 0.1f), new(x, s.LampY + 0.22f, z + 0.12f), 0.025f, Chrome);
                 break;
             case 4: // steel winch bumper with a cradle in the middle
-                Plate(k, s, z + 0.07f, h * 1.3f, Black);
+                Plate(k, s, z + 0.07f, h * m["h", 1.3f], Black);
                 k.Box(new Vector3(0f, y + h * 0.4f, z + 0.14f), new Vector3(0.6f, 0.06f, 0.14f), Black);
                 foreach (float x in new[] { -0.32f, 0.32f }) Shackle(k, new Vector3(x, y - h * 0.3f, z + 0.17f));
                 break;
             case 5: // tall steel bumper with a hoop up to the lamps
-                Plate(k, s, z + 0.08f, h * 1.6f, Black);
+                Plate(k, s, z + 0.08f, h * m["h", 1.6f], Black);
                 k.Path(0.04f, Black, new(-w * 0.8f, y + h * 0.6f, z + 0.1f), new(-w * 0.65f, s.LampY + 0.3f, z + 0.12f), new(w * 0.65f, s.LampY + 0.3f, z + 0.12f), new(w * 0.8f, y + h * 0.6f, z + 0.1f));
                 foreach (float x in new[] { -w * 0.25f, w * 0.25f }) k.Tube(new(x, y + h * 0.6f, z + 0.1f), new(x, s.LampY + 0.3f, z + 0.12f), 0.03f, Black);
                 foreach (float x in new[] { -0.45f, 0.45f }) Shackle(k, new Vector3(x, y - h * 0.4f, z + 0.18f));
                 break;
             case 6: // flat plate steel, square ends
-                Plate(k, s, z + 0.06f, h * 1.15f, Steel);
-                foreach (float x in new[] { -w, w }) k.Box(new Vector3(x, y, z - 0.05f), new Vector3(0.08f, h * 1.15f, 0.3f), Steel);
+                Plate(k, s, z + 0.06f, h * m["h", 1.15f], Steel);
+                foreach (float x in new[] { -w, w }) k.Box(new Vector3(x, y, z - 0.05f), new Vector3(0.08f, h * m["h", 1.15f], 0.3f), Steel);
                 break;
             case 7: // tubular bumper: three rails on posts
                 for (int i = 0; i < 3; i++) k.Tube(new(-w, y - h * 0.5f + i * h * 0.5f, z + 0.08f), new(w, y - h * 0.5f + i * h * 0.5f, z + 0.08f), 0.03f, Black);
                 foreach (float x in new[] { -w, -w * 0.35f, w * 0.35f, w }) k.Tube(new(x, y - h * 0.6f, z + 0.08f), new(x, y + h * 0.6f, z + 0.08f), 0.03f, Black);
                 break;
             case 8: // tall expedition bumper: plate, full hoop, lamps in the hoop
-                Plate(k, s, z + 0.09f, h * 1.7f, Olive);
+                Plate(k, s, z + 0.09f, h * m["h", 1.7f], Olive);
                 k.Path(0.045f, Black, new(-w, y + h * 0.7f, z + 0.1f), new(-w * 0.85f, s.LampY + 0.34f, z + 0.13f), new(w * 0.85f, s.LampY + 0.34f, z + 0.13f), new(w, y + h * 0.7f, z + 0.1f));
                 foreach (float x in new[] { -w * 0.5f, w * 0.5f })
                 {
@@ -214,6 +200,9 @@ public static class BodyPartModels
         return k;
     }
 
+    static readonly string[] FrontKinds = ["overlay", "skid", "tube", "bullbar", "winch", "tall", "flat", "tubular", "expedition", "rally"];
+    static readonly string[] RearKinds = ["corners", "step", "tow", "heavy", "rally"];
+
     static void Bar(KitMesh k, CarShape s, float z, Color c) =>
         k.Path(0.04f, c, new(-s.HalfWidth, s.BumperY - 0.05f, z - 0.12f), new(-s.HalfWidth * 0.9f, s.BumperY, z), new(s.HalfWidth * 0.9f, s.BumperY, z), new(s.HalfWidth, s.BumperY - 0.05f, z - 0.12f));
 
@@ -231,10 +220,11 @@ public static class BodyPartModels
     }
 
     /// <summary>Rear bumpers: add-ons (1, 2), steel replacements with tow eyes (3, 4), the rally cover (5).</summary>
-    public static KitMesh RearBumper(CarShape s, int model)
+    public static KitMesh RearBumper(CarShape s, PartModel m)
     {
         var k = new KitMesh();
         float z = s.RearZ, y = s.BumperY, w = s.HalfWidth + 0.05f, h = s.BumperHeight;
+        int model = Array.IndexOf(RearKinds, m.Kind);
         switch (model)
         {
             case 0: // corner guards
@@ -245,11 +235,11 @@ public static class BodyPartModels
                 k.Box(new Vector3(0f, y - 0.05f, z - 0.06f), new Vector3(0.5f, 0.03f, 0.16f), Steel);
                 break;
             case 2: // steel bumper with two tow eyes
-                k.Box(new Vector3(0f, y, z - 0.06f), new Vector3(w * 2f, h * 1.2f, 0.12f), Black);
+                k.Box(new Vector3(0f, y, z - 0.06f), new Vector3(w * 2f, h * m["h", 1.2f], 0.12f), Black);
                 foreach (float x in new[] { -0.5f, 0.5f }) Shackle(k, new Vector3(x, y - h * 0.3f, z - 0.15f) with { Z = z - 0.1f });
                 break;
             case 3: // heavy steel with a hitch receiver and tow eyes
-                k.Box(new Vector3(0f, y, z - 0.07f), new Vector3(w * 2f, h * 1.45f, 0.14f), Black);
+                k.Box(new Vector3(0f, y, z - 0.07f), new Vector3(w * 2f, h * m["h", 1.45f], 0.14f), Black);
                 k.Box(new Vector3(0f, y - h * 0.3f, z - 0.2f), new Vector3(0.1f, 0.1f, 0.2f), Steel);
                 foreach (float x in new[] { -0.6f, 0.6f }) Shackle(k, new Vector3(x, y - h * 0.35f, z - 0.12f));
                 foreach (float x in new[] { -w, w }) k.Box(new Vector3(x, y + h * 0.3f, z + 0.1f), new Vector3(0.08f, h * 1.2f, 0.3f), Black);
@@ -263,21 +253,21 @@ public static class BodyPartModels
     }
 
     /// <summary>Snorkels 1..5: a pipe up the right pillar whose head rises with the wading depth; the swamp one has a cyclone head.</summary>
-    public static KitMesh Snorkel(CarShape s, int model)
+    public static KitMesh Snorkel(CarShape s, PartModel m)
     {
         var k = new KitMesh();
-        float[] rise = [0.05f, 0.15f, 0.3f, 0.42f, 0.55f];
-        float top = s.RoofY + rise[Math.Clamp(model, 0, 4)] - 0.1f;
+        float rise = m["rise", 0.15f];
+        float top = s.RoofY + rise - 0.1f;
         float x = s.HalfWidth + 0.06f, zFoot = s.WindscreenZ + 0.25f, zTop = s.WindscreenZ - 0.05f;
-        float r = model >= 3 ? 0.055f : 0.045f;
+        float r = rise >= 0.4f ? 0.055f : 0.045f;
         k.Path(r, Black, new(x - 0.05f, s.BeltY - 0.1f, zFoot + 0.2f), new(x, s.BeltY, zFoot), new(x, top, zTop));
         k.Box(new Vector3(x - 0.03f, s.BeltY + 0.05f, zFoot), new Vector3(0.04f, 0.12f, 0.12f), Black);
-        switch (model)
+        switch (m.Kind)
         {
-            case 0 or 1: // ram head facing forward
+            case "ram": // head facing forward
                 k.Box(new Vector3(x, top + 0.05f, zTop + 0.05f), new Vector3(0.12f, 0.1f, 0.16f), Black, pitch: -10f);
                 break;
-            case 2 or 3: // taller head with a rain cap
+            case "cap": // taller head with a rain cap
                 k.Box(new Vector3(x, top + 0.07f, zTop + 0.04f), new Vector3(0.14f, 0.14f, 0.2f), Black);
                 k.Box(new Vector3(x, top + 0.15f, zTop + 0.04f), new Vector3(0.16f, 0.02f, 0.22f), Steel);
                 break;
@@ -291,8 +281,9 @@ public static class BodyPartModels
     }
 
     /// <summary>Sills 1..3: slim rock sliders, wide steps, and heavy sliders with a kick-out.</summary>
-    public static KitMesh Sill(CarShape s, int model)
+    public static KitMesh Sill(CarShape s, PartModel m)
     {
+        int model = m.Kind switch { "sliders" => 0, "steps" => 1, _ => 2 };
         var k = new KitMesh();
         float front = s.FrontAxleZ - s.WheelRadius - 0.12f, rear = s.RearAxleZ + s.WheelRadius + 0.12f, len = front - rear, mid = (front + rear) / 2f;
         foreach (float side in new[] { -1f, 1f })
@@ -324,11 +315,11 @@ public static class BodyPartModels
     }
 
     /// <summary>Arch flares 1..5: widening strips over each wheel; 3..5 cover the widest wheels.</summary>
-    public static KitMesh Arch(CarShape s, int model)
+    public static KitMesh Arch(CarShape s, PartModel m)
     {
         var k = new KitMesh();
-        float[] width = [0.04f, 0.07f, 0.11f, 0.15f, 0.13f];
-        float wd = width[Math.Clamp(model, 0, 4)];
+        float wd = m["width", 0.07f];
+        int model = m.Kind == "expedition" ? 4 : 0;
         foreach (float axle in new[] { s.FrontAxleZ, s.RearAxleZ })
             foreach (float side in new[] { -1f, 1f })
             {
@@ -340,10 +331,10 @@ public static class BodyPartModels
                     float a0 = MathF.PI * (0.08f + 0.84f * i / n), a1 = MathF.PI * (0.08f + 0.84f * (i + 1) / n);
                     var p0 = c + new Vector3(0f, MathF.Sin(a0) * r, MathF.Cos(a0) * r);
                     var p1 = c + new Vector3(0f, MathF.Sin(a1) * r, MathF.Cos(a1) * r);
-                    var m = (p0 + p1) / 2f;
+                    var mid = (p0 + p1) / 2f;
                     float seg = Vector3.Distance(p0, p1) + 0.01f;
                     float angle = MathF.Atan2(p1.Y - p0.Y, p1.Z - p0.Z) * 180f / MathF.PI;
-                    k.Box(m, new Vector3(wd, model == 4 ? 0.06f : 0.04f, seg), model == 4 ? Olive : Black, pitch: -angle);
+                    k.Box(mid, new Vector3(wd, model == 4 ? 0.06f : 0.04f, seg), model == 4 ? Olive : Black, pitch: -angle);
                 }
                 if (model == 4)
                     foreach (float dz in new[] { -r, r }) k.Box(new Vector3(x, s.WheelY + 0.08f, axle + dz), new Vector3(wd, 0.16f, 0.05f), Black);
@@ -352,8 +343,9 @@ public static class BodyPartModels
     }
 
     /// <summary>Seats 0..3 (0 the stock seat): a bench, a sports seat with bolsters, a bucket with a halo, an expedition seat with a cover.</summary>
-    public static KitMesh Seat(CarShape s, int model)
+    public static KitMesh Seat(CarShape s, PartModel m)
     {
+        int model = m.Kind switch { "sport" => 1, "bucket" => 2, "expedition" => 3, _ => 0 };
         var k = new KitMesh();
         Color c = model switch { 1 => Red, 2 => Black, 3 => Olive, _ => Fabric };
         foreach (float x in new[] { s.Seat.X, -s.Seat.X })
@@ -376,8 +368,9 @@ public static class BodyPartModels
     }
 
     /// <summary>Headlight guards 1..2: bars across the lamps, or a fine mesh.</summary>
-    public static KitMesh LightGuard(CarShape s, int model)
+    public static KitMesh LightGuard(CarShape s, PartModel m)
     {
+        int model = m.Kind == "bars" ? 0 : 1;
         var k = new KitMesh();
         foreach (float x in new[] { -s.LampX, s.LampX })
         {
@@ -389,8 +382,9 @@ public static class BodyPartModels
     }
 
     /// <summary>Window guards 1..2: bars or mesh over the side and rear windows.</summary>
-    public static KitMesh GlassGuard(CarShape s, int model)
+    public static KitMesh GlassGuard(CarShape s, PartModel m)
     {
+        int model = m.Kind == "bars" ? 0 : 1;
         var k = new KitMesh();
         float len = (s.RoofFrontZ - s.RoofRearZ) * 0.85f, mid = (s.RoofFrontZ + s.RoofRearZ) / 2f - 0.05f;
         int across = model == 0 ? 6 : 14, down = model == 0 ? 1 : 4;
@@ -403,8 +397,11 @@ public static class BodyPartModels
     }
 
     /// <summary>Accessories 1..12 on the dashboard or the mirror, seen in the cabin view.</summary>
-    public static KitMesh Accessory(CarShape s, int model)
+    static readonly string[] AccessoryKinds = ["fob", "toy", "beads", "freshener", "compass", "icon", "flag", "clock", "radio", "thermos", "map", "dice"];
+
+    public static KitMesh Accessory(CarShape s, PartModel m)
     {
+        int model = Array.IndexOf(AccessoryKinds, m.Kind);
         var k = new KitMesh();
         var d = s.Dash;
         var mirror = new Vector3(0f, d.Y + 0.28f, d.Z - 0.05f);
@@ -467,22 +464,22 @@ public static class BodyPartModels
     }
 
     /// <summary>Winches 1..5: drum size, motor and fairlead differ (roller against hawse).</summary>
-    public static KitMesh Winch(int model)
+    public static KitMesh Winch(PartModel m)
     {
         // built in the winch frame's own axes: x across, y along the car (negative forward), z up
         var k = new KitMesh();
-        float[] drum = [0.05f, 0.06f, 0.065f, 0.07f, 0.08f];
-        float r = drum[Math.Clamp(model, 0, 4)], len = 0.3f + model * 0.03f;
+        float r = m["drum", 0.06f], len = 0.3f + (r - 0.05f) * 3f;
+        bool red = m.Has("red");
         var axis = Vector3.UnitX;
         k.Disc(Vector3.Zero, axis, r, len, Black);
-        k.Disc(Vector3.Zero, axis, r * 0.7f, len + 0.02f, model == 3 ? Red : Steel);
+        k.Disc(Vector3.Zero, axis, r * 0.7f, len + 0.02f, red && m.Kind == "roller" ? Red : Steel);
         // motor on the left, gearbox on the right
-        k.Disc(new Vector3(-len / 2f - 0.08f, 0f, 0f), axis, r * 0.9f, 0.16f, model >= 3 ? Red : Black);
+        k.Disc(new Vector3(-len / 2f - 0.08f, 0f, 0f), axis, r * 0.9f, 0.16f, red ? Red : Black);
         k.Box(new Vector3(len / 2f + 0.05f, 0f, 0f), new Vector3(0.1f, r * 2.2f, r * 2.2f), Black);
         k.Box(new Vector3(0f, 0f, -r - 0.02f), new Vector3(len + 0.3f, r * 2.4f, 0.03f), Black);
         // fairlead ahead of the drum
         var f = new Vector3(0f, -r - 0.06f, 0f);
-        if (model % 2 == 0)
+        if (m.Kind == "roller")
         {
             // four rollers
             k.Disc(f + new Vector3(0f, 0f, 0.03f), axis, 0.015f, 0.14f, Steel);
@@ -493,11 +490,11 @@ public static class BodyPartModels
         else
         {
             // hawse block
-            k.Box(f, new Vector3(0.2f, 0.03f, 0.08f), model == 4 ? Olive : Steel);
+            k.Box(f, new Vector3(0.2f, 0.03f, 0.08f), m.Has("olive") ? Olive : Steel);
             k.Disc(f + new Vector3(0f, -0.02f, 0f), Vector3.UnitY, 0.02f, 0.02f, Black);
         }
         // the hook on the rope
-        k.Box(f + new Vector3(0f, -0.04f, 0f), new Vector3(0.03f, 0.05f, 0.02f), model >= 3 ? Red : Yellow);
+        k.Box(f + new Vector3(0f, -0.04f, 0f), new Vector3(0.03f, 0.05f, 0.02f), red ? Red : Yellow);
         return k;
     }
 }

@@ -27,27 +27,29 @@ public static class TuningKit
 
         var holder = new SceneObject(HolderName, car);
         holder.SetActive(false);
-        List<SceneObject> Family(string tag, int count, Func<int, KitMesh> make, string name)
+        // model i of a family is the slot table's model of slot first + i
+        List<SceneObject> Family(string tag, int category, int first, int count, Func<PartModel, KitMesh> make, string name)
         {
             var list = new List<SceneObject>(count);
             for (int i = 0; i < count; i++)
             {
+                var model = ShopSlots.Get(category, first + i)?.Model;
                 var t = new SceneObject(name + "_" + i, holder) { Tag = tag };
-                Dress(t, shape.Name + "/" + name + i, () => make(i));
+                if (model != null) Dress(t, shape.Name + "/" + name + i, () => make(model));
                 list.Add(t);
             }
             return list;
         }
-        fx.T_BAGAZNIK_OBJ = Family("TUNING_BAGAZNIK", BodyPartModels.Racks.Length, i => BodyPartModels.Rack(shape, BodyPartModels.Racks[i]), "RACK");
-        fx.T_FR_BUMPER = Family("TUNING_FR_BUMPER", 10, i => BodyPartModels.FrontBumper(shape, i), "FRONT_BUMPER");
-        fx.T_RR_BUMPER = Family("TUNING_RR_BUMPER", 5, i => BodyPartModels.RearBumper(shape, i), "REAR_BUMPER");
-        fx.T_SNORKEL_OBJ = Family("TUNING_SNORKEL", 5, i => BodyPartModels.Snorkel(shape, i), "SNORKEL");
-        fx.T_POROG_OBJ = Family("TUNING_POROG", 3, i => BodyPartModels.Sill(shape, i), "SILL");
-        fx.T_ARKA_OBJ = Family("TUNING_ARKA", 5, i => BodyPartModels.Arch(shape, i), "ARCH");
-        fx.T_KRESLO_OBJ = Family("TUNING_KRESLO", 4, i => BodyPartModels.Seat(shape, i), "SEAT");
-        fx.T_LP_OBJ = Family("TUNING_LIGHT_PROTECT", 2, i => BodyPartModels.LightGuard(shape, i), "LIGHT_GUARD");
-        fx.T_GP_OBJ = Family("TUNING_GLASS_PROTECT", 2, i => BodyPartModels.GlassGuard(shape, i), "GLASS_GUARD");
-        fx.T_ACS_OBJ = Family("ACS", 12, i => BodyPartModels.Accessory(shape, i), "ACS");
+        fx.T_BAGAZNIK_OBJ = Family("TUNING_BAGAZNIK", 2, 1, 17, m => BodyPartModels.Rack(shape, m), "RACK");
+        fx.T_FR_BUMPER = Family("TUNING_FR_BUMPER", 3, 1, 10, m => BodyPartModels.FrontBumper(shape, m), "FRONT_BUMPER");
+        fx.T_RR_BUMPER = Family("TUNING_RR_BUMPER", 4, 1, 5, m => BodyPartModels.RearBumper(shape, m), "REAR_BUMPER");
+        fx.T_SNORKEL_OBJ = Family("TUNING_SNORKEL", 5, 1, 5, m => BodyPartModels.Snorkel(shape, m), "SNORKEL");
+        fx.T_POROG_OBJ = Family("TUNING_POROG", 6, 1, 3, m => BodyPartModels.Sill(shape, m), "SILL");
+        fx.T_ARKA_OBJ = Family("TUNING_ARKA", 7, 1, 5, m => BodyPartModels.Arch(shape, m), "ARCH");
+        fx.T_KRESLO_OBJ = Family("TUNING_KRESLO", 8, 0, 4, m => BodyPartModels.Seat(shape, m), "SEAT");
+        fx.T_LP_OBJ = Family("TUNING_LIGHT_PROTECT", 8, 5, 2, m => BodyPartModels.LightGuard(shape, m), "LIGHT_GUARD");
+        fx.T_GP_OBJ = Family("TUNING_GLASS_PROTECT", 8, 8, 2, m => BodyPartModels.GlassGuard(shape, m), "GLASS_GUARD");
+        fx.T_ACS_OBJ = Family("ACS", 17, 1, 12, m => BodyPartModels.Accessory(shape, m), "ACS");
 
         // the plate frame: x along the car (negative forward), y up, z across; its stock row sits on the stock bumper
         var plateFrame = new SceneObject(PlateFrameName, body);
@@ -71,7 +73,8 @@ public static class TuningKit
         for (int i = 0; i < 5; i++)
         {
             int n = i;
-            fx.Lebedka_mesh.Add(Bake("WINCH" + n, () => BodyPartModels.Winch(n)).Solid!);
+            var model = ShopSlots.Get(14, n + 1)?.Model ?? PartModel.Parse("hawse");
+            fx.Lebedka_mesh.Add(Bake("WINCH" + n, () => BodyPartModels.Winch(model)).Solid!);
             fx.Lebedka_mat.Add(KitMesh.Paint);
         }
         renderer.Mesh = fx.Lebedka_mesh[0];

@@ -246,6 +246,8 @@ public class ShopTests
     [InlineData("0\t1\tА\tB\t0\t-2\t0", "negative")]
     [InlineData("0\t1\t\tB\t0\t0\t0", "name is missing")]
     [InlineData("0\t1\tА\tB\t0\tmany\t0", "not a whole number")]
+    [InlineData("2\t1\tА\tB\t0\t0\t0\tD\tE\tbasket len=long", "not name=number")]
+    [InlineData("2\t1\tА\tB\t0\t0\t0\tD\t\tbasket", "description is missing")]
     public void The_slot_table_names_the_bad_line(string body, string message)
     {
         var e = Assert.Throws<InvalidDataException>(() => ShopSlots.Load("category\tslot\tname_ru\tname_other\tneed_lvl\tneed_draws\tcost\n" + body));

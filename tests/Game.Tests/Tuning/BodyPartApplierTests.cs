@@ -95,6 +95,18 @@ public class BodyPartApplierTests
     }
 
     [Fact]
+    public void Every_model_slot_of_the_shipped_table_carries_its_model_and_the_kit_makes_each()
+    {
+        var (bed, fx) = Boot();
+        using var _ = bed;
+        foreach (var (cat, slots) in new (int, int[])[] { (2, Enumerable.Range(1, 17).ToArray()), (3, Enumerable.Range(1, 10).ToArray()), (4, [1, 2, 3, 4, 5]),
+                     (5, [1, 2, 3, 4, 5]), (6, [1, 2, 3]), (7, [1, 2, 3, 4, 5]), (8, [0, 1, 2, 3, 5, 6, 8, 9]), (14, [1, 2, 3, 4, 5]), (17, Enumerable.Range(1, 12).ToArray()) })
+            foreach (int slot in slots) Assert.NotNull(ShopSlots.Get(cat, slot)!.Model);
+        foreach (var family in new[] { fx.T_BAGAZNIK_OBJ, fx.T_FR_BUMPER, fx.T_RR_BUMPER, fx.T_SNORKEL_OBJ, fx.T_POROG_OBJ, fx.T_ARKA_OBJ, fx.T_KRESLO_OBJ, fx.T_LP_OBJ, fx.T_GP_OBJ, fx.T_ACS_OBJ })
+            Assert.All(family, t => Assert.NotNull(t.GetComponent<MeshRenderer>()?.Mesh));
+    }
+
+    [Fact]
     public void A_rack_preview_makes_model_n_minus_1_and_rack_0_takes_it_off()
     {
         var (bed, fx) = Boot();
