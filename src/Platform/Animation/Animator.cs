@@ -145,6 +145,10 @@ public sealed class Animator : Component
         _fadeDuration = duration;
     }
 
+    /// <summary>Cross-fade whose length is a fraction of the target state's length.</summary>
+    public void CrossFadeNormalized(string name, float fraction, float normalizedTime = 0f) =>
+        CrossFade(name, fraction * Require(name).Length, normalizedTime);
+
     public override void OnEnable()
     {
         _next = null;

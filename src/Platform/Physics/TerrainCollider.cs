@@ -50,6 +50,22 @@ public sealed class TerrainCollider : Collider
         }
     }
 
+    /// <summary>The terrain in play: the last one that joined the physics world and is still in it.</summary>
+    public static TerrainCollider? Active
+    {
+        get
+        {
+            var w = PhysicsWorld.Current;
+            return w == null || w.Terrains.Count == 0 ? null : w.Terrains[^1];
+        }
+    }
+
+    /// <summary>
+    /// The active terrain's surface height at a world position, measured above the terrain object
+    /// (its data's origin), or 0 with no terrain. Callers that want a world height add the object's y.
+    /// </summary>
+    public static float SampleActiveHeight(System.Numerics.Vector3 worldPos) => Active?.Data?.SampleHeight(worldPos) ?? 0f;
+
     internal bool OwnsId(ulong id) => Proxy != null && id >= Proxy.BaseId && id < Proxy.BaseId + Proxy.IdCount;
 
     internal override void BuildShapes(List<(RigidBodyShape, Vector3, Quaternion)> into, Vector3 scale) { }

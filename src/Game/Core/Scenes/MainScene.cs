@@ -18,7 +18,12 @@ public static class MainScene
     public static void Build(Scene scene)
     {
         World.Region.RegionTerrainView? terrain = null;
-        if (WithRegion) terrain = World.Region.RegionBuilder.Build(scene).GetComponentInChildren<World.Region.RegionTerrainView>(true);
+        SceneObject? region = null;
+        if (WithRegion)
+        {
+            region = World.Region.RegionBuilder.Build(scene);
+            terrain = region.GetComponentInChildren<World.Region.RegionTerrainView>(true);
+        }
         else FlatGround();
 
         var skyRoot = new SceneObject("TOD");
@@ -154,6 +159,7 @@ public static class MainScene
         Trailer.MarketBuilder.Build(gm, body, phone, sky);
         RealEstateUi.Build(realEstate, gm, phone, body, terrain != null);
         MapBuilder.Build(gm, map, phone, sky, weather, body, onFootHud, terrain);
+        if (region != null) World.Life.WorldLife.Build(region, gm, body);
     }
 
     static void FlatGround()

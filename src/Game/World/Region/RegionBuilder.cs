@@ -463,26 +463,14 @@ public static class RegionBuilder
             var co = new SceneObject("ZD_PEREEZD", crossings);
             co.Transform.Position = c.Position;
             co.Transform.Rotation = QuaternionExt.Euler(0, MathF.Atan2(c.RailDirection.X, c.RailDirection.Y) * 180f / MathF.PI, 0);
-            // A train is noticed well before it reaches the road, from either side.
-            var approach = new SceneObject("TRIGGER", co);
-            approach.Transform.LocalPosition = new Vector3(0, rail.Y - c.Position.Y + 1.5f, 0);
-            var ac = approach.AddComponent<BoxCollider>();
+            // A train is noticed well before it reaches the road, from either side (at 7.5 m/s it reaches
+            // the road 16 s after entering, when the arms are down). The volume sits on the
+            // crossing's own object, where its controller hears it.
+            var ac = co.AddComponent<BoxCollider>();
             ac.IsTrigger = true;
+            ac.Center = new Vector3(0, rail.Y - c.Position.Y + 1.5f, 0);
             ac.Size = new Vector3(6f, 4f, 240f);
-            float half = c.Road.Spec.Width / 2f + 1.5f;
-            foreach (var (name, side) in new[] { ("Barrier1", -1f), ("Barrier2", 1f) })
-            {
-                var bo = new SceneObject(name, co);
-                bo.Transform.LocalPosition = new Vector3(side * 6f, 1.1f, -side * half);
-                var r = bo.AddComponent<MeshRenderer>();
-                r.Mesh = MeshFactory.Box(0.12f, 0.12f, half * 2f - 0.5f, Color.FromHex("#D03030"));
-                r.Material = barrier;
-                var post = new SceneObject("POST", co);
-                post.Transform.LocalPosition = new Vector3(side * 6f, 0.8f, -side * half);
-                var pr = post.AddComponent<MeshRenderer>();
-                pr.Mesh = MeshFactory.Box(0.3f, 1.6f, 0.3f, Color.FromHex("#E8E8E8"));
-                pr.Material = barrier;
-            }
+            Rail.CrossingLook.Arms(co, c.Road.Spec.Width / 2f + 1.5f, barrier);
         }
     }
 

@@ -1,0 +1,12 @@
+using Yuzhny.Platform;
+
+namespace Yuzhny.Game.World.Life;
+
+/// <summary>What moves in the region besides traffic: trains and crossings, planes, barriers, animals, birds and townspeople.</summary>
+public static class WorldLife
+{
+    public static void Build(SceneObject region, GAME_MANAGER gm, SceneObject walker)
+    {
+        Rail.RailLife.Build(region);
+    }
+}
