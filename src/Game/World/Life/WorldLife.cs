@@ -8,5 +8,8 @@ public static class WorldLife
     public static void Build(SceneObject region, GAME_MANAGER gm, SceneObject walker)
     {
         Rail.RailLife.Build(region);
+        Scenery.SceneryLife.Build(region, gm.PLAYER_CAR_REF?.SceneObject ?? walker);
+        AnimalLife.Build(region, Region.RegionPlan.Default, walker, gm.BIRD_CONTAINER);
+        DogPrompts.Build(walker.GetComponent<Car.FP_CameraLook>());
     }
 }
