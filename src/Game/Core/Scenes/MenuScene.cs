@@ -38,6 +38,7 @@ public static class MenuScene
 
         BuildCamera(mm);
         BuildLights();
+        World.Scenery.SceneryLife.BuildMenu(SceneObject.FindWithTag(Camera.MainCameraTag)!);
         var garage = MenuGarage.Build(mm);
         MenuRoad.Build();
         mm.TDD = garage.Sky;

@@ -53,6 +53,28 @@ public static class SceneryLife
         }
     }
 
+    /// <summary>The menu's sky: a plane crossing above the garage and two birds circling, near <paramref name="stay"/>.</summary>
+    public static void BuildMenu(SceneObject stay)
+    {
+        var o = new SceneObject("AIRPLANE_MENU");
+        o.Transform.Position = stay.Transform.Position + new Vector3(-20f, 30f, -100f);
+        // tail first, across the sky above the field from left to right
+        o.Transform.Rotation = QuaternionExt.Euler(0, 113f, 0);
+        var look = SceneryLook.Plane(o, noseBack: true);
+        look.Night.SetActive(false);
+        var m = o.AddComponent<AIRPLANE_MENU>();
+        m.PLAYER = stay;
+        m.TRAIL1 = look.Left;
+        m.TRAIl2 = look.Right;
+        for (int i = 0; i < 2; i++)
+        {
+            var b = new SceneObject("BIRD_CONTROLLER2");
+            b.Transform.Position = stay.Transform.Position + new Vector3(-10f - i * 12f, 14f + i * 4f, -40f - i * 10f);
+            Birds.BirdLook.SmallBird(b, 1.5f);
+            b.AddComponent<Birds.BIRD_CONTROLLER2>().MENU = true;
+        }
+    }
+
     // a point this far from a place toward its nearest road, on the ground
     static Vector3 Toward(RegionPlan plan, Vector3 place, float metres)
     {
