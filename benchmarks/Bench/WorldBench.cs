@@ -69,6 +69,10 @@ public sealed class WorldBench : IBenchmark
         // WORLD_BENCH_HIDE=VEGETATION,BUILDINGS... hides parts of the region to see what each costs.
         foreach (var part in (Environment.GetEnvironmentVariable("WORLD_BENCH_HIDE") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
             SceneObject.Find(part)?.SetActive(false);
+        // WORLD_BENCH_LIFE=near brings trains, animals and birds beside the first leg; =hidden hides them all
+        string life = Environment.GetEnvironmentVariable("WORLD_BENCH_LIFE") ?? "";
+        if (game && life == "hidden") LifeBench.Hide();
+        else if (game && life == "near") LifeBench.BringNear(RouteDriver.BothTowns[0]);
         // the start steps run first: fade-in, getting into the car, the cameras the game switches on
         for (int i = 0; i < 180; i++) host.RunFrame(1f / 60f);
         if (driver != null) driver.Enabled = true;

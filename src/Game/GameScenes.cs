@@ -21,6 +21,7 @@ public static class GameScenes
         Scenes.Register("MAIN", MAIN, MainScene.Build);
         Scenes.Register("TRAIN", TRAIN, TrainStandInScene.Build);
         MainTestScenes.RegisterAll();
+        World.Life.LifeViewScenes.RegisterAll();
         MenuTestScenes.RegisterAll();
         Station.StationTestScenes.RegisterAll();
         Tuning.TuningTestScenes.RegisterAll();

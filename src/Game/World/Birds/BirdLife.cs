@@ -10,7 +10,7 @@ public static class BirdLife
     public const int PigeonsPerFlock = 7;
     public const int SelectorBirds = 12;
 
-    public static void Build(SceneObject places, RegionPlan plan, SceneObject walker, SceneObject? container, Random rng)
+    public static void Build(SceneObject places, RegionPlan plan, SceneObject player, SceneObject? container, Random rng)
     {
         float Ground(float x, float z) => plan.Terrain.SampleHeight(x, z);
 
@@ -48,14 +48,14 @@ public static class BirdLife
             }
         }
 
-        // a few birds high above the player
-        var above = new SceneObject("BIRDS_ABOVE");
+        // a few birds high above the player, carried along with the car
+        var above = new SceneObject("BIRDS_ABOVE", player);
         for (int i = 0; i < 4; i++)
         {
             var b = new SceneObject("BIRD_CONTROLLER2", above);
-            b.Transform.Position = new Vector3(rng.Next(-200, 900), 40f, rng.Next(-200, 900));
+            b.Transform.LocalPosition = new Vector3(rng.Next(-40, 40), 30f, rng.Next(-40, 40));
             BirdLook.SmallBird(b, 2f);
-            b.AddComponent<BIRD_CONTROLLER2>().PLAYER = walker.Transform.Parent?.SceneObject ?? walker;
+            b.AddComponent<BIRD_CONTROLLER2>().PLAYER = player;
         }
 
         if (container != null) Selector(container, rng);

@@ -12,7 +12,7 @@ public static class AnimalLife
 {
     public const int CowsPerField = 5;
 
-    public static void Build(SceneObject region, RegionPlan plan, SceneObject walker, SceneObject? birdContainer)
+    public static void Build(SceneObject region, RegionPlan plan, SceneObject walker, SceneObject car, SceneObject? birdContainer)
     {
         var places = region.Transform.Find("PLACES")?.SceneObject;
         if (places == null) return;
@@ -71,7 +71,7 @@ public static class AnimalLife
             RabbitPoint(o, hare);
         }
 
-        Birds.BirdLife.Build(places, plan, walker, birdContainer, rng);
+        Birds.BirdLife.Build(places, plan, car, birdContainer, rng);
         People.PeopleLife.Build(places, plan, rng);
     }
 

@@ -8,8 +8,9 @@ public static class WorldLife
     public static void Build(SceneObject region, GAME_MANAGER gm, SceneObject walker)
     {
         Rail.RailLife.Build(region);
-        Scenery.SceneryLife.Build(region, gm.PLAYER_CAR_REF?.SceneObject ?? walker);
-        AnimalLife.Build(region, Region.RegionPlan.Default, walker, gm.BIRD_CONTAINER);
+        var car = gm.PLAYER_CAR_REF?.SceneObject ?? walker;
+        Scenery.SceneryLife.Build(region, car);
+        AnimalLife.Build(region, Region.RegionPlan.Default, walker, car, gm.BIRD_CONTAINER);
         DogPrompts.Build(walker.GetComponent<Car.FP_CameraLook>());
     }
 }
