@@ -109,7 +109,9 @@ public sealed class BIRD_SELECTOR : Component
 }
 
 /// <summary>A single bird circling on its own.</summary>
+#pragma warning disable CS8981 // the game's own name for it
 public sealed class bird : Component
+#pragma warning restore CS8981
 {
     public bool custom_pos;
     public float rot_multiple = 1f;
