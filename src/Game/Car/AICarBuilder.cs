@@ -39,6 +39,7 @@ public static class AICarBuilder
         root.Name = name;
         root.Tag = "Untagged";
         // The player's own parts: the chase target is the car with the ground effects.
+        CarDamageParts.Strip(root);
         SceneObject.DestroyImmediate(root.GetComponent<CAR_GROUND_FX>()!);
         Tuning.TuningKit.Strip(root);
         SceneObject.DestroyImmediate(root.GetComponent<VHC_KeyboardControls>()!);

@@ -117,6 +117,7 @@ public static class PlayerCarBuilder
         car.engineClipLow = EngineClips.Low;
         car.engineClipIdle = EngineClips.Idle;
 
+        CarDamageParts.Build(root, car, chassis);
         root.AddComponent<VHC_KeyboardControls>();
         root.SetLayerRecursive(VHC_CarControllerV3.PlayerLayer);
         if (activate) root.SetActive(true);

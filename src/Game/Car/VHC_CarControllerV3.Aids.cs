@@ -54,7 +54,8 @@ public partial class VHC_CarControllerV3
         bool anyGrounded = false;
         foreach (var w in allWheelColliders)
             anyGrounded |= w.WheelCollider.IsGrounded;
-        air_timer = anyGrounded ? 0f : air_timer + dt;
+        if (IsPlayerCar && !externalController) Landing(anyGrounded, dt);
+        else air_timer = anyGrounded ? 0f : air_timer + dt;
     }
 
     void Push(VHC_WheelCollider wheel, float force)

@@ -244,6 +244,7 @@ public partial class VHC_CarControllerV3 : Component
         var particles = new SceneObject("All Contact Particles");
         particles.Transform.SetParent(Transform, false);
         allContactParticles = particles;
+        if (IsPlayerCar) CreateContactSparkles(particles);
         SetTorqueCurves();
 
         if (Settings.runEngineAtAwake || externalController)

@@ -52,7 +52,7 @@ public sealed class VHC_Settings
     public bool dontUseAnyParticleEffects;
     public bool dontUseChassisJoint;
     public AudioClip[] gearShiftingClips = { EngineClips.GearShift(1), EngineClips.GearShift(2) };
-    public AudioClip[] crashClips = Array.Empty<AudioClip>();
+    public AudioClip[] crashClips = DamageClips.Crash;
     public AudioClip? reversingClip = EngineClips.Reversing, windClip, brakeClip, indicatorClip;
     public bool useSharedAudioSources = true;
     public float maxGearShiftingSoundVolume = 0.25f;

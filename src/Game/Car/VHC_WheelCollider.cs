@@ -5,8 +5,9 @@ namespace Yuzhny.Game.Car;
 
 /// <summary>
 /// Sits beside a physics wheel: each physics step it feeds motor torque, steering
-/// and brakes from the car controller and adapts grip to the ground; each frame it
-/// poses the visible wheel and runs the odometer.
+/// and brakes from the car controller, adapts grip to the ground and lays skid marks;
+/// each frame it reports hard suspension hits, plays bumps and squeaks, poses the
+/// visible wheel and runs the odometer.
 /// </summary>
 public class VHC_WheelCollider : Component
 {
@@ -28,6 +29,20 @@ public class VHC_WheelCollider : Component
 
     // Frame work.
     public float compression;
+    /// <summary>Compression beyond plus or minus this is a hard hit; the suspension's condition sets it.</summary>
+    public float CAR_SUSPENSION = 5f;
+    /// <summary>Hit cool-down in seconds.</summary>
+    public float timer2;
+    public LIDER_GRUZ_CONTROL? LD;
+    public AudioClip[] SND = [];
+    public bool SND_PLAY;
+    public float timer;
+    /// <summary>Plays the bumps of the odometer wheel.</summary>
+    public AudioSource? BUMP_SOURCE;
+    /// <summary>The squeak or the skid of this wheel, by its flags.</summary>
+    public AudioSource? audioSource;
+    public AudioSource? SKID_GROUND;
+    public VHC_Skidmarks? VHC_SKIDMANAGER_ASPHALT;
     public float km_float;
     public int lastSkidmark = -1;
     public float wheelRotation, camber;
@@ -67,6 +82,7 @@ public class VHC_WheelCollider : Component
     public override void OnStart()
     {
         carController = GetComponentInParent<VHC_CarControllerV3>()!;
+        VHC_SKIDMANAGER_ASPHALT ??= SceneObject.FindObjectOfType<VHC_Skidmarks>();
         rigid = carController.rigid ?? carController.GetComponent<Rigidbody>()!;
         allWheelColliders = carController.GetComponentsInChildren<VHC_WheelCollider>(true).ToList();
 
@@ -378,11 +394,79 @@ public class VHC_WheelCollider : Component
         wheelSlipAmountSideways = MathF.Abs(hit.SidewaysSlip);
         totalSlip = MathX.Lerp(totalSlip, wheelSlipAmountForward + wheelSlipAmountSideways, dt * 2f);
 
-        if (GAME_MANAGER.GROUND_INDEX == 3 && car.speed > 3f && car._brakeInput > 0.3f)
+        bool asphalt = GAME_MANAGER.GROUND_INDEX == 3;
+        if (asphalt && car.speed > 3f && car._brakeInput > 0.3f)
         {
             wheelSlipAmountSideways = 1f;
             totalSlip = 0.13f;
         }
+
+        if (wheelSlipAmountSideways > startSlipValue)
+        {
+            var point = hit.Point + 2f * rigid.Velocity * dt;
+            if (rigid.Velocity.Length() > 1f && car.speed > 10f)
+            {
+                if (!asphalt && SKID_SOUND_OBJ && SKID_GROUND != null)
+                {
+                    SKID_GROUND.Enabled = true;
+                    if (!SKID_GROUND.IsPlaying) SKID_GROUND.Play();
+                    SKID_GROUND.Volume = MathF.Min(SKID_GROUND.Volume + dt, 0.35f);
+                    if (Time.TimeScale < 1f)
+                    {
+                        SKID_GROUND.Volume = 0f;
+                        SKID_GROUND.Enabled = false;
+                    }
+                }
+                if (asphalt && car.direction == 1)
+                {
+                    if (SKID_SOUND_OBJ && audioSource != null)
+                    {
+                        audioSource.Enabled = true;
+                        if (!audioSource.IsPlaying) audioSource.Play();
+                        audioSource.Volume = MathX.Lerp(0f, 1f, 5f * totalSlip);
+                        audioSource.Pitch = MathX.Lerp(1f, 0.8f, audioSource.Volume);
+                        if (Time.TimeScale < 1f) audioSource.Volume = 0f;
+                    }
+                    if (VHC_SKIDMANAGER_ASPHALT != null)
+                        lastSkidmark = VHC_SKIDMANAGER_ASPHALT.AddSkidMark(point, hit.Normal, totalSlip, lastSkidmark);
+                }
+            }
+            else
+            {
+                Fade(SKID_GROUND, dt, 0.01f);
+                if (SKID_SOUND_OBJ) Fade(audioSource, dt, 0.01f);
+                lastSkidmark = -1;
+            }
+        }
+        else
+        {
+            Fade(SKID_GROUND, dt / 5f, 0.001f);
+            if (SKID_SOUND_OBJ) Fade(audioSource, dt, 0.001f);
+            lastSkidmark = -1;
+        }
+
+        if (!asphalt && SKID_SOUND_OBJ && audioSource != null && audioSource.Enabled)
+        {
+            audioSource.Volume = 0f;
+            audioSource.Enabled = false;
+        }
+    }
+
+    static void Fade(AudioSource? source, float by, float floor)
+    {
+        if (source == null || !source.Enabled) return;
+        source.Volume -= by;
+        if (source.Volume < floor)
+        {
+            source.Volume = 0f;
+            source.Enabled = false;
+        }
+    }
+
+    /// <summary>The hit threshold from the suspension's condition: 5 healthy down to 2 worn out.</summary>
+    public void UPDATE_SUSPENSION()
+    {
+        CAR_SUSPENSION = CAR_GROUND_FX.Band(GAME_MANAGER.SUSPENSION_LEVEL) switch { 0 => 5f, 1 => 4f, 2 => 3f, _ => 2f };
     }
 
     public override void OnUpdate()
@@ -390,10 +474,79 @@ public class VHC_WheelCollider : Component
         if (carController == null || !carController.Enabled || carController.isSleeping) return;
         float dt = Time.DeltaTime;
 
-        if (!carController.externalController && SOURCE && GAME_MANAGER.IN_CAR)
-            Odometer();
+        if (!carController.externalController)
+        {
+            timer2 -= dt;
+            if (timer2 < 0.01f) timer2 = 0f;
+            if (compression > CAR_SUSPENSION || compression < -CAR_SUSPENSION) HardHit();
+            if (SOURCE && GAME_MANAGER.IN_CAR)
+            {
+                Odometer();
+                Bump(dt);
+            }
+        }
 
+        Squeak(dt);
         PoseWheelModel(dt);
+    }
+
+    void HardHit()
+    {
+        if (timer2 != 0f) return;
+        float v = rigid.Velocity.Length();
+        if (!PRICEP_WHEEL)
+        {
+            if (carController.DAMAGE) return;
+            (carController.GAME_MANAGER_ ?? SceneObject.FindObjectOfType<GAME_MANAGER>())?.DAMAGE_CAR(2f * v, false);
+            timer2 = 1f;
+        }
+        else if (LD != null && FP_CameraLook.ALL_COLLECT_LOGS == 0)
+        {
+            LD.DAMAGE(0.25f * v);
+            timer2 = 1f;
+        }
+    }
+
+    void Bump(float dt)
+    {
+        if (timer > 0f)
+        {
+            timer -= dt;
+            if (timer < 0.01f)
+            {
+                timer = 0f;
+                if (BUMP_SOURCE != null) BUMP_SOURCE.Enabled = false;
+                SND_PLAY = false;
+            }
+        }
+        bool bump = compression > 1f || compression < -1f && !carController.HANDBREAKER;
+        if (!bump || SND_PLAY || SND.Length == 0 || BUMP_SOURCE == null) return;
+        BUMP_SOURCE.Enabled = true;
+        BUMP_SOURCE.Clip = SND[Rand.Range(0, SND.Length)];
+        BUMP_SOURCE.Play();
+        timer = 0.4f;
+        SND_PLAY = true;
+    }
+
+    void Squeak(float dt)
+    {
+        if (!SQUEAK_SND || audioSource == null) return;
+        float limit = CAR_SUSPENSION < 4f ? 0.65f : CAR_SUSPENSION == 4f ? 0.75f : float.PositiveInfinity;
+        if (compression > limit && carController.speed > 15f)
+        {
+            audioSource.Enabled = true;
+            if (!audioSource.IsPlaying) audioSource.Play();
+            if (audioSource.Volume < 0.7f) audioSource.Volume += 2f * dt;
+        }
+        else if (audioSource.Enabled)
+        {
+            audioSource.Volume -= dt;
+            if (audioSource.Volume < 0.01f)
+            {
+                audioSource.Volume = 0f;
+                audioSource.Enabled = false;
+            }
+        }
     }
 
     void Odometer()

@@ -83,7 +83,7 @@ public sealed class GameStateServicesTests : IDisposable
         Assert.True(MainTestBed.Shown(gm.CAR_CANVAS));
         Assert.Equal(1f, bed.Store.GetFloat("PLAYER_HEALTH"));
         Assert.Equal(saves + 1, bed.Store.Saves);
-        Assert.Equal(1, gm.CarDamagesShown);
+        Assert.True(MainTestBed.Shown(gm.CAR_INFO_UI));
     }
 
     [Fact]
@@ -284,7 +284,7 @@ public sealed class GameStateServicesTests : IDisposable
         gm.ENTER_CAR(false);
         gm.ENTER_CAR(false);
         Assert.False(cto.AFTER_CTO);
-        Assert.Equal(1, gm.CarDamagesShown);
+        Assert.True(MainTestBed.Shown(gm.CAR_INFO_UI));
         Assert.Equal(1, GAME_MANAGER.CUR_NOTIFICATIONS);
         Assert.False(lamp.ActiveSelf);
         Assert.Equal(GAME_MANAGER.CabinLayer, gm.PLAYER_FOR_SKIN!.Layer);

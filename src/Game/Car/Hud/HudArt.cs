@@ -9,7 +9,7 @@ public static class HudArt
     static readonly Dictionary<string, Texture2D> cache = new();
 
     // Paints a square picture from a coverage function over [-1, 1]², 4 samples a pixel, row 0 at the top.
-    static Texture2D Paint(string name, int size, Func<float, float, Color> shade)
+    internal static Texture2D Paint(string name, int size, Func<float, float, Color> shade)
     {
         if (cache.TryGetValue(name, out var t)) return t;
         t = new Texture2D(size, size) { Name = "hud-" + name };
@@ -43,7 +43,7 @@ public static class HudArt
         return a < 0f ? a + 360f : a;
     }
 
-    static bool Seg(float px, float py, float ax, float ay, float bx, float by, float w)
+    internal static bool Seg(float px, float py, float ax, float ay, float bx, float by, float w)
     {
         float dx = bx - ax, dy = by - ay;
         float t = Math.Clamp(((px - ax) * dx + (py - ay) * dy) / (dx * dx + dy * dy), 0f, 1f);

@@ -15,6 +15,7 @@ public partial class RACE_MANAGER
     {
         AI1_POS = AI2_POS = AI3_POS = PLAYER_POS = 0;
         AI1_FINISH_REACH = AI2_FINISH_REACH = AI3_FINISH_REACH = false;
+        BONUSES = 0;
     }
 }
 

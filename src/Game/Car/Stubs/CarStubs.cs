@@ -2,15 +2,6 @@ using Yuzhny.Platform;
 
 namespace Yuzhny.Game.Car;
 
-/// <summary>The car's ground state; the mud, swamp and water zones set it.</summary>
-public partial class CAR_GROUND_FX : Component
-{
-    public static bool IN_WATER, IN_DEEPWATER, IN_DIRT, IN_HEAVYDIRT, IN_HEAVYDIRT_STUCK, IN_SWAMP;
-
-    public void HIDE_ENGINE_SMOKE_() { }
-    public void ENGINE_SMOKE_() { }
-}
-
 /// <summary>The cargo firm's delivery state read by the fuel rule.</summary>
 public static partial class LIDERGRUZ_MANAGER
 {

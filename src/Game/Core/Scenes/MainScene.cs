@@ -134,6 +134,7 @@ public static class MainScene
         gm.HUNGER_SND = ClipFactory.Tone(95f, 0.6f, amplitude: 0.5f, name: "hunger");
 
         MainUi.Build(gm);
+        CarDamageParts.Bind(gm, car, gm.CAR_CANVAS!);
         var weather = World.Weather.WeatherScene.Build(gm, sky, car, rig, carCamera, weatherFx);
         World.Dressing.ZoneBuilder.Attach(weather);
         if (weather.THUNDER != null) World.Dressing.SceneWiring.Thunder(weather.THUNDER, carCamera, walkCamera);

@@ -70,6 +70,7 @@ public static class MainUi
             gm.CONDITION_TXTS[i] = Plain(cond, "COND_TXT_" + i, "", 18, TextAnchor.MiddleRight);
             gm.CONDITION_TXTS[i].SceneObject.Place(UiPlacement.TopLeft, new Vector2(234, y), new Vector2(56, 26));
         }
+        Car.DamageHud.Build(gm, car, cond);
 
         // endurance: the indicator and its fill are siblings drawn at the 0.72 scale that the blink squeezes
         // and gives back, so a blink neither shrinks the bar nor scales the fill twice

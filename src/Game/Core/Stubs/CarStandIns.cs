@@ -7,19 +7,6 @@ namespace Yuzhny.Game.Car;
 
 public partial class CAR_GROUND_FX
 {
-    public int RepairCalls { get; private set; }
-
-    // Condition appliers: each shows on the car the state of the part's current level.
-    public void RESTORE_SUSPENSION() => RepairCalls++;
-    public void DAMAGE_ENGINE() => RepairCalls++;
-    public void RESTORE_ENGINE() => RepairCalls++;
-    public void DAMAGE_WHEEL() => RepairCalls++;
-    public void DAMAGE_GEARBOX() => RepairCalls++;
-    public void DAMAGE_BRAKES() => RepairCalls++;
-    public void DAMAGE_STWHEEL() => RepairCalls++;
-    public void DAMAGE_SUSPENSION() => RepairCalls++;
-    public void RESTORE_LIGHTS() => RepairCalls++;
-    public void RESTORE_GLASS() => RepairCalls++;
     public int RustUpdates { get; private set; }
     public void UPDATE_RUST(bool start) => RustUpdates++;
     public void UPDATE_SCRATCHES(bool start) { }
@@ -95,6 +82,8 @@ public class Camera_Mirror : Component
     public void OFF() { }
     public void ON() { }
     public void RESTORE_MIRROR() { }
+    /// <summary>An impact breaks the mirrors off; the mirrors' own look comes with the cabin.</summary>
+    public void BRAKE_MIRROR() { }
 }
 
 /// <summary>The car's walk-in points, indicators and seat belt.</summary>

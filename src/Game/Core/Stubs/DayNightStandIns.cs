@@ -17,6 +17,8 @@ public abstract class DayNightModeStandIn : Component, IDayNightMode
 {
     public bool NightShown { get; private set; }
     public int ModeCalls { get; private set; }
+    /// <summary>Knocked out by a car.</summary>
+    public bool Broken;
     public virtual void DAY_MODE() { NightShown = false; ModeCalls++; }
     public virtual void NIGHT_MODE() { NightShown = true; ModeCalls++; }
 }

@@ -21,10 +21,6 @@ public partial class GAME_MANAGER
         CREATE_NOTIFICATION(Data.TextPair.T("Заявка на прием лесоматериала отменена!", "原木订单已取消！"), 1);
     }
 
-    /// <summary>The car-condition panel.</summary>
-    public void SHOW_CARDAMAGES() => CarDamagesShown++;
-    public int CarDamagesShown { get; private set; }
-
     /// <summary>The collapse: health back to 1, then hospital after 5 s.</summary>
     public IEnumerator DEATH()
     {

@@ -26,6 +26,8 @@ public class FIRE_LOGIC : Component
 public class HOSPITAL_MANAGER : Component
 {
     public bool AFTER_DEATH;
+    /// <summary>Set by a fatal crash: the doctor finds a concussion.</summary>
+    public bool AFTER_AVARIA;
 }
 
 /// <summary>
