@@ -909,6 +909,9 @@ public sealed class PointerDriveTests : IDisposable
         Assert.True(c.Car.speed > 15f, $"speed {c.Car.speed}");
         Assert.False(MainTestBed.Shown(c.Disp.QUIT_CAR));
         c.Host.StepSeconds(0.2f);
-        Assert.Equal(MathF.Round(c.Dash.KMH).ToString("0"), c.Disp.KMHLabel!.Value);
+        // the inputs take the speed every 6th frame and the label shows it every 5th: within a few frames they agree
+        bool Agree() => c.Disp.KMHLabel!.Value == MathF.Round(c.Dash.KMH).ToString("0");
+        c.Host.StepUntil(Agree, 30);
+        Assert.True(Agree(), $"label {c.Disp.KMHLabel!.Value}, speed {c.Dash.KMH}");
     }
 }

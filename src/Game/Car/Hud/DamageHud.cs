@@ -15,7 +15,7 @@ public static class DamageHud
     public static void Build(GAME_MANAGER gm, SceneObject carCanvas, SceneObject block)
     {
         gm.CAR_INFO_UI = block;
-        block.Rect().SizeDelta = new Vector2(300, 300);
+        block.Rect().SizeDelta = new Vector2(400, 200);
         var f = gm.CONDITION_FILLS;
         var t = gm.CONDITION_TXTS;
         if (f.Length == 6) (gm.STWHEEL_FILL, gm.TIRES_FILL, gm.GEARBOX_FILL, gm.ENGINE_FILL, gm.BRAKES_FILL, gm.SUSPENSION_FILL) = (f[0], f[1], f[2], f[3], f[4], f[5]);
@@ -28,14 +28,15 @@ public static class DamageHud
         var made = new (Image Img, Image Outline, Text Txt)[items.Length];
         for (int i = 0; i < items.Length; i++)
         {
-            float x = 14 + i * 56;
+            // a column beside the bars: icon in its faint ring, then OK or X
+            float y = -8 - i * 37;
             var outline = B.Image(block, items[i].Name + "_OUTLINE", new Color(0.42f, 1f, 0f, 0.17f), UiStyle.Circle);
-            outline.SceneObject.Place(UiPlacement.TopLeft, new Vector2(x, -196), new Vector2(52, 52));
+            outline.SceneObject.Place(UiPlacement.TopLeft, new Vector2(300, y), new Vector2(36, 36));
             var img = B.Image(outline.SceneObject, items[i].Name + "_IMG", new Color(0.42f, 1f, 0f, 1f), items[i].Icon);
-            img.SceneObject.Place(UiPlacement.Center, Vector2.Zero, new Vector2(38, 38));
-            var txt = Plain(block, items[i].Name + "_TXT", "OK", 20, TextAnchor.MiddleCenter, new Color(0.42f, 1f, 0f, 1f));
+            img.SceneObject.Place(UiPlacement.Center, Vector2.Zero, new Vector2(26, 26));
+            var txt = Plain(block, items[i].Name + "_TXT", "OK", 20, TextAnchor.MiddleLeft, new Color(0.42f, 1f, 0f, 1f));
             txt.Bold = true;
-            txt.SceneObject.Place(UiPlacement.TopLeft, new Vector2(x, -252), new Vector2(52, 30));
+            txt.SceneObject.Place(UiPlacement.TopLeft, new Vector2(342, y - 3), new Vector2(52, 30));
             made[i] = (img, outline, txt);
         }
         (gm.MIRROR_IMG, gm.MIRROR_OUTLINE, gm.MIRROR_TXT) = made[0];
@@ -45,12 +46,12 @@ public static class DamageHud
         (gm.FUEL_IMG, gm.FUEL_OUTLINE, gm.FUEL_TXT) = made[4];
         block.SetActive(false);
 
-        // warning icons of the worn systems, in a row under the need bars
+        // warning icons of the worn systems, in a row under the phone button
         var warn = new SceneObject[6];
         for (int i = 0; i < 6; i++)
         {
             var o = B.Rect(carCanvas, "SYSTEM_WARNING_" + i);
-            o.Place(UiPlacement.TopLeft, new Vector2(12 + i * 46, -280), new Vector2(42, 42));
+            o.Place(UiPlacement.TopLeft, new Vector2(12 + i * 46, -364), new Vector2(42, 42));
             o.AddComponent<Image>().Texture = UiStyle.Circle;
             o.GetComponent<Image>()!.Color = new Color(0.05f, 0.06f, 0.08f, 0.7f);
             var icon = B.Image(o, "Icon", new Color(1f, 0.55f, 0.1f, 1f), DamageArt.System(i));
@@ -67,7 +68,7 @@ public static class DamageHud
         SceneObject Lamp(string name, Color tint, bool cross)
         {
             var o = B.Rect(carCanvas, name);
-            o.Place(UiPlacement.TopLeft, new Vector2(name == "CRITICAL_DAMAGE_UI" ? 12 : 66, -328), new Vector2(50, 50));
+            o.Place(UiPlacement.TopLeft, new Vector2(name == "CRITICAL_DAMAGE_UI" ? 12 : 66, -412), new Vector2(50, 50));
             B.Image(o, "Face", Color.White, HudArt.EngineFace(name, tint)).RectTransform.Stretch();
             if (cross)
             {

@@ -48,6 +48,8 @@ public class DamageDemo : Component
         var car = GAME_MANAGER.VHC_CAR;
         if (disp == null || car == null) yield break;
         disp.ON();
+        // belted: on high ground an unbelted crash this fast would be fatal
+        car.SEATBELT = true;
         yield return Wait.Seconds(0.5f);
         var forward = car.Transform.Forward with { Y = 0f };
         forward = Vector3.Normalize(forward);
@@ -62,13 +64,17 @@ public class DamageDemo : Component
             look.Material = new Material(Color.FromHex("#8A8F94"), "Concrete");
         }
         // up to speed along the road
-        for (float t = 0f; t < (Skid ? 2.5f : 1.2f) && !car.NEXT_DMG; t += Time.DeltaTime)
+        for (float t = 0f; t < (Skid ? 0.8f : 1.2f) && !car.NEXT_DMG; t += Time.DeltaTime)
         {
-            car.rigid.Velocity = forward * 16f;
+            car.rigid.Velocity = forward * (Skid ? 14f : 16f);
             yield return null;
         }
         // the brake pedal on the HUD, held as a finger would
         var mb = SceneObject.FindObjectOfType<VHC_MobileButtons>(true);
-        if (Skid && mb?.brakeButton != null) mb.brakeButton.pressing = true;
+        if (!Skid || mb?.brakeButton == null) yield break;
+        mb.brakeButton.pressing = true;
+        // let go once stopped, or the pedal would start reversing
+        while (car.speed > 0.5f) yield return null;
+        mb.brakeButton.pressing = false;
     }
 }
