@@ -42,6 +42,9 @@ public partial class VHC_CarControllerV3
         p.EndColor = new Color(1f, 0.3f, 0.05f, 0f);
     }
 
+    /// <summary>A car just placed in the scene may drop onto the ground while its start brake holds: that is no crash.</summary>
+    public bool Settling => START_BRAKE_TIMER > 0f;
+
     public override void OnCollisionEnter(Collision collision)
     {
         if (collision.SceneObject.CompareTag("POLICE") && speed > 15f && !GAME_MANAGER.POLICE_CHASE)
@@ -56,6 +59,7 @@ public partial class VHC_CarControllerV3
 
         var other = collision.SceneObject;
         if (externalController || !(speed > 24f) || DAMAGE || NEXT_DMG || other.CompareTag("NO_DAMAGE") || other.CompareTag("ROAD")) return;
+        if (Settling) return;
 
         if (other.Layer != 11 && other.Layer != 10) ContactSparkles(collision.GetContact(0).Point);
         DAMAGE = true;
@@ -124,7 +128,7 @@ public partial class VHC_CarControllerV3
             air_timer += dt;
             return;
         }
-        if (air_timer > 0.8f && speed > 10f && !DAMAGE && !NEXT_DMG)
+        if (air_timer > 0.8f && speed > 10f && !DAMAGE && !NEXT_DMG && !Settling)
         {
             GAME_MANAGER_?.DAMAGE_CAR(air_timer * 10f + speed, false);
             CrashSound();

@@ -492,7 +492,7 @@ public class VHC_WheelCollider : Component
 
     void HardHit()
     {
-        if (timer2 != 0f) return;
+        if (timer2 != 0f || carController.Settling) return;
         float v = rigid.Velocity.Length();
         if (!PRICEP_WHEEL)
         {

@@ -17,6 +17,7 @@ internal sealed class DamageBed : IDisposable
     public DamageBed()
     {
         Car.canControl = true;
+        Car.START_BRAKE_TIMER = 0f;
         // on the ground: the start pose stands for the region and would count as high ground here
         var p = Car.Transform.Position;
         Car.Transform.Position = new Vector3(p.X, 0.6f, p.Z);
