@@ -5,13 +5,6 @@ namespace Yuzhny.Game;
 // Stand-ins for world, phone, on-foot, story, police and place services the core calls.
 // Each does the least its caller needs; the owning subsystems fill them in.
 
-/// <summary>A cow; the weather puts it to sleep at sunset and wakes it at sunrise.</summary>
-public class Cow_Controller : Component
-{
-    public void TO_DAY() { }
-    public void TO_NIGHT() { }
-}
-
 /// <summary>The police; debris near a wanted player refills the wanted countdown.</summary>
 public class POLICE_MANAGER : Component
 {
