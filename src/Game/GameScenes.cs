@@ -29,6 +29,7 @@ public static class GameScenes
         World.Dressing.DressingTestScenes.RegisterAll();
         Car.CockpitTestScenes.RegisterAll();
         Car.DamageTestScenes.RegisterAll();
+        Trailer.TrailerTestScenes.RegisterAll();
         Scenes.Register(World.Region.RegionTestScene.Name, 90, World.Region.RegionTestScene.Build);
         Scenes.Register(Car.AITestScene.Name, 89, Car.AITestScene.Build);
         PhoneTestScenes.RegisterAll();

@@ -76,7 +76,7 @@ public static class CarLamps
         Lens(reverse, new Vector3(0.14f, 0.08f, 0.02f), clear, 1f);
     }
 
-    static SceneObject Lamp(SceneObject chassis, string name, Vector3 at, float yaw, VHC_Light.LightType type)
+    internal static SceneObject Lamp(SceneObject chassis, string name, Vector3 at, float yaw, VHC_Light.LightType type)
     {
         var o = new SceneObject(name, chassis);
         o.Transform.LocalPosition = at;
@@ -88,7 +88,7 @@ public static class CarLamps
         return o;
     }
 
-    static void Lens(SceneObject lamp, Vector3 size, Material material, float multiplier, float baseGlow = 0f)
+    internal static void Lens(SceneObject lamp, Vector3 size, Material material, float multiplier, float baseGlow = 0f)
     {
         var o = new SceneObject("Lens", lamp);
         o.Transform.LocalPosition = new Vector3(0f, 0f, 0.03f);

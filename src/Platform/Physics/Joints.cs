@@ -17,10 +17,13 @@ public abstract class Joint : Component
     internal PhysicsWorld? World;
     protected readonly List<Constraint> Constraints = new();
     private bool _dirty = true;
+    // Where the joint meets the connected body, in that body's own space, kept over rebuilds so a
+    // rebuild for a moved centre of mass does not re-join the bodies wherever they have drifted to.
+    private Vector3? _connectedLocal;
 
-    public Rigidbody? ConnectedBody { get => _connected; set { _connected = value; Rebuild(); } }
+    public Rigidbody? ConnectedBody { get => _connected; set { _connected = value; _connectedLocal = null; Rebuild(); } }
     /// <summary>Joint point in this object's local frame.</summary>
-    public Vector3 Anchor { get => _anchor; set { _anchor = value; Rebuild(); } }
+    public Vector3 Anchor { get => _anchor; set { _anchor = value; _connectedLocal = null; Rebuild(); } }
     public Rigidbody? Body => SceneObject.GetComponent<Rigidbody>();
     public bool IsConnected => Constraints.Count > 0;
 
@@ -30,6 +33,7 @@ public abstract class Joint : Component
     {
         World = PhysicsWorld.Current;
         if (World != null && !World.Joints.Contains(this)) World.Joints.Add(this);
+        _connectedLocal = null;
         _dirty = true;
     }
 
@@ -76,10 +80,17 @@ public abstract class Joint : Component
         }
         else b2 = World.J.NullBody;
         _dirty = false;
-        Create(World.J, b1, b2, Transform.TransformPoint(_anchor));
+        var anchorWorld = Transform.TransformPoint(_anchor);
+        var connectedWorld = anchorWorld;
+        if (_connected != null)
+        {
+            if (_connectedLocal is { } local) connectedWorld = _connected.Transform.TransformPoint(local);
+            else _connectedLocal = _connected.Transform.InverseTransformPoint(anchorWorld);
+        }
+        Create(World.J, b1, b2, anchorWorld, connectedWorld);
     }
 
-    private protected abstract void Create(Jitter2.World w, JBody b1, JBody b2, Vector3 anchorWorld);
+    private protected abstract void Create(Jitter2.World w, JBody b1, JBody b2, Vector3 anchorWorld, Vector3 connectedWorld);
 }
 
 /// <summary>A ball-and-socket hitch with optional softness, a swing cone and a twist limit.</summary>
@@ -97,10 +108,11 @@ public sealed class BallSocketJoint : Joint
     /// <summary>The limits' axis in this object's local frame.</summary>
     public Vector3 Axis { get => _axis; set { _axis = value; Rebuild(); } }
 
-    private protected override void Create(Jitter2.World w, JBody b1, JBody b2, Vector3 anchorWorld)
+    private protected override void Create(Jitter2.World w, JBody b1, JBody b2, Vector3 anchorWorld, Vector3 connectedWorld)
     {
         var bs = w.CreateConstraint<BallSocket>(b1, b2);
         bs.Initialize(anchorWorld.J());
+        bs.Anchor2 = connectedWorld.J();
         bs.Softness = MathF.Max(0, _softness);
         Constraints.Add(bs);
         var axis = Vector3.Normalize(Transform.TransformDirection(_axis)).J();
@@ -122,7 +134,7 @@ public sealed class BallSocketJoint : Joint
 /// <summary>Holds two bodies (or a body and the world) rigidly together at their current poses.</summary>
 public sealed class FixedJoint : Joint
 {
-    private protected override void Create(Jitter2.World w, JBody b1, JBody b2, Vector3 anchorWorld)
+    private protected override void Create(Jitter2.World w, JBody b1, JBody b2, Vector3 anchorWorld, Vector3 connectedWorld)
     {
         var weld = new WeldJoint(w, b1, b2, anchorWorld.J());
         Constraints.Add(weld.BallSocket);

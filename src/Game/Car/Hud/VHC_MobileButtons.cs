@@ -15,6 +15,9 @@ public class VHC_MobileButtons : Component
     public Animator? DRIVER_ANIM;
     public VHC_UIController? GUDOK, WATER;
     public VHC_UIController? gasButton, brakeButton, leftButton, rightButton, handbutton;
+    /// <summary>The winch's pull button, shown in place of the pedals while a cable is out.</summary>
+    public VHC_UIController? winchButton;
+    public bool WINCH_PRESSED => winchButton != null && winchButton.pressing && winchButton.SceneObject.ActiveInHierarchy;
     public RectTransform? leftButton3;
     public RectTransform? brake_org;
     public VHC_UISteeringWheelController? steeringWheel;

@@ -49,11 +49,6 @@ public class CAR_LIGHT_SOURCE : Component
     public bool MAIN_FARA;
 }
 
-/// <summary>The winch; while it is enabled the HUD hides the quit and engine buttons.</summary>
-public partial class Winch : Component
-{
-}
-
 /// <summary>Taxi passengers.</summary>
 public partial class PASSENGER_MANAGER : Component
 {

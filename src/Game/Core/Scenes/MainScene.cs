@@ -161,6 +161,9 @@ public static class MainScene
         RealEstateUi.Build(realEstate, gm, phone, body, terrain != null);
         MapBuilder.Build(gm, map, phone, sky, weather, body, onFootHud, terrain);
         if (region != null) World.Life.WorldLife.Build(region, gm, body);
+        gm.DI = SceneObject.FindObjectOfType<VHC_DashboardInputs>(true);
+        Trailer.TrailerBuilder.Build(gm, car, weather);
+        WinchHud.Build(gm, car, carCamera);
     }
 
     static void FlatGround()

@@ -6,12 +6,6 @@ namespace Yuzhny.Game;
 // Operations of the central component that other subsystems own; they do the least their callers need.
 public partial class GAME_MANAGER
 {
-    /// <summary>Unhitches any trailer.</summary>
-    public void DETACH_PRICEP() => PRICEP_MODE = false;
-
-    /// <summary>Drops carried logs and scrap at once.</summary>
-    public void DETACH_LOGS_NOW() { }
-
     /// <summary>Cancels the sawmill's timber order.</summary>
     public void CANCEL_ORDER()
     {
@@ -39,6 +33,8 @@ public partial class GAME_MANAGER
     public void ENTER_TO_HOSPITAL()
     {
         Death_shock = false;
+        DETACH_LOGS_NOW();
+        QUIT_LEBEDKA_MODE();
         DELETE_TASK(99);
         QUIT_CAR(false);
     }
