@@ -15,7 +15,10 @@ public static class TrailerBuilder
     public static readonly Vector3 Ball = new(0f, 0.1f, -2.25f);
     /// <summary>Height of the ground in a trailer's space with the car standing on level ground.</summary>
     public const float Ground = 0.62f;
-    public const float WheelRadius = 0.33f;
+    public const float WheelRadius = 0.3f;
+    // deck height above the ground: low, so the chase camera looks over a raised tent
+    const float DeckHeight = 0.45f;
+    const float Board = 0.2f;
 
     static readonly Color Frame = Color.FromHex("#2E3033"), Boards = Color.FromHex("#8A6A3E"), Steel = Color.FromHex("#6E7378");
     static readonly Color Tyre = Color.FromHex("#1C1C1C"), Rim = Color.FromHex("#A9AEB3"), Fender = Color.FromHex("#3A3D40");
@@ -87,7 +90,7 @@ public static class TrailerBuilder
         hitch.TwistAngle = 25f;
         hitch.Softness = 0.0005f;
 
-        float deck = Ground + 0.72f;
+        float deck = Ground + DeckHeight;
         var collider = new SceneObject("Body Collider", o).AddComponent<BoxCollider>();
         collider.Center = new Vector3(0f, deck - 0.12f, 0f);
         collider.Size = new Vector3(width, 0.3f, length);
@@ -212,7 +215,7 @@ public static class TrailerBuilder
     {
         var (o, t) = Chassis(car, carBody, type, name, width, length, white, lens, lamps, gm);
         t.WR = weather;
-        float deck = Ground + 0.72f;
+        float deck = Ground + DeckHeight;
 
         var parts = new List<CombineInstance>
         {
@@ -221,23 +224,23 @@ public static class TrailerBuilder
         // low side boards with posts at the corners
         foreach (float x in new[] { -1f, 1f })
         {
-            parts.Add(new(MeshFactory.Box(0.04f, 0.3f, length), Matrix4x4.CreateTranslation(x * (width / 2f - 0.02f), deck + 0.15f, 0), Boards));
-            parts.Add(new(MeshFactory.Box(0.06f, 0.34f, 0.06f), Matrix4x4.CreateTranslation(x * (width / 2f - 0.02f), deck + 0.17f, length / 2f - 0.03f), Frame));
-            parts.Add(new(MeshFactory.Box(0.06f, 0.34f, 0.06f), Matrix4x4.CreateTranslation(x * (width / 2f - 0.02f), deck + 0.17f, -length / 2f + 0.03f), Frame));
+            parts.Add(new(MeshFactory.Box(0.04f, Board, length), Matrix4x4.CreateTranslation(x * (width / 2f - 0.02f), deck + Board / 2f, 0), Boards));
+            parts.Add(new(MeshFactory.Box(0.06f, Board + 0.04f, 0.06f), Matrix4x4.CreateTranslation(x * (width / 2f - 0.02f), deck + Board / 2f + 0.02f, length / 2f - 0.03f), Frame));
+            parts.Add(new(MeshFactory.Box(0.06f, Board + 0.04f, 0.06f), Matrix4x4.CreateTranslation(x * (width / 2f - 0.02f), deck + Board / 2f + 0.02f, -length / 2f + 0.03f), Frame));
         }
-        parts.Add(new(MeshFactory.Box(width, 0.3f, 0.04f), Matrix4x4.CreateTranslation(0, deck + 0.15f, length / 2f - 0.02f), Boards));
-        parts.Add(new(MeshFactory.Box(width, 0.3f, 0.04f), Matrix4x4.CreateTranslation(0, deck + 0.15f, -length / 2f + 0.02f), Boards));
+        parts.Add(new(MeshFactory.Box(width, Board, 0.04f), Matrix4x4.CreateTranslation(0, deck + Board / 2f, length / 2f - 0.02f), Boards));
+        parts.Add(new(MeshFactory.Box(width, Board, 0.04f), Matrix4x4.CreateTranslation(0, deck + Board / 2f, -length / 2f + 0.02f), Boards));
         var bed = new SceneObject("Deck", o).AddComponent<MeshRenderer>();
         bed.Mesh = MeshFactory.Combine(parts, name: name + " Deck");
         bed.Material = white;
 
         // the cloth shared by both tents shows the fitted pattern
-        var cloth = new Material(Color.White, name + " Tent");
+        var cloth = new Material(Color.White, name + " Tent") { DoubleSided = true };
         fx.TENT_MATS[type + 1] = cloth;
-        t.TENT_SMALL_OBJ = Tent(o, "TENT_SMALL_OBJ", width, length, deck, 0.75f, cloth);
-        t.TENT_BIG_OBJ = Tent(o, "TENT_BIG_OBJ", width, length, deck, 1.45f, cloth);
-        t.TENT_SMALL_BASE = TentFrame(o, "TENT_SMALL_BASE", width, length, deck, 0.75f);
-        t.TENT_BIG_BASE = TentFrame(o, "TENT_BIG_BASE", width, length, deck, 1.45f);
+        t.TENT_SMALL_OBJ = Tent(o, "TENT_SMALL_OBJ", width, length, deck, 0.3f, cloth);
+        t.TENT_BIG_OBJ = Tent(o, "TENT_BIG_OBJ", width, length, deck, 0.5f, cloth);
+        t.TENT_SMALL_BASE = TentFrame(o, "TENT_SMALL_BASE", width, length, deck, 0.3f);
+        t.TENT_BIG_BASE = TentFrame(o, "TENT_BIG_BASE", width, length, deck, 0.5f);
 
         if (type == 0)
         {
@@ -250,7 +253,7 @@ public static class TrailerBuilder
     static SceneObject Tent(SceneObject trailer, string name, float width, float length, float deck, float height, Material cloth)
     {
         var o = new SceneObject(name, trailer);
-        o.Transform.LocalPosition = new Vector3(0f, deck + 0.3f + height / 2f, 0f);
+        o.Transform.LocalPosition = new Vector3(0f, deck + Board + height / 2f, 0f);
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = MeshFactory.Box(width + 0.02f, height, length + 0.02f);
         r.Material = cloth;
@@ -262,11 +265,11 @@ public static class TrailerBuilder
     static SceneObject TentFrame(SceneObject trailer, string name, float width, float length, float deck, float height)
     {
         var o = new SceneObject(name, trailer);
-        o.Transform.LocalPosition = new Vector3(0f, deck + 0.3f, 0f);
+        o.Transform.LocalPosition = new Vector3(0f, deck + Board, 0f);
         var hoop = MeshFactory.Combine([
-            new CombineInstance(MeshFactory.Box(0.04f, height, 0.04f), Matrix4x4.CreateTranslation(-width / 2f + 0.03f, height / 2f, 0), Steel),
-            new CombineInstance(MeshFactory.Box(0.04f, height, 0.04f), Matrix4x4.CreateTranslation(width / 2f - 0.03f, height / 2f, 0), Steel),
-            new CombineInstance(MeshFactory.Box(width - 0.02f, 0.04f, 0.04f), Matrix4x4.CreateTranslation(0, height, 0), Steel),
+            new CombineInstance(MeshFactory.Box(0.04f, height - 0.04f, 0.04f), Matrix4x4.CreateTranslation(-width / 2f + 0.03f, height / 2f - 0.02f, 0), Steel),
+            new CombineInstance(MeshFactory.Box(0.04f, height - 0.04f, 0.04f), Matrix4x4.CreateTranslation(width / 2f - 0.03f, height / 2f - 0.02f, 0), Steel),
+            new CombineInstance(MeshFactory.Box(width - 0.02f, 0.04f, 0.04f), Matrix4x4.CreateTranslation(0, height - 0.04f, 0), Steel),
         ]);
         var material = new Material(Color.White, "Tent Hoop");
         int n = length > 3f ? 4 : 3;
@@ -355,13 +358,13 @@ public static class TrailerBuilder
         const float width = 1.5f, length = 2.4f;
         var (o, t) = Chassis(car, carBody, 2, "PRICEP_OBJ3", width, length, white, lens, lamps, gm);
         t.IS_BOCHKA = true;
-        float deck = Ground + 0.72f;
+        float deck = Ground + DeckHeight;
 
         var barrel = new SceneObject("BOCHKA", o);
-        barrel.Transform.LocalPosition = new Vector3(0f, deck + 0.62f, 0f);
+        barrel.Transform.LocalPosition = new Vector3(0f, deck + 0.56f, 0f);
         barrel.Transform.LocalRotation = QuaternionExt.Euler(90f, 0f, 0f);
         var r = barrel.AddComponent<MeshRenderer>();
-        r.Mesh = MeshFactory.Cylinder(0.66f, length + 0.1f, 24, true);
+        r.Mesh = MeshFactory.Cylinder(0.56f, length + 0.1f, 24, true);
         r.Material = new Material(Color.FromHex("#C9CDD1"), "Bochka Fuel");
         gm.BOCHKA_OBJ = r;
         gm.BOCHKA_WATER_MAT = new Material(Color.FromHex("#3D6FA8"), "Bochka Water");
@@ -371,7 +374,7 @@ public static class TrailerBuilder
             // saddles, the filler hatch on top and the tap at the back
             new CombineInstance(MeshFactory.Box(1.3f, 0.12f, 0.14f), Matrix4x4.CreateTranslation(0, deck + 0.05f, 0.8f), Frame),
             new CombineInstance(MeshFactory.Box(1.3f, 0.12f, 0.14f), Matrix4x4.CreateTranslation(0, deck + 0.05f, -0.8f), Frame),
-            new CombineInstance(MeshFactory.Cylinder(0.2f, 0.12f, 12, true), Matrix4x4.CreateTranslation(0, deck + 1.3f, 0.3f), Steel),
+            new CombineInstance(MeshFactory.Cylinder(0.2f, 0.12f, 12, true), Matrix4x4.CreateTranslation(0, deck + 1.12f, 0.3f), Steel),
             new CombineInstance(MeshFactory.Cylinder(0.05f, 0.3f, 8, true), Matrix4x4.CreateRotationX(1.5708f) * Matrix4x4.CreateTranslation(0, deck + 0.25f, -length / 2f - 0.15f), Steel),
             new CombineInstance(MeshFactory.Box(1.5f, 0.05f, 2.4f), Matrix4x4.CreateTranslation(0, deck - 0.08f, 0), Frame),
         ], name: "Bochka Fittings");

@@ -26,9 +26,25 @@ public static class TrailerTestScenes
                 Store.SetInt("LANGUAGE", 1);
                 Store.SetInt("CONTROL_STYLE", 0);
                 Store.SetInt("SALOON_CAM", 0);
+                var (at, heading) = StartPose(show);
+                Store.SetFloat("PLAYER_POSIITON_X", at.X);
+                Store.SetFloat("PLAYER_POSIITON_Y", at.Y);
+                Store.SetFloat("PLAYER_POSIITON_Z", at.Z);
+                Store.SetFloat("PLAYER_ROTATION", heading);
                 MainScene.Build(scene);
                 new SceneObject("TRAILER_DEMO").AddComponent<TrailerDemo>().Show = show;
             });
+    }
+
+    // In the lane of the Р-21 out of town, or 16 m short of the first winch post.
+    static (Vector3, float) StartPose(string show)
+    {
+        var plan = World.Region.RegionPlan.Default;
+        if (show == "winch" && plan.Anchors.FirstOrDefault(a => a.Name == Winch.PostTag) is { } post)
+            return (post.Position + new Vector3(0f, 1.2f, -16f), 0f);
+        var road = plan.Roads.Roads.First(r => r.Spec.Kind == World.Region.RoadKind.Highway);
+        var p = World.Region.RegionBuilder.LanePoint(road, 30, true, out var dir);
+        return (p + Vector3.UnitY * 1.2f, MathF.Atan2(dir.X, dir.Y) * 180f / MathF.PI);
     }
 }
 
@@ -52,7 +68,15 @@ public class TrailerDemo : Component
         {
             Store.SetInt("PRICEP_LONG", 1);
             VHC_TruckTrailer.TENT_SIZE = 1;
-            SceneObject.FindObjectOfType<WEATHER_MANAGER>(true)?.Select_WEATHER(WEATHER_MANAGER.HEAVY_RAIN);
+            var w = SceneObject.FindObjectOfType<WEATHER_MANAGER>(true);
+            if (w != null)
+            {
+                // the rain as it stands a minute in: leaves gone, the downpour on
+                w.Select_WEATHER(WEATHER_MANAGER.HEAVY_RAIN);
+                w.Weather_TIMER = 250f;
+                w.leaves_timer = 0.25f;
+                w.rain_timer = 0.2f;
+            }
             gm.ATTACH_PRICEP(1, 700);
             disp.ON();
             yield return Wait.RealSeconds(7.5f);
@@ -60,17 +84,8 @@ public class TrailerDemo : Component
             yield break;
         }
 
-        // the nearest winch post, with the car standing 14 m short of it
         var post = SceneObject.FindAllWithTag(Winch.PostTag).OrderBy(p => Vector3.DistanceSquared(p.Transform.Position, car.Transform.Position)).FirstOrDefault();
         if (post == null) yield break;
-        var body = car.GetComponent<Rigidbody>()!;
-        var to = post.Transform.Position - car.Transform.Position;
-        to.Y = 0f;
-        var dir = Vector3.Normalize(to);
-        var at = post.Transform.Position - dir * 16f;
-        body.Position = new Vector3(at.X, post.Transform.Position.Y + 1f, at.Z);
-        body.Rotation = QuaternionExt.Euler(0f, MathF.Atan2(dir.X, dir.Z) * 180f / MathF.PI, 0f);
-        body.Velocity = Vector3.Zero;
         yield return Wait.Seconds(1.5f);
         Store.SetInt("CAR_LEBEDKA", 2);
         gm.LEBEDKA_MODE();

@@ -20,8 +20,11 @@ internal sealed class HitchBed : IDisposable
 
     public HitchBed()
     {
-        // the car settles on the ground before anything is hitched
-        Host.StepSeconds(3f);
+        // the new game's pose is high above the flat ground: the car is set down on it and settles
+        var p = Car.Transform.Position;
+        CarBody.Position = new Vector3(p.X, 0.45f, p.Z);
+        CarBody.Velocity = CarBody.AngularVelocity = Vector3.Zero;
+        Host.StepSeconds(2f);
     }
 
     /// <summary>Texts and kinds of the notifications shown so far.</summary>

@@ -18,7 +18,7 @@ public sealed class WinchTests : IDisposable
     // A winch post on the flat ground, the given distance straight ahead of the winch (or behind it).
     SceneObject Post(float ahead)
     {
-        var o = new SceneObject("POST") { Tag = Winch.PostTag, Layer = World.Region.RegionBuilder.InteractableLayer };
+        var o = new SceneObject("POST") { Tag = Winch.PostTag, Layer = Yuzhny.Game.World.Region.RegionBuilder.InteractableLayer };
         var at = W.Transform.Position + b.Car.Transform.Forward * ahead;
         o.Transform.Position = new Vector3(at.X, 0f, at.Z);
         var c = o.AddComponent<BoxCollider>();
@@ -89,18 +89,19 @@ public sealed class WinchTests : IDisposable
         Assert.True(GAME_MANAGER.WINCH_);
         Mb.winchButton!.pressing = true;
         int airborne = 0;
+        var dbg = new List<string>();
         float lowestUp = 1f;
         var wheels = b.Car.GetComponentsInChildren<WheelCollider>().Where(w => w.GetComponentInParent<VHC_TruckTrailer>() == null).ToArray();
         for (int i = 0; i < 3000 && GAME_MANAGER.WINCH_; i++)
         {
             b.Host.StepFixed(1);
-            if (wheels.All(w => !w.IsGrounded)) airborne++;
+            if (wheels.All(w => !w.IsGrounded)) { airborne++; dbg.Add($"{i}: d {Vector3.Distance(W.Transform.Position, post.Transform.Position):F2} v {b.CarBody.Velocity} y {b.Car.Transform.Position.Y:F2} p {W.winch_power:F0}"); }
             lowestUp = MathF.Min(lowestUp, b.Car.Transform.Up.Y);
         }
         Mb.winchButton.pressing = false;
         Assert.False(GAME_MANAGER.WINCH_);
         Assert.True(Vector3.Distance(W.Transform.Position, post.Transform.Position) < 3f);
-        Assert.Equal(0, airborne);
+        Assert.True(airborne == 0, string.Join("\n", dbg));
         Assert.True(lowestUp > 0.9f);
         Assert.False(CAR_GROUND_FX.IN_HEAVYDIRT_STUCK);
         Assert.False(W.Enabled);
