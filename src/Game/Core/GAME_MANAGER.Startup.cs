@@ -102,6 +102,8 @@ public partial class GAME_MANAGER
 
         IN_HOUSE = IN_HOSPITAL = IN_JAIL = IN_FISHING = false;
         FP_CameraLook.ALL_COLLECT_LOGS = 0;
+        // the scrap goes with the trailer, which every world start unhitches
+        FP_CameraLook.ALL_COLLECT_METAL = 0;
         CAR_GROUND_FX.IN_HEAVYDIRT = CAR_GROUND_FX.IN_HEAVYDIRT_STUCK = CAR_GROUND_FX.IN_DIRT = false;
         CAR_GROUND_FX.IN_WATER = CAR_GROUND_FX.IN_DEEPWATER = CAR_GROUND_FX.IN_SWAMP = false;
         GLOBAL_MAP.MARK_ALL = 0;
