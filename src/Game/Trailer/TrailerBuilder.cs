@@ -47,8 +47,6 @@ public static class TrailerBuilder
 
         gm.BrakeLightST = gm.BrakeLightST.Concat(lamps).ToArray();
         gm.Detach_snd_logs = ClipFactory.Noise(NoiseColor.Brown, 0.5f, 0.6f, 43);
-        fx.UPDATE_TENT(1, Store.GetInt("PS_CUR_SKIN"));
-        fx.UPDATE_TENT(2, Store.GetInt("PL_CUR_SKIN"));
         foreach (var t in new[] { gm.PRICEP_OBJ1, gm.PRICEP_OBJ2, gm.PRICEP_OBJ3 }) t.SetLayerRecursive(root.Layer);
     }
 
@@ -234,11 +232,14 @@ public static class TrailerBuilder
         bed.Mesh = MeshFactory.Combine(parts, name: name + " Deck");
         bed.Material = white;
 
-        // the cloth shared by both tents shows the fitted pattern
-        var cloth = new Material(Color.White, name + " Tent") { DoubleSided = true };
-        fx.TENT_MATS[type + 1] = cloth;
+        // both tents wear the pattern fitted at the market; the car's start-up puts it on
+        var cloth = new Material(Color.FromHex("#3D5A80"), name + " Tent");
         t.TENT_SMALL_OBJ = Tent(o, "TENT_SMALL_OBJ", width, length, deck, 0.3f, cloth);
         t.TENT_BIG_OBJ = Tent(o, "TENT_BIG_OBJ", width, length, deck, 0.5f, cloth);
+        var small = t.TENT_SMALL_OBJ.GetComponent<MeshRenderer>();
+        var big = t.TENT_BIG_OBJ.GetComponent<MeshRenderer>();
+        if (type == 0) (fx.SHORT_PRICEP1, fx.SHORT_PRICEP2) = (small, big);
+        else (fx.LONG_PRICEP1, fx.LONG_PRICEP2) = (small, big);
         t.TENT_SMALL_BASE = TentFrame(o, "TENT_SMALL_BASE", width, length, deck, 0.3f);
         t.TENT_BIG_BASE = TentFrame(o, "TENT_BIG_BASE", width, length, deck, 0.5f);
 

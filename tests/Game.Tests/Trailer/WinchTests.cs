@@ -239,7 +239,9 @@ public sealed class TrailerLoadTests : IDisposable
     [Fact]
     public void Winch_mode_swaps_the_steering_for_the_leave_button_and_hospital_ends_it_and_drops_the_logs()
     {
-        UiTesting.Click("HUD_CANVAS/CAR_CANVAS/LEBEDKA_BUTTON");
+        Store.SetInt("CAR_LEBEDKA", 1);
+        b.Car.GetComponent<CAR_GROUND_FX>()!.TUN_UPD_LEBEDKA(1, false);
+        UiTesting.Click("HUD_CANVAS/CAR_CANVAS/LEBEDKA_IMG");
         Assert.True(b.Gm.WINCH_LOGIC!.Enabled);
         Assert.True(b.Gm.QUIT_LEBEDKA_BTN!.ActiveSelf);
         Assert.False(b.C.Mb.TOUCH_CONTROL!.ActiveSelf);

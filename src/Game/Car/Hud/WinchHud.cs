@@ -6,7 +6,7 @@ using static Yuzhny.Game.CoreUi;
 namespace Yuzhny.Game.Car;
 
 /// <summary>
-/// The winch on the car's front bumper with its cable, and its HUD: the winch and unload buttons, the
+/// The winch on the car's front bumper with its cable, and its HUD: the unload button, the
 /// leave-winch button in place of the steering controls and the pull button in place of the pedals.
 /// </summary>
 public static class WinchHud
@@ -21,12 +21,6 @@ public static class WinchHud
 
         var o = new SceneObject("WINCH", car.SceneObject) { Layer = car.SceneObject.Layer };
         o.Transform.LocalPosition = Drum;
-        var drum = o.AddComponent<MeshRenderer>();
-        drum.Mesh = MeshFactory.Combine([
-            new CombineInstance(MeshFactory.Cylinder(0.09f, 0.5f, 12, true), Matrix4x4.CreateRotationZ(MathF.PI / 2f), Color.FromHex("#2B2D2F")),
-            new CombineInstance(MeshFactory.Box(0.12f, 0.16f, 0.16f), Matrix4x4.CreateTranslation(-0.3f, 0f, 0f), Color.FromHex("#B03A2E")),
-        ]);
-        drum.Material = new Material(Color.White, "Winch");
         var line = o.AddComponent<LineRenderer>();
         line.PositionCount = 2;
         line.StartWidth = line.EndWidth = 0.03f;
@@ -57,13 +51,10 @@ public static class WinchHud
         gm.Control_button2 = mb.STEERING_CONTROL;
         gm.Control_button3 = mb.GYRO_CONTROL;
 
-        var winchBtn = Button(canvas, "LEBEDKA_BUTTON", "Лебёдка", "绞盘", UiPlacement.TopLeft, new Vector2(12, -364), new Vector2(150, 64), gm.LEBEDKA_MODE);
-        var unload = Button(canvas, "UNLOAD_BUTTON", "Разгрузить", "卸货", UiPlacement.TopLeft, new Vector2(12, -438), new Vector2(150, 64), gm.DETACH_LOGS);
+        var unload = Button(canvas, "UNLOAD_BUTTON", "Разгрузить", "卸货", UiPlacement.TopLeft, new Vector2(12, -364), new Vector2(150, 64), gm.DETACH_LOGS);
         unload.SceneObject.SetActive(false);
         var shown = canvas.AddComponent<CargoButtons>();
-        shown.WINCH_BUTTON = winchBtn.SceneObject;
         shown.UNLOAD_BUTTON = unload.SceneObject;
-        shown.WINCH = w;
 
         var leave = Button(canvas, "QUIT_LEBEDKA_BTN", "Убрать лебёдку", "收起绞盘", UiPlacement.BottomLeft, new Vector2(16, 40), new Vector2(260, 84), gm.QUIT_LEBEDKA_MODE);
         leave.SceneObject.SetActive(false);
@@ -112,17 +103,14 @@ public static class WinchHud
     }
 }
 
-/// <summary>Shows the unload button while a trailer is hitched and the winch button outside winch mode.</summary>
+/// <summary>Shows the unload button while a trailer is hitched.</summary>
 public sealed class CargoButtons : Component
 {
-    public SceneObject? WINCH_BUTTON, UNLOAD_BUTTON;
-    public Winch? WINCH;
+    public SceneObject? UNLOAD_BUTTON;
 
     public override void OnUpdate()
     {
         bool unload = GAME_MANAGER.PRICEP_MODE;
         if (UNLOAD_BUTTON != null && UNLOAD_BUTTON.ActiveSelf != unload) UNLOAD_BUTTON.SetActive(unload);
-        bool winch = WINCH == null || !WINCH.Enabled;
-        if (WINCH_BUTTON != null && WINCH_BUTTON.ActiveSelf != winch) WINCH_BUTTON.SetActive(winch);
     }
 }
