@@ -28,12 +28,19 @@ public sealed class HeadlessDriveBench : IBenchmark
         host.Step(60);
         var stats = new FrameStats();
         Action step = () => host.Step();
+        int gcs = GC.CollectionCount(0);
+        long allocated = GC.GetTotalAllocatedBytes(true);
+        var cpu0 = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
         var wall = System.Diagnostics.Stopwatch.StartNew();
         for (int i = 0; i < frames; i++) stats.Measure(step);
         double seconds = wall.Elapsed.TotalSeconds;
+        double cpu = (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalSeconds;
         stats.Print("headless MAIN, car driving");
+        Console.WriteLine($"all threads: {(GC.GetTotalAllocatedBytes(true) - allocated) / frames} B allocated per frame, {GC.CollectionCount(0) - gcs} collections");
         double realTime = frames / 60.0 / seconds;
         Console.WriteLine($"{realTime:F0}x real time ({frames} frames in {seconds:F2} s); an hour of play at 60 FPS (216,000 frames) in {216000 / 60.0 / realTime:F1} s");
+        // a shared machine stretches the wall clock; the CPU time is what the frames themselves cost
+        Console.WriteLine($"CPU {cpu * 1000 / frames:F3} ms a frame: {frames / 60.0 / cpu:F0}x real time on a core of its own");
         Console.WriteLine($"car driven {driver.Metres:F0} m over {driver.Leg + 1} legs, at {GAME_MANAGER.VHC_CAR?.speed ?? 0:F0} km/h at the end");
         if (Host.Errors.Count > 0) Console.WriteLine($"{Host.Errors.Count} errors in game code; first: {Host.Errors[0]}");
         return 0;

@@ -24,6 +24,26 @@ public sealed class MeshRenderer : Renderer
         set => _mesh = value;
     }
 
-    public override Bounds Bounds =>
-        Mesh is { } m ? m.Bounds.Transformed(Transform.LocalToWorld) : new Bounds(Transform.Position, default);
+    // Most renderers never move: their world box is worked out again only when the transform or the mesh changes.
+    private Mesh? _boundsMesh;
+    private Bounds _boundsLocal, _boundsWorld;
+    private int _boundsVersion = -1;
+
+    public override Bounds Bounds
+    {
+        get
+        {
+            if (Mesh is not { } m) return new Bounds(Transform.Position, default);
+            var local = m.Bounds;
+            int version = Transform.Version;
+            if (version != _boundsVersion || m != _boundsMesh || !local.Equals(_boundsLocal))
+            {
+                _boundsWorld = local.Transformed(Transform.LocalToWorld);
+                _boundsVersion = version;
+                _boundsMesh = m;
+                _boundsLocal = local;
+            }
+            return _boundsWorld;
+        }
+    }
 }

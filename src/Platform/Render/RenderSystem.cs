@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 
 namespace Yuzhny.Platform;
 
@@ -17,7 +18,7 @@ public sealed class RenderSystem : EngineSystem
     private readonly Dictionary<Camera, List<Renderer>> _visible = new();
     private readonly List<Renderer> _becameVisible = new();
     private readonly List<Renderer> _becameInvisible = new();
-    private readonly HashSet<Renderer> _seen = new();
+    private int _pass;
     private long _registerSerial;
     private Bounds[] _bounds = new Bounds[64];
     private bool[] _live = new bool[64];
@@ -89,8 +90,11 @@ public sealed class RenderSystem : EngineSystem
     }
 
     /// <summary>Renderers the camera saw in this frame's pass (empty for a camera that did not draw).</summary>
-    public IReadOnlyList<Renderer> VisibleTo(Camera camera) =>
-        _visible.TryGetValue(camera, out var l) ? l : Array.Empty<Renderer>();
+    public IReadOnlyList<Renderer> VisibleTo(Camera camera)
+    {
+        Refresh();
+        return _visible.TryGetValue(camera, out var l) ? l : Array.Empty<Renderer>();
+    }
 
     internal void Register(Camera c)
     {
@@ -146,9 +150,9 @@ public sealed class RenderSystem : EngineSystem
         }
         _renderers.RemoveAt(last);
         foreach (var list in _visible.Values) list.Remove(r);
-        if (r.IsVisible)
+        if (r.Seen)
         {
-            r.IsVisible = false;
+            r.Seen = false;
             // a renderer switched off on a live object stops being seen; a whole object going away gets no call
             if (!r.IsDestroyed && r.SceneObject.ActiveInHierarchy) Notify(r, visible: false);
         }
@@ -173,13 +177,24 @@ public sealed class RenderSystem : EngineSystem
     private bool Before(Camera a, Camera b) =>
         a.Depth < b.Depth || (a.Depth == b.Depth && _cameraSerial[a] < _cameraSerial[b]);
 
-    public override void OnLateFrame() => UpdateVisibility();
+    public override void OnLateFrame()
+    {
+        if (Host.Backend is HeadlessBackend && !VisibilityListened) _stale = true;
+        else UpdateVisibility();
+    }
+
+    /// <summary>Brings the lists up to date when a headless frame left them for later.</summary>
+    internal void Refresh()
+    {
+        if (_stale) UpdateVisibility();
+    }
 
     /// <summary>Culls every renderer against every enabled camera and raises the visibility callbacks.</summary>
     public void UpdateVisibility()
     {
+        _stale = false;
         SortCameras();
-        _seen.Clear();
+        int pass = ++_pass;
         // world bounds once per renderer, however many cameras look
         if (_bounds.Length < _renderers.Count)
         {
@@ -204,25 +219,52 @@ public sealed class RenderSystem : EngineSystem
                 if (!_live[i] || !cam.SeesLayer(r.SceneObject.Layer)) continue;
                 if (!frustum.Intersects(_bounds[i])) continue;
                 list.Add(r);
-                _seen.Add(r);
+                r.SeenInPass = pass;
             }
         }
         _becameVisible.Clear();
         _becameInvisible.Clear();
         foreach (var r in _renderers)
         {
-            bool now = _seen.Contains(r);
-            if (now == r.IsVisible) continue;
-            r.IsVisible = now;
+            bool now = r.SeenInPass == pass;
+            if (now == r.Seen) continue;
+            r.Seen = now;
             (now ? _becameVisible : _becameInvisible).Add(r);
         }
         foreach (var r in _becameInvisible) Notify(r, false);
         foreach (var r in _becameVisible) Notify(r, true);
     }
 
+    // Types that declare OnVisible or OnInvisible; most objects have none, so no call list is made for them.
+    private static readonly Dictionary<Type, bool> s_listens = new();
+
+    /// <summary>
+    /// Set for good once a component that takes the visibility callbacks has run. Until then, headless,
+    /// nothing needs the lists every frame: they are worked out when read.
+    /// </summary>
+    internal static bool VisibilityListened;
+    private bool _stale;
+
+    internal static bool Listens(Type t)
+    {
+        lock (s_listens)
+        {
+            if (s_listens.TryGetValue(t, out bool yes)) return yes;
+            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+            yes = t.GetMethod(nameof(Component.OnVisible), flags, null, Type.EmptyTypes, null)?.DeclaringType != typeof(Component)
+                || t.GetMethod(nameof(Component.OnInvisible), flags, null, Type.EmptyTypes, null)?.DeclaringType != typeof(Component);
+            s_listens[t] = yes;
+            return yes;
+        }
+    }
+
     private void Notify(Renderer r, bool visible)
     {
         if (r.IsDestroyed) return;
+        var comps = r.SceneObject.Components;
+        bool any = false;
+        for (int i = 0; i < comps.Count && !any; i++) any = Listens(comps[i].GetType());
+        if (!any) return;
         // a copy: a callback may add components or switch other renderers off (which notifies again)
         foreach (var c in r.SceneObject.Components.ToArray())
         {

@@ -30,7 +30,21 @@ public abstract class Renderer : Component
     public bool CastShadows { get; set; }
 
     /// <summary>Whether a camera saw it in the last visibility pass.</summary>
-    public bool IsVisible { get; internal set; }
+    public bool IsVisible
+    {
+        get
+        {
+            RenderSystem.Current?.Refresh();
+            return Seen;
+        }
+        internal set => Seen = value;
+    }
+
+    // What the last visibility pass found, without bringing it up to date.
+    internal bool Seen;
+
+    // The visibility pass that last saw it (cheaper than a set of seen renderers).
+    internal int SeenInPass;
 
     /// <summary>Box around what it draws, in world space.</summary>
     public abstract Bounds Bounds { get; }

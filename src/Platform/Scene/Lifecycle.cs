@@ -65,6 +65,7 @@ internal sealed class Lifecycle
         if (i >= 0) return;
         _live.Insert(~i, c);
         _dirty = true;
+        if (!RenderSystem.VisibilityListened && RenderSystem.Listens(c.GetType())) RenderSystem.VisibilityListened = true;
     }
 
     // ---- activation ----

@@ -113,7 +113,15 @@ public sealed class Text : Graphic
     }
 
     /// <summary>The font size used in the last layout (differs from <see cref="FontSize"/> with best fit).</summary>
-    public float UsedFontSize => _usedSize;
+    public float UsedFontSize
+    {
+        get
+        {
+            // headless the last layout waits for the draw list, so bring it about first
+            UiSystem.Instance?.EnsureDrawn();
+            return _usedSize;
+        }
+    }
 
     public override void Populate(UiDrawContext ctx)
     {

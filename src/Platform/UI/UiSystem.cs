@@ -27,7 +27,18 @@ public sealed class UiSystem : EngineSystem
     private Vector2 _lastPos;
     private InputField? _focus;
 
-    public UiDrawList DrawList { get; } = new();
+    private readonly UiDrawList _drawList = new();
+    private bool _drawStale;
+
+    /// <summary>What the UI draws this frame. Headless it is built when first read after the frame's layout.</summary>
+    public UiDrawList DrawList
+    {
+        get
+        {
+            if (_drawStale) BuildDrawList();
+            return _drawList;
+        }
+    }
 
     /// <summary>The running host's UI system.</summary>
     public static UiSystem? Instance => Host.Current?.GetSystem<UiSystem>();
@@ -87,12 +98,19 @@ public sealed class UiSystem : EngineSystem
         _focus?.TakeKeys();
     }
 
-    public override void OnRender() => Rebuild();
+    public override void OnRender()
+    {
+        Layout();
+        // nothing paints a headless frame: the list waits until something reads it
+        if (Host.Backend is HeadlessBackend) _drawStale = true;
+        else BuildDrawList();
+    }
 
     public override void OnShutdown()
     {
         _canvases.Clear();
-        DrawList.Clear();
+        _drawStale = false;
+        _drawList.Clear();
     }
 
     // ---------------------------------------------------------------- hit testing
@@ -322,12 +340,29 @@ public sealed class UiSystem : EngineSystem
     /// <summary>Lays out all active canvases and rebuilds <see cref="DrawList"/>.</summary>
     public void Rebuild()
     {
-        DrawList.Clear();
+        Layout();
+        BuildDrawList();
+    }
+
+    private void Layout()
+    {
         var canvases = Canvases;
         // index loops: a foreach over the interface would allocate every frame
         for (int i = 0; i < canvases.Count; i++) FitWalk(canvases[i].SceneObject);
         for (int i = 0; i < canvases.Count; i++) LayoutWalk(canvases[i].SceneObject);
-        _ctx.List = DrawList;
+    }
+
+    internal void EnsureDrawn()
+    {
+        if (_drawStale) BuildDrawList();
+    }
+
+    private void BuildDrawList()
+    {
+        _drawStale = false;
+        _drawList.Clear();
+        var canvases = Canvases;
+        _ctx.List = _drawList;
         _ctx.ScreenBounds = new UiRect(0, 0, UiScreen.Width, UiScreen.Height);
         for (int i = 0; i < canvases.Count; i++)
         {
