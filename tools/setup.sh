@@ -19,4 +19,4 @@ if ! command -v dotnet >/dev/null 2>&1; then
   echo "The .NET 10 SDK is missing: install it (for example the dotnet-sdk-10.0 package) and run again." >&2
   exit 1
 fi
-dotnet restore Yuzhny.slnx -v q >/dev/null
+[ -n "${SKIP_RESTORE:-}" ] || dotnet restore Yuzhny.slnx -v q >/dev/null

@@ -39,6 +39,8 @@ internal sealed unsafe class GpuCache : IDisposable
     public int MeshCount => _meshes.Count;
     public int TextureCount => _textures.Count;
 
+    private readonly List<RenderTexture> _goneTargets = new();
+
     public void BeginFrame(long frame)
     {
         _frame = frame;
@@ -56,7 +58,8 @@ internal sealed unsafe class GpuCache : IDisposable
             _textures.Remove(t);
         }
         _evictTextures.Clear();
-        var gone = new List<RenderTexture>();
+        var gone = _goneTargets;
+        gone.Clear();
         foreach (var kv in _targets)
             if (kv.Key.Released) gone.Add(kv.Key);
         foreach (var rt in gone)

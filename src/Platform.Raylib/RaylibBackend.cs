@@ -157,8 +157,9 @@ public sealed unsafe class RaylibBackend : IBackend
         var entries = ScreenOverlay.Entries;
         if (entries.Count == 0) return;
         int w = Rl.Raylib.GetScreenWidth(), h = Rl.Raylib.GetScreenHeight();
-        foreach (var e in entries)
+        for (int i = 0; i < entries.Count; i++)
         {
+            var e = entries[i];
             var c = ToRaylib(e.Color);
             if (e.Texture == null) Rl.Raylib.DrawRectangle(0, 0, w, h, c);
             else

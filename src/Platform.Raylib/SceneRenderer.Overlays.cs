@@ -10,13 +10,18 @@ internal sealed unsafe partial class SceneRenderer
 {
     private const int Quads = 0x0007; // RL_QUADS
 
+    // one comparison for every frame: a lambda over the camera's position would be made anew each time
+    private Vector3 _overlayFrom;
+    private Comparison<Renderer>? _farFirst;
+
     private void DrawOverlays(Camera cam)
     {
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.DisableBackfaceCulling();
         var cp = cam.Transform.Position;
         // far ones first so blending looks right
-        _overlays.Sort((a, b) => Vector3.DistanceSquared(b.Bounds.Center, cp).CompareTo(Vector3.DistanceSquared(a.Bounds.Center, cp)));
+        _overlayFrom = cp;
+        _overlays.Sort(_farFirst ??= (a, b) => Vector3.DistanceSquared(b.Bounds.Center, _overlayFrom).CompareTo(Vector3.DistanceSquared(a.Bounds.Center, _overlayFrom)));
         Rl.Rlgl.DisableDepthMask();
         foreach (var r in _overlays)
         {

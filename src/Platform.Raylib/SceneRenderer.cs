@@ -86,8 +86,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (Rl.Raylib.GetRenderWidth() <= 0 || Rl.Raylib.GetRenderHeight() <= 0) return false;
         bool toScreen = false;
         _scale = Screen.RenderScale < 0.999f ? Screen.RenderScale : 1f;
-        foreach (var cam in rs.SortedCameras)
+        // index loops over the read-only lists: a foreach over an interface allocates every frame
+        var cams = rs.SortedCameras;
+        for (int i = 0; i < cams.Count; i++)
         {
+            var cam = cams[i];
             if (!cam.IsActiveAndEnabled) continue;
             if (cam.TargetTexture is { Released: true }) continue;
             DrawCamera(cam, rs);
@@ -220,8 +223,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var a = RenderSettings.AmbientColor;
         var f = RenderSettings.FogColor;
         var range = new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd);
-        foreach (var p in new[] { _lit, _litPoints, _sway, _swayPoints })
+        for (int k = 0; k < 4; k++)
         {
+            var p = k switch { 0 => _lit, 1 => _litPoints, 2 => _sway, _ => _swayPoints };
             SetVec3(p.S, p.SunDir, Vector3.Normalize(dir));
             SetVec3(p.S, p.SunColor, new Vector3(sc.R, sc.G, sc.B));
             SetVec3(p.S, p.Ambient, new Vector3(a.R, a.G, a.B));
@@ -343,8 +347,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _overlays.Clear();
         var cp = cam.Transform.Position;
         var frustum = cam.GetFrustum();
-        foreach (var r in rs.VisibleTo(cam))
+        var visible = rs.VisibleTo(cam);
+        for (int i = 0; i < visible.Count; i++)
         {
+            var r = visible[i];
             switch (r)
             {
                 case MeshRenderer mr when mr.Mesh is { } mesh:
@@ -404,8 +410,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         float reach = g.CullDistance > 0 ? MathF.Min(g.CullDistance, cam.FarClip) : cam.FarClip;
         var cp = cam.Transform.Position;
         var m = g.MaterialFor(0);
-        foreach (var (b, mesh) in g.Cells)
+        var cells = g.Cells;
+        for (int i = 0; i < cells.Count; i++)
         {
+            var (b, mesh) = cells[i];
             var wb = b.Transformed(world);
             if (wb.SqrDistance(cp) > reach * reach) continue;
             if (!frustum.Intersects(wb)) continue;
@@ -554,8 +562,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var list = rs.GlassOverlays;
         if (list.Count == 0) return;
         Rl.Rlgl.DrawRenderBatchActive();
-        foreach (var g in list)
+        for (int i = 0; i < list.Count; i++)
         {
+            var g = list[i];
             if (g.View != null ? g.View != cam : !toScreen) continue;
             if (!g.IsActiveAndEnabled || g.Material?.Texture is not { } tex) continue;
             var tint = g.Tint;

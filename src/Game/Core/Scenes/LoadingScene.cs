@@ -11,6 +11,8 @@ public static class LoadingScene
 {
     public static void Build(Scene scene)
     {
+        // the region's plan takes a good part of the world's build: it is worked out while the bar runs
+        World.Region.RegionPlan.Prepare();
         var cam = new SceneObject("Camera") { Tag = Camera.MainCameraTag };
         var c = cam.AddComponent<Camera>();
         c.ClearFlags = CameraClear.SolidColor;

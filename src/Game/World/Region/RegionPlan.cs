@@ -48,6 +48,16 @@ public sealed class RegionPlan
     private static readonly Lazy<RegionPlan> _default = new(() => Create(RegionLayout.Default));
     public static RegionPlan Default => _default.Value;
 
+    /// <summary>
+    /// Starts working out the default plan and its lanes on a worker thread (the loading screen calls it), so the
+    /// scene build finds them ready; a build that comes first simply waits for the same result.
+    /// </summary>
+    public static void Prepare()
+    {
+        if (_default.IsValueCreated) return;
+        Task.Run(() => LaneNetwork.For(Default));
+    }
+
     private RegionPlan(RegionLayout layout)
     {
         Layout = layout;
