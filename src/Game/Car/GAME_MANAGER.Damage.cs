@@ -21,7 +21,6 @@ public partial class GAME_MANAGER
     public SceneObject[] WIPERS { get => WIPERS_OBJ; set => WIPERS_OBJ = value; }
     public SceneObject? SPARKLE_FX;
     public SceneObject? CAR_OBVOD_LEFT_OBJ, CAR_OBVOD_RIGHT_OBJ;
-    public SceneObject? GRUZ_CONTROL_MISSION_UI;
     public CAR_GROUND_FX? CGFX;
 
     // The condition panel.

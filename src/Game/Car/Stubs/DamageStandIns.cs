@@ -39,20 +39,6 @@ public partial class RACE_MANAGER
     public bool damaged;
 }
 
-/// <summary>The mission cargo gauge: a crash costs the cargo some of its health.</summary>
-public class GRUZ_CONTROL_MISSION : Component
-{
-    public float HEALTH = 1f;
-    public SceneObject? GRUZ_;
-
-    public void DAMAGE()
-    {
-        if (HEALTH <= 0f) return;
-        HEALTH -= Rand.Range(10f, 30f) * GAME_MANAGER.SPEED_ / 2000f;
-        if (HEALTH < 0.01f) HEALTH = 0f;
-    }
-}
-
 /// <summary>Removes a loose piece once it is far from the player's car; it comes to rest on the ground.</summary>
 public class distance_DESTROY2 : Component
 {

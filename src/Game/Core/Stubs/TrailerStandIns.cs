@@ -41,4 +41,12 @@ public class GRUZ_CONTROL_MISSION : Component
     {
         if (FILL != null) FILL.FillAmount = Math.Clamp(HEALTH, 0f, 1f);
     }
+
+    /// <summary>A crash costs the cargo some of its health.</summary>
+    public void DAMAGE()
+    {
+        if (HEALTH <= 0f) return;
+        HEALTH -= Rand.Range(10f, 30f) * GAME_MANAGER.SPEED_ / 2000f;
+        if (HEALTH < 0.01f) HEALTH = 0f;
+    }
 }
