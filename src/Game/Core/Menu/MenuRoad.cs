@@ -8,7 +8,7 @@ namespace Yuzhny.Game;
 public static class MenuRoad
 {
     /// <summary>The lane's centre line runs along x at this z, between the gate and the camera.</summary>
-    public const float LaneZ = 8.4f;
+    public const float LaneZ = 7.3f;
     public const float From = -70f, To = 70f, Step = 10f;
 
     public static SceneObject Build()

@@ -15,6 +15,7 @@ public static class MenuTestScenes
         ("MENU_AWARDS_TEST", 80, "awards", 0), ("MENU_AWARDS_TEST_RU", 81, "awards", 1),
         ("MENU_BOOK_TEST", 82, "book", 0), ("MENU_BOOK_TEST_RU", 83, "book", 1),
         ("MENU_MORE_TEST", 84, "more", 0), ("MENU_MORE_TEST_RU", 85, "more", 1),
+        ("MENU_ROAD_TEST", 86, "road", 0),
     };
 
     public static void RegisterAll()
@@ -53,7 +54,8 @@ public class MenuScreenDemo : Component
     IEnumerator Run()
     {
         var mm = SceneObject.FindObjectOfType<MENU_MANAGER>();
-        if (mm == null) yield break;
+        // the road past the gate is seen from the waiting screen's view
+        if (mm == null || Show == "road") yield break;
         yield return Wait.Seconds(6.5f);
         mm.StartSequence(mm.CAMERA_MOVEMENT());
         yield return Wait.Seconds(3.2f);
