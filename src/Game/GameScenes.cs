@@ -19,7 +19,9 @@ public static class GameScenes
         Scenes.Register("MENU", MENU, MenuScene.Build);
         Scenes.Register("LOADING", LOADING, LoadingScene.Build);
         Scenes.Register("MAIN", MAIN, MainScene.Build);
-        Scenes.Register("TRAIN", TRAIN, TrainStandInScene.Build);
+        Scenes.Register(Story.StoryLines.Scene1, MISSIONS, Story.MissionsScene.Build1);
+        Scenes.Register(Story.StoryLines.Scene2, MISSIONS2, Story.MissionsScene.Build2);
+        Scenes.Register("TRAIN", TRAIN, Story.TrainScene.Build);
         MainTestScenes.RegisterAll();
         World.Life.LifeViewScenes.RegisterAll();
         MenuTestScenes.RegisterAll();

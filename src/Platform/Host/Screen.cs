@@ -17,6 +17,8 @@ public static class Screen
     public static int AnisotropicFiltering { get; set; }
     public static float LodBias { get; set; } = 1f;
     public static float TerrainPixelError { get; set; } = 5f;
+    /// <summary>Distance beyond which terrain is drawn from its low-detail base map.</summary>
+    public static float TerrainBaseMapDistance { get; set; } = 1000f;
     public static int ShadowQuality { get; set; }
     /// <summary>
     /// The 3D view's share of the window's pixels along each side (0.25..1). The window draws the
@@ -40,7 +42,7 @@ public static class Screen
     internal static void Reset()
     {
         Width = 1280; Height = 720; FullScreen = false; TargetFrameRate = 60; VSyncCount = 0;
-        SleepTimeout = -2; QualityLevel = 2; AnisotropicFiltering = 0; LodBias = 1f; TerrainPixelError = 5f; ShadowQuality = 0;
+        SleepTimeout = -2; QualityLevel = 2; AnisotropicFiltering = 0; LodBias = 1f; TerrainPixelError = 5f; TerrainBaseMapDistance = 1000f; ShadowQuality = 0;
         s_renderScale = 1f;
         NotApplied.Clear();
     }

@@ -54,6 +54,12 @@ public sealed class MainTestBed : IDisposable
         VHC_MobileButtons.NDBRK_FILL = 1f;
         VHC_UIDashboardDisplay.AUTO_CLOSE_CT_PANEL = 0;
         SKY_CONTROLLER.MIN = 0;
+        Story.StoryTables.Reset();
+        MISSION_MANAGER.ResetStatics();
+        MISSION_CONTROLLER.ResetStatics();
+        INTRO_MANAGER.ResetStatics();
+        MISSION_POINT_.MISSION_TYPE = 0;
+        FP_CameraLook.MUSHROOMS = FP_CameraLook.BOX_COUNT_FOR_MISSION = FP_CameraLook.ALL_COLLECT_METAL = 0;
     }
 
     public void Dispose()

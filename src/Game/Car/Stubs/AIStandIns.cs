@@ -25,13 +25,6 @@ public partial class CAR_GROUND_FX
     public static float PASSABILITY_TOTAL;
 }
 
-/// <summary>The story episode's step switch; finishing a step moves the episode on.</summary>
-public class NEXT_EPISODE_SWITHCER : Component
-{
-    public int Advanced { get; private set; }
-    public void NEXT_EPISODE_NOW() => Advanced++;
-}
-
 /// <summary>
 /// Holds a world car's driver to a speed by its distance from the player's car: 65 km/h close by,
 /// 20 far off, 25 while a pause runs.

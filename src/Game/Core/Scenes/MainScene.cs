@@ -164,6 +164,7 @@ public static class MainScene
         gm.DI = SceneObject.FindObjectOfType<VHC_DashboardInputs>(true);
         Trailer.TrailerBuilder.Build(gm, car, weather);
         WinchHud.Build(gm, car, carCamera);
+        Story.StoryWorld.Build(gm, gmObj.GetComponent<MISSION_MANAGER>()!, onFootHud);
     }
 
     static void FlatGround()

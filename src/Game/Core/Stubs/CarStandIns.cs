@@ -108,3 +108,34 @@ public class CAR_RAY_POINTS : Component
         if (car != null) car.SEATBELT = !car.SEATBELT;
     }
 }
+
+public partial class CAR_GROUND_FX
+{
+    /// <summary>The car's entry-point marker, shown while a mission starts on foot.</summary>
+    public SceneObject? INCAR_POINT;
+    public int SavedCarApplied { get; private set; }
+
+    /// <summary>Re-applies the saved tuning and part effects to the car.</summary>
+    public void APPLY_SAVED_CAR()
+    {
+        SavedCarApplied++;
+        UPDATE_RUST(true);
+        UPDATE_SCRATCHES(true);
+    }
+}
+
+public partial class PASSENGER_MANAGER
+{
+    /// <summary>The seat anchor inside the car that mission passengers and seat cargo sit on.</summary>
+    public Transform? IN_CAR_ROOT;
+}
+
+public partial class RACE_MANAGER
+{
+    public int QuitAfterMission { get; private set; }
+    public void QUIT_AFTER_MISSION()
+    {
+        QuitAfterMission++;
+        GAME_MANAGER.IN_RACE_NOW = GAME_MANAGER.RACE_STARTED = false;
+    }
+}

@@ -70,48 +70,6 @@ public static class DEMON_GAME_LOGIC
 public static class MAFIA_MANAGER
 {
     public static bool IN_WORK;
-}
-
-/// <summary>Story missions: the first mission starts on foot, and a failure ends it.</summary>
-public class MISSION_MANAGER : Component
-{
-    public static int TYPE_, INDEX_;
-    /// <summary>The chase gauge of a story chase.</summary>
-    public SceneObject? CHASE_CAR_UI;
-    public int Started { get; private set; }
-    public int Failed { get; private set; }
-    public int Restored { get; private set; }
-
-    public void START_MISSION(int type, int index)
-    {
-        TYPE_ = type;
-        INDEX_ = index;
-        Started++;
-        GetComponent<GAME_MANAGER>()?.QUIT_CAR(true);
-    }
-
-    /// <summary>The mission target's icon on the world map.</summary>
-    public SceneObject? MISSION_ICON_GM;
-
-    public void ACTIVATE_MAP_ICON(System.Numerics.Vector3 position)
-    {
-        if (MISSION_ICON_GM == null) return;
-        MISSION_ICON_GM.Transform.Position = position;
-        MISSION_ICON_GM.SetActive(true);
-    }
-
-    public void DISABLE_MAP_ICON() => MISSION_ICON_GM?.SetActive(false);
-
-    public void FALIED_MISSION()
-    {
-        Failed++;
-        GAME_MANAGER.IN_MISSION_NOW = false;
-    }
-
-    /// <summary>Full repair and refuel of the car, as the level-up does, without level, money or needs.</summary>
-    public void RESTORE_CAR()
-    {
-        Restored++;
-        GetComponent<GAME_MANAGER>()?.RepairAndRefuel();
-    }
+    /// <summary>The chase meter and its radar effect, hidden when a mission fails.</summary>
+    public static SceneObject? CHASE_UI, CHASE_RADAR_EFFECT;
 }

@@ -1,0 +1,98 @@
+using Yuzhny.Game.Car;
+using System.Numerics;
+using Yuzhny.Platform;
+
+namespace Yuzhny.Game.Story;
+
+/// <summary>What the story puts into "MAIN": the mission manager's references, the start points on the region's
+/// ten anchors, the characters standing by them and the map icon.</summary>
+public static class StoryWorld
+{
+    /// <summary>Where the points stand without a region (flat test ground): a row in front of the start.</summary>
+    static Vector3 FallbackPoint(int anchor) => new(-22.5f + 5f * anchor, 0f, 18f);
+
+    static readonly string[] Coats = { "#4A6FA5", "#7A5230", "#3E6B48", "#6B2E2E", "#5A5A6E", "#8C6D1F", "#2F4F6F", "#6E4A7E", "#2E2E2E", "#4A6FA5" };
+
+    public static void Build(GAME_MANAGER gm, MISSION_MANAGER mm, SceneObject onFootCanvas)
+    {
+        mm.CAMERA = gm.CAR_CAMERA;
+        mm.WALK_CAMERA = gm.WALK_CAMERA?.SceneObject;
+        mm.DD = SceneObject.FindObjectOfType<Car.VHC_UIDashboardDisplay>(true);
+        mm.FM = gm.SceneObject.AddComponent<FIGHT_MODE>();
+        mm.FM.Enabled = false;
+        mm.FPP = gm.WEATHER_ON_PLAYER?.AddComponent<FP_Joystick>();
+        mm.ROAD_EVENTS = SceneObject.Find("ROAD_EVENTS");
+        if (gm.PLAYER_CAR_REF?.GetComponent<Car.CAR_GROUND_FX>() is { } fx)
+        {
+            var marker = new SceneObject("INCAR_POINT", gm.PLAYER_CAR_REF.SceneObject);
+            marker.Transform.LocalPosition = new Vector3(-1.4f, 0.02f, 0.2f);
+            var r = marker.AddComponent<MeshRenderer>();
+            r.Mesh = MeshFactory.Cylinder(0.45f, 0.03f, 24, true, Color.FromHex("#2F80ED"));
+            r.Material = new Material(new Color(0.2f, 0.5f, 0.95f, 0.6f), "IncarPoint");
+            marker.SetActive(false);
+            fx.INCAR_POINT = marker;
+        }
+        var seat = gm.PLAYER_CAR_REF != null ? new SceneObject("IN_CAR_ROOT", gm.PLAYER_CAR_REF.SceneObject) : null;
+        if (seat != null)
+        {
+            seat.Transform.LocalPosition = new Vector3(0.38f, 0.75f, 0.1f);
+            var pm = gm.GetComponent<PASSENGER_MANAGER>();
+            if (pm != null) pm.IN_CAR_ROOT = seat.Transform;
+        }
+
+        // the world map brings its own mission icon; without the map a plain marker stands in
+        if (mm.MISSION_ICON_GM == null)
+        {
+            var icon = new SceneObject("MISSION_ICON_GM");
+            var ir = icon.AddComponent<MeshRenderer>();
+            ir.Mesh = MeshFactory.Cylinder(3f, 0.3f, 24, true, Color.FromHex("#F2B233"));
+            ir.Material = new Material(Color.White, "MissionIcon");
+            icon.SetActive(false);
+            mm.MISSION_ICON_GM = icon;
+        }
+
+        var characters = new SceneObject("CHARACTERS_POINT");
+        mm.CHARACTERS_POINT = characters;
+        var sky = GAME_MANAGER.SKY ?? SceneObject.FindObjectOfType<SKY_CONTROLLER>();
+        var look = gm.WEATHER_ON_PLAYER?.GetComponent<FP_CameraLook>();
+        var tables = StoryTables.Current;
+        foreach (var line in tables.Lines)
+        {
+            if (line.Point is not { } p) continue;
+            var anchor = FindAnchor(p.Anchor);
+            var at = anchor?.Transform.Position ?? FallbackPoint(p.Anchor);
+            var o = new SceneObject("MISSION_POINT_" + line.Line);
+            o.Transform.Position = at;
+            var c = o.AddComponent<BoxCollider>();
+            c.Size = new Vector3(2.4f, 2.5f, 2.4f);
+            c.Center = new Vector3(0f, 1.25f, 0f);
+            c.IsTrigger = true;
+            var flag = new SceneObject("MESH", o);
+            var fr = flag.AddComponent<MeshRenderer>();
+            fr.Mesh = StoryLooks.Flag(Color.FromHex("#F2B233"));
+            fr.Material = new Material(Color.White, "StartFlag");
+            var point = o.AddComponent<MISSION_POINT_>();
+            point.SetLine(line.Line);
+            point.START_TIME = p.START_TIME;
+            point.END_TIME = p.END_TIME;
+            point.PLAYER = look;
+            point.SKY = sky;
+            point.MESH = flag;
+
+            var who = new SceneObject("CHARACTER_" + line.Line, characters);
+            who.Transform.Position = at + new Vector3(1.6f, 0f, 0.8f);
+            who.Transform.Rotation = QuaternionExt.Euler(0f, 200f, 0f);
+            var wr = who.AddComponent<MeshRenderer>();
+            wr.Mesh = StoryLooks.Figure(Color.FromHex(Coats[line.Line]));
+            wr.Material = new Material(Color.White, "Character");
+        }
+        MissionUi.Build(mm, gm, onFootCanvas);
+    }
+
+    static SceneObject? FindAnchor(int index)
+    {
+        foreach (var idx in SceneObject.FindObjectsOfType<World.Region.PlaceIndex>(true))
+            if (idx.SceneObject.Name == "MISSION_POINT_" && idx.INDEX == index) return idx.SceneObject;
+        return null;
+    }
+}
