@@ -36,6 +36,7 @@ public static class MissionsScene
         var steps = m.Steps.Select(s =>
         {
             var step = Make(s, root, made);
+            made.Add((step, s));
             step.SetActive(false);
             return step;
         }).ToArray();

@@ -54,7 +54,7 @@ public sealed class MainTestBed : IDisposable
         VHC_MobileButtons.NDBRK_FILL = 1f;
         VHC_UIDashboardDisplay.AUTO_CLOSE_CT_PANEL = 0;
         SKY_CONTROLLER.MIN = 0;
-        Story.StoryTables.Reset();
+        Game.Story.StoryTables.Reset();
         MISSION_MANAGER.ResetStatics();
         MISSION_CONTROLLER.ResetStatics();
         INTRO_MANAGER.ResetStatics();

@@ -30,8 +30,11 @@ public partial class GAME_MANAGER
         StartSequence(DEATH());
     }
 
+    public int HospitalVisits { get; private set; }
+
     public void ENTER_TO_HOSPITAL()
     {
+        HospitalVisits++;
         Death_shock = false;
         DETACH_LOGS_NOW();
         QUIT_LEBEDKA_MODE();
