@@ -37,5 +37,6 @@ public static class GameScenes
         PhoneTestScenes.RegisterAll();
         PhoneAppsTestScenes.RegisterAll();
         World.Traffic.TrafficTestScenes.RegisterAll();
+        Story.StoryTestScenes.RegisterAll();
     }
 }

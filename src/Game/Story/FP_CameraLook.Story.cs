@@ -213,11 +213,21 @@ public partial class FP_CameraLook
         Seat(false);
     }
 
-    // sitting down lowers the view and holds the walker; standing up gives the legs back
+    Transform? seatAt;
+
+    /// <summary>Sits the walker at a seat: the view lowered, turning but no walking.</summary>
+    public void SeatAt(Transform seat)
+    {
+        seatAt = seat;
+        Seat(true);
+    }
+
+    // sitting down lowers the view and holds the legs; standing up gives them back
     void Seat(bool seated)
     {
         var mover = GetComponent<FP_Controller>();
-        if (mover != null) mover.canControl = !seated;
+        if (mover != null) mover.walkSpeed = seated ? 0f : 3f;
+        if (seated && seatAt != null) Transform.Position = seatAt.Position + new Vector3(0f, 0.05f, 0f);
         if (CAMERA != null) CAMERA.Transform.LocalPosition = new Vector3(0f, seated ? 1.15f : 1.65f, 0f);
     }
 

@@ -27,6 +27,8 @@ public class INTRO_MANAGER : Component
     public Text? TARGET_TXT;
     public float X_POS, TRAIN_RND, TRAIN_SIDE, SHOW_TIMER;
     public bool NEED_GENERATE_PATH;
+    /// <summary>Where the son sits with his father, in the carriage.</summary>
+    public Vector3 SonSeat = new(-3.0f, 0f, 1.0f);
 
     /// <summary>How fast the passing train runs along -x (faster than the scenery, so it overtakes).</summary>
     public const float PassingTrainSpeed = 30f;
@@ -57,6 +59,7 @@ public class INTRO_MANAGER : Component
         GAME_MANAGER.DRUNK_LEVEL = 0f;
         NEED_GENERATE_PATH = false;
         GAME_MANAGER.IN_HOUSE = true;
+        GAME_MANAGER.IN_CAR = false;
         GAME_MANAGER.IN_JAIL = false;
         if (SKY != null) SKY.Clock.Progress = true;
         Input.CursorLocked = false;
@@ -201,9 +204,10 @@ public class INTRO_MANAGER : Component
         else if (OLDMAN_STORY == 3)
         {
             STORY_OLDMAN_0_4?.SetActive(true);
+            // the son sits down facing his father
             if (NEWMAN_OBJ != null)
             {
-                NEWMAN_OBJ.Transform.LocalPosition = new Vector3(-0.646f, -4.098f, 1.978f);
+                NEWMAN_OBJ.Transform.LocalPosition = SonSeat;
                 NEWMAN_OBJ.Transform.Rotation = QuaternionExt.Euler(0f, 264.5f, 0f);
             }
             FREE = true;

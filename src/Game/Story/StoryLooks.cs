@@ -109,19 +109,26 @@ public static class StoryLooks
             case "flag":
                 r.Mesh = Flag(spec.Color);
                 break;
+            case "camera":
+                r.Enabled = false;
+                var cam = o.AddComponent<Camera>();
+                cam.Depth = 5;
+                cam.FarClip = 600f;
+                break;
             default:
                 r.Mesh = Prop(spec.Shape, spec.Color, spec.Size);
-                if (spec.Shape is "box" or "rock" or "house" or "ring" or "letter")
-                    Solid(o, spec.Shape is "ring" or "letter" ? new Vector3(0.3f, 0.1f, 0.35f) : spec.Size);
+                // a small thing on a table or the floor answers the look from eye height
+                if (spec.Shape is "ring" or "letter") Solid(o, new Vector3(0.35f, 1.7f, 0.35f), -0.85f);
+                else if (spec.Shape is "box" or "rock" or "house") Solid(o, spec.Size);
                 break;
         }
     }
 
-    static void Solid(SceneObject o, Vector3 size)
+    static void Solid(SceneObject o, Vector3 size, float below = 0f)
     {
         var c = o.AddComponent<BoxCollider>();
         c.Size = size;
-        c.Center = new Vector3(0f, size.Y / 2f, 0f);
+        c.Center = new Vector3(0f, size.Y / 2f + below, 0f);
     }
 
     /// <summary>The arrival zone's three border posts (white, green while counting, red in a chase) and its floating marker.</summary>

@@ -129,7 +129,7 @@ public sealed class StoryTables
         static readonly string[] MissionKeys = ["index", "controller", "components", "objects", "steps", "notes"];
         static readonly string[] ObjectKeys = ["name", "position", "yaw", "tag", "layer", "active", "shape", "color", "size", "trigger", "components", "children"];
         static readonly string[] PointKeys = ["anchor", "START_TIME", "END_TIME"];
-        static readonly string[] Shapes = ["box", "figure", "car", "rock", "flag", "house", "tank", "heli", "ship", "ring", "letter"];
+        static readonly string[] Shapes = ["box", "figure", "car", "rock", "flag", "house", "tank", "heli", "ship", "ring", "letter", "camera"];
 
         public void ReadLine(JsonElement root, StoryLine line)
         {

@@ -60,7 +60,7 @@ public static class TrainScene
 
         // the walker sits at the window seat of the first compartment
         var seat = new SceneObject("PLAYER_SEAT", carriage);
-        seat.Transform.LocalPosition = new Vector3(-8.6f, 0f, 0.6f);
+        seat.Transform.LocalPosition = new Vector3(-8.0f, 0f, 1.0f);
         var root = new SceneObject("PLAYER_ROOT", seat) { Tag = MainScene.PlayerTag };
         var body = new SceneObject("PLAYER", root) { Tag = MainScene.PlayerTag };
         var mover = body.AddComponent<CharacterMover>();
@@ -84,8 +84,8 @@ public static class TrainScene
         look.CAMERA = head;
 
         People(carriage, intro);
-        var letter = Prop(carriage, "LETTER", new Vector3(-7.9f, 0.78f, 1.05f), "letter");
-        var ring = Prop(carriage, "RING", new Vector3(3.8f, 0.05f, -1.1f), "ring");
+        var letter = Prop(carriage, "LETTER", new Vector3(-8.75f, 0.76f, 1.0f), "letter");
+        var ring = Prop(carriage, "RING", new Vector3(3.2f, 0.01f, -1.0f), "ring");
         ring.SetActive(false);
         intro.RING_OBJ = ring;
         _ = letter;
@@ -93,13 +93,14 @@ public static class TrainScene
         // sitting and standing: the seat cushion offers standing up, the free seat sitting down
         intro.NEWMAN_OBJ = SceneObject.Find("NEWMAN");
         var wk = new SceneObject("WK_TRAIN", carriage);
-        Box(wk, "WALK_TRAIN", new Vector3(-7.6f, 0.6f, 0.6f), new Vector3(0.2f, 0.2f, 0.5f), Color.FromHex("#C8B27A"));
+        Box(wk, "WALK_TRAIN", new Vector3(-8.0f, 1.5f, 0.25f), new Vector3(0.4f, 0.25f, 0.06f), Color.FromHex("#C8B27A"));
         var st = new SceneObject("ST_TRAIN", carriage);
-        Box(st, "SITE_TRAIN", new Vector3(-8.6f, 0.45f, 0.6f), new Vector3(0.6f, 0.15f, 0.6f), Seat);
+        var sit = Box(st, "SITE_TRAIN", new Vector3(-8.0f, 0.9f, 1.0f), new Vector3(0.6f, 1.8f, 0.8f), Seat);
+        sit.GetComponent<MeshRenderer>()!.Enabled = false;
         st.SetActive(false);
         look.WK_TRAIN = wk;
         look.ST_TRAIN = st;
-        walk.canControl = false;
+        look.SeatAt(seat.Transform);
 
         Scenery(intro);
         PassingTrain(intro);
@@ -123,31 +124,29 @@ public static class TrainScene
                 Box(c, "PILLAR", new Vector3(-Length / 2 + i * 3f, 1.45f, z), new Vector3(0.3f, 1.1f, 0.1f), Panelling);
             Box(c, "GLASS", new Vector3(0, 1.45f, z), new Vector3(Length, 1.1f, 0.02f), Glass, solid: false);
         }
-        // four compartments along +z with partitions and a sliding door each
-        const float compartment = 4.5f;
-        for (int k = 0; k < 4; k++)
+        // eight compartments along +z, each with a partition, benches facing over a window table and a sliding door
+        const float compartment = 2.4f;
+        for (int k = 0; k < 8; k++)
         {
-            float x0 = -10f + k * (compartment + 0.4f);
-            Box(c, "PARTITION", new Vector3(x0 - 0.2f, Height / 2, 0.55f), new Vector3(0.08f, Height, 1.9f), Panelling);
-            // the corridor wall with the door gap
-            Box(c, "CORRIDOR_WALL", new Vector3(x0 + 1.2f, Height / 2, -0.4f), new Vector3(2.4f, Height, 0.06f), Panelling);
-            Box(c, "CORRIDOR_WALL", new Vector3(x0 + 3.9f, Height / 2, -0.4f), new Vector3(1.2f, Height, 0.06f), Panelling);
-            var door = Box(c, "DOOR", new Vector3(x0 + 2.9f, Height / 2 - 0.1f, -0.36f), new Vector3(0.9f, Height - 0.25f, 0.05f), Color.FromHex("#6E4B34"));
+            float x0 = -10f + k * (compartment + 0.1f);
+            Box(c, "PARTITION", new Vector3(x0 - 0.05f, Height / 2, 0.55f), new Vector3(0.08f, Height, 1.9f), Panelling);
+            Box(c, "CORRIDOR_WALL", new Vector3(x0 + 0.7f, Height / 2, -0.4f), new Vector3(1.4f, Height, 0.06f), Panelling);
+            Box(c, "CORRIDOR_WALL", new Vector3(x0 + 2.3f, Height / 2, -0.4f), new Vector3(0.2f, Height, 0.06f), Panelling);
+            var door = Box(c, "DOOR", new Vector3(x0 + 1.8f, Height / 2 - 0.1f, -0.36f), new Vector3(0.8f, Height - 0.25f, 0.05f), Color.FromHex("#6E4B34"));
             var dl = door.AddComponent<DOOR_LOGIC>();
             var s = door.AddComponent<AudioSource>();
             s.Clip = StorySounds.Get("door");
             doors.Add(dl);
-            // two benches facing each other and a table at the window
-            Box(c, "BENCH", new Vector3(x0 + 0.6f, 0.22f, 0.6f), new Vector3(0.7f, 0.44f, 1.8f), Seat);
-            Box(c, "BACK", new Vector3(x0 + 0.2f, 0.8f, 0.6f), new Vector3(0.12f, 0.8f, 1.8f), Seat, solid: false);
-            Box(c, "BENCH", new Vector3(x0 + 3.9f, 0.22f, 0.6f), new Vector3(0.7f, 0.44f, 1.8f), Seat);
-            Box(c, "BACK", new Vector3(x0 + 4.3f, 0.8f, 0.6f), new Vector3(0.12f, 0.8f, 1.8f), Seat, solid: false);
-            Box(c, "TABLE", new Vector3(x0 + 2.25f, 0.72f, 1.2f), new Vector3(0.8f, 0.05f, 0.5f), Color.FromHex("#D9C7A1"));
+            Box(c, "BENCH", new Vector3(x0 + 0.4f, 0.22f, 0.6f), new Vector3(0.7f, 0.44f, 1.8f), Seat);
+            Box(c, "BACK", new Vector3(x0 + 0.08f, 0.8f, 0.6f), new Vector3(0.12f, 0.8f, 1.8f), Seat, solid: false);
+            Box(c, "BENCH", new Vector3(x0 + 2.0f, 0.22f, 0.6f), new Vector3(0.7f, 0.44f, 1.8f), Seat);
+            Box(c, "BACK", new Vector3(x0 + 2.32f, 0.8f, 0.6f), new Vector3(0.12f, 0.8f, 1.8f), Seat, solid: false);
+            Box(c, "TABLE", new Vector3(x0 + 1.2f, 0.72f, 1.2f), new Vector3(0.6f, 0.05f, 0.5f), Color.FromHex("#D9C7A1"));
             var lamp = new SceneObject("LAMP", c);
-            lamp.Transform.LocalPosition = new Vector3(x0 + 2.25f, Height - 0.2f, 0.5f);
+            lamp.Transform.LocalPosition = new Vector3(x0 + 1.2f, Height - 0.2f, 0.5f);
             var l = lamp.AddComponent<Light>();
             l.Type = LightType.Point;
-            l.Range = 4f;
+            l.Range = 3.5f;
             l.Intensity = 0.7f;
             l.Color = Color.FromHex("#FFE4B0");
         }
@@ -170,12 +169,12 @@ public static class TrainScene
     {
         (string Name, Vector3 At, float Yaw, string Coat)[] people =
         {
-            ("IVAN", new(-6.1f, 0f, 0.6f), -90f, "#4B5A3A"),
-            ("WOMAN", new(-1.2f, 0f, 0.6f), 90f, "#8E3B5C"),
-            ("OLDMAN", new(3.7f, 0f, 0.6f), 90f, "#5C5348"),
-            ("NEWMAN", new(6.2f, 0f, -1.0f), 180f, "#35506B"),
-            ("PASSENGER_1", new(8.6f, 0f, 0.6f), 90f, "#7A6A2A"),
-            ("PASSENGER_2", new(11.5f, 0f, 0.6f), -90f, "#2E2E2E"),
+            ("IVAN", new(-9.4f, 0f, 1.0f), 90f, "#4B5A3A"),
+            ("WOMAN", new(-6.9f, 0f, 1.0f), 90f, "#8E3B5C"),
+            ("OLDMAN", new(-4.4f, 0f, 1.0f), 90f, "#5C5348"),
+            ("NEWMAN", new(0.6f, 0f, -1.1f), 180f, "#35506B"),
+            ("PASSENGER_1", new(3.1f, 0f, 1.0f), 90f, "#7A6A2A"),
+            ("PASSENGER_2", new(7.0f, 0f, 1.0f), -90f, "#2E2E2E"),
         };
         foreach (var p in people)
         {
@@ -184,7 +183,7 @@ public static class TrainScene
             o.Transform.LocalRotation = QuaternionExt.Euler(0f, p.Yaw, 0f);
             StoryLooks.Shape(o, new StoryObject { Shape = "figure", Color = Color.FromHex(p.Coat) });
         }
-        var ring2 = Prop(c, "RING_ON_HAND", new Vector3(-1.4f, 0.78f, 1.1f), "ring");
+        var ring2 = Prop(c, "RING_ON_HAND", new Vector3(-6.3f, 0.75f, 1.2f), "ring");
         ring2.SetActive(false);
         intro.RING_OBJ2 = ring2;
     }

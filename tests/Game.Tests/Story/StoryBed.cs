@@ -45,6 +45,12 @@ public sealed class StoryBed : IDisposable
                 { "name": "DRIVE_TO", "position": [0, 0, 30], "trigger": [6, 3, 6],
                   "components": [ { "type": "NEXT_EPISODE_SWITHCER" }, { "type": "MISSION_", "IS_FINISH": true } ] } ] },
             { "index": 2, "controller": { "PLAYER_START_POSITION_": [3, 0, 3] }, "steps": [ {{Steps(5)}} ] },
+            { "index": 3, "controller": { "PLAYER_START_POSITION_": [3, 0, 3] },
+              "steps": [
+                { "name": "BLAST", "components": [ { "type": "NEXT_EPISODE_SWITHCER" }, { "type": "CUT_SCENE_2", "CAM1": "SHOT_1", "CAM2": "SHOT_2", "VASYA": "VASYA" } ],
+                  "children": [ { "name": "SHOT_1", "shape": "camera", "active": false }, { "name": "SHOT_2", "shape": "camera", "active": false },
+                                { "name": "VASYA", "shape": "figure", "active": false } ] },
+                { "name": "AFTER", "components": [ { "type": "NEXT_EPISODE_SWITHCER" } ] } ] },
             { "index": 6, "controller": { "PLAYER_START_POSITION_": [3, 0, 3] }, "steps": [ {{Steps(1)}} ] }
           ],
           "dialogs": [ {{Dialog("TUTORIAL_EP0_1", 1)}}, {{Dialog("D1", 2)}}, {{Dialog("STORY_EP1_1", 1)}}, {{Dialog("STORY_EP2_0", 1)}}, {{Dialog("VASILIY_STORY_EP3_1", 3)}} ] }

@@ -1,0 +1,46 @@
+using Yuzhny.Game.Story;
+
+namespace Yuzhny.Game.Tests.Story;
+
+public sealed class StoryTableTests
+{
+    static string Mission(string steps) => $$"""{ "line": 1, "missions": [ { "index": 0, "steps": [ {{steps}} ] } ] }""";
+
+    [Theory]
+    [InlineData("""{ "line": 1, "missions": [ { "index": 0, "steps": [ { "name": "A", "components": [ { "type": "FLYING_CAR" } ] } ] } ] }""", "unknown component \"FLYING_CAR\"")]
+    [InlineData("""{ "line": 1, "missions": [ { "index": 0, "steps": [ { "name": "A", "components": [ { "type": "MISSION_", "IS_FINSH": true } ] } ] } ] }""", "unknown field \"IS_FINSH\"")]
+    [InlineData("""{ "line": 1, "missions": [ { "index": 0, "steps": [ { "name": "A", "components": [ { "type": "SET_TIME", "HOUR": "noon" } ] } ] } ] }""", "HOUR: noon does not fit")]
+    [InlineData("""{ "line": 1, "missions": [ { "index": 0, "steps": [ { "name": "A", "components": [ { "type": "NEXT_EPISODE_SWITHCER", "SHOW_DIALOG_UI": true, "DIALOG_ID": "NOPE" } ] } ] } ] }""", "dialog id \"NOPE\" has no dialog window")]
+    [InlineData("""{ "line": 1, "missions": [ { "index": 6, "steps": [ { "name": "A" } ] } ] }""", "index outside its line")]
+    [InlineData("""{ "line": 1, "missions": [ { "index": 0, "steps": [ { "name": "A" } ] }, { "index": 0, "steps": [ { "name": "B" } ] } ] }""", "listed twice")]
+    [InlineData("""{ "line": 1, "missions": [ { "index": 0, "steps": [] } ] }""", "at least one step")]
+    [InlineData("""{ "line": 1, "dialogs": [ { "id": "X", "TEXT": ["a", "b"], "TEXT_ENG": ["a", "b"], "ANSWER_v1": ["y"], "ANSWER_v1_ENG": ["y", "y"], "ANSWER_v2": ["n", "n"], "ANSWER_v2_ENG": ["n", "n"] } ] }""", "ANSWER_v1 has fewer answers (1) than lines (2)")]
+    [InlineData("""{ "line": 1, "dialogs": [ { "id": "X", "TEXT": ["a"], "TEXT_ENG": [""], "ANSWER_v1": ["y"], "ANSWER_v1_ENG": ["y"], "ANSWER_v2": ["n"], "ANSWER_v2_ENG": ["n"] } ] }""", "TEXT_ENG[0] is a missing text")]
+    [InlineData("""{ "line": 1, "dialogs": [ { "id": "X", "TEXT": ["a"], "TEXT_ENG": ["a"], "ANSWER_v1": ["y"], "ANSWER_v1_ENG": ["y"], "ANSWER_v2": ["n"], "ANSWER_v2_ENG": ["n"], "FIRST_SND": "trumpet" } ] }""", "unknown sound")]
+    [InlineData("""{ "line": 2, "missions": [] }""", "\"line\" must be 1")]
+    [InlineData("""{ "line": 1, "missions": [ { "index": 0, "steps": [ { "name": "A" } ] } ] """, "not valid JSON")]
+    public void Broken_tables_are_refused_with_a_clear_message(string line1, string expected)
+    {
+        var e = Assert.Throws<StoryTableException>(() => StoryTables.Parse(new[] { null, line1 }));
+        Assert.Contains(e.Errors, x => x.Contains(expected));
+        Assert.All(e.Errors, x => Assert.StartsWith("line1.json", x));
+    }
+
+    [Fact]
+    public void A_dialog_id_used_by_two_lines_is_refused()
+    {
+        string d = """{ "id": "SAME", "TEXT": ["a"], "TEXT_ENG": ["a"], "ANSWER_v1": ["y"], "ANSWER_v1_ENG": ["y"], "ANSWER_v2": ["n"], "ANSWER_v2_ENG": ["n"] }""";
+        var e = Assert.Throws<StoryTableException>(() => StoryTables.Parse(new[] { $$"""{ "line": 0, "dialogs": [ {{d}} ] }""", $$"""{ "line": 1, "dialogs": [ {{d}} ] }""" }));
+        Assert.Contains(e.Errors, x => x.Contains("already a dialog of line0.json"));
+    }
+
+    [Fact]
+    public void The_games_own_tables_and_the_fixture_are_valid()
+    {
+        StoryTables.LoadEmbedded();
+        var t = StoryBed.Fixture();
+        Assert.NotNull(t.Mission(0, 1));
+        Assert.Equal(-3500, t.Mission(0, 1)!.Controller["MONEY_AWARD"].GetInt32());
+        _ = Mission("");
+    }
+}
