@@ -108,7 +108,7 @@ public static class MissionUi
         icon = B.Image(b.SceneObject, "ICON", DIALOGUE_SYSTEM.DimIcon, UiStyle.Circle);
         icon.SceneObject.Place(UiPlacement.Left, new Vector2(30, 0), new Vector2(26, 26));
         text = Plain(b.SceneObject, "TXT", "", 24, TextAnchor.MiddleLeft, DIALOGUE_SYSTEM.DimText);
-        text.RectTransform.Stretch(56, 4, 12, 4);
+        text.RectTransform.Stretch(66, 4, 14, 4);
         return b;
     }
 
@@ -119,12 +119,17 @@ public static class MissionUi
         bar.AddComponent<HorizontalLayoutGroup>().Spacing = 10;
         T Gauge<T>(string name, string ru, string other, Color fill, bool step = false) where T : Component, new()
         {
-            var o = Panel(bar, name, UiPlacement.Center, Vector2.Zero, new Vector2(210, 56), new Color(0.05f, 0.06f, 0.08f, 0.78f));
+            var o = Panel(bar, name, UiPlacement.Center, Vector2.Zero, new Vector2(236, 60), new Color(0.04f, 0.05f, 0.07f, 0.88f));
             var label = Label(o, "NAME", ru, other, 16, TextAnchor.UpperLeft, Gold);
-            label.RectTransform.Stretch(12, 28, 60, 4);
+            label.RectTransform.Stretch(12, 30, 12, 6);
             var slider = B.Slider(o, "SLIDER", 0f, 1f, 1f);
-            slider.SceneObject.Place(UiPlacement.BottomLeft, new Vector2(12, 10), new Vector2(140, 14));
+            slider.SceneObject.Place(UiPlacement.BottomLeft, new Vector2(12, 10), new Vector2(150, 16));
             slider.Interactable = false;
+            // a plain bar: the track and fill span the slider, no knob
+            slider.SceneObject.Transform.Find("Background")!.SceneObject.Rect().Stretch();
+            slider.SceneObject.Transform.Find("Fill Area")!.SceneObject.Rect().Stretch(2, 2, 2, 2);
+            if (slider.FillRect?.SceneObject.GetComponent<Image>() is { } fillImage) fillImage.Color = fill;
+            slider.SceneObject.Transform.Find("Handle Slide Area")!.SceneObject.SetActive(false);
             var g = o.AddComponent<T>();
             if (g is MissionGauge mg)
             {
@@ -136,11 +141,10 @@ public static class MissionUi
             else if (g is CHASE_CAR_CONTROL cc) cc.SLIDER = slider;
             if (step) o.AddComponent<NEXT_EPISODE_SWITHCER>();
             o.SetActive(false);
-            _ = fill;
             return g;
         }
         mm.HEALTH_CONTROL_UI = Gauge<MISSION_HEALTH_CONTROL>("HEALTH_CONTROL_UI", "Ранение", "Wound", Fail).SceneObject;
-        mm.BOMB_CONTROL_UI = Gauge<MISSION_BOMB_CONTROL>("BOMB_CONTROL_UI", "Бомба: держите 45 км/ч", "Bomb: keep 45 km/h", Fail, step: true).SceneObject;
+        mm.BOMB_CONTROL_UI = Gauge<MISSION_BOMB_CONTROL>("BOMB_CONTROL_UI", "Бомба: не ниже 45 км/ч", "Bomb: 45 km/h or faster", Fail, step: true).SceneObject;
         mm.TIMER_CONTROL_UI = Gauge<TIMER_CONTROL>("TIMER_CONTROL_UI", "Время", "Time", Gold).SceneObject;
         mm.TIMER2_CONTROL_UI = Gauge<TIMER_CONTROL>("TIMER2_CONTROL_UI", "Время", "Time", Gold).SceneObject;
         mm.TIMER3_CONTROL_UI = Gauge<TIMER_CONTROL>("TIMER3_CONTROL_UI", "Время", "Time", Gold).SceneObject;
@@ -253,7 +257,7 @@ public static class MissionUi
         // the lock covers Richie's side and takes its clicks
         var closed = B.Image(richy.SceneObject, "CLOSED_", new Color(0f, 0f, 0f, 0.75f));
         closed.RectTransform.Stretch();
-        Plain(closed.SceneObject, "LOCK", "🔒", 40).RectTransform.Stretch();
+        Label(closed.SceneObject, "LOCK", "Закрыто", "Locked", 28).RectTransform.Stretch();
         choice.CLOSED_ = closed.SceneObject;
         var confirm = Button(sp, "SEL_BUTTON", "Подтвердить", "Confirm", UiPlacement.Bottom, new Vector2(0, 24), new Vector2(300, 64), choice.CONFIRM);
         choice.SEL_BUTTON = confirm;

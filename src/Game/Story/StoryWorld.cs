@@ -86,7 +86,64 @@ public static class StoryWorld
             wr.Mesh = StoryLooks.Figure(Color.FromHex(Coats[line.Line]));
             wr.Material = new Material(Color.White, "Character");
         }
+        Towers();
         MissionUi.Build(mm, gm, onFootCanvas);
+    }
+
+    /// <summary>The thirty fuse-box towers on the region's tower anchors: a lattice mast, the box at its foot, a lamp on top.</summary>
+    static void Towers()
+    {
+        Mesh? mast = null;
+        var on = new Material(Color.FromHex("#3FA34D"), "FuseBoxOn");
+        var off = new Material(Color.FromHex("#8C8C8C"), "FuseBoxOff");
+        foreach (var idx in SceneObject.FindObjectsOfType<World.Region.PlaceIndex>(true))
+        {
+            if (idx.SceneObject.Name != "TOWER") continue;
+            var o = idx.SceneObject;
+            mast ??= MeshFactory.Combine(new[]
+            {
+                new CombineInstance(MeshFactory.Box(0.12f, 12f, 0.12f), Matrix4x4.CreateTranslation(-0.6f, 6f, -0.6f), Color.FromHex("#7A7F86")),
+                new CombineInstance(MeshFactory.Box(0.12f, 12f, 0.12f), Matrix4x4.CreateTranslation(0.6f, 6f, -0.6f), Color.FromHex("#7A7F86")),
+                new CombineInstance(MeshFactory.Box(0.12f, 12f, 0.12f), Matrix4x4.CreateTranslation(-0.6f, 6f, 0.6f), Color.FromHex("#7A7F86")),
+                new CombineInstance(MeshFactory.Box(0.12f, 12f, 0.12f), Matrix4x4.CreateTranslation(0.6f, 6f, 0.6f), Color.FromHex("#7A7F86")),
+                new CombineInstance(MeshFactory.Box(1.4f, 0.1f, 1.4f), Matrix4x4.CreateTranslation(0f, 4f, 0f), Color.FromHex("#7A7F86")),
+                new CombineInstance(MeshFactory.Box(1.4f, 0.1f, 1.4f), Matrix4x4.CreateTranslation(0f, 8f, 0f), Color.FromHex("#7A7F86")),
+                new CombineInstance(MeshFactory.Box(3f, 0.15f, 0.2f), Matrix4x4.CreateTranslation(0f, 11.5f, 0f), Color.FromHex("#6A6F76")),
+            }, name: "TowerMast");
+            var r = o.GetComponent<MeshRenderer>() ?? o.AddComponent<MeshRenderer>();
+            r.Mesh = mast;
+            r.Material = new Material(Color.White, "Tower");
+            var box = new SceneObject("FUSE_BOX", o);
+            box.Transform.LocalPosition = new Vector3(0f, 1.1f, -0.75f);
+            var br = box.AddComponent<MeshRenderer>();
+            br.Mesh = MeshFactory.Box(0.6f, 0.8f, 0.25f);
+            box.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 0.8f, 0.25f);
+            box.Layer = o.Layer;
+            var lamp = new SceneObject("LIGHT", o);
+            lamp.Transform.LocalPosition = new Vector3(0f, 12.2f, 0f);
+            var light = lamp.AddComponent<Light>();
+            light.Type = LightType.Point;
+            light.Range = 8f;
+            light.Intensity = 1.2f;
+            lamp.SetActive(false);
+            SceneObject Mark(string name, Color c)
+            {
+                var m = new SceneObject(name, o);
+                m.Transform.LocalPosition = new Vector3(0f, 1.75f, -0.75f);
+                var mr = m.AddComponent<MeshRenderer>();
+                mr.Mesh = MeshFactory.Sphere(0.12f, 8, 6, c);
+                mr.Material = new Material(Color.White, name);
+                return m;
+            }
+            var tower = o.AddComponent<TOWER>();
+            tower.INDEX = idx.INDEX;
+            tower.BOX = box;
+            tower.LIGHT = light;
+            tower.ON_ = on;
+            tower.OFF_ = off;
+            tower.GL_NO = Mark("GL_NO", Color.FromHex("#D9412B"));
+            tower.GL_YES = Mark("GL_YES", Color.FromHex("#3FA34D"));
+        }
     }
 
     static SceneObject? FindAnchor(int index)

@@ -22,6 +22,3 @@ public abstract class DayNightModeStandIn : Component, IDayNightMode
     public virtual void DAY_MODE() { NightShown = false; ModeCalls++; }
     public virtual void NIGHT_MODE() { NightShown = true; ModeCalls++; }
 }
-
-/// <summary>A fuse-box tower.</summary>
-public class TOWER : DayNightModeStandIn { }
