@@ -8,8 +8,8 @@ public static class StoryTestScenes
 {
     public static readonly (string Name, int Index, string Show)[] All =
     {
-        ("STORY_DIALOG_TEST", 171, "dialog"), ("STORY_DIALOG_TEST_RU", 172, "dialog-ru"), ("STORY_COMPLETE_TEST", 173, "complete"),
-        ("STORY_FAILED_TEST", 174, "failed"), ("STORY_GAUGES_TEST", 175, "gauges"),
+        ("STORY_DIALOG_TEST", 211, "dialog"), ("STORY_DIALOG_TEST_RU", 212, "dialog-ru"), ("STORY_COMPLETE_TEST", 213, "complete"),
+        ("STORY_FAILED_TEST", 214, "failed"), ("STORY_GAUGES_TEST", 215, "gauges"),
     };
 
     public static void RegisterAll()

@@ -4,10 +4,10 @@ using Yuzhny.Platform;
 namespace Yuzhny.Game;
 
 /// <summary>
-/// A fuse-box tower of the world: its key "TOWER_" + index records the reconfigured box; the lamp shows the
+/// A fuse-box tower of the world (the day/night switch counts its mode calls): its key "TOWER_" + index records the reconfigured box; the lamp shows the
 /// state at night and the box's marks by day.
 /// </summary>
-public class TOWER : Component, IDayNightMode
+public class TOWER : DayNightModeStandIn
 {
     public int INDEX;
     public Light? LIGHT;
@@ -47,10 +47,15 @@ public class TOWER : Component, IDayNightMode
         if (BOX?.GetComponent<MeshRenderer>() is { } r && ON_ != null) r.Material = ON_;
     }
 
-    public void DAY_MODE() => LIGHT?.SceneObject.SetActive(false);
-
-    public void NIGHT_MODE()
+    public override void DAY_MODE()
     {
+        base.DAY_MODE();
+        LIGHT?.SceneObject.SetActive(false);
+    }
+
+    public override void NIGHT_MODE()
+    {
+        base.NIGHT_MODE();
         if (LIGHT != null) LIGHT.Color = Set ? Green : Red;
         LIGHT?.SceneObject.SetActive(true);
     }

@@ -113,15 +113,6 @@ public partial class CAR_GROUND_FX
 {
     /// <summary>The car's entry-point marker, shown while a mission starts on foot.</summary>
     public SceneObject? INCAR_POINT;
-    public int SavedCarApplied { get; private set; }
-
-    /// <summary>Re-applies the saved tuning and part effects to the car.</summary>
-    public void APPLY_SAVED_CAR()
-    {
-        SavedCarApplied++;
-        UPDATE_RUST(true);
-        UPDATE_SCRATCHES(true);
-    }
 }
 
 public partial class PASSENGER_MANAGER
