@@ -27,6 +27,7 @@ public partial class MISSION_MANAGER
         if (CONTROL_GRUZ != null && CONTROL_GRUZ.IsActiveAndEnabled) CONTROL_GRUZ.FALIED();
         DestroyTagged("PASSENGER");
         DestroyTagged("MAFIA");
+        DestroyTagged("GRUZ");
         Show(MISSION_COMPLETE_UI, false);
         DISABLE_MAP_ICON();
         GAME_MANAGER.IN_MISSION_NOW = false;

@@ -381,6 +381,7 @@ public partial class MISSION_MANAGER : Component
         if (!GAME_MANAGER.IsMobile) Input.CursorLocked = true;
         DestroyTagged("MAFIA");
         DestroyTagged("PASSENGER");
+        DestroyTagged("GRUZ");
         GAME_MANAGER.RACE_STARTED = GAME_MANAGER.IN_RACE_NOW = false;
         Show(PLAYER_CANVAS, true);
         FM?.END_FIGHT_MODE();
@@ -400,6 +401,7 @@ public partial class MISSION_MANAGER : Component
         if (!GAME_MANAGER.IsMobile) Input.CursorLocked = true;
         DestroyTagged("MAFIA");
         DestroyTagged("PASSENGER");
+        DestroyTagged("GRUZ");
         GAME_MANAGER.RACE_STARTED = GAME_MANAGER.IN_RACE_NOW = false;
         Show(PLAYER_CANVAS, true);
         FM?.END_FIGHT_MODE();
@@ -501,6 +503,9 @@ public partial class MISSION_MANAGER : Component
         if (MISSION_TRAIN != null)
         {
             TRAIN = SceneObject.Instantiate(MISSION_TRAIN, MISSION_TRAIN.Transform.Position, MISSION_TRAIN.Transform.Rotation);
+            // once stopped, the player walks up to it and checks it: that ends the escort step
+            TRAIN.Name = "TRAIN(Clone)";
+            if (TRAIN.GetComponent<NEXT_EPISODE_SWITHCER>() == null) TRAIN.AddComponent<NEXT_EPISODE_SWITHCER>();
             TRAIN.SetActive(true);
             var move = TRAIN.GetComponent<TrainMove>();
             if (move != null) move.WAYPOINTS = TRAIN_WAYPOINTS;

@@ -101,12 +101,15 @@ public class SET_DRINK : Component
 public class SET_GRUZ_TO_CAR : Component
 {
     public SceneObject? OBJ_, PREFAB;
+    /// <summary>The copy's tag: the mission's end clears what is left by it.</summary>
+    protected virtual string CopyTag => "GRUZ";
 
     public override void OnEnable()
     {
         if (PREFAB == null) return;
         var root = Step.GM?.GetComponent<PASSENGER_MANAGER>()?.IN_CAR_ROOT;
         OBJ_ = SceneObject.Instantiate(PREFAB, PREFAB.Transform.Position, PREFAB.Transform.Rotation);
+        OBJ_.Tag = CopyTag;
         var p = OBJ_.Transform.Position;
         var r = OBJ_.Transform.Rotation;
         if (root != null)
@@ -119,7 +122,10 @@ public class SET_GRUZ_TO_CAR : Component
     }
 }
 
-public class SET_MAN_TO_CAR : SET_GRUZ_TO_CAR { }
+public class SET_MAN_TO_CAR : SET_GRUZ_TO_CAR
+{
+    protected override string CopyTag => "PASSENGER";
+}
 
 public class SET_TO_CAR : Component
 {

@@ -68,4 +68,30 @@ public sealed class StepComponentTests : IDisposable
         bed.Host.StepSeconds(0.6f);
         Assert.Equal(16f, GAME_MANAGER.SKY.LightRefreshInterval);
     }
+
+    [Fact]
+    public void The_stopped_mission_train_is_checked_on_foot_to_end_the_escort()
+    {
+        bed.Boot();
+        bed.Start(0, 2);
+        var template = new SceneObject("MISSION_TRAIN") { Tag = "TR" };
+        template.SetActive(false);
+        template.Transform.Position = new System.Numerics.Vector3(3f, 1.5f, 14f);
+        template.AddComponent<TrainMove>();
+        template.AddComponent<BoxCollider>().Size = new System.Numerics.Vector3(3f, 3f, 20f);
+        bed.Mm.MISSION_TRAIN = template;
+        bed.Mm.START_TRAIN_MISSION();
+        var train = bed.Mm.TRAIN!;
+        Assert.Equal("TRAIN(Clone)", train.Name);
+        Assert.True(StoryBed.Shown(bed.Mm.TRAIN_DIST_UI));
+        bed.Host.Step(3);
+        var look = Game.Car.FP_CameraLook.Current!;
+        Assert.True(look.USE_TRAIN_!.ActiveSelf);
+        bed.Host.KeyDown(Key.E);
+        bed.Host.Step();
+        bed.Host.KeyUp(Key.E);
+        bed.Host.Step(2);
+        Assert.Equal("TRR", train.Name);
+        Assert.True(StoryBed.Shown(bed.Step(1)));
+    }
 }
