@@ -50,7 +50,7 @@ public sealed class MissionRunTests : IDisposable
         bed.Host.Step(3);
         var zone = bed.Step(1).GetComponent<MISSION_>()!;
         Assert.True(zone.ENTER);
-        Assert.True(StoryBed.Shown(bed.Mm.MISSION_ICON_GM));
+        Assert.True(bed.Mm.MISSION_ICON_GM!.ActiveSelf);
         Assert.Equal(47f, bed.Mm.MISSION_ICON_GM!.Transform.Position.Y);
         var body = car.GetComponent<Rigidbody>()!;
         void Roll(float seconds)
