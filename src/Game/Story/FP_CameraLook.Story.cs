@@ -9,7 +9,7 @@ namespace Yuzhny.Game.Car;
 // button (or E) runs its handler, in the train and during a mission.
 public partial class FP_CameraLook
 {
-    public static int MUSHROOMS, BOX_COUNT_FOR_MISSION, ALL_COLLECT_METAL;
+    public static int MUSHROOMS, BOX_COUNT_FOR_MISSION;
 
     /// <summary>The on-foot camera object and the on-foot control canvas.</summary>
     public SceneObject? CAMERA, CANVAS;
@@ -81,7 +81,8 @@ public partial class FP_CameraLook
 
     static bool InTrain => Scenes.Active?.BuildIndex == GameScenes.TRAIN;
 
-    public override void OnUpdate()
+    /// <summary>The story's look ray, run by the on-foot manager's update.</summary>
+    public void StoryLook()
     {
         bool train = InTrain;
         if (!train && !GAME_MANAGER.IN_MISSION_NOW) return;

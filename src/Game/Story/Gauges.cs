@@ -174,7 +174,7 @@ public class TRAIN_DIST : MissionGauge
             if (TIMER > 0.99f)
             {
                 MM?.TRAIN_DIST_UI?.SetActive(false);
-                TRAIN.GetComponent<TrainMove>()?.COMPLETE();
+                TRAIN.GetComponent<World.Rail.TrainMove>()?.COMPLETE();
                 return;
             }
         }

@@ -11,7 +11,7 @@ public partial class MISSION_MANAGER
     public void CLOSE_COMPLETE()
     {
         Show(BORIS_HOME, true);
-        GM.DETACH_PRICEP();
+        GM?.DETACH_PRICEP();
         SetDayLength(60f);
         GAME_MANAGER.MAFIA_CHASE = GAME_MANAGER.POLICE_CHASE = false;
         HideGauges();
@@ -40,11 +40,11 @@ public partial class MISSION_MANAGER
         GAME_MANAGER.PLAYER_XP += AWARD_XP / 100f;
         Store.SetFloat("PLAYER_XP", GAME_MANAGER.PLAYER_XP);
 
-        GM.SAVE_GAME(false);
+        GM?.SAVE_GAME(false);
         if (!ItemWindowShown()) StartSequence(CHECK_XP());
         if (!GAME_MANAGER.IsMobile) Input.CursorLocked = !GAME_MANAGER.IN_CAR;
         Messages(line, index);
-        GM.SHOW_ADS();
+        GM?.SHOW_ADS();
     }
 
     bool ItemWindowShown() =>
@@ -64,7 +64,7 @@ public partial class MISSION_MANAGER
         // the tower notice comes before the mission's achievement
         if (line == 7 && Store.GetInt("BORIS_STORY_EP2") != 0)
         {
-            GM.CREATE_NOTIFICATION(T("Метки вышек добавлены на игровую карту!", "Tower points have been added to the game map!"), 0);
+            GM?.CREATE_NOTIFICATION(T("Метки вышек добавлены на игровую карту!", "Tower points have been added to the game map!"), 0);
             foreach (var check in SceneObject.FindObjectsOfType<TOWERS_CHECK>(true)) check.CHECK();
         }
         if (HasAchievement(line, index)) Achieve(MissionAchievement(line, index));
@@ -93,7 +93,7 @@ public partial class MISSION_MANAGER
                 break;
             case 4 when index == 4:
                 GAME_MANAGER.DRUNK_LEVEL = 1f;
-                GM.CHECK_DRUNK();
+                GM?.CHECK_DRUNK();
                 break;
             case 4 when index == 5 && Key1("KIRILL_STORY_EP5"):
                 Store.SetInt("PLAYER_INVENTORY_PICKLOCK", 1);
@@ -101,7 +101,7 @@ public partial class MISSION_MANAGER
                 Store.SetInt("SKILL_3_8", 1);
                 Store.Save();
                 ItemWindow(LOCKPICK_ITEM_GET_UI);
-                GM.CREATE_NOTIFICATION(T("Метки контейнеров добавлены на игровую карту!", "Сontainers points have been added to the game map!"), 0);
+                GM?.CREATE_NOTIFICATION(T("Метки контейнеров добавлены на игровую карту!", "Сontainers points have been added to the game map!"), 0);
                 SceneObject.FindObjectOfType<CARGO_ICONS>(true)?.REFRESH_CONTAINER_ICONS();
                 break;
             case 5 when Key1("MAX_STORY_EP4"):
@@ -144,7 +144,7 @@ public partial class MISSION_MANAGER
         _ => index < Story.StoryLines.Missions[line],
     };
 
-    void Notice(string ru, string other) => GM.CREATE_NOTIFICATION(T(ru, other), 0);
+    void Notice(string ru, string other) => GM?.CREATE_NOTIFICATION(T(ru, other), 0);
     void Sms(string ru, string other, string textRu, string textOther) => StartSequence(SMS_(T(ru, other), T(textRu, textOther)));
     void Sms2(string author, string textRu, string textOther) => StartSequence(SMS_2(author, T(textRu, textOther)));
 
@@ -205,14 +205,14 @@ public partial class MISSION_MANAGER
         // one canvas, as after the complete window
         Show(PLAYER_CANVAS, !GAME_MANAGER.IN_CAR);
         Show(CAR_CANVAS, GAME_MANAGER.IN_CAR);
-        GM.SAVE_GAME(false);
+        GM?.SAVE_GAME(false);
         StartSequence(CHECK_XP());
     }
 
     public IEnumerator CHECK_XP()
     {
         yield return Wait.Seconds(2f);
-        GM.CHECK_XP_LEVEL();
+        GM?.CHECK_XP_LEVEL();
     }
 
     public IEnumerator SMS_(string AUTHOR, string TEXT)

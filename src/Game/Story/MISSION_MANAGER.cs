@@ -55,7 +55,7 @@ public partial class MISSION_MANAGER : Component
     public float AWARD_XP;
 
     GAME_MANAGER? gm;
-    GAME_MANAGER GM => gm ??= GetComponent<GAME_MANAGER>() ?? SceneObject.FindObjectOfType<GAME_MANAGER>()!;
+    GAME_MANAGER? GM => gm ??= GetComponent<GAME_MANAGER>() ?? SceneObject.FindObjectOfType<GAME_MANAGER>();
 
     /// <summary>The missions scene the running line is played in.</summary>
     public static string MissionsScene => StoryLines.SceneOf(TYPE_);
@@ -72,7 +72,7 @@ public partial class MISSION_MANAGER : Component
     ScreenFader? CarFader => CAMERA?.GetComponentInChildren<ScreenFader>(true);
 
     /// <summary>The walking body (the figure), hidden through the opening titles.</summary>
-    public SceneObject? WalkBody => GM.WEATHER_ON_PLAYER?.Transform.Find("BODY")?.SceneObject ?? GAME_MANAGER.PLAYER_MAN;
+    public SceneObject? WalkBody => GM?.WEATHER_ON_PLAYER?.Transform.Find("BODY")?.SceneObject ?? GAME_MANAGER.PLAYER_MAN;
 
     public void START_MISSION(int TYPE, int INDEX)
     {
@@ -86,7 +86,7 @@ public partial class MISSION_MANAGER : Component
             // nothing to play: the player walks free with sound and picture on
             Console.Error.WriteLine($"[story] mission {INDEX} of line {TYPE} is not in the story tables; free play");
             GAME_MANAGER.IN_MISSION_NOW = false;
-            if (!GAME_MANAGER.IN_CAR) GM.QUIT_CAR(true);
+            if (!GAME_MANAGER.IN_CAR) GM?.QUIT_CAR(true);
             Enabled = false;
             return;
         }
@@ -124,7 +124,7 @@ public partial class MISSION_MANAGER : Component
 
         GetComponent<PHONE_MANAGER>()?.CLOSE_PHONE();
         GetComponent<RADIO_MANAGER>()?.POWER_OFF();
-        GM.RESET_MOCHA();
+        GM?.RESET_MOCHA();
         var car = GAME_MANAGER.VHC_CAR;
         car?.GetComponent<CAR_RAY_POINTS>()?.CLOSE_KAPOT();
         var weather = SceneObject.FindObjectOfType<WEATHER_MANAGER>();
@@ -146,7 +146,7 @@ public partial class MISSION_MANAGER : Component
         foreach (var o in SceneObject.FindAllWithTag("POLICE+")) SceneObject.Destroy(o);
         foreach (var o in SceneObject.FindAllWithTag("QUEST_CAR")) SceneObject.Destroy(o);
 
-        GM.QUIT_CAR(true);
+        GM?.QUIT_CAR(true);
         weather?.CLEAN_GLASS_AFTER_RAIN();
 
         if (!prologue) car?.SceneObject.SetActive(false);
@@ -245,7 +245,7 @@ public partial class MISSION_MANAGER : Component
     public void CLOSE_UI(bool AFTER_DIALOGUE)
     {
         FPP?.RESET();
-        GM.DELETE_TASK(99);
+        GM?.DELETE_TASK(99);
         Time.TimeScale = 1.1f;
         var mc = MC;
         var content = mc?.CONTENT ?? Array.Empty<SceneObject>();
@@ -331,14 +331,18 @@ public partial class MISSION_MANAGER : Component
         if (GAME_MANAGER.SKY != null) GAME_MANAGER.SKY.Clock.DayLengthInMinutes = minutes;
     }
 
+    /// <summary>How many failures reached the manager (the complete window's ignored ones included).</summary>
+    public int Failed { get; private set; }
+
     public void FALIED_MISSION()
     {
+        Failed++;
         if (Shown(MISSION_COMPLETE_UI)) return;
         if (GAME_MANAGER.IN_RACE_NOW) GetComponent<RACE_MANAGER>()?.QUIT_AFTER_MISSION();
         if (!GAME_MANAGER.IsMobile) Input.CursorLocked = false;
         if (DEMON_GAME_LOGIC.DEMON_GAME)
         {
-            GM.ENTER_CAR(false);
+            GM?.ENTER_CAR(false);
             DEMON_GAME_LOGIC.DEMON_GAME = false;
         }
         MAFIA_MANAGER.CHASE_UI?.SetActive(false);
@@ -346,14 +350,14 @@ public partial class MISSION_MANAGER : Component
         GAME_MANAGER.MAFIA_CHASE = GAME_MANAGER.POLICE_CHASE = false;
         HideGauges();
         END_TRAIN_MISSION();
-        GM.CHANGE_SKIN(0);
+        GM?.CHANGE_SKIN(0);
         if (CONTROL_GRUZ != null && CONTROL_GRUZ.IsActiveAndEnabled) CONTROL_GRUZ.FALIED();
         if (GAME_MANAGER.IN_CAR) Show(CAR_CANVAS, false);
         Show(PLAYER_HUD, false);
         Show(MISSION_FALIED_UI, true);
         UnloadMissions();
         SetDayLength(60f);
-        GM.DETACH_PRICEP();
+        GM?.DETACH_PRICEP();
     }
 
     void HideGauges()
@@ -387,8 +391,8 @@ public partial class MISSION_MANAGER : Component
         FM?.END_FIGHT_MODE();
         Show(MISSION_FALIED_UI, false);
         DISABLE_MAP_ICON();
-        GM.DELETE_TASK(99);
-        GM.DETACH_PRICEP();
+        GM?.DELETE_TASK(99);
+        GM?.DETACH_PRICEP();
         GAME_MANAGER.IN_MISSION_NOW = false;
         if (CONTROL_GRUZ != null && CONTROL_GRUZ.IsActiveAndEnabled) CONTROL_GRUZ.FALIED();
         START_MISSION(TEMP_TYPE, TEMP_INDEX);
@@ -397,7 +401,7 @@ public partial class MISSION_MANAGER : Component
     public void CLOSE_FALIED_MISSION()
     {
         Show(BORIS_HOME, true);
-        GM.DETACH_PRICEP();
+        GM?.DETACH_PRICEP();
         if (!GAME_MANAGER.IsMobile) Input.CursorLocked = true;
         DestroyTagged("MAFIA");
         DestroyTagged("PASSENGER");
@@ -407,7 +411,7 @@ public partial class MISSION_MANAGER : Component
         FM?.END_FIGHT_MODE();
         Show(MISSION_FALIED_UI, false);
         DISABLE_MAP_ICON();
-        GM.DELETE_TASK(99);
+        GM?.DELETE_TASK(99);
         GAME_MANAGER.IN_MISSION_NOW = false;
         Show(ROAD_EVENTS, true);
         Show(CHARACTERS_POINT, true);
@@ -416,7 +420,7 @@ public partial class MISSION_MANAGER : Component
             if (CAR_GROUND_FX.IN_DEEPWATER)
             {
                 CAR_GROUND_FX.IN_DEEPWATER = false;
-                GM.ENTER_TO_HOSPITAL();
+                GM?.ENTER_TO_HOSPITAL();
             }
             else if (GAME_MANAGER.IN_CAR)
             {
@@ -507,8 +511,8 @@ public partial class MISSION_MANAGER : Component
             TRAIN.Name = "TRAIN(Clone)";
             if (TRAIN.GetComponent<NEXT_EPISODE_SWITHCER>() == null) TRAIN.AddComponent<NEXT_EPISODE_SWITHCER>();
             TRAIN.SetActive(true);
-            var move = TRAIN.GetComponent<TrainMove>();
-            if (move != null) move.WAYPOINTS = TRAIN_WAYPOINTS;
+            var move = TRAIN.GetComponent<World.Rail.TrainMove>();
+            if (move != null) move.waypoints = TRAIN_WAYPOINTS;
         }
         TRAIN_DIST_UI?.GetComponent<TRAIN_DIST>()?.RESET();
         Show(TRAIN_DIST_UI, true);
@@ -529,7 +533,7 @@ public partial class MISSION_MANAGER : Component
     /// <summary>Full repair of the player's car, the tank full and 0.9 litres over.</summary>
     public void RESTORE_CAR()
     {
-        GM.RepairSystems(1f, 1f, 1f, 1f, 1f, 1f);
+        GM?.RepairSystems(1f, 1f, 1f, 1f, 1f, 1f);
         var car = GAME_MANAGER.VHC_CAR;
         if (car != null) car.fuelTank = car.fuelTankCapacity + 0.9f;
         Store.SetFloat("CAR_SCRATCHES", 0f);

@@ -184,11 +184,11 @@ public class ATTACH_GRUZ : Component
         if (gm == null) return;
         if (BOCHKA)
         {
-            gm.ATTACH_PRICEP(2, 800f);
+            gm.ATTACH_PRICEP(2, 800);
             gm.APPLY_BOCHKA_WATER_MAT();
             return;
         }
-        gm.ATTACH_PRICEP(DLINOMER ? 1 : 0, 700f);
+        gm.ATTACH_PRICEP(DLINOMER ? 1 : 0, 700);
         if (GRUZ == null) return;
         var copy = SceneObject.Instantiate(GRUZ, GRUZ.Transform.Position, GRUZ.Transform.Rotation);
         var point = SceneObject.Find(DLINOMER ? "GRUZ_POINT" : "GRUZ_POINT_SHORT");

@@ -66,11 +66,12 @@ public sealed class GaugeTests : IDisposable
                 break;
             default:
                 var train = new SceneObject("MISSION_TRAIN") { Tag = "TR" };
-                var move = train.AddComponent<TrainMove>();
+                var move = train.AddComponent<Game.World.Rail.TrainMove>();
+                move.Enabled = false; // standing still: the test moves only the car
                 GAME_MANAGER.VHC_CAR!.Transform.Position = kind == "escort-near" ? new Vector3(0f, 0.6f, 0f) : new Vector3(0f, 0.6f, 200f);
                 mm.TRAIN_DIST_UI!.SetActive(true);
                 mm.TRAIN_DIST_UI.GetComponent<TRAIN_DIST>()!.RESET();
-                done = kind == "escort-near" ? () => move.Completed : () => StoryBed.Shown(mm.MISSION_FALIED_UI);
+                done = kind == "escort-near" ? () => move.SPEED == 0f : () => StoryBed.Shown(mm.MISSION_FALIED_UI);
                 break;
         }
         float took = Until(done);

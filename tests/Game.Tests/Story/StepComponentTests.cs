@@ -77,7 +77,7 @@ public sealed class StepComponentTests : IDisposable
         var template = new SceneObject("MISSION_TRAIN") { Tag = "TR" };
         template.SetActive(false);
         template.Transform.Position = new System.Numerics.Vector3(3f, 1.5f, 14f);
-        template.AddComponent<TrainMove>();
+        template.AddComponent<Game.World.Rail.TrainMove>().Enabled = false; // it has stopped
         template.AddComponent<BoxCollider>().Size = new System.Numerics.Vector3(3f, 3f, 20f);
         bed.Mm.MISSION_TRAIN = template;
         bed.Mm.START_TRAIN_MISSION();

@@ -15,7 +15,11 @@ public partial class FP_CameraLook
 
     Transform? _eye;
 
-    public override void OnUpdate() => LookForDog();
+    public override void OnUpdate()
+    {
+        LookForDog();
+        StoryLook();
+    }
 
     void LookForDog()
     {

@@ -36,24 +36,10 @@ public class CARGO_ICONS : Component
     public void REFRESH_CONTAINER_ICONS() => MARKS?.SetActive(Store.GetInt("PLAYER_INVENTORY_PICKLOCK") == 1);
 }
 
-/// <summary>The mission train's mover; it stops and shows its completion object on <see cref="COMPLETE"/>.</summary>
-public class TrainMove : Component
-{
-    public SceneObject? WAYPOINTS, CUSTOM;
-    public bool Completed { get; private set; }
-    public void COMPLETE()
-    {
-        Completed = true;
-        CUSTOM?.SetActive(true);
-    }
-}
-
 public partial class GAME_MANAGER
 {
     /// <summary>A house of the world that a story step hides and shows again.</summary>
     public SceneObject? HIDE_HOUSE3;
-    /// <summary>The mission cargo gauge (the mission manager's <c>GRUZ_CONTROL_UI</c>).</summary>
-    public SceneObject? GRUZ_CONTROL_MISSION_UI;
 
     /// <summary>The walking body's figure.</summary>
     public SceneObject? MissionBody() => WEATHER_ON_PLAYER?.Transform.Find("BODY")?.SceneObject ?? PLAYER_MAN;
@@ -85,29 +71,4 @@ public partial class GAME_MANAGER
 
     public int JailHours { get; private set; }
     public int JailMinutes { get; private set; }
-
-    /// <summary>Hitches a trailer of the given kind and mass.</summary>
-    public void ATTACH_PRICEP(int TYPE_PRICEP, float MASSA)
-    {
-        PRICEP_MODE = true;
-        HitchedTrailer = (TYPE_PRICEP, MASSA);
-    }
-
-    public (int Type, float Mass) HitchedTrailer { get; private set; }
-
-    /// <summary>The water barrel's filled look.</summary>
-    public void APPLY_BOCHKA_WATER_MAT() { }
-
-    /// <summary>Shows the mission cargo gauge full, with this cargo.</summary>
-    public void ENABLE_GRUZ_CONTROL_FOR_MISSION(SceneObject GRUZ)
-    {
-        var ui = GRUZ_CONTROL_MISSION_UI ?? GetComponent<MISSION_MANAGER>()?.GRUZ_CONTROL_UI;
-        if (ui == null) return;
-        ui.SetActive(true);
-        var g = ui.GetComponent<GRUZ_CONTROL_MISSION>();
-        if (g == null) return;
-        g.GRUZ_ = GRUZ;
-        g.HEALTH = 1f;
-    }
 }
-
