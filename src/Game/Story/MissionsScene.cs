@@ -47,7 +47,7 @@ public static class MissionsScene
         StoryFields.Apply(controller, m.Controller, Find);
         controller.CONTENT = steps;
         AddComponents(root, m.Components, Find);
-        foreach (var (obj, spec) in made) AddComponents(obj, spec.Components, Find);
+        foreach (var (obj, def) in made) AddComponents(obj, def.Components, Find);
         return root;
     }
 
@@ -62,23 +62,23 @@ public static class MissionsScene
         return null;
     }
 
-    static SceneObject Make(StoryObject spec, SceneObject parent, List<(SceneObject, StoryObject)> made)
+    static SceneObject Make(StoryObject def, SceneObject parent, List<(SceneObject, StoryObject)> made)
     {
-        var o = new SceneObject(spec.Name, parent);
-        o.Transform.LocalPosition = spec.Position;
-        o.Transform.LocalRotation = QuaternionExt.Euler(0f, spec.Yaw, 0f);
-        if (spec.Tag != null) o.Tag = spec.Tag;
-        o.Layer = spec.Layer;
-        StoryLooks.Shape(o, spec);
-        if (spec.Trigger is { } size)
+        var o = new SceneObject(def.Name, parent);
+        o.Transform.LocalPosition = def.Position;
+        o.Transform.LocalRotation = QuaternionExt.Euler(0f, def.Yaw, 0f);
+        if (def.Tag != null) o.Tag = def.Tag;
+        o.Layer = def.Layer;
+        StoryLooks.Shape(o, def);
+        if (def.Trigger is { } size)
         {
             var c = o.AddComponent<BoxCollider>();
             c.Size = size;
             c.Center = new Vector3(0f, size.Y / 2f, 0f);
             c.IsTrigger = true;
         }
-        if (!spec.Active) o.SetActive(false);
-        foreach (var child in spec.Children) made.Add((Make(child, o, made), child));
+        if (!def.Active) o.SetActive(false);
+        foreach (var child in def.Children) made.Add((Make(child, o, made), child));
         return o;
     }
 

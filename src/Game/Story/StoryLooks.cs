@@ -91,23 +91,23 @@ public static class StoryLooks
     });
 
     /// <summary>Gives the object its look and, for solid props, a collider the look ray and the car meet.</summary>
-    public static void Shape(SceneObject o, StoryObject spec)
+    public static void Shape(SceneObject o, StoryObject def)
     {
-        if (spec.Shape == null) return;
+        if (def.Shape == null) return;
         var r = o.AddComponent<MeshRenderer>();
-        r.Material = new Material(Color.White, spec.Shape);
-        switch (spec.Shape)
+        r.Material = new Material(Color.White, def.Shape);
+        switch (def.Shape)
         {
             case "figure":
-                r.Mesh = Figure(spec.Color);
+                r.Mesh = Figure(def.Color);
                 Solid(o, new Vector3(0.6f, 1.8f, 0.4f));
                 break;
             case "car":
-                r.Mesh = Car(spec.Color);
+                r.Mesh = Car(def.Color);
                 Solid(o, new Vector3(1.7f, 1.5f, 4f));
                 break;
             case "flag":
-                r.Mesh = Flag(spec.Color);
+                r.Mesh = Flag(def.Color);
                 break;
             case "camera":
                 r.Enabled = false;
@@ -116,10 +116,10 @@ public static class StoryLooks
                 cam.FarClip = 600f;
                 break;
             default:
-                r.Mesh = Prop(spec.Shape, spec.Color, spec.Size);
+                r.Mesh = Prop(def.Shape, def.Color, def.Size);
                 // a small thing on a table or the floor answers the look from eye height
-                if (spec.Shape is "ring" or "letter") Solid(o, new Vector3(0.35f, 1.7f, 0.35f), -0.85f);
-                else if (spec.Shape is "box" or "rock" or "house") Solid(o, spec.Size);
+                if (def.Shape is "ring" or "letter") Solid(o, new Vector3(0.35f, 1.7f, 0.35f), -0.85f);
+                else if (def.Shape is "box" or "rock" or "house") Solid(o, def.Size);
                 break;
         }
     }

@@ -70,13 +70,13 @@ public static class TrafficBuilder
             Circuits[road.Spec.Name] = (f.Circuit, b.Circuit);
         }
         var covered = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var spec in table.Circuits)
+        foreach (var def in table.Circuits)
         {
-            var f = JunctionCircuit(plan, spec, circuits, Traffic_WaypointContainer.WaypointType.Front, covered);
-            var b = JunctionCircuit(plan, spec, circuits, Traffic_WaypointContainer.WaypointType.Backward, covered);
+            var f = JunctionCircuit(plan, def, circuits, Traffic_WaypointContainer.WaypointType.Front, covered);
+            var b = JunctionCircuit(plan, def, circuits, Traffic_WaypointContainer.WaypointType.Backward, covered);
             built.Add(f);
             built.Add(b);
-            JunctionCircuits[spec.Name] = (f.Circuit, b.Circuit);
+            JunctionCircuits[def.Name] = (f.Circuit, b.Circuit);
         }
 
         var zones = new SceneObject("ZONES", root);
@@ -209,9 +209,9 @@ public static class TrafficBuilder
 
     // The table's run of junctions, each leg on its road's lane, stopping short of the junctions so a
     // car crosses each one on a short straight. Backward drives the same run the other way round.
-    static Built JunctionCircuit(RegionPlan plan, TrafficCircuitSpec spec, SceneObject parent, Traffic_WaypointContainer.WaypointType type, HashSet<string> covered)
+    static Built JunctionCircuit(RegionPlan plan, TrafficCircuit def, SceneObject parent, Traffic_WaypointContainer.WaypointType type, HashSet<string> covered)
     {
-        var nodes = spec.Nodes.ToList();
+        var nodes = def.Nodes.ToList();
         if (type == Traffic_WaypointContainer.WaypointType.Backward) nodes.Reverse();
         var stops = new List<Stop>();
         var legStarts = new List<int>();
@@ -219,7 +219,7 @@ public static class TrafficBuilder
         {
             legStarts.Add(stops.Count);
             var (roadSpec, ia, ib) = TrafficTable.Join(plan.Layout.Roads.Where(r => r.Kind != RoadKind.Dirt), nodes[k], nodes[k + 1])
-                ?? throw new RegionLayoutException([$"traffic circuit '{spec.Name}': no paved road joins {nodes[k]} and {nodes[k + 1]}"]);
+                ?? throw new RegionLayoutException([$"traffic circuit '{def.Name}': no paved road joins {nodes[k]} and {nodes[k + 1]}"]);
             var road = plan.Roads.Find(roadSpec.Name)!;
             covered.Add(road.Spec.Name);
             float a = road.TableAlong[ia], b = road.TableAlong[ib];
@@ -248,7 +248,7 @@ public static class TrafficBuilder
         }
         stops = Compensate(rounded);
         string dir = type == Traffic_WaypointContainer.WaypointType.Front ? "FRONT" : "BACKWARD";
-        return new Built(Container($"{spec.Name} {dir}", parent, type, stops), stops, perRoad: false);
+        return new Built(Container($"{def.Name} {dir}", parent, type, stops), stops, perRoad: false);
     }
 
     /// <summary>How far ahead a traffic car steers: it takes its next waypoint 6 m short of it, so it aims 6-10 m on.</summary>

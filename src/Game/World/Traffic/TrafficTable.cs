@@ -4,10 +4,10 @@ using Yuzhny.Game.World.Region;
 namespace Yuzhny.Game.World.Traffic;
 
 /// <summary>A closed run of junction nodes, each neighbouring pair joined by a road.</summary>
-public sealed record TrafficCircuitSpec(string Name, IReadOnlyList<string> Nodes);
+public sealed record TrafficCircuit(string Name, IReadOnlyList<string> Nodes);
 
 /// <summary>A car park at one end of a road: cars that reach it stay.</summary>
-public sealed record TrafficStopSpec(string Road, bool AtEnd);
+public sealed record TrafficStop(string Road, bool AtEnd);
 
 /// <summary>The region's traffic table: circuits through junctions, spawn spacing, tractor roads, car parks.</summary>
 public sealed class TrafficTable
@@ -15,10 +15,10 @@ public sealed class TrafficTable
     public const string ResourceName = "Yuzhny.Game.Data.World.traffic.json";
     static readonly string[] TopKeys = ["notes", "circuits", "spawnSpacing", "tractorRoads", "stops"];
 
-    public List<TrafficCircuitSpec> Circuits { get; } = [];
+    public List<TrafficCircuit> Circuits { get; } = [];
     public float SpawnSpacing { get; private set; } = 350f;
     public List<string> TractorRoads { get; } = [];
-    public List<TrafficStopSpec> Stops { get; } = [];
+    public List<TrafficStop> Stops { get; } = [];
 
     static TrafficTable? s_default;
 
@@ -89,7 +89,7 @@ public sealed class TrafficTable
                         if (!ok) continue;
                         for (int k = 0; k + 1 < nodes.Count; k++)
                             if (Join(roads, nodes[k], nodes[k + 1]) == null) { errors.Add($"{where}: no paved road joins {nodes[k]} and {nodes[k + 1]}"); ok = false; }
-                        if (ok) t.Circuits.Add(new TrafficCircuitSpec(name, nodes));
+                        if (ok) t.Circuits.Add(new TrafficCircuit(name, nodes));
                     }
                 }
             }
@@ -112,7 +112,7 @@ public sealed class TrafficTable
                         continue;
                     }
                     bool end = e.TryGetProperty("end", out var en) && en.ValueKind == JsonValueKind.True;
-                    if (Road(rn.GetString()!, "traffic stops")) t.Stops.Add(new TrafficStopSpec(rn.GetString()!, end));
+                    if (Road(rn.GetString()!, "traffic stops")) t.Stops.Add(new TrafficStop(rn.GetString()!, end));
                 }
         }
         if (errors.Count > 0) throw new RegionLayoutException(errors);
