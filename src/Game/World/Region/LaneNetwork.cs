@@ -69,18 +69,7 @@ public sealed class LaneNetwork
 
     void JoinJunctions(RoadNetwork roads)
     {
-        var legs = new Dictionary<string, List<Leg>>(StringComparer.Ordinal);
-        for (int r = 0; r < roads.Roads.Count; r++)
-        {
-            var road = roads.Roads[r];
-            var pts = road.Spec.Points;
-            for (int i = 0; i < pts.Count; i++)
-            {
-                if (pts[i].Ref is not { } name) continue;
-                if (!legs.TryGetValue(name, out var list)) legs[name] = list = new List<Leg>();
-                list.Add(new Leg(r, road.TableAlong[i]));
-            }
-        }
+        var legs = roads.NamedVisits().ToDictionary(v => v.Key, v => v.Value.Select(x => new Leg(x.Road, x.Along)).ToList(), StringComparer.Ordinal);
 
         var ends = new HashSet<(int Road, bool AtStart)>();
         foreach (var (_, list) in legs)

@@ -239,9 +239,16 @@ public static class RegionBuilder
     public static Vector3 LanePoint(RoadPath road, int i, bool front, out Vector2 direction)
     {
         float along = LaneAlong(road, i, front);
+        var tan = At(road, along).Tangent;
+        direction = front ? tan : -tan;
+        return LanePoint(road, along, front);
+    }
+
+    /// <summary>The centre of a road's lane at a distance along it.</summary>
+    public static Vector3 LanePoint(RoadPath road, float along, bool front)
+    {
         var (p, tan) = At(road, along);
         var right = new Vector3(tan.Y, 0, -tan.X);
-        direction = front ? tan : -tan;
         return p + right * (front ? road.Spec.LaneOffset : -road.Spec.LaneOffset);
     }
 

@@ -172,6 +172,28 @@ public sealed class RoadNetwork
 
     public RoadPath? Find(string name) => Roads.FirstOrDefault(r => r.Spec.Name == name);
 
+    /// <summary>
+    /// Every named point the roads pass, each with the visits (road index, distance along it) in road and
+    /// point order. Junction builders (lanes, traffic, lights) share this one walk of the table.
+    /// </summary>
+    public Dictionary<string, List<(int Road, float Along)>> NamedVisits(Func<RoadPath, bool>? include = null)
+    {
+        var visits = new Dictionary<string, List<(int Road, float Along)>>(StringComparer.Ordinal);
+        for (int r = 0; r < Roads.Count; r++)
+        {
+            var road = Roads[r];
+            if (include != null && !include(road)) continue;
+            var pts = road.Spec.Points;
+            for (int i = 0; i < pts.Count; i++)
+            {
+                if (pts[i].Ref is not { } name) continue;
+                if (!visits.TryGetValue(name, out var list)) visits[name] = list = [];
+                list.Add((r, road.TableAlong[i]));
+            }
+        }
+        return visits;
+    }
+
     /// <summary>The nearest road centre-line point within <paramref name="maxDistance"/>, or null.</summary>
     public RoadHit? Nearest(Vector2 xz, float maxDistance = 64f, Func<RoadPath, bool>? filter = null)
     {

@@ -231,7 +231,7 @@ public static class TrafficBuilder
             for (int i = 0; i < n; i++)
             {
                 float along = n == 1 ? (a + b) / 2f : from + (to - from) * i / (n - 1);
-                stops.Add(new Stop(LanePoint(road, along, front), road, along, front));
+                stops.Add(new Stop(RegionBuilder.LanePoint(road, along, front), road, along, front));
             }
         }
         // Round each junction crossing, so a car that takes its next waypoint early still keeps to the arc.
@@ -331,13 +331,6 @@ public static class TrafficBuilder
         return c;
     }
 
-    /// <summary>The centre of a road's lane at a distance along it.</summary>
-    public static Vector3 LanePoint(RoadPath road, float along, bool front)
-    {
-        var (p, tan) = RegionBuilder.At(road, along);
-        var right = new Vector3(tan.Y, 0, -tan.X);
-        return p + right * (front ? road.Spec.LaneOffset : -road.Spec.LaneOffset);
-    }
 
     static Vector3 LaneDirection(RoadPath road, float along, bool front)
     {
@@ -351,18 +344,10 @@ public static class TrafficBuilder
 
     static List<Leg> Junctions(RegionPlan plan)
     {
-        var byName = new Dictionary<string, List<Leg>>(StringComparer.Ordinal);
-        foreach (var road in plan.Roads.Roads)
-        {
-            if (road.Spec.Kind == RoadKind.Dirt) continue;
-            for (int i = 0; i < road.Spec.Points.Count; i++)
-                if (road.Spec.Points[i].Ref is { } name && plan.Layout.Nodes.ContainsKey(name))
-                {
-                    if (!byName.TryGetValue(name, out var list)) byName[name] = list = [];
-                    list.Add(new Leg(name, road, road.TableAlong[i]));
-                }
-        }
-        return byName.Values.Where(l => l.Select(x => x.Road).Distinct().Count() >= 2).SelectMany(l => l).ToList();
+        var byName = plan.Roads.NamedVisits(r => r.Spec.Kind != RoadKind.Dirt)
+            .Where(v => plan.Layout.Nodes.ContainsKey(v.Key))
+            .Select(v => v.Value.Select(x => new Leg(v.Key, plan.Roads.Roads[x.Road], x.Along)).ToList());
+        return byName.Where(l => l.Select(x => x.Road).Distinct().Count() >= 2).SelectMany(l => l).ToList();
     }
 
     // Within this of a junction's centre a waypoint counts as arriving at or leaving it.
@@ -389,7 +374,7 @@ public static class TrafficBuilder
                     RoadPath? exit = null;
                     for (int m = 1; m <= 4 && exit == null; m++) exit = s[(k + m) % s.Count].Road;
                     bool front = s[k].Front;
-                    var zonePos = LanePoint(arrive.Road, arrive.Along + (front ? -ForkBack : ForkBack), front);
+                    var zonePos = RegionBuilder.LanePoint(arrive.Road, arrive.Along + (front ? -ForkBack : ForkBack), front);
                     var dir = LaneDirection(arrive.Road, arrive.Along, front);
                     foreach (var leave in legs)
                     {

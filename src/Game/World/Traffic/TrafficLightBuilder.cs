@@ -26,17 +26,9 @@ public static class TrafficLightBuilder
     {
         var lights = new List<TrafficLight_System>();
         var root = new SceneObject("TRAFFIC_LIGHTS", parent);
-        var junctions = new Dictionary<string, List<(RoadPath Road, float Along)>>(StringComparer.Ordinal);
-        foreach (var road in plan.Roads.Roads)
-        {
-            if (road.Spec.Kind == RoadKind.Dirt) continue;
-            for (int i = 0; i < road.Spec.Points.Count; i++)
-                if (road.Spec.Points[i].Ref is { } name && name.StartsWith("J_", StringComparison.Ordinal))
-                {
-                    if (!junctions.TryGetValue(name, out var list)) junctions[name] = list = new();
-                    list.Add((road, road.TableAlong[i]));
-                }
-        }
+        var junctions = plan.Roads.NamedVisits(r => r.Spec.Kind != RoadKind.Dirt)
+            .Where(v => v.Key.StartsWith("J_", StringComparison.Ordinal))
+            .ToDictionary(v => v.Key, v => v.Value.Select(x => (plan.Roads.Roads[x.Road], x.Along)).ToList(), StringComparer.Ordinal);
         foreach (var town in plan.Layout.Areas.Where(a => a.Kind == AreaKind.Town))
         {
             var picked = junctions
