@@ -42,6 +42,8 @@ public sealed class HeadlessDriveBench : IBenchmark
         // a shared machine stretches the wall clock; the CPU time is what the frames themselves cost
         Console.WriteLine($"CPU {cpu * 1000 / frames:F3} ms a frame: {frames / 60.0 / cpu:F0}x real time on a core of its own");
         Console.WriteLine($"car driven {driver.Metres:F0} m over {driver.Leg + 1} legs, at {GAME_MANAGER.VHC_CAR?.speed ?? 0:F0} km/h at the end");
+        // the same position from run to run and before and after a change: the fixed clock stays deterministic
+        if (GAME_MANAGER.VHC_CAR is { } car) Console.WriteLine($"car at {car.Transform.Position.X:R} {car.Transform.Position.Y:R} {car.Transform.Position.Z:R}");
         if (Host.Errors.Count > 0) Console.WriteLine($"{Host.Errors.Count} errors in game code; first: {Host.Errors[0]}");
         return 0;
     }

@@ -22,7 +22,20 @@ public sealed class Mesh
     public string Name { get; set; } = "";
     /// <summary>Bumped on every change; backends compare it with what they uploaded.</summary>
     public int Version { get; private set; } = 1;
-    public Bounds Bounds { get; set; }
+    public Bounds Bounds
+    {
+        get => _bounds;
+        set
+        {
+            // a renderer resting in the render system's grid keeps this box: tell it the box changed
+            if (Watched && !value.Equals(_bounds)) RenderSystem.MeshesEdited();
+            _bounds = value;
+        }
+    }
+    private Bounds _bounds;
+
+    // Set once a renderer in the render system's grid draws it.
+    internal bool Watched;
 
     public Mesh() { }
     public Mesh(string name) => Name = name;

@@ -3,7 +3,16 @@ namespace Yuzhny.Platform;
 /// <summary>Holds the mesh a <see cref="MeshRenderer"/> on the same object draws.</summary>
 public sealed class MeshFilter : Component
 {
-    public Mesh? Mesh { get; set; }
+    public Mesh? Mesh
+    {
+        get => _mesh;
+        set
+        {
+            if (value != _mesh) RenderSystem.MeshesEdited();
+            _mesh = value;
+        }
+    }
+    private Mesh? _mesh;
 }
 
 /// <summary>Draws a mesh with its materials at its object's transform.</summary>
@@ -21,8 +30,22 @@ public sealed class MeshRenderer : Renderer
             _filter ??= GetComponent<MeshFilter>();
             return _filter?.Mesh;
         }
-        set => _mesh = value;
+        set
+        {
+            if (value != _mesh) RestingIn?.Unrest(this);
+            _mesh = value;
+        }
     }
+
+    // While it rests in the render system's grid: the box it rests with, and where.
+    internal RenderSystem? RestingIn;
+    internal RenderSystem.RestCell? Cell;
+    internal int CellSlot;
+    internal Bounds RestBounds;
+    internal Mesh? RestMesh;
+    // Passes its box has stayed put while outside the grid.
+    internal int CalmPasses, CalmVersion;
+    internal Bounds CalmBounds;
 
     // Most renderers never move: their world box is worked out again only when the transform or the mesh changes.
     private Mesh? _boundsMesh;

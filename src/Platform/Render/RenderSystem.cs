@@ -134,8 +134,11 @@ public sealed class RenderSystem : EngineSystem
     internal void Register(Renderer r)
     {
         if (_rendererIndex.ContainsKey(r)) return;
-        _rendererIndex[r] = _renderers.Count;
+        _rendererIndex[r] = r.RegIndex = _renderers.Count;
         _renderers.Add(r);
+        r.RegisteredIn = this;
+        AddDynamic(r);
+        if (r.SceneObject.VisibilityListener) AddListened(r, justRegistered: true);
     }
 
     internal void Unregister(Renderer r)
@@ -146,13 +149,23 @@ public sealed class RenderSystem : EngineSystem
         {
             var moved = _renderers[last];
             _renderers[i] = moved;
-            _rendererIndex[moved] = i;
+            _rendererIndex[moved] = moved.RegIndex = i;
         }
         _renderers.RemoveAt(last);
+        r.RegIndex = -1;
+        r.RegisteredIn = null;
+        if (r.Listened)
+        {
+            r.Listened = false;
+            _listened.Remove(r);
+        }
+        if (r is MeshRenderer { RestingIn: not null } m && m.RestingIn == this) LeaveCell(m);
+        else RemoveDynamic(r);
         foreach (var list in _visible.Values) list.Remove(r);
         if (r.Seen)
         {
             r.Seen = false;
+            _seenList.Remove(r);
             // a renderer switched off on a live object stops being seen; a whole object going away gets no call
             if (!r.IsDestroyed && r.SceneObject.ActiveInHierarchy) Notify(r, visible: false);
         }
@@ -179,33 +192,48 @@ public sealed class RenderSystem : EngineSystem
 
     public override void OnLateFrame()
     {
-        if (Host.Backend is HeadlessBackend && !VisibilityListened) _stale = true;
+        if (Host.Backend is HeadlessBackend)
+        {
+            // headless, nothing reads the lists every frame: only renderers whose objects take the callbacks are culled now
+            _stale = true;
+            if (VisibilityListened) ListenedPass();
+        }
         else UpdateVisibility();
     }
 
     /// <summary>Brings the lists up to date when a headless frame left them for later.</summary>
     internal void Refresh()
     {
-        if (_stale) UpdateVisibility();
+        // the renderers culled at the end of the frame keep that answer (and their callbacks come only from there)
+        if (_stale) Pass(keepListened: Host.Backend is HeadlessBackend && VisibilityListened);
     }
 
     /// <summary>Culls every renderer against every enabled camera and raises the visibility callbacks.</summary>
-    public void UpdateVisibility()
+    public void UpdateVisibility() => Pass(keepListened: false);
+
+    private void Pass(bool keepListened)
     {
         _stale = false;
         SortCameras();
         int pass = ++_pass;
-        // world bounds once per renderer, however many cameras look
-        if (_bounds.Length < _renderers.Count)
+        int edits = Volatile.Read(ref s_meshEdits);
+        if (edits != _meshEditsSeen)
         {
-            _bounds = new Bounds[Math.Max(_renderers.Count, _bounds.Length * 2)];
+            _meshEditsSeen = edits;
+            RecheckResting();
+        }
+        // world bounds once per checked renderer, however many cameras look
+        if (_bounds.Length < _dynamic.Count)
+        {
+            _bounds = new Bounds[Math.Max(_dynamic.Count, _bounds.Length * 2)];
             _live = new bool[_bounds.Length];
         }
-        for (int i = 0; i < _renderers.Count; i++)
+        for (int i = 0; i < _dynamic.Count; i++)
         {
-            var r = _renderers[i];
+            var r = _dynamic[i];
             _live[i] = r.IsActiveAndEnabled;
             _bounds[i] = _live[i] ? r.Bounds : default;
+            if (_live[i] && r is MeshRenderer m) Calm(m, _bounds[i]);
         }
         foreach (var cam in _cameras)
         {
@@ -213,26 +241,272 @@ public sealed class RenderSystem : EngineSystem
             list.Clear();
             if (!cam.IsActiveAndEnabled) continue;
             var frustum = cam.GetFrustum();
-            for (int i = 0; i < _renderers.Count; i++)
+            foreach (var cell in _cells)
             {
-                var r = _renderers[i];
+                if (cell.Members.Count == 0 || !frustum.Intersects(cell.Box)) continue;
+                foreach (var m in cell.Members)
+                {
+                    if (!frustum.Intersects(m.RestBounds) || !cam.SeesLayer(m.SceneObject.Layer) || !m.IsActiveAndEnabled) continue;
+                    Saw(list, m, pass);
+                }
+            }
+            for (int i = 0; i < _dynamic.Count; i++)
+            {
+                var r = _dynamic[i];
                 if (!_live[i] || !cam.SeesLayer(r.SceneObject.Layer)) continue;
                 if (!frustum.Intersects(_bounds[i])) continue;
-                list.Add(r);
-                r.SeenInPass = pass;
+                Saw(list, r, pass);
             }
+            // the order renderers were switched on, as drawn
+            if (list.Count > 1) list.Sort(s_byRegIndex);
         }
+        foreach (var m in _toRest) Rest(m);
+        _toRest.Clear();
         _becameVisible.Clear();
         _becameInvisible.Clear();
-        foreach (var r in _renderers)
+        foreach (var r in _seenList)
+            if (r.SeenInPass != pass && !(keepListened && r.Listened))
+            {
+                r.Seen = false;
+                _becameInvisible.Add(r);
+            }
+        foreach (var r in _nowSeen)
+            if (!r.Seen && !(keepListened && r.Listened))
+            {
+                r.Seen = true;
+                _becameVisible.Add(r);
+            }
+        // seen now, and the kept ones still seen from before
+        foreach (var r in _seenList)
+            if (r.Seen && r.SeenInPass != pass) _nowSeen.Add(r);
+        for (int i = _nowSeen.Count - 1; i >= 0; i--)
+            if (!_nowSeen[i].Seen) _nowSeen.RemoveAt(i);
+        (_seenList, _nowSeen) = (_nowSeen, _seenList);
+        _nowSeen.Clear();
+        if (_becameInvisible.Count > 1) _becameInvisible.Sort(s_byRegIndex);
+        if (_becameVisible.Count > 1) _becameVisible.Sort(s_byRegIndex);
+        foreach (var r in _becameInvisible) Notify(r, false);
+        foreach (var r in _becameVisible) Notify(r, true);
+    }
+
+    // ---- renderers whose objects take the visibility callbacks ----
+    private readonly List<Renderer> _listened = new();
+    private Frustum[] _frustums = new Frustum[4];
+    private int _frustumCount;
+
+    /// <summary>Its object has a component taking the visibility callbacks: headless, it is culled every frame.</summary>
+    internal void AddListened(Renderer r, bool justRegistered = false)
+    {
+        if (r.Listened || r.RegisteredIn != this) return;
+        r.Listened = true;
+        _listened.Add(r);
+        // joined after headless frames left its answer for later, while others were culled every frame: take it as it is now
+        if (!justRegistered && _stale && VisibilityListened && r.Seen != SeenNow(r))
+        {
+            r.Seen = !r.Seen;
+            if (r.Seen) _seenList.Add(r);
+            else _seenList.Remove(r);
+        }
+    }
+
+    private void TakeFrustums()
+    {
+        _frustumCount = 0;
+        foreach (var cam in _cameras)
+        {
+            if (!cam.IsActiveAndEnabled) continue;
+            if (_frustumCount == _frustums.Length) Array.Resize(ref _frustums, _frustums.Length * 2);
+            _frustums[_frustumCount++] = cam.GetFrustum();
+        }
+    }
+
+    private bool SeenBy(Renderer r, Bounds b)
+    {
+        int f = 0;
+        foreach (var cam in _cameras)
+        {
+            if (!cam.IsActiveAndEnabled) continue;
+            if (cam.SeesLayer(r.SceneObject.Layer) && _frustums[f].Intersects(b)) return true;
+            f++;
+        }
+        return false;
+    }
+
+    private bool SeenNow(Renderer r)
+    {
+        if (!r.IsActiveAndEnabled) return false;
+        TakeFrustums();
+        return SeenBy(r, r.Bounds);
+    }
+
+    // The end-of-frame pass headless: the same answer as a whole pass for these renderers, with their callbacks.
+    private void ListenedPass()
+    {
+        if (_listened.Count == 0) return;
+        SortCameras();
+        int pass = ++_pass;
+        TakeFrustums();
+        foreach (var r in _listened)
+            if (r.IsActiveAndEnabled && SeenBy(r, r.Bounds)) r.SeenInPass = pass;
+        _becameVisible.Clear();
+        _becameInvisible.Clear();
+        foreach (var r in _listened)
         {
             bool now = r.SeenInPass == pass;
             if (now == r.Seen) continue;
             r.Seen = now;
-            (now ? _becameVisible : _becameInvisible).Add(r);
+            if (now)
+            {
+                _seenList.Add(r);
+                _becameVisible.Add(r);
+            }
+            else
+            {
+                _seenList.Remove(r);
+                _becameInvisible.Add(r);
+            }
         }
+        if (_becameInvisible.Count > 1) _becameInvisible.Sort(s_byRegIndex);
+        if (_becameVisible.Count > 1) _becameVisible.Sort(s_byRegIndex);
         foreach (var r in _becameInvisible) Notify(r, false);
         foreach (var r in _becameVisible) Notify(r, true);
+    }
+
+    private void Saw(List<Renderer> list, Renderer r, int pass)
+    {
+        list.Add(r);
+        if (r.SeenInPass == pass) return;
+        r.SeenInPass = pass;
+        _nowSeen.Add(r);
+    }
+
+    private static readonly Comparison<Renderer> s_byRegIndex = (a, b) => a.RegIndex.CompareTo(b.RegIndex);
+
+    // ---- resting meshes ----
+    // Most meshes never move. One whose box has stayed put for a few passes rests in a grid cell and is
+    // culled with its cell; moving its transform, swapping its mesh or editing the mesh's box wakes it.
+
+    /// <summary>A square of the ground holding resting meshes, with a box around all of them.</summary>
+    internal sealed class RestCell
+    {
+        public readonly List<MeshRenderer> Members = new();
+        public Bounds Box;
+    }
+
+    private const float RestCellSize = 64f;
+    private const int CalmPassesToRest = 8;
+    private readonly List<Renderer> _dynamic = new();
+    private readonly Dictionary<(int, int), RestCell> _cellsByKey = new();
+    private readonly List<RestCell> _cells = new();
+    private readonly List<MeshRenderer> _toRest = new();
+    private List<Renderer> _seenList = new();
+    private List<Renderer> _nowSeen = new();
+    private int _meshEditsSeen;
+    private static int s_meshEdits;
+
+    /// <summary>A mesh a resting renderer may draw had its box changed, or a mesh filter its mesh.</summary>
+    internal static void MeshesEdited() => Interlocked.Increment(ref s_meshEdits);
+
+    /// <summary>The transform these renderers rest on moved.</summary>
+    internal static void Moved(List<MeshRenderer> watchers)
+    {
+        for (int i = watchers.Count - 1; i >= 0; i--)
+            if (i < watchers.Count) watchers[i].RestingIn?.Unrest(watchers[i]);
+    }
+
+    /// <summary>Takes a renderer out of the grid back into the list checked every pass.</summary>
+    internal void Unrest(MeshRenderer m)
+    {
+        if (m.RestingIn != this) return;
+        LeaveCell(m);
+        AddDynamic(m);
+    }
+
+    private void AddDynamic(Renderer r)
+    {
+        if (r.DynSlot >= 0) return;
+        r.DynSlot = _dynamic.Count;
+        _dynamic.Add(r);
+        if (r is MeshRenderer m) m.CalmPasses = 0;
+    }
+
+    private void RemoveDynamic(Renderer r)
+    {
+        int i = r.DynSlot;
+        if (i < 0 || i >= _dynamic.Count || _dynamic[i] != r) return;
+        int last = _dynamic.Count - 1;
+        if (i != last)
+        {
+            _dynamic[i] = _dynamic[last];
+            _dynamic[i].DynSlot = i;
+        }
+        _dynamic.RemoveAt(last);
+        r.DynSlot = -1;
+    }
+
+    private void Calm(MeshRenderer m, Bounds b)
+    {
+        int v = m.Transform.Version;
+        if (v == m.CalmVersion && b.Equals(m.CalmBounds))
+        {
+            if (++m.CalmPasses == CalmPassesToRest) _toRest.Add(m);
+            return;
+        }
+        m.CalmVersion = v;
+        m.CalmBounds = b;
+        m.CalmPasses = 0;
+    }
+
+    private void Rest(MeshRenderer m)
+    {
+        if (m.DynSlot < 0 || m.RegIndex < 0 || m.Mesh is not { } mesh) return;
+        var b = m.Bounds;
+        // a box that is not finite would spoil its cell's box
+        if (!float.IsFinite(b.Center.X + b.Center.Y + b.Center.Z + b.Extents.X + b.Extents.Y + b.Extents.Z)) return;
+        RemoveDynamic(m);
+        var key = ((int)MathF.Floor(b.Center.X / RestCellSize), (int)MathF.Floor(b.Center.Z / RestCellSize));
+        if (!_cellsByKey.TryGetValue(key, out var cell))
+        {
+            _cellsByKey[key] = cell = new RestCell();
+            _cells.Add(cell);
+        }
+        if (cell.Members.Count == 0) cell.Box = b;
+        else cell.Box.Encapsulate(b);
+        m.CellSlot = cell.Members.Count;
+        cell.Members.Add(m);
+        m.Cell = cell;
+        m.RestBounds = b;
+        m.RestMesh = mesh;
+        mesh.Watched = true;
+        (m.Transform.BoxWatchers ??= new()).Add(m);
+        m.RestingIn = this;
+    }
+
+    private void LeaveCell(MeshRenderer m)
+    {
+        var cell = m.Cell!;
+        int i = m.CellSlot, last = cell.Members.Count - 1;
+        if (i != last)
+        {
+            cell.Members[i] = cell.Members[last];
+            cell.Members[i].CellSlot = i;
+        }
+        cell.Members.RemoveAt(last);
+        m.Transform.BoxWatchers?.Remove(m);
+        m.Cell = null;
+        m.RestMesh = null;
+        m.RestingIn = null;
+    }
+
+    // Some mesh's box changed: every resting renderer whose box is no longer the one it rests with wakes.
+    private void RecheckResting()
+    {
+        foreach (var cell in _cells)
+            for (int i = cell.Members.Count - 1; i >= 0; i--)
+            {
+                var m = cell.Members[i];
+                if (m.Mesh != m.RestMesh || !m.Bounds.Equals(m.RestBounds)) Unrest(m);
+            }
     }
 
     // Types that declare OnVisible or OnInvisible; most objects have none, so no call list is made for them.
@@ -292,6 +566,18 @@ public sealed class RenderSystem : EngineSystem
     {
         _cameras.Clear();
         _lights.Clear();
+        foreach (var cell in _cells)
+            for (int i = cell.Members.Count - 1; i >= 0; i--) LeaveCell(cell.Members[i]);
+        foreach (var r in _dynamic) r.DynSlot = -1;
+        foreach (var r in _renderers) r.RegIndex = -1;
+        _dynamic.Clear();
+        _cells.Clear();
+        _cellsByKey.Clear();
+        _seenList.Clear();
+        _nowSeen.Clear();
+        foreach (var r in _listened) r.Listened = false;
+        _listened.Clear();
+        foreach (var r in _renderers) r.RegisteredIn = null;
         _renderers.Clear();
         _rendererIndex.Clear();
         _visible.Clear();

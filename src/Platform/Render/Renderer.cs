@@ -46,6 +46,12 @@ public abstract class Renderer : Component
     // The visibility pass that last saw it (cheaper than a set of seen renderers).
     internal int SeenInPass;
 
+    // Place in the render system's list (its draw order), and in its list of renderers checked every pass (-1 while resting).
+    internal int RegIndex = -1;
+    internal RenderSystem? RegisteredIn;
+    internal bool Listened;
+    internal int DynSlot = -1;
+
     /// <summary>Box around what it draws, in world space.</summary>
     public abstract Bounds Bounds { get; }
 

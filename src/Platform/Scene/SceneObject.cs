@@ -85,6 +85,7 @@ public sealed class SceneObject
         if (c.SceneObject != null) throw new InvalidOperationException("A component belongs to one object only.");
         c.Attach(this);
         Components.Add(c);
+        NoteVisibilityListener(c);
         Scene?.MarkStructureChanged();
         if (Scene?.Lifecycle != null && !Scene.Building && ActiveInHierarchy)
             Scene.Lifecycle.ActivateComponent(c);
@@ -167,7 +168,19 @@ public sealed class SceneObject
     {
         c.Attach(this);
         Components.Add(c);
+        NoteVisibilityListener(c);
         Scene?.MarkStructureChanged();
+    }
+
+    // Set for good once a component taking the visibility callbacks is added: headless, only such objects' renderers are culled every frame.
+    internal bool VisibilityListener;
+
+    private void NoteVisibilityListener(Component c)
+    {
+        if (VisibilityListener || !RenderSystem.Listens(c.GetType())) return;
+        VisibilityListener = true;
+        foreach (var other in Components)
+            if (other is Renderer r) r.RegisteredIn?.AddListened(r);
     }
 
     internal void NotifyStructureChanged() => Scene?.MarkStructureChanged();

@@ -217,9 +217,13 @@ public sealed class Transform
         return false;
     }
 
+    // Renderers whose world box the render system keeps in its grid until this transform moves.
+    internal List<MeshRenderer>? BoxWatchers;
+
     internal void MarkDirty()
     {
         Version++;
+        if (BoxWatchers is { Count: > 0 } watchers) RenderSystem.Moved(watchers);
         if (_dirty) { foreach (var c in Children) c.MarkDirty(); return; }
         _dirty = true;
         foreach (var c in Children) c.MarkDirty();
