@@ -27,6 +27,9 @@ public abstract partial class Collider
     internal Quaternion MoveTargetRot;
     internal bool HasMoveTarget;
     internal int IgnoredPairCount;
+    // Place among the world's static colliders (their order), and whether its transform moved since the last step.
+    internal long StaticSerial;
+    internal bool MoveNoted;
 
     public bool IsTrigger
     {

@@ -191,13 +191,12 @@ public sealed partial class PhysicsWorld
         if (Triggers.Count == 0 && _triggerPairs.Count == 0) return;
         int count = 0;
         foreach (var rb in Bodies) count += rb.Colliders.Count;
-        foreach (var c in StaticColliders) if (IsMobile(c)) count++;
+        count += _mobileStatics.Count;
         if (_triggerSnapshot.Length < count) _triggerSnapshot = new Collider[count * 2];
         int k = 0;
         foreach (var rb in Bodies)
             foreach (var c in rb.Colliders) _triggerSnapshot[k++] = c;
-        foreach (var c in StaticColliders)
-            if (IsMobile(c)) _triggerSnapshot[k++] = c;
+        foreach (var c in _mobileStatics) _triggerSnapshot[k++] = c;
         if (Triggers.Count > 0)
             for (int i = 0; i < k; i++)
             {
@@ -293,6 +292,13 @@ public sealed partial class PhysicsWorld
     private static readonly Dictionary<Type, int> s_overrides = new();
 
     /// <summary>Bit i set: the type overrides callback i (see <see cref="s_callbackNames"/>).</summary>
+    private static int CallbacksOf(Component c)
+    {
+        int bits = c.PhysicsCallbacks;
+        if (bits == 0) c.PhysicsCallbacks = bits = OverridesOf(c.GetType()) | (1 << 30);
+        return bits;
+    }
+
     private static int OverridesOf(Type t)
     {
         lock (s_overrides)
@@ -320,7 +326,7 @@ public sealed partial class PhysicsWorld
     {
         if (obj == null || obj.IsDestroyed) return false;
         foreach (var c in obj.Components)
-            if (!c.IsDestroyed && (OverridesOf(c.GetType()) & (1 << slot)) != 0) return true;
+            if (!c.IsDestroyed && (CallbacksOf(c) & (1 << slot)) != 0) return true;
         return false;
     }
 
@@ -346,7 +352,7 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < n; i++)
             {
                 var c = buf[i];
-                if (c.IsDestroyed || (OverridesOf(c.GetType()) & (1 << slot)) == 0) continue;
+                if (c.IsDestroyed || (CallbacksOf(c) & (1 << slot)) == 0) continue;
                 try
                 {
                     switch (slot)

@@ -250,7 +250,36 @@ public sealed partial class PhysicsWorld : EngineSystem
         body.Friction = 0.6f;
         c.SeenVersion = tr.Version;
         OnColliderMaterialChanged(c);
+        c.StaticSerial = ++_staticSerial;
         StaticColliders.Add(c);
+        if (c.MovedByTransform || c is CharacterMover) AddMobileStatic(c);
+        (tr.MoveWatchers ??= new()).Add(c);
+    }
+
+    // Static colliders moved by code (and walkers), in the order of StaticColliders; the rest cost nothing
+    // per step until their transform moves.
+    private readonly List<Collider> _mobileStatics = new();
+    private readonly List<Collider> _movedStatics = new();
+    private readonly List<Collider> _nowMobile = new();
+    private long _staticSerial;
+    private static readonly Comparison<Collider> s_bySerial = (a, b) => a.StaticSerial.CompareTo(b.StaticSerial);
+    private static readonly Comparer<Collider> s_bySerialComparer = Comparer<Collider>.Create(s_bySerial);
+
+    private void AddMobileStatic(Collider c)
+    {
+        int i = _mobileStatics.BinarySearch(c, s_bySerialComparer);
+        if (i < 0) _mobileStatics.Insert(~i, c);
+    }
+
+    /// <summary>The transform these static colliders stand on moved.</summary>
+    internal static void Moved(List<Collider> colliders)
+    {
+        foreach (var c in colliders)
+        {
+            if (c.MoveNoted || c.World == null) continue;
+            c.MoveNoted = true;
+            c.World._movedStatics.Add(c);
+        }
     }
 
     private void AttachCollider(Collider c, Rigidbody rb)
@@ -293,6 +322,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             if (!_disposed) J.Remove(c.StaticBody);
             StaticColliders.Remove(c);
+            _mobileStatics.Remove(c);
+            c.Transform.MoveWatchers?.Remove(c);
             c.StaticBody = null;
         }
         c.Shapes.Clear();
@@ -551,32 +582,58 @@ public sealed partial class PhysicsWorld : EngineSystem
             }
             rb.WrittenVersion = tr.Version;
         }
-        foreach (var c in StaticColliders)
+        // the moved ones and the mobile ones, in the order of StaticColliders
+        if (_movedStatics.Count > 1) _movedStatics.Sort(s_bySerial);
+        int mi = 0, ni = 0;
+        int mobileCount = _mobileStatics.Count;
+        while (mi < mobileCount || ni < _movedStatics.Count)
         {
-            var tr = c.Transform;
-            var body = c.StaticBody!;
-            if (tr.Version == c.SeenVersion)
+            Collider c;
+            if (ni >= _movedStatics.Count || (mi < mobileCount && _mobileStatics[mi].StaticSerial <= _movedStatics[ni].StaticSerial))
             {
-                if (c.HasMoveTarget)
-                {
-                    // Arrived last step: stop.
-                    body.Velocity = JVector.Zero;
-                    body.AngularVelocity = JVector.Zero;
-                    c.HasMoveTarget = false;
-                }
-                continue;
+                c = _mobileStatics[mi++];
+                if (ni < _movedStatics.Count && _movedStatics[ni] == c) ni++;
             }
-            c.SeenVersion = tr.Version;
-            if (!c.MovedByTransform)
+            else
             {
-                c.MovedByTransform = true;
-                body.MotionType = MotionType.Kinematic;
+                c = _movedStatics[ni++];
+                // gone, or mobile (then it comes in its own list's turn)
+                if (c.World != this || c.StaticBody == null || c.MovedByTransform || c is CharacterMover) continue;
             }
-            c.HasMoveTarget = true;
-            c.MoveTargetPos = tr.Position;
-            c.MoveTargetRot = tr.Rotation;
-            DriveKinematic(body, Vector3.Zero, tr.Position, tr.Rotation, dt);
+            TakeOverStatic(c, dt);
         }
+        foreach (var c in _movedStatics) c.MoveNoted = false;
+        _movedStatics.Clear();
+        foreach (var c in _nowMobile) AddMobileStatic(c);
+        _nowMobile.Clear();
+    }
+
+    private void TakeOverStatic(Collider c, float dt)
+    {
+        var tr = c.Transform;
+        var body = c.StaticBody!;
+        if (tr.Version == c.SeenVersion)
+        {
+            if (c.HasMoveTarget)
+            {
+                // Arrived last step: stop.
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+                c.HasMoveTarget = false;
+            }
+            return;
+        }
+        c.SeenVersion = tr.Version;
+        if (!c.MovedByTransform)
+        {
+            c.MovedByTransform = true;
+            body.MotionType = MotionType.Kinematic;
+            _nowMobile.Add(c);
+        }
+        c.HasMoveTarget = true;
+        c.MoveTargetPos = tr.Position;
+        c.MoveTargetRot = tr.Rotation;
+        DriveKinematic(body, Vector3.Zero, tr.Position, tr.Rotation, dt);
     }
 
     /// <summary>Gives a kinematic body the velocity that carries it to the pose within the step.</summary>
@@ -631,7 +688,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             rb.CurPos = pos;
             rb.CurRot = rot;
         }
-        foreach (var c in StaticColliders)
+        foreach (var c in _mobileStatics)
         {
             if (!c.HasMoveTarget) continue;
             var body = c.StaticBody!;

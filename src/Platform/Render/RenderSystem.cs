@@ -137,6 +137,7 @@ public sealed class RenderSystem : EngineSystem
         _rendererIndex[r] = r.RegIndex = _renderers.Count;
         _renderers.Add(r);
         r.RegisteredIn = this;
+        r.DynSlot = -1;
         AddDynamic(r);
         if (r.SceneObject.VisibilityListener) AddListened(r, justRegistered: true);
     }

@@ -11,6 +11,8 @@ public abstract class Component
     private bool _enabled = true;
     internal bool Created, Started, WasEnabledCalled, PendingDestroy;
     internal long Serial;
+    // Which physics callbacks its type declares, plus a set top bit once worked out (0: not yet).
+    internal int PhysicsCallbacks;
     private static long s_serial;
     internal List<Sequence> Sequences = new();
 

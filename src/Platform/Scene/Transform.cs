@@ -219,11 +219,14 @@ public sealed class Transform
 
     // Renderers whose world box the render system keeps in its grid until this transform moves.
     internal List<MeshRenderer>? BoxWatchers;
+    // Static colliders on this transform: the physics step looks only at those that moved.
+    internal List<Collider>? MoveWatchers;
 
     internal void MarkDirty()
     {
         Version++;
         if (BoxWatchers is { Count: > 0 } watchers) RenderSystem.Moved(watchers);
+        if (MoveWatchers is { Count: > 0 } colliders) PhysicsWorld.Moved(colliders);
         if (_dirty) { foreach (var c in Children) c.MarkDirty(); return; }
         _dirty = true;
         foreach (var c in Children) c.MarkDirty();
