@@ -225,39 +225,56 @@ internal sealed unsafe partial class SceneRenderer
         return adv * lineHeight / font.BaseSize;
     }
 
-    private static float LineWidth(Rl.Font font, string line, float lh)
+    private static float LineWidth(Rl.Font font, string text, int start, int end, float lh)
     {
         float w = 0;
-        for (int i = 0; i < line.Length; i++) w += Advance(font, Utf.Next(line, ref i), lh);
+        for (int i = start; i < end; i++) w += Advance(font, Utf.Next(text, ref i), lh);
         return w;
     }
 
+    // where each line of a 3D text ends (the text's length for the last), kept so a frame allocates nothing
+    private readonly List<int> _lineEnds = new();
+    private readonly List<float> _lineWidths = new();
+
     private void DrawText3D(TextMesh tm, Camera cam)
     {
-        if (tm.Text.Length == 0) return;
-        Ui.RaylibFonts.Require(tm.Text);
+        var text = tm.Text;
+        if (text.Length == 0) return;
+        Ui.RaylibFonts.Require(text);
         var font = Ui.RaylibFonts.Get(TextAtlasSize);
         if (font.GlyphCount == 0) return;
         var world = tm.Transform.LocalToWorld;
         float lh = tm.LineHeight;
-        var lines = tm.Text.Split('\n');
-        var widths = new float[lines.Length];
-        for (int i = 0; i < lines.Length; i++) widths[i] = LineWidth(font, lines[i], lh);
-        float blockW = widths.Max(), blockH = lines.Length * lh * tm.LineSpacing;
+        _lineEnds.Clear();
+        _lineWidths.Clear();
+        float blockW = 0;
+        for (int start = 0; ;)
+        {
+            int nl = text.IndexOf('\n', start);
+            int end = nl < 0 ? text.Length : nl;
+            float w = LineWidth(font, text, start, end, lh);
+            _lineEnds.Add(end);
+            _lineWidths.Add(w);
+            blockW = MathF.Max(blockW, w);
+            if (nl < 0) break;
+            start = nl + 1;
+        }
+        int lineCount = _lineEnds.Count;
+        float blockH = lineCount * lh * tm.LineSpacing;
         int col = (int)tm.Anchor % 3, row = (int)tm.Anchor / 3;
         float x0 = -blockW * col * 0.5f, top = blockH * row * 0.5f;
         var c = Fogged(tm.Color * (tm.Material?.Color ?? Color.White), tm.Transform.Position, cam.Transform.Position);
         float k = lh / font.BaseSize, tw = font.Texture.Width, th = font.Texture.Height;
         Vector3 P(float px, float py) => Vector3.Transform(new Vector3(px, py, 0), world);
         BeginQuads(font.Texture.Id);
-        for (int li = 0; li < lines.Length; li++)
+        for (int li = 0, start = 0; li < lineCount; start = _lineEnds[li] + 1, li++)
         {
-            string line = lines[li];
-            float x = x0 + (blockW - widths[li]) * col * 0.5f;
+            int end = _lineEnds[li];
+            float x = x0 + (blockW - _lineWidths[li]) * col * 0.5f;
             float lineTop = top - li * lh * tm.LineSpacing;
-            for (int i = 0; i < line.Length; i++)
+            for (int i = start; i < end; i++)
             {
-                int cp = Utf.Next(line, ref i);
+                int cp = Utf.Next(text, ref i);
                 int gi = Rl.Raylib.GetGlyphIndex(font, cp);
                 if (cp != ' ')
                 {

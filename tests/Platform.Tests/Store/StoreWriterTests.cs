@@ -37,15 +37,19 @@ public sealed class StoreWriterTests : IDisposable
     {
         var s = BackgroundStore(1);
         using var gate = new ManualResetEventSlim(false);
+        using var held = new ManualResetEventSlim(false);
         int writes = 0;
         s.StepHook = step =>
         {
-            if (step == StoreSaveStep.TempSynced && Interlocked.Increment(ref writes) == 1) gate.Wait(TimeSpan.FromSeconds(10));
+            if (step != StoreSaveStep.TempSynced || Interlocked.Increment(ref writes) != 1) return;
+            held.Set();
+            gate.Wait(TimeSpan.FromSeconds(10));
         };
         var heard = new List<(int Gen, SaveAnswer Answer)>();
         Change(s, 2);
         s.Save(a => heard.Add((2, a)));
-        // the first write is held on the disk: the frame goes on and the next saves wait
+        // the first write is held on the disk (once the writer thread has got there): the frame goes on and the next saves wait
+        Assert.True(held.Wait(TimeSpan.FromSeconds(10)));
         _host.Step(3);
         Assert.Empty(heard);
         Assert.True(s.Writing);
