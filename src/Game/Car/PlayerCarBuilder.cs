@@ -118,6 +118,7 @@ public static class PlayerCarBuilder
         car.engineClipIdle = EngineClips.Idle;
 
         CarDamageParts.Build(root, car, chassis);
+        CarGroundFxBuilder.Build(root, fx, car);
         root.AddComponent<VHC_KeyboardControls>();
         root.SetLayerRecursive(VHC_CarControllerV3.PlayerLayer);
         if (activate) root.SetActive(true);

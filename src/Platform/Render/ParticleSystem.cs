@@ -41,6 +41,8 @@ public sealed class ParticleSystem : Renderer
     public float ConeAngle { get; set; } = 25f;
     /// <summary>Particles start anywhere within this radius of the object.</summary>
     public float ShapeRadius { get; set; }
+    /// <summary>Offset of the emitter shape in the object's axes.</summary>
+    public Vector3 ShapePosition { get; set; }
     public int MaxParticles { get; set; } = 1000;
     public bool Loop { get; set; } = true;
     /// <summary>Seconds a non-looping system emits for.</summary>
@@ -143,7 +145,7 @@ public sealed class ParticleSystem : Renderer
         float speed = StartSpeedMax >= StartSpeed ? StartSpeed + (StartSpeedMax - StartSpeed) * Next() : StartSpeed;
         _particles[_count++] = new Particle
         {
-            Position = Transform.Position + offset,
+            Position = Transform.Position + Vector3.Transform(ShapePosition, rot) + offset,
             Velocity = dir * speed,
             Age = 0,
             Lifetime = MathF.Max(0.01f, StartLifetime),

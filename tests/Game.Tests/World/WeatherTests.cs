@@ -106,7 +106,7 @@ public sealed class WeatherTests : IDisposable
         Assert.Contains(1000, maxima);
         Assert.Contains(1250, maxima);
         Assert.True(w.THUNDER!.ActiveSelf);
-        Assert.True(w.CFX!.CleanSteps > 0);
+        Assert.True(w.CFX!.r_normal > 0.85f, "the storm washes the body");
         Assert.True(w.RAINAUDIO_SOURCE!.Enabled);
         // the ending fades the rain, then it stops below 5
         w.Weather_TIMER = 24f;

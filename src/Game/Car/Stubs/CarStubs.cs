@@ -58,6 +58,8 @@ public partial class PASSENGER_MANAGER : Component
 public partial class RACE_MANAGER : Component
 {
     public bool reverse_gear;
+    /// <summary>The race is lost by drowning the car.</summary>
+    public bool WATER_FALIED;
 }
 
 /// <summary>Driving-school state read by the camera.</summary>

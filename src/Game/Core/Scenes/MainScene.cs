@@ -135,6 +135,7 @@ public static class MainScene
 
         MainUi.Build(gm);
         CarDamageParts.Bind(gm, car, gm.CAR_CANVAS!);
+        CarGroundFxBuilder.Bind(gm, car, rig);
         var weather = World.Weather.WeatherScene.Build(gm, sky, car, rig, carCamera, weatherFx);
         World.Dressing.ZoneBuilder.Attach(weather);
         if (weather.THUNDER != null) World.Dressing.SceneWiring.Thunder(weather.THUNDER, carCamera, walkCamera);

@@ -11,9 +11,6 @@ public partial class CAR_GROUND_FX
     public void UPDATE_RUST(bool start) => RustUpdates++;
     public void UPDATE_SCRATCHES(bool start) { }
     public void WASH_END() { }
-    public int CleanSteps { get; private set; }
-    /// <summary>One step of washing the body.</summary>
-    public void CLEAN_CAR() => CleanSteps++;
 }
 
 public partial class FP_CameraLook

@@ -699,6 +699,8 @@ public static class RegionBuilder
                 var zc = z.AddComponent<BoxCollider>();
                 zc.IsTrigger = true;
                 zc.Size = size;
+                if (a.Kind == AreaKind.Mud) z.AddComponent<GRAZZ_ZONE>();
+                else z.AddComponent<SWAMP_ZONE>();
             }
             int audio = a.Kind switch
             {
