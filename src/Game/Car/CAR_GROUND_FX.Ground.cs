@@ -314,7 +314,8 @@ public partial class CAR_GROUND_FX
         if (damageShown) WATER_LEVEL_OBJ?.SetActive(false);
         if (WATER_LEVEL != null) WATER_LEVEL.FillAmount = Math.Clamp(WATER_LEVEL_, 0f, 1f);
 
-        if (y < -0.25f - SNORKEL_HEIGHT && !IN_DEEPWATER)
+        // only with the driver in: after the hospital the sunk car would drown again at once, panel and all
+        if (y < -0.25f - SNORKEL_HEIGHT && !IN_DEEPWATER && GAME_MANAGER.IN_CAR)
         {
             Drown(car);
             return;
