@@ -32,6 +32,7 @@ public static class GameScenes
         Car.CockpitTestScenes.RegisterAll();
         Car.DamageTestScenes.RegisterAll();
         Trailer.TrailerTestScenes.RegisterAll();
+        Car.GroundTestScenes.RegisterAll();
         Scenes.Register(World.Region.RegionTestScene.Name, 90, World.Region.RegionTestScene.Build);
         Scenes.Register(Car.AITestScene.Name, 89, Car.AITestScene.Build);
         PhoneTestScenes.RegisterAll();

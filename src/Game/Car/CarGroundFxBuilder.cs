@@ -82,7 +82,7 @@ public static class CarGroundFxBuilder
         Label(stuck, "HINT", "Отпустите газ, чтобы не застрять", "松开油门，以免陷住", 18, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.85f))
             .SceneObject.Place(UiPlacement.Top, new Vector2(0, -60), new Vector2(440, 26));
         var poor = Panel(stuck, "STUCK_CAR_UI2", UiPlacement.Bottom, new Vector2(0, -40), new Vector2(460, 36), new Color(0.35f, 0.08f, 0.05f, 0.8f));
-        Label(poor, "Text", "Слабая проходимость: улучшите шины, подвеску и двигатель на СТО", "通过性太低：请在服务站升级轮胎、悬挂和发动机", 16, TextAnchor.MiddleCenter, Color.White)
+        Label(poor, "Text", "Слабая проходимость: улучшите машину на СТО", "通过性太低：请在服务站改装车辆", 16, TextAnchor.MiddleCenter, Color.White)
             .SceneObject.Span(Vector2.Zero, Vector2.One, 8, 2, 8, 2);
         poor.SetActive(false);
         stuck.SetActive(false);
