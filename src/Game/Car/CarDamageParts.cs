@@ -16,14 +16,16 @@ public static class CarDamageParts
         var fx = root.GetComponent<CAR_GROUND_FX>()!;
         var dark = new Material(Color.FromHex("#1E1F21"), "Wiper");
 
-        // two wipers resting at the foot of the windscreen
-        foreach (float x in new[] { -0.36f, 0.34f })
+        // two wipers resting at the foot of the windscreen, each turning on its spindle at the right end
+        foreach (float x in new[] { -0.08f, 0.62f })
         {
             var w = new SceneObject(x < 0 ? "WIPER_L" : "WIPER_R", chassis);
-            w.Transform.LocalPosition = new Vector3(x, 1.13f, 0.895f);
-            w.Transform.LocalRotation = QuaternionExt.Euler(0f, 0f, 8f);
-            var r = w.AddComponent<MeshRenderer>();
-            r.Mesh = MeshFactory.Box(0.62f, 0.025f, 0.025f);
+            w.Transform.LocalPosition = new Vector3(x, 1.11f, 0.895f);
+            w.Transform.LocalRotation = QuaternionExt.Euler(0f, 0f, -6f);
+            var blade = new SceneObject("Blade", w);
+            blade.Transform.LocalPosition = new Vector3(-0.23f, 0f, 0f);
+            var r = blade.AddComponent<MeshRenderer>();
+            r.Mesh = MeshFactory.Box(0.46f, 0.025f, 0.025f);
             r.Material = dark;
         }
 

@@ -49,7 +49,8 @@ public static class CarGroundFxBuilder
             var m = new SceneObject("WHEEL_MUD", w.SceneObject);
             m.Transform.LocalRotation = QuaternionExt.Euler(0f, 0f, 90f);
             var r = m.AddComponent<MeshRenderer>();
-            r.Mesh = MeshFactory.Cylinder(PlayerCarBuilder.WheelRadius + 0.012f, 0.285f, 20, false);
+            // on the sidewalls, inside the tread's radius so the wheel keeps its size
+            r.Mesh = MeshFactory.Cylinder(PlayerCarBuilder.WheelRadius - 0.004f, 0.29f, 20, true);
             r.Material = fx.DIRT_MAT;
             m.SetActive(false);
             mud.Add(m);

@@ -274,6 +274,9 @@ public partial class GAME_MANAGER
             if (w == null) continue;
             var copy = SceneObject.Instantiate(w, w.Transform.Position, w.Transform.Rotation);
             copy.SetActive(true);
+            // a broken-off blade no longer sweeps or swishes
+            if (copy.GetComponent<Animator>() is { } sweep) sweep.Enabled = false;
+            if (copy.GetComponent<AudioSource>() is { } swish) swish.Enabled = false;
             var collider = copy.AddComponent<MeshCollider>();
             var mesh = copy.GetComponentInChildren<MeshRenderer>()?.Mesh;
             if (mesh != null) collider.SetMesh(mesh.Vertices, mesh.Indices);

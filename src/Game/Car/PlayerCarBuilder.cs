@@ -119,6 +119,7 @@ public static class PlayerCarBuilder
 
         CarDamageParts.Build(root, car, chassis);
         CarGroundFxBuilder.Build(root, fx, car);
+        CarLightsBuilder.Build(root, chassis);
         root.AddComponent<VHC_KeyboardControls>();
         root.SetLayerRecursive(VHC_CarControllerV3.PlayerLayer);
         if (activate) root.SetActive(true);

@@ -54,6 +54,9 @@ internal sealed class CarRig : IDisposable
         // Let the registry announce (and stop) the car, the engine start, the car settle
         // and the 3 s start brake run out.
         Host.Step((int)(3.2f / Time.FixedDeltaTime));
+        // the world's water lies at height 0, which this ground crosses on a slope: the ground effects
+        // would take it for a lake, so the rigs' tests set the ground flags themselves
+        Car.GetComponent<CAR_GROUND_FX>()!.Enabled = false;
     }
 
     public void Steps(int n) => Host.Step(n);

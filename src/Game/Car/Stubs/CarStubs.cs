@@ -34,21 +34,6 @@ public partial class CAR_INSIDE : Component
     public static int ALL_KM;
 }
 
-/// <summary>The radar detector on the dashboard.</summary>
-public class ANTIRADAR_ : Component
-{
-    public bool On { get; private set; }
-    public void ON() => On = true;
-    public void OFF() => On = false;
-}
-
-/// <summary>A light source of the player's car; its colour from the tuning comes with the light issue.</summary>
-public class CAR_LIGHT_SOURCE : Component
-{
-    public bool APPLY_CONFIG;
-    public bool MAIN_FARA;
-}
-
 /// <summary>Taxi passengers.</summary>
 public partial class PASSENGER_MANAGER : Component
 {

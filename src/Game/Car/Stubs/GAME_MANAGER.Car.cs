@@ -61,10 +61,6 @@ public partial class GAME_MANAGER
         }
     }
 
-    // The wipers themselves come with the body controls.
-    public void WIPERS_ON() { }
-    public void WIPERS_OFF() { }
-
     // Driver figures and drunk overlays switched by the car camera; the references are bound in the core's files.
 
     /// <summary>Entering the cabin: the clothed driver goes off the cabin camera.</summary>
@@ -88,8 +84,4 @@ public partial class GAME_MANAGER
         DRUNK_EFFECT?.SetActive(wasCabin);
         DRUNK_EFFECT2?.SetActive(!wasCabin);
     }
-
-    // Cabin figures and lamps come with the cabin view.
-    public void OFF_GLASS() { }
-    public void ON_GLASS() { }
 }

@@ -48,7 +48,6 @@ public static class MainScene
         points.QUIT_POSITION = exit.Transform;
         var mirrors = car.SceneObject.AddComponent<Camera_Mirror>();
         car.SceneObject.AddComponent<CAR_INSIDE>();
-        car.SceneObject.AddComponent<ANTIRADAR_>();
 
         var player = BuildWalker(out var walkCamera, out var body);
 
@@ -136,6 +135,7 @@ public static class MainScene
         MainUi.Build(gm);
         CarDamageParts.Bind(gm, car, gm.CAR_CANVAS!);
         CarGroundFxBuilder.Bind(gm, car, rig);
+        CarLightsBuilder.Bind(gm, car);
         var weather = World.Weather.WeatherScene.Build(gm, sky, car, rig, carCamera, weatherFx);
         World.Dressing.ZoneBuilder.Attach(weather);
         if (weather.THUNDER != null) World.Dressing.SceneWiring.Thunder(weather.THUNDER, carCamera, walkCamera);

@@ -52,15 +52,6 @@ public partial class GAME_MANAGER
         URINE_EFFECT?.SetActive(false);
     }
 
-    /// <summary>The drunk effect follows the drunk level.</summary>
-    public void CHECK_DRUNK()
-    {
-        bool drunk = DRUNK_LEVEL > 0f;
-        DRUNK_EFFECT?.SetActive(drunk);
-        DRUNK_IMG?.SetActive(drunk);
-        if (DRUNK_IMG_FILL != null) DRUNK_IMG_FILL.FillAmount = DRUNK_LEVEL;
-    }
-
     /// <summary>Jail: the sentence is kept and the flag set; the cell comes with life on foot.</summary>
     public void ENTER_TO_JAIL(int HOURS, int MINUTES)
     {
