@@ -205,8 +205,9 @@ public sealed class WindscreenTests : IDisposable
         gm = bed.Boot();
         w = gm.GetComponent<WEATHER_MANAGER>()!;
         GAME_MANAGER.SKY!.Clock.Progress = false;
-        // the car would write its own speed every step
+        // the car would write its own speed every step, and its ground effects the ground flags set here
         GAME_MANAGER.VHC_CAR!.Enabled = false;
+        GAME_MANAGER.VHC_CAR.GetComponent<CAR_GROUND_FX>()!.Enabled = false;
         w.Select_WEATHER("CLEAR");
         w.Weather_TIMER = 200f;
     }
