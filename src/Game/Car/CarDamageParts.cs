@@ -241,6 +241,8 @@ public static class CarDamageParts
         fx.RM = gm.GetComponent<CTO_MANAGER>();
 
         var marks = VHC_Skidmarks.Create();
+        // the roads are drawn a little above the ground the wheels touch: the marks lie on the drawn asphalt
+        marks.groundOffset += World.Region.RegionBuilder.RoadLift;
         foreach (var w in car.allWheelColliders.Length > 0 ? car.allWheelColliders : car.GetComponentsInChildren<VHC_WheelCollider>(true).ToArray())
             w.VHC_SKIDMANAGER_ASPHALT = marks;
         var cargo = new SceneObject("GRUZ_CONTROL_MISSION_UI", carCanvas);

@@ -26,6 +26,15 @@ public partial class GAME_MANAGER
         return (new Vector3(New(PoseKeys[0]), New(PoseKeys[1]), New(PoseKeys[2])), New(PoseKeys[3]));
     }
 
+    /// <summary>Writes a pose for the next "MAIN" to start the car at (look-at scenes place the car this way).</summary>
+    public static void SetSavedPose(Vector3 position, float heading)
+    {
+        Store.SetFloat(PoseKeys[0], position.X);
+        Store.SetFloat(PoseKeys[1], position.Y);
+        Store.SetFloat(PoseKeys[2], position.Z);
+        Store.SetFloat(PoseKeys[3], heading);
+    }
+
     /// <summary>Where this scene put the car at its start.</summary>
     public (Vector3 Position, float Heading) START_POSE;
 

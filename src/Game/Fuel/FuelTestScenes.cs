@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Yuzhny.Platform;
 
 namespace Yuzhny.Game.Fuel;
@@ -19,10 +20,7 @@ public static class FuelTestScenes
             {
                 // the start pose: the first bay of the first station
                 var bay = FuelStationBuilder.Layout[0].Bay1;
-                Store.SetFloat("PLAYER_POSIITON_X", bay.X);
-                Store.SetFloat("PLAYER_POSIITON_Y", 4.5f);
-                Store.SetFloat("PLAYER_POSIITON_Z", bay.Y);
-                Store.SetFloat("PLAYER_ROTATION", 0f);
+                GAME_MANAGER.SetSavedPose(new Vector3(bay.X, 4.5f, bay.Y), 0f);
                 MainScene.Build(scene);
                 new SceneObject("AZS_DEMO").AddComponent<FuelDemo>().Show = show;
             });

@@ -27,10 +27,7 @@ public static class TrailerTestScenes
                 Store.SetInt("CONTROL_STYLE", 0);
                 Store.SetInt("SALOON_CAM", 0);
                 var (at, heading) = StartPose(show);
-                Store.SetFloat("PLAYER_POSIITON_X", at.X);
-                Store.SetFloat("PLAYER_POSIITON_Y", at.Y);
-                Store.SetFloat("PLAYER_POSIITON_Z", at.Z);
-                Store.SetFloat("PLAYER_ROTATION", heading);
+                GAME_MANAGER.SetSavedPose(at, heading);
                 MainScene.Build(scene);
                 new SceneObject("TRAILER_DEMO").AddComponent<TrailerDemo>().Show = show;
             });

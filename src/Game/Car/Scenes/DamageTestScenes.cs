@@ -28,6 +28,13 @@ public static class DamageTestScenes
                     Store.SetFloat("SUSPENSION_LEVEL", 0.12f);
                     Store.SetInt("MIRRORS_LEVEL", 0);
                 }
+                if (name == Skid)
+                {
+                    // on asphalt: the marks are the road's, grass takes none
+                    var road = World.Region.RegionPlan.Default.Roads.Roads.First(r => r.Spec.Kind == World.Region.RoadKind.Highway);
+                    var (at, heading) = World.Region.RegionBuilder.LanePose(road, 300f, true);
+                    GAME_MANAGER.SetSavedPose(at + Vector3.UnitY * 1.2f, heading);
+                }
                 MainScene.Build(scene);
                 new SceneObject("DAMAGE_DEMO").AddComponent<DamageDemo>().Skid = name == Skid;
             });
@@ -64,9 +71,9 @@ public class DamageDemo : Component
             look.Material = new Material(Color.FromHex("#8A8F94"), "Concrete");
         }
         // up to speed along the road
-        for (float t = 0f; t < (Skid ? 0.8f : 1.2f) && !car.NEXT_DMG; t += Time.DeltaTime)
+        for (float t = 0f; t < (Skid ? 1.5f : 1.2f) && !car.NEXT_DMG; t += Time.DeltaTime)
         {
-            car.rigid.Velocity = forward * (Skid ? 14f : 16f);
+            car.rigid.Velocity = forward * (Skid ? 22f : 16f);
             yield return null;
         }
         // the brake pedal on the HUD, held as a finger would
@@ -76,5 +83,8 @@ public class DamageDemo : Component
         // let go once stopped, or the pedal would start reversing
         while (car.speed > 0.5f) yield return null;
         mb.brakeButton.pressing = false;
+        // turned about, so the camera behind the car looks back along its marks
+        yield return Wait.Seconds(0.3f);
+        car.Transform.Rotation = QuaternionExt.Euler(0f, 180f, 0f) * car.Transform.Rotation;
     }
 }

@@ -20,13 +20,8 @@ public static class DressingTestScenes
             Scenes.Register(name, index, scene =>
             {
                 var road = RegionPlan.Default.Roads.Find("ул. Ленина")!;
-                var (p, tan) = RegionBuilder.At(road, road.Length * 0.45f);
-                var right = new Vector3(tan.Y, 0, -tan.X);
-                var at = p + right * road.Spec.LaneOffset;
-                Store.SetFloat("PLAYER_POSIITON_X", at.X);
-                Store.SetFloat("PLAYER_POSIITON_Y", at.Y + 1.5f);
-                Store.SetFloat("PLAYER_POSIITON_Z", at.Z);
-                Store.SetFloat("PLAYER_ROTATION", MathF.Atan2(tan.X, tan.Y) * 180f / MathF.PI);
+                var (at, heading) = RegionBuilder.LanePose(road, road.Length * 0.45f, true);
+                GAME_MANAGER.SetSavedPose(at + Vector3.UnitY * 1.5f, heading);
                 // a game in progress, so the player starts in the car
                 Store.SetInt("STORY_EP0", 1);
                 MainScene.Build(scene);

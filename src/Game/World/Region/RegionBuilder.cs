@@ -205,7 +205,7 @@ public static class RegionBuilder
             {
                 int end = Math.Min(road.Points.Length - 1, start + piece);
                 var b = new MeshBuilder();
-                Ribbon(b, road, start, end, road.Spec.Width / 2f, 0.06f, road.Spec.Kind == RoadKind.Dirt ? Color.FromHex("#8A7458") : AsphaltC);
+                Ribbon(b, road, start, end, road.Spec.Width / 2f, RoadLift, road.Spec.Kind == RoadKind.Dirt ? Color.FromHex("#8A7458") : AsphaltC);
                 if (road.Spec.Kind != RoadKind.Dirt) Dashes(b, road, start, end);
                 var po = new SceneObject($"{road.Spec.Name} {start / piece}", ro);
                 po.Layer = 11;
@@ -252,6 +252,14 @@ public static class RegionBuilder
         return p + right * (front ? road.Spec.LaneOffset : -road.Spec.LaneOffset);
     }
 
+    /// <summary>A lane's centre at a distance along the road and the heading (degrees about y) of travel in it.</summary>
+    public static (Vector3 Point, float Heading) LanePose(RoadPath road, float along, bool front)
+    {
+        var tan = At(road, along).Tangent;
+        if (!front) tan = -tan;
+        return (LanePoint(road, along, front), MathF.Atan2(tan.X, tan.Y) * 180f / MathF.PI);
+    }
+
     /// <summary>Distance along the road of a lane's waypoint <paramref name="i"/>.</summary>
     public static float LaneAlong(RoadPath road, int i, bool front)
     {
@@ -278,6 +286,9 @@ public static class RegionBuilder
         float t = span > 1e-5f ? Math.Clamp((along - road.Along[k]) / span, 0f, 1f) : 0f;
         return (Vector3.Lerp(road.Points[k], road.Points[k + 1], t), Vector2.Normalize(Vector2.Lerp(road.Tangents[k], road.Tangents[k + 1], t)));
     }
+
+    /// <summary>How far a road's surface is drawn above the ground the wheels touch.</summary>
+    public const float RoadLift = 0.06f;
 
     // A flat strip along the road's samples, lifted a little above the ground it lies on.
     private static void Ribbon(MeshBuilder b, RoadPath road, int start, int end, float half, float lift, Color colour, float offset = 0f)
