@@ -4,10 +4,38 @@ set -euo pipefail
 cd "$(dirname "$0")"
 bash tools/setup.sh
 mkdir -p artifacts
+conf="${CONFIGURATION:-Release}"
+args=("$@")
+if [[ " $* " != *" --no-build "* ]]; then
+  dotnet build Yuzhny.slnx -c "$conf" -v q -nologo
+  args+=(--no-build)
+fi
+# The game's tests run in several processes, a group of folders each, two at a time: a host
+# that builds whole scenes test after test grows large, and one process for all of them would
+# need more memory than a small machine has.
+game=tests/Game.Tests
+only() { echo "FullyQualifiedName~Yuzhny.Game.Tests.$1."; }
+rest=""
+for g in Core Story Car World; do rest+="${rest:+&}FullyQualifiedName!~Yuzhny.Game.Tests.$g."; done
+lane() {
+  local out=$1; shift
+  : > "$out"
+  local r=0
+  while [ $# -gt 0 ]; do
+    local project=$1 filter=$2; shift 2
+    dotnet test "$project" -c "$conf" "${args[@]}" ${filter:+--filter "$filter"} 2>&1 | tee -a "$out"
+    [ "${PIPESTATUS[0]}" -eq 0 ] || r=1
+  done
+  return $r
+}
 set +e
-dotnet test Yuzhny.slnx -c "${CONFIGURATION:-Release}" "$@" 2>&1 | tee artifacts/test-output.txt
-rc=${PIPESTATUS[0]}
+lane artifacts/test-lane1.txt "$game" "$(only Core)" "$game" "$(only Car)" "$game" "$(only World)" &
+lane1=$!
+lane artifacts/test-lane2.txt tests/Platform.Tests "" "$game" "$(only Story)" "$game" "$rest"
+rc=$?
+wait $lane1 || rc=1
 set -e
+cat artifacts/test-lane1.txt artifacts/test-lane2.txt > artifacts/test-output.txt
 # One summary line per test assembly: "Passed!  - Failed:     0, Passed:   253, ..."
 python3 - <<'PY'
 import re
