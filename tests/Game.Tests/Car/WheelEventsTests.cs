@@ -157,3 +157,41 @@ public sealed class WheelHitTests : IDisposable
         Assert.Equal(4, Hits());
     }
 }
+
+/// <summary>The skid look-at scene on the real region: its camera must see the marks, not the car over them.</summary>
+[Collection("Host")]
+public sealed class SkidLookAtSceneTests : IDisposable
+{
+    readonly MainTestBed bed = new();
+
+    public SkidLookAtSceneTests() => MainScene.WithRegion = true;
+
+    public void Dispose() => bed.Dispose();
+
+    [Fact]
+    public void The_camera_behind_the_stopped_car_sees_its_marks()
+    {
+        bed.Host.Boot(DamageTestScenes.Skid);
+        bed.Host.StepSeconds(8f);
+        var marks = SceneObject.FindObjectOfType<VHC_Skidmarks>()!;
+        var cam = RenderSystem.Current!.MainCamera!;
+        var car = GAME_MANAGER.VHC_CAR!;
+        Assert.True(marks.numMarks > 100, $"marks {marks.numMarks}");
+
+        int inView = 0, clear = 0;
+        var eye = cam.Transform.Position;
+        for (int i = 0; i < Math.Min(marks.numMarks, marks.maxMarks); i++)
+        {
+            var p = marks.skidmarks[i].pos;
+            var v = cam.WorldToViewportPoint(p);
+            if (v.Z <= 0f || v.X is < 0f or > 1f || v.Y is < 0f or > 1f) continue;
+            inView++;
+            // nothing of the car between the camera and the mark
+            var hits = Physics.RaycastAll(eye, Vector3.Normalize(p - eye), Vector3.Distance(eye, p));
+            if (!hits.Any(h => h.Rigidbody == car.rigid)) clear++;
+        }
+        Assert.True(inView > 100, $"{inView} of {marks.numMarks} marks in view");
+        // the far end of the trail runs into the middle of the picture, behind the car: the near part must show
+        Assert.True(clear > inView / 4, $"only {clear} of {inView} marks in view are clear of the car");
+    }
+}

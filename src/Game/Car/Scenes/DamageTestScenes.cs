@@ -83,8 +83,19 @@ public class DamageDemo : Component
         // let go once stopped, or the pedal would start reversing
         while (car.speed > 0.5f) yield return null;
         mb.brakeButton.pressing = false;
-        // turned about, so the camera behind the car looks back along its marks
+        // turned about, so the camera behind the car looks back along its marks, and a lane over:
+        // standing on their end, the car's own body would hide them from that camera
         yield return Wait.Seconds(0.3f);
+        car.Transform.Position += LaneOver(car.Transform.Position);
         car.Transform.Rotation = QuaternionExt.Euler(0f, 180f, 0f) * car.Transform.Rotation;
+    }
+
+    // a lane's width across the road, towards its centre line
+    static Vector3 LaneOver(Vector3 at)
+    {
+        var roads = World.Region.RegionPlan.Default.Roads;
+        if (roads.Nearest(new Vector2(at.X, at.Z), 16f) is not { } hit) return Vector3.Zero;
+        var right = new Vector3(hit.Tangent.Y, 0f, -hit.Tangent.X);
+        return right * (hit.Lateral > 0f ? -1f : 1f) * (hit.Road.Spec.Width / 2f);
     }
 }
