@@ -27,6 +27,7 @@ public static class GameScenes
         MenuTestScenes.RegisterAll();
         Station.StationTestScenes.RegisterAll();
         Tuning.TuningTestScenes.RegisterAll();
+        Tuning.AppearanceTestScenes.RegisterAll();
         Fuel.FuelTestScenes.RegisterAll();
         World.Dressing.DressingTestScenes.RegisterAll();
         Car.CockpitTestScenes.RegisterAll();

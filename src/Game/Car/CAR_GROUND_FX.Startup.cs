@@ -95,7 +95,7 @@ public partial class CAR_GROUND_FX
         }
 
         UPDATE_DISK_COLOR(Store.GetFloat("DISK_COLOR_R"), Store.GetFloat("DISK_COLOR_G"), Store.GetFloat("DISK_COLOR_B"));
-        WW = width_ = Store.GetInt("WHEELS_WIDTH") / 100f + 1f;
+        WW = width_ = Store.GetFloat("WHEELS_WIDTH") / 100f + 1f;
         if (SceneObject.ActiveInHierarchy) StartSequence(UPD_WIDTH());
         UPDATE_NOMER(Store.GetString("NOMER"), Store.GetString("REGION"));
         UPDATE_GUDOK();

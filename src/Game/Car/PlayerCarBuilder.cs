@@ -81,6 +81,7 @@ public static class PlayerCarBuilder
         car.FrontRightWheelTransform = fr;
         car.RearLeftWheelTransform = rl;
         car.RearRightWheelTransform = rr;
+        Tuning.WheelModels.Fit(fx, models, fl, fr, rl, rr);
 
         var holder = new SceneObject("Wheel Colliders", root);
         car.FrontLeftWheelCollider = BuildWheel(holder, "FL", new Vector3(-TrackHalf, MountY, FrontAxleZ), source: true);
@@ -197,27 +198,9 @@ public static class PlayerCarBuilder
 
     static Transform BuildWheelModel(SceneObject parent, string name, Vector3 pos)
     {
+        // the tyre, disk and chains come from the wheel models
         var wheel = new SceneObject("Wheel " + name, parent);
         wheel.Transform.LocalPosition = pos;
-
-        // Cylinders stand on y: lay them on their side so the axle runs along x.
-        var tyre = new SceneObject("Tyre", wheel);
-        tyre.Transform.LocalRotation = QuaternionExt.Euler(0f, 0f, 90f);
-        var tr = tyre.AddComponent<MeshRenderer>();
-        tr.Mesh = MeshFactory.Cylinder(WheelRadius, 0.27f, 20, true);
-        tr.Material = new Material(TyreColor, "Tyre");
-
-        var rim = new SceneObject("Rim", wheel);
-        rim.Transform.LocalRotation = QuaternionExt.Euler(0f, 0f, 90f);
-        var rr = rim.AddComponent<MeshRenderer>();
-        rr.Mesh = MeshFactory.Cylinder(WheelRadius * 0.55f, 0.29f, 12, true);
-        rr.Material = new Material(RimColor, "Rim");
-
-        // A spoke across the rim shows the wheel turning.
-        var spoke = new SceneObject("Spoke", wheel);
-        var sr = spoke.AddComponent<MeshRenderer>();
-        sr.Mesh = MeshFactory.Box(0.3f, WheelRadius * 1.5f, 0.09f);
-        sr.Material = new Material(TrimColor, "Spoke");
         return wheel.Transform;
     }
 

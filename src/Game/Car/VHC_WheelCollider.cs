@@ -568,7 +568,7 @@ public class VHC_WheelCollider : Component
         float target;
         if (wc.GetGroundHit(out var hit))
         {
-            float d = Vector3.Dot(Transform.Position - hit.Point, Transform.Up);
+            float d = Vector3.Dot(wc.WorldCenter - hit.Point, Transform.Up);
             target = s > 0f ? 1f - (d - wc.Radius * Transform.LossyScale.Y) / s : 1f;
         }
         else
@@ -578,7 +578,7 @@ public class VHC_WheelCollider : Component
         compression = MathX.Lerp(compression, target, 50f * dt);
 
         if (wheelModel == null) return;
-        wheelModel.Position = Transform.Position + Transform.Up * ((compression - 1f) * s);
+        wheelModel.Position = wc.WorldCenter + Transform.Up * ((compression - 1f) * s);
         wheelRotation = MathX.Repeat(wheelRotation + wc.Rpm * 6f * dt, 360f);
         var rot = Transform.Rotation * QuaternionExt.Euler(wheelRotation, wc.SteerAngle, 0f);
         if (camber != 0f)

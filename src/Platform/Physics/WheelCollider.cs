@@ -36,6 +36,10 @@ public sealed class WheelCollider : Component
     private const float AnchorPull = 0.1f, AnchorSlip = 0.05f, AnchorSpeed = 0.02f;
 
     public float Radius { get; set; } = 0.5f;
+    /// <summary>The wheel's mount in the collider object's own space; written at run time like the radius.</summary>
+    public Vector3 Center { get; set; }
+    /// <summary>The mount in the world.</summary>
+    public Vector3 WorldCenter => Center == Vector3.Zero ? Transform.Position : Transform.TransformPoint(Center);
     public float Mass { get; set; } = 20f;
     public float WheelDampingRate { get; set; } = 0.25f;
     public float SuspensionDistance { get; set; } = 0.3f;
@@ -85,7 +89,7 @@ public sealed class WheelCollider : Component
         var t = Transform;
         var up = t.Up;
         float ext = _grounded ? Math.Clamp(_hitDistance - Radius, 0f, SuspensionDistance) : SuspensionDistance;
-        position = t.Position - up * ext;
+        position = WorldCenter - up * ext;
         rotation = t.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * MathF.PI / 180f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, _spin);
     }
 
@@ -109,7 +113,7 @@ public sealed class WheelCollider : Component
         _rb.WheelCount++;
         var rbT = _rb.Transform;
         var inv = Quaternion.Inverse(rbT.Rotation);
-        _localMount = Vector3.Transform(Transform.Position - rbT.Position, inv) - _rb.AppliedCom;
+        _localMount = Vector3.Transform(WorldCenter - rbT.Position, inv) - _rb.AppliedCom;
         _localRot = inv * Transform.Rotation;
     }
 

@@ -6,16 +6,6 @@ namespace Yuzhny.Game.Car;
 // What the saved car's start-up calls of the looks the tuning has not built yet; each keeps the stock look.
 public partial class CAR_GROUND_FX
 {
-    public void UPDATE_DISK_COLOR(float r, float g, float b) { }
-
-    /// <summary>Redraws the wheels at the fitted width.</summary>
-    public IEnumerator UPD_WIDTH()
-    {
-        yield return Wait.Seconds(0.025f);
-    }
-
-    public void UPDATE_WHEELS(int WHEEL_INDEX, int WHEEL_DIAM) { }
-    public void UPDATE_DISK(int DISK_INDEX) { }
     public void UPDATE_STYLE(int INDEX, int TYPE) { }
     public void UPDATE_KAPOT_STICKER(int INDEX, bool START) { }
     public void UPDATE_LEFT_STICKER(int INDEX, bool START) { }
