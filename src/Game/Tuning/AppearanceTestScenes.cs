@@ -78,6 +78,11 @@ public class AppearanceDemo : Component
         yield return Wait.Frames(5);
         Store.SetInt("PLAYER_RATING", 14);
         Store.SetInt("PLAYER_MONEY", 120000);
+        if (cto.VHC_ACTIVE_CAM != null)
+        {
+            cto.VHC_ACTIVE_CAM.STOP_ROTATE = true;
+            cto.VHC_ACTIVE_CAM.orbitX = 215f;
+        }
         if (Menu == "WHEELS")
         {
             cto.OPEN_TUNING();
@@ -92,10 +97,5 @@ public class AppearanceDemo : Component
             yield break;
         }
         cto.CTO_UI?.SetActive(false);
-        if (cto.VHC_ACTIVE_CAM != null)
-        {
-            cto.VHC_ACTIVE_CAM.STOP_ROTATE = true;
-            cto.VHC_ACTIVE_CAM.orbitX = 215f;
-        }
     }
 }

@@ -199,6 +199,11 @@ public partial class CTO_MANAGER
     /// <summary>The back button of a catalogue panel closes the menu that is open on it.</summary>
     public void CLOSE_CATEGORY()
     {
+        if (TIRES_TUNING_UI is { ActiveSelf: true })
+        {
+            CLOSE_TIRES_TUNING();
+            return;
+        }
         if (GUDOK_TUNING_UI is { ActiveSelf: true })
         {
             CLOSE_SOUND_TUNING();
@@ -236,6 +241,8 @@ public partial class CTO_MANAGER
     {
         switch (category)
         {
+            case 0: TUNING_CHANGE_WHEEL(slot); break;
+            case 1: TUNING_CHANGE_DISK(slot); break;
             case 2: TUNING_CHANGE_BAGAZNIK(slot); break;
             case 3: TUNING_CHANGE_FR_BUMPER(slot); break;
             case 4: TUNING_CHANGE_RR_BUMPER(slot); break;

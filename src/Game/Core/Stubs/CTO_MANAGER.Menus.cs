@@ -35,6 +35,8 @@ public partial class CTO_MANAGER
     {
         switch (category)
         {
+            case 0: OPEN_TIRES_TUNING(); return;
+            case 1: OPEN_TIRES_TUNING(); OPEN_DISK_MODULE_TUNING(); return;
             case 2: OPEN_BAGAZNIK_TUNING(); return;
             case 3 or 4: OPEN_BUMPERS_TUNING(); return;
             case 5: OPEN_SNORKEL_TUNING(); return;
@@ -93,12 +95,8 @@ public partial class CTO_MANAGER
         TUNING_UI?.SetActive(true);
     }
 
-    public void OPEN_TIRES_TUNING() => OPEN_CATEGORY(0);
-    public void OPEN_DISK_MODULE_TUNING() => OPEN_CATEGORY(1);
     public void OPEN_STYLE_TUNING() => OPEN_CATEGORY(16);
 
-    public void TUNING_CHANGE_WHEEL(int INDEX) => PICK(0, INDEX);
-    public void TUNING_CHANGE_DISK(int INDEX) => PICK(1, INDEX);
     public void TUNING_CHANGE_STYLE(int INDEX) => PICK(16, INDEX);
 
     /// <summary>The paid body-colour confirmation of a standard style.</summary>
