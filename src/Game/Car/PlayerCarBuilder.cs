@@ -11,7 +11,8 @@ namespace Yuzhny.Game.Car;
 public static class PlayerCarBuilder
 {
     public const float Mass = 1450f;
-    public const float WheelRadius = 0.36f;
+    /// <summary>The stock 16-inch tyre as it looks; its collider follows the fitted diameter.</summary>
+    public const float WheelRadius = 0.34f;
     public const float TrackHalf = 0.78f;
     public const float FrontAxleZ = 1.22f;
     public const float RearAxleZ = -1.12f;
@@ -69,6 +70,7 @@ public static class PlayerCarBuilder
         car.chassis = chassis;
         var fx = root.GetComponent<CAR_GROUND_FX>()!;
         Tuning.TuningKit.Fit(fx, chassis, Tuning.CarShape.Player, chassis.Transform.Find("Front Bumper")?.SceneObject, chassis.Transform.Find("Rear Bumper")?.SceneObject);
+        Tuning.PaintStyles.Fit(fx, chassis);
         CarLamps.Build(chassis, 2.0f, -1.9f);
         CarLamps.Exhaust(root, -1.9f);
 

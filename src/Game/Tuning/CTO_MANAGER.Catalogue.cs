@@ -204,6 +204,11 @@ public partial class CTO_MANAGER
             CLOSE_TIRES_TUNING();
             return;
         }
+        if (STYLES_TUNING_UI is { ActiveSelf: true })
+        {
+            CLOSE_STYLE_TUNING();
+            return;
+        }
         if (GUDOK_TUNING_UI is { ActiveSelf: true })
         {
             CLOSE_SOUND_TUNING();
@@ -244,6 +249,7 @@ public partial class CTO_MANAGER
             case 0: TUNING_CHANGE_WHEEL(slot); break;
             case 1: TUNING_CHANGE_DISK(slot); break;
             case 2: TUNING_CHANGE_BAGAZNIK(slot); break;
+            case 16: TUNING_CHANGE_STYLE(slot); break;
             case 3: TUNING_CHANGE_FR_BUMPER(slot); break;
             case 4: TUNING_CHANGE_RR_BUMPER(slot); break;
             case 5: TUNING_CHANGE_SNORKEL(slot); break;

@@ -110,6 +110,12 @@ public partial class CTO_MANAGER
 
     public void OPEN_DISK_MODULE_TUNING()
     {
+        // the install and the shop's links come here with the menu closed
+        if (TIRES_TUNING_UI is { ActiveSelf: false })
+        {
+            OPEN_TIRES_TUNING();
+            if (TIRES_TUNING_UI.ActiveSelf == false) return;
+        }
         WIDTH_UI?.SetActive(false);
         DISK_COLOR_UI?.SetActive(true);
         NO_DISK_COLOR_?.SetActive(Rating < 7);

@@ -29,6 +29,7 @@ public static class TuningUi
         Swap(c, root);
         Pictures(c);
         WheelUi.Build(c, root);
+        StyleUi.Build(c, root);
     }
 
     static readonly Vector3 FrontLeftAbove = new(0.55f, -0.5f, -1f), RearLeftAbove = new(0.55f, -0.5f, 1f);

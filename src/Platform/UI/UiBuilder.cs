@@ -192,6 +192,46 @@ public sealed class UiBuilder(UiStyle? style = null)
         return s;
     }
 
+    /// <summary>A drop-down: the chosen option on a button, the list opening below it.</summary>
+    public Dropdown Dropdown(SceneObject parent, string name, IReadOnlyList<string> options, Action<int>? onChanged = null)
+    {
+        var o = new SceneObject(name, parent) { Layer = UI.Canvas.UiLayer };
+        RectTransform.Of(o).SizeDelta = new Vector2(Style.ButtonWidth, Style.ButtonHeight);
+        var bg = Rounded(o, Style.ButtonColor);
+        var d = o.AddComponent<Dropdown>();
+        d.TargetGraphic = bg;
+        var caption = Text(o, "Label", "", align: TextAnchor.MiddleLeft);
+        caption.RectTransform.Stretch(16, 4, 44, 4);
+        var arrow = Text(o, "Arrow", "▼", align: TextAnchor.MiddleCenter);
+        arrow.SceneObject.Place(new Vector2(1f, 0.5f), new Vector2(-22f, 0f), new Vector2(36f, 36f));
+        d.CaptionText = caption;
+        d.Options = options.ToList();
+        var list = new SceneObject("List", o) { Layer = UI.Canvas.UiLayer };
+        var lrt = RectTransform.Of(list);
+        lrt.AnchorMin = new Vector2(0f, 0f);
+        lrt.AnchorMax = new Vector2(1f, 0f);
+        lrt.Pivot = new Vector2(0.5f, 1f);
+        lrt.SizeDelta = new Vector2(0f, options.Count * Style.ButtonHeight + 8f);
+        lrt.AnchoredPosition = new Vector2(0f, -4f);
+        Rounded(list, Style.Panel);
+        for (int i = 0; i < options.Count; i++)
+        {
+            int n = i;
+            var item = Button(list, "Item " + i, options[i], () => d.Pick(n));
+            var irt = item.RectTransform;
+            irt.AnchorMin = new Vector2(0f, 1f);
+            irt.AnchorMax = new Vector2(1f, 1f);
+            irt.Pivot = new Vector2(0.5f, 1f);
+            irt.SizeDelta = new Vector2(-8f, Style.ButtonHeight - 4f);
+            irt.AnchoredPosition = new Vector2(0f, -4f - i * Style.ButtonHeight);
+        }
+        list.SetActive(false);
+        d.List = list;
+        d.SetValueWithoutNotify(0);
+        if (onChanged != null) d.OnValueChanged.AddListener(onChanged);
+        return d;
+    }
+
     public InputField InputField(SceneObject parent, string name, string placeholder = "", int characterLimit = 0)
     {
         var o = new SceneObject(name, parent) { Layer = UI.Canvas.UiLayer };

@@ -38,7 +38,8 @@ public class ShopTests
         Assert.True(s.Cto.APPLY_BUTTON_OBJ.GetComponent<Button>()!.Interactable);
 
         s.Cto.OPEN_STYLE_TUNING();
-        s.Cto.PICK(16, 0);
+        s.Cto.OPEN_UNIQUE_STYLES();
+        s.Cto.PICK(16, 13);
         Assert.Equal(0, s.Cto.TEMP_CUR_ITM);
         Assert.True(MainTestBed.Shown(s.Cto.UNLOCK_BUTTON_OBJ));
     }
@@ -174,7 +175,7 @@ public class ShopTests
         s.Cto.CUT_UNLOCK_CAT = 16;
         s.Bed.Store.Writes.Clear();
         s.Cto.APPLY_ITEM();
-        Assert.Equal(1, s.Cto.SkinColorRequests);
+        Assert.True(s.Cto.SKIN_COLOR_APPLY_UI!.ActiveSelf);
         Assert.DoesNotContain("STYLE_INDEX", s.Bed.Store.Writes);
     }
 

@@ -38,6 +38,7 @@ public partial class CTO_MANAGER
             case 0: OPEN_TIRES_TUNING(); return;
             case 1: OPEN_TIRES_TUNING(); OPEN_DISK_MODULE_TUNING(); return;
             case 2: OPEN_BAGAZNIK_TUNING(); return;
+            case 16: OPEN_STYLE_TUNING(); return;
             case 3 or 4: OPEN_BUMPERS_TUNING(); return;
             case 5: OPEN_SNORKEL_TUNING(); return;
             case 6: OPEN_POROG_TUNING(); return;
@@ -95,11 +96,4 @@ public partial class CTO_MANAGER
         TUNING_UI?.SetActive(true);
     }
 
-    public void OPEN_STYLE_TUNING() => OPEN_CATEGORY(16);
-
-    public void TUNING_CHANGE_STYLE(int INDEX) => PICK(16, INDEX);
-
-    /// <summary>The paid body-colour confirmation of a standard style.</summary>
-    public void APPLY_SKIN_COLOR() => SkinColorRequests++;
-    public int SkinColorRequests { get; private set; }
 }

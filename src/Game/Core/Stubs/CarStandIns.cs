@@ -7,10 +7,6 @@ namespace Yuzhny.Game.Car;
 
 public partial class CAR_GROUND_FX
 {
-    public int RustUpdates { get; private set; }
-    public void UPDATE_RUST(bool start) => RustUpdates++;
-    public void UPDATE_SCRATCHES(bool start) { }
-    public void WASH_END() { }
 }
 
 public partial class FP_CameraLook

@@ -14,19 +14,6 @@ public partial class CAR_GROUND_FX
     public TextMesh? NOMER_FRONT_TXT, REGION_FRONT_TXT, NOMER_REAR_TXT, REGION_REAR_TXT;
     public SceneObject? NOMER_FRONT_OBJ;
 
-    public int WashSteps { get; private set; }
-    public int PolishSteps { get; private set; }
-
-    /// <summary>One step of removing the body dirt; shows the tint the wash reached.</summary>
-    public void WASH_()
-    {
-        WashSteps++;
-        UPD_MAT();
-    }
-
-    public void UPDATE_SCRATCHES_REALTIME() => PolishSteps++;
-    public void UPDATE_RUST_REALTIME() => PolishSteps++;
-
     readonly Dictionary<Material, Color> paintBase = new();
 
     /// <summary>Writes the body tint onto the paint when asked to.</summary>

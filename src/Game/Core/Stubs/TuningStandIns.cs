@@ -6,7 +6,6 @@ namespace Yuzhny.Game.Car;
 // What the saved car's start-up calls of the looks the tuning has not built yet; each keeps the stock look.
 public partial class CAR_GROUND_FX
 {
-    public void UPDATE_STYLE(int INDEX, int TYPE) { }
     public void UPDATE_KAPOT_STICKER(int INDEX, bool START) { }
     public void UPDATE_LEFT_STICKER(int INDEX, bool START) { }
     public void UPDATE_RIGHT_STICKER(int INDEX, bool START) { }
