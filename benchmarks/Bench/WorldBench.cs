@@ -69,6 +69,10 @@ public sealed class WorldBench : IBenchmark
         // WORLD_BENCH_HIDE=VEGETATION,BUILDINGS... hides parts of the region to see what each costs.
         foreach (var part in (Environment.GetEnvironmentVariable("WORLD_BENCH_HIDE") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
             SceneObject.Find(part)?.SetActive(false);
+        // WORLD_BENCH_SURFACES=plain draws the car's paint and glass with the plain shader, to see what the surfaces cost
+        if (Environment.GetEnvironmentVariable("WORLD_BENCH_SURFACES") == "plain")
+            foreach (var r in SceneObject.FindObjectsOfType<MeshRenderer>(true))
+                if (r.Material is { Shader: "PAINT" or "GLASS" } m) m.Shader = "";
         // WORLD_BENCH_LIFE=near brings trains, animals and birds beside the first leg; =hidden hides them all
         string life = Environment.GetEnvironmentVariable("WORLD_BENCH_LIFE") ?? "";
         if (game && life == "hidden") LifeBench.Hide();

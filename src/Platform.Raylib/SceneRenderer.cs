@@ -450,6 +450,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             c = new Color(c.R * (1f - 0.3f * wet), c.G * (1f - 0.3f * wet), c.B * (1f - 0.28f * wet), c.A);
             e += RenderSettings.HorizonColor * (0.2f * wet);
         }
+        if (m.Shader == PaintSurface.Glass) c = PaintSurface.Tinted(m, c);
+        else if (m.Shader == PaintSurface.Paint) e += PaintSurface.Sheen(m);
         SetVec4(p.S, p.Base, new Vector4(c.R, c.G, c.B, c.A));
         SetVec3(p.S, p.Emission, new Vector3(e.R, e.G, e.B));
         SetFloat(p.S, p.Unlit, m.Unlit ? 1f : 0f);
@@ -466,7 +468,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
         else
         {
-            tex = m.Texture != null ? Cache.Get(m.Texture, Screen.AnisotropicFiltering) : _white;
+            var surface = m.Shader == PaintSurface.Paint ? PaintSurface.TextureFor(m) : m.Texture;
+            tex = surface != null ? Cache.Get(surface, Screen.AnisotropicFiltering) : _white;
             SetVec4(p.S, p.Uv, new Vector4(sc.X, sc.Y, of.X, of.Y));
         }
         _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = tex;

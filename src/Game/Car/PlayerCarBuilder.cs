@@ -72,6 +72,8 @@ public static class PlayerCarBuilder
         Tuning.TuningKit.Fit(fx, chassis, Tuning.CarShape.Player, chassis.Transform.Find("Front Bumper")?.SceneObject, chassis.Transform.Find("Rear Bumper")?.SceneObject);
         Tuning.PaintStyles.Fit(fx, chassis);
         CarLamps.Build(chassis, 2.0f, -1.9f);
+        Tuning.LightLooks.Fit(fx, chassis, 2.0f);
+        Tuning.Stickers.Fit(fx, chassis);
         CarLamps.Exhaust(root, -1.9f);
 
         var models = new SceneObject("Wheel Models", root);

@@ -216,13 +216,6 @@ public partial class CTO_MANAGER : Component
         GM?.CAM_MIR?.UPD_1SEC();
     }
 
-    /// <summary>Window tint of the catalogue; the car's start-up calls it too.</summary>
-    public void UPDATE_TONER() => TonerUpdates++;
-    public int TonerUpdates { get; private set; }
-
-    /// <summary>Headlight outline colour of the catalogue.</summary>
-    public void UPD_OBVOD_COLOR() { }
-
     static void TerrainDetail(bool on)
     {
         var terrain = World.Region.RegionTerrainView.Active;

@@ -46,6 +46,10 @@ public static class AppearanceTestScenes
     public static void Dress(string look)
     {
         foreach (var k in new[] { "DISK_COLOR_R", "DISK_COLOR_G", "DISK_COLOR_B" }) Store.SetFloat(k, 1f);
+        foreach (var z in Stickers.Zones)
+            foreach (var ch in new[] { "R", "G", "B", "A" }) Store.SetFloat(z.Prefix + ch, 1f);
+        foreach (var k in new[] { "LIGHTS_LEVEL", "GLASS_LEVEL" }) Store.SetInt(k, 1);
+        Store.SetFloat("ENGINE_LEVEL", 1f);
         Store.SetInt("TYRE_DIAM", 16);
         foreach (var (key, value) in Looks.First(l => l.Look == look).Keys)
         {
@@ -71,7 +75,10 @@ public class AppearanceDemo : Component
         if (cto == null || fx == null) yield break;
         GAME_MANAGER.LANGUAGE = 1;
         AppearanceTestScenes.Dress(Look);
+        GAME_MANAGER.ENGINE_LEVEL = 1f;
+        GAME_MANAGER.GLASS_LEVEL = GAME_MANAGER.LIGHTS_LEVEL = true;
         fx.APPLY_SAVED_CAR();
+        SceneObject.FindObjectOfType<GAME_MANAGER>()?.ParentNOTIFICATIONPanel?.SetActive(false);
         cto.Enabled = true;
         cto.ENTER_TO_CTO();
         cto.FIRST_UI?.SetActive(false);
@@ -97,5 +104,19 @@ public class AppearanceDemo : Component
             yield break;
         }
         cto.CTO_UI?.SetActive(false);
+        if (Look != "DUSK") yield break;
+        // dusk, the lamps lit in the saved colour and the rings on
+        if (SceneObject.FindObjectOfType<Sky>() is { } sky) sky.Hour = 20.6f;
+        var saved = new Color(Store.GetFloat("CAR_LIGHT_COLOR_R"), Store.GetFloat("CAR_LIGHT_COLOR_G"), Store.GetFloat("CAR_LIGHT_COLOR_B"));
+        foreach (var src in SceneObject.FindObjectsOfType<CAR_LIGHT_SOURCE>(true))
+            if (src.MAIN_FARA && src.GetComponent<Light>() is { } l)
+            {
+                l.Color = saved;
+                l.Enabled = true;
+            }
+        cto.CAR_FARA_LEFT_OBJ?.SetActive(true);
+        cto.CAR_FARA_RIGHT_OBJ?.SetActive(true);
+        fx.CAR_OBVOD_LEFT_OBJ?.SetActive(true);
+        fx.CAR_OBVOD_RIGHT_OBJ?.SetActive(true);
     }
 }

@@ -8,6 +8,9 @@ public partial class CAR_GROUND_FX
     public Texture2D[] STYLE_TEX = [];
     public Texture2D? NORMAL_CUBEMAP, METALL_CUBEMAP;
     public Material? Main_car_mat;
+    /// <summary>The glass on the tint surface and the glowing outline rings' material.</summary>
+    public Material? CAR_GLASS, CAR_OBVOD_MAT;
+    public SceneObject? CAR_FARA_LEFT_OBJ, CAR_FARA_RIGHT_OBJ, CAR_OBVOD_LEFT_OBJ, CAR_OBVOD_RIGHT_OBJ;
     public float IN_DIRT_TIMER;
     /// <summary>Counts the rust growths, for the clocks that add rust.</summary>
     public int RustUpdates { get; private set; }

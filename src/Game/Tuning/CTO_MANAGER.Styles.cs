@@ -13,7 +13,7 @@ public partial class CTO_MANAGER
 
     public Image? STYLE_STANDART_BUTTON, STYLE_UNIQUE_BUTTON;
     public SceneObject? STYLE_UNIQUE_LINE, STYLES_NORMAL_INFO, STYLES_UNIQIE_INFO, STYLE_RUS, STYLE_ENG, CURRENT_SELECTED_OBJ15;
-    public SceneObject? SKIN_COLOR_APPLY_UI, SKIN_COLOR_APPLY_UI_NO_MONEY, READY_FOR_OFFROAD, STYLES_BUTTON_OBJ, STICKERS_MODE_BUTTON_OBJ;
+    public SceneObject? SKIN_COLOR_APPLY_UI, SKIN_COLOR_APPLY_UI_NO_MONEY, READY_FOR_OFFROAD, STYLES_BUTTON_OBJ;
     /// <summary>The finish lists: Russian and the second language.</summary>
     public Dropdown? STYLE_TYPES, STYLE_TYPES_ENG;
 
@@ -32,11 +32,28 @@ public partial class CTO_MANAGER
         fx.UPDATE_RIGHT_GLASS_STICKER(Store.GetInt("RIGHT_GLASS_STICKER_INDEX"), false);
     }
 
+    /// <summary>Everything of the sticker mode put away.</summary>
+    void HideStickerMode()
+    {
+        foreach (var club in new[] { CLUB_1, CLUB_2, CLUB_3 }) club?.SetActive(false);
+        STICKERS_ALPHA_OBJ?.SceneObject.SetActive(false);
+        APPLY_BUTTON_STICKER_OBJ?.SetActive(false);
+        foreach (var line in new[] { STICKER_KAPOT_LINE, STICKER_LEFT_LINE, STICKER_RIGHT_LINE, STICKER_BACK_GLASS_LINE, STICKER_FRONT_GLASS_LINE, STICKER_LEFT_GLASS_LINE, STICKER_RIGHT_GLASS_LINE })
+            line?.SetActive(false);
+        STICKER_PICKER?.SceneObject.SetActive(false);
+        STICKERS_INFO?.SetActive(false);
+        STICKERS_RUS?.SetActive(false);
+        STICKERS_ENG?.SetActive(false);
+    }
+
     public void OPEN_STYLE_TUNING()
     {
         READY_FOR_OFFROAD?.SetActive(false);
+        HideStickerMode();
         TUNING_BUTTONS_OBJ?.SetActive(true);
         ReapplyStickers();
+        STICKERS_BUTTON_OBJ?.SetActive(true);
+        STYLES_BUTTON_OBJ?.SetActive(false);
         STYLE_RUS?.SetActive(GAME_MANAGER.LANGUAGE == 1);
         STYLE_ENG?.SetActive(GAME_MANAGER.LANGUAGE != 1);
         if (VHC_ACTIVE_CAM != null) VHC_ACTIVE_CAM.Enabled = true;
@@ -167,6 +184,7 @@ public partial class CTO_MANAGER
         if (VHC_ACTIVE_CAM != null) VHC_ACTIVE_CAM.Enabled = true;
         NEED_TPS_HEIGHT = 1.1f;
         TPS_ANGLE = 14f;
+        HideStickerMode();
         ReapplyStickers();
         CarFx?.UPDATE_STYLE(Store.GetInt("STYLE_INDEX"), Store.GetInt("STYLE_TYPE"));
         INFO_UI?.SetActive(true);

@@ -197,7 +197,7 @@ public static class PaintStyles
     }
 
     /// <summary>Rust mask: a texel rusts once the amount passes its value; low values gather at the sills and arches.</summary>
-    public static Texture2D RustMask => rustMask ??= Mask("RUST_MASK", (s, n) => Math.Clamp(0.15f + s.V * 0.9f - (n - 0.5f) * 0.9f, 0f, 1f));
+    public static Texture2D RustMask => rustMask ??= Mask("RUST_MASK", (s, n) => Math.Clamp(0.5f + (s.Top ? 0.6f : s.V * 1.1f) + (0.5f - n) * 1.4f, 0f, 1f));
     /// <summary>Scratch mask: thin strokes along the body, each showing from its own amount.</summary>
     public static Texture2D ScratchMask => scratchMask ??= Mask("SCRATCH_MASK", (s, n) =>
     {

@@ -30,6 +30,8 @@ public static class TuningUi
         Pictures(c);
         WheelUi.Build(c, root);
         StyleUi.Build(c, root);
+        StickerUi.Build(c, root);
+        LightUi.Build(c, root);
     }
 
     static readonly Vector3 FrontLeftAbove = new(0.55f, -0.5f, -1f), RearLeftAbove = new(0.55f, -0.5f, 1f);
