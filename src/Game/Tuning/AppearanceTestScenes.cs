@@ -50,6 +50,13 @@ public static class AppearanceTestScenes
             foreach (var ch in new[] { "R", "G", "B", "A" }) Store.SetFloat(z.Prefix + ch, 1f);
         foreach (var k in new[] { "LIGHTS_LEVEL", "GLASS_LEVEL" }) Store.SetInt(k, 1);
         Store.SetFloat("ENGINE_LEVEL", 1f);
+        // what the look wears is bought
+        foreach (var (key, value) in Looks.First(l => l.Look == look).Keys)
+        {
+            if (key == "TYRE_INDEX") Store.SetInt("TYRE_" + (int)value, 2);
+            if (key == "DISK_INDEX") Store.SetInt("DISK_" + (int)value, 2);
+            if (key == "STYLE_INDEX") Store.SetInt("CAR_STYLE_" + (int)value, 2);
+        }
         Store.SetInt("TYRE_DIAM", 16);
         foreach (var (key, value) in Looks.First(l => l.Look == look).Keys)
         {

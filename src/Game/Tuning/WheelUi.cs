@@ -27,6 +27,27 @@ public static class WheelUi
         foreach (var b in new[] { c.TUNING_DISK_BUTTON, c.TUNING_TYRE_BUTTON }) b.Rect().Pivot = new Vector2(1f, 0.5f);
         Descriptions(c, panel);
         Options(c, root);
+        Pictures(c);
+    }
+
+    /// <summary>Each tyre and disk slot shows its own generated model.</summary>
+    static void Pictures(CTO_MANAGER c)
+    {
+        var view = new Vector3(-1f, -0.25f, 0.35f);
+        var chain = WheelModels.Chain();
+        for (int cat = 0; cat < 2; cat++)
+        {
+            var icons = c.Icons(ShopCategories.Get(cat)!);
+            for (int n = 0; n < icons.Length && n < 14; n++)
+            {
+                var meshes = cat == 0 ? (n < 7 ? [WheelModels.TyreMeshes[n]] : new[] { WheelModels.TyreMeshes[n - 7], chain }) : new[] { WheelModels.DiskMeshes[n] };
+                var pic = icons[n].SceneObject.Transform.Find("PICTURE")?.SceneObject.GetComponent<Image>();
+                if (pic == null) continue;
+                pic.Texture = ModelIcons.Picture((cat == 0 ? "TYRE" : "DISK") + n, meshes, cat == 1 && n == 3 ? new Vector3(-0.35f, -0.25f, -1f) : view);
+                pic.SceneObject.Place(UiPlacement.Top, new Vector2(0f, -4f), new Vector2(ModelIcons.Width, ModelIcons.Height));
+                pic.Rect().Pivot = new Vector2(0.5f, 1f);
+            }
+        }
     }
 
     static void Descriptions(CTO_MANAGER c, SceneObject panel)
