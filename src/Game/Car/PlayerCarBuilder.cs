@@ -17,7 +17,7 @@ public static class PlayerCarBuilder
     public const float FrontAxleZ = 1.22f;
     public const float RearAxleZ = -1.12f;
     // Wheel mounts sit this high above the car's origin; wheels hang below them.
-    public const float MountY = 0.05f;
+    public const float MountY = 0.08f;
 
     /// <summary>
     /// Top of the engine sound's pitch range. The heat rule reads the high sound's pitch, so this

@@ -20,12 +20,13 @@ public static class StickerUi
     {
         var panel = c.STYLES_TUNING_UI;
         if (panel == null) return;
-        var head = panel.Transform.Find("HEAD")?.SceneObject ?? panel;
-        var toStickers = Button(head, "STICKERS_BUTTON_OBJ", "Наклейки", "贴纸", UiPlacement.Right, new Vector2(-146f, 0f), new Vector2(150f, 40f), c.OPEN_STICKERS_TUNING);
-        toStickers.Rect().Pivot = new Vector2(1f, 0.5f);
+        // the sticker mode shares the bar under the car with the styles; each mode shows its own controls
+        var bar = panel.Transform.Find("STYLE_OPTIONS")?.SceneObject ?? panel;
+        var toStickers = Button(bar, "STICKERS_BUTTON_OBJ", "Наклейки", "贴纸", UiPlacement.TopRight, new Vector2(-16f, -8f), new Vector2(140f, 44f), c.OPEN_STICKERS_TUNING);
+        toStickers.Rect().Pivot = new Vector2(1f, 1f);
         c.STICKERS_BUTTON_OBJ = toStickers.SceneObject;
-        var toPaint = Button(head, "STYLES_BUTTON_OBJ", "Покраска", "涂装", UiPlacement.Right, new Vector2(-146f, 0f), new Vector2(150f, 40f), c.OPEN_STYLE_TUNING);
-        toPaint.Rect().Pivot = new Vector2(1f, 0.5f);
+        var toPaint = Button(bar, "STYLES_BUTTON_OBJ", "Покраска", "涂装", UiPlacement.TopRight, new Vector2(-16f, -8f), new Vector2(140f, 44f), c.OPEN_STYLE_TUNING);
+        toPaint.Rect().Pivot = new Vector2(1f, 1f);
         c.STYLES_BUTTON_OBJ = toPaint.SceneObject;
         toPaint.SceneObject.SetActive(false);
 
@@ -41,10 +42,8 @@ public static class StickerUi
             line.SetActive(false);
         }
 
-        var bar = Panel(panel, "STICKER_OPTIONS", UiPlacement.BottomLeft, new Vector2(TuningUi.ColumnWidth + 12f, -8f), new Vector2(470f, 186f), Card);
-        bar.Rect().Pivot = new Vector2(0f, 1f);
         c.STICKERS_INFO = Label(bar, "STICKERS_INFO", "Наклейки бесплатно", "贴纸免费", 18, TextAnchor.MiddleLeft, Muted).SceneObject;
-        c.STICKERS_INFO.Place(UiPlacement.TopLeft, new Vector2(16f, -4f), new Vector2(200f, 28f)).Rect().Pivot = new Vector2(0f, 1f);
+        c.STICKERS_INFO.Place(UiPlacement.BottomLeft, new Vector2(16f, 8f), new Vector2(240f, 30f)).Rect().Pivot = Vector2.Zero;
         c.STICKERS_INFO.SetActive(false);
         c.STICKERS_RUS = B.Rect(bar, "STICKERS_RUS");
         c.STICKERS_ENG = B.Rect(bar, "STICKERS_ENG");
@@ -52,17 +51,17 @@ public static class StickerUi
         c.STICKERS_TYPE_ENG = Zones(c.STICKERS_ENG, "STICKERS_TYPE_ENG", ZonesOther, c);
         c.STICKERS_RUS.SetActive(false);
         c.STICKERS_ENG.SetActive(false);
-        c.STICKER_PICKER = WheelUi.Picker(bar, "STICKER_PICKER", new Vector2(16f, -98f));
+        c.STICKER_PICKER = WheelUi.Picker(bar, "STICKER_PICKER", new Vector2(16f, -62f));
         c.STICKER_PICKER.OnPicked.AddListener(() => c.UPDATE_STICKER_COLOR(false));
         c.STICKER_PICKER.SceneObject.SetActive(false);
         var alpha = B.Scrollbar(bar, "STICKERS_ALPHA_OBJ", SliderDirection.LeftToRight);
-        alpha.SceneObject.Place(UiPlacement.TopLeft, new Vector2(270f, -98f), new Vector2(186f, 34f)).Rect().Pivot = new Vector2(0f, 1f);
+        alpha.SceneObject.Place(UiPlacement.TopLeft, new Vector2(270f, -62f), new Vector2(186f, 34f)).Rect().Pivot = new Vector2(0f, 1f);
         alpha.Size = 0.2f;
         alpha.SetValueWithoutNotify(1f);
         alpha.OnValueChanged.AddListener(_ => c.UPDATE_STICKER_ALPHA());
         alpha.SceneObject.SetActive(false);
         c.STICKERS_ALPHA_OBJ = alpha;
-        var apply = Button(bar, "APPLY_BUTTON_STICKER_OBJ", "Наклеить", "贴上", UiPlacement.TopLeft, new Vector2(270f, -138f), new Vector2(186f, 42f), c.APPLY_STICKER);
+        var apply = Button(bar, "APPLY_BUTTON_STICKER_OBJ", "Наклеить", "贴上", UiPlacement.TopLeft, new Vector2(270f, -102f), new Vector2(186f, 38f), c.APPLY_STICKER);
         apply.Rect().Pivot = new Vector2(0f, 1f);
         c.APPLY_BUTTON_STICKER_IMG = apply.GetComponent<Image>();
         c.APPLY_BUTTON_STICKER_IMG!.Texture = RoundedIn(Color.White);
@@ -87,7 +86,7 @@ public static class StickerUi
     static Dropdown Zones(SceneObject block, string name, string[] options, CTO_MANAGER c)
     {
         var d = B.Dropdown(block, name, options, _ => c.CHANGE_STICKER_TYPE());
-        d.SceneObject.Place(UiPlacement.TopLeft, new Vector2(16f, -36f), new Vector2(440f, 54f));
+        d.SceneObject.Place(UiPlacement.TopLeft, new Vector2(16f, -8f), new Vector2(290f, 48f));
         d.Rect().Pivot = new Vector2(0f, 1f);
         var list = d.List!.Rect();
         list.AnchorMin = new Vector2(0f, 1f);

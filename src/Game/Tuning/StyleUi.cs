@@ -43,7 +43,8 @@ public static class StyleUi
         c.STYLES_UNIQIE_INFO = Label(bar, "STYLES_UNIQIE_INFO", "Ливрею покупают в магазине, ставят бесплатно", "涂装在商店购买，安装免费", 20, TextAnchor.MiddleLeft).SceneObject;
         foreach (var info in new[] { c.STYLES_NORMAL_INFO, c.STYLES_UNIQIE_INFO })
         {
-            info.Place(UiPlacement.TopLeft, new Vector2(16f, -8f), new Vector2(440f, 36f));
+            info.Place(UiPlacement.TopLeft, new Vector2(16f, -8f), new Vector2(290f, 44f));
+            if (info.GetComponent<Text>() is { } t) t.FontSize = 17;
             info.Rect().Pivot = new Vector2(0f, 1f);
         }
         var mark = Label(bar, "CURRENT_SELECTED_OBJ15", "Установлено", "已安装", 18, TextAnchor.MiddleRight, Installed);
