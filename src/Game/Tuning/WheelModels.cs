@@ -63,14 +63,14 @@ public static class WheelModels
         profile.Add((w, R - t.Shoulder));
         profile.Add((w, inner + 0.02f));
         profile.Add((w - 0.01f, MathF.Min(inner, TyreInner)));
-        Lathe(b, profile, 36, i => i < 3 || i >= profile.Count - 3 ? RubberSide : Rubber);
+        Lathe(b, profile, 24, i => i < 3 || i >= profile.Count - 3 ? RubberSide : Rubber);
         var kit = new List<CombineInstance>();
         float top = R + t.Depth / 2f;
         switch (t.Tread)
         {
             case "ribs":
                 // the ribs sit flush; fine sipes across them
-                for (int k = 0; k < 48; k++) Lug(kit, k * 360f / 48f, 0f, top - t.Depth * 0.6f, new Vector3(0.22f, t.Depth * 0.4f, 0.006f), 0f);
+                for (int k = 0; k < 32; k++) Lug(kit, k * 360f / 32f, 0f, top - t.Depth * 0.6f, new Vector3(0.22f, t.Depth * 0.4f, 0.006f), 0f);
                 break;
             case "blocks":
                 for (int k = 0; k < t.Count; k++)
@@ -92,7 +92,7 @@ public static class WheelModels
                 }
                 break;
             case "sport":
-                for (int k = 0; k < 60; k++) Lug(kit, k * 6f, 0.075f, top, new Vector3(0.05f, t.Depth, 0.012f), 35f);
+                for (int k = 0; k < 40; k++) Lug(kit, k * 9f, 0.075f, top, new Vector3(0.05f, t.Depth, 0.012f), 35f);
                 break;
         }
         foreach (var p in kit) b.Append(p.Mesh, p.Transform, p.Tint);
@@ -140,9 +140,9 @@ public static class WheelModels
         const int links = 12;
         var left = new List<Vector3>();
         var right = new List<Vector3>();
-        for (int k = 0; k <= 36; k++)
+        for (int k = 0; k <= 24; k++)
         {
-            float a = k * MathF.Tau / 36f;
+            float a = k * MathF.Tau / 24f;
             left.Add(new Vector3(-w, r * 0.93f * MathF.Cos(a), r * 0.93f * MathF.Sin(a)));
             right.Add(new Vector3(w, r * 0.93f * MathF.Cos(a), r * 0.93f * MathF.Sin(a)));
         }
@@ -194,7 +194,7 @@ public static class WheelModels
             (-half - 0.008f, R - 0.006f), (-half - 0.008f, R + d.Lip * 0.5f), (-half, R + d.Lip * 0.5f), (-half, R),
             (half, R), (half, R + d.Lip * 0.5f), (half + 0.008f, R + d.Lip * 0.5f), (half + 0.008f, R - 0.006f),
         };
-        Lathe(b, profile, 32, _ => Metal);
+        Lathe(b, profile, 20, _ => Metal);
         var kit = new List<CombineInstance>();
         void Add(Mesh m, Matrix4x4 t, Color c) => kit.Add(new CombineInstance(m, t, c));
         var axleX = Matrix4x4.CreateRotationZ(MathF.PI / 2f);
@@ -202,20 +202,20 @@ public static class WheelModels
         {
             float fx = s * face;
             // the dish from the barrel down to the face, then the face ring and the hub
-            for (int k = 0; k < 24; k++)
+            for (int k = 0; k < 14; k++)
             {
-                float a = k * MathF.Tau / 24f;
+                float a = k * MathF.Tau / 14f;
                 var m = Matrix4x4.CreateTranslation(0f, R - 0.012f, 0f) * Matrix4x4.CreateRotationX(a) * Matrix4x4.CreateTranslation(s * (half - d.Dish / 2f), 0f, 0f);
-                Add(MeshFactory.Box(d.Dish + 0.006f, 0.018f, R * MathF.Tau / 24f + 0.004f), m, Metal);
+                Add(MeshFactory.Box(d.Dish + 0.006f, 0.018f, R * MathF.Tau / 14f + 0.006f), m, Metal);
             }
             bool open = d.Spokes > 0 || d.Extra.Contains("mesh");
-            Add(MeshFactory.Cylinder(open ? 0.062f : R - 0.01f, 0.012f, 24), axleX * Matrix4x4.CreateTranslation(fx, 0f, 0f), Metal);
-            if (open) Add(MeshFactory.Cylinder(R - 0.01f, 0.004f, 24), axleX * Matrix4x4.CreateTranslation(s * (face - 0.03f), 0f, 0f), Dark);
-            Add(MeshFactory.Cylinder(0.03f, 0.03f, 12), axleX * Matrix4x4.CreateTranslation(s * (face + 0.012f), 0f, 0f), Bolt);
+            Add(MeshFactory.Cylinder(open ? 0.062f : R - 0.01f, 0.012f, 16), axleX * Matrix4x4.CreateTranslation(fx, 0f, 0f), Metal);
+            if (open) Add(MeshFactory.Cylinder(R - 0.01f, 0.004f, 16), axleX * Matrix4x4.CreateTranslation(s * (face - 0.03f), 0f, 0f), Dark);
+            Add(MeshFactory.Cylinder(0.03f, 0.03f, 8), axleX * Matrix4x4.CreateTranslation(s * (face + 0.012f), 0f, 0f), Bolt);
             for (int k = 0; k < d.Bolts; k++)
             {
                 float a = k * MathF.Tau / d.Bolts;
-                Add(MeshFactory.Cylinder(0.007f, 0.02f, 6), axleX * Matrix4x4.CreateTranslation(s * (face + 0.01f), 0.045f * MathF.Cos(a), 0.045f * MathF.Sin(a)), Bolt);
+                Add(MeshFactory.Cylinder(0.007f, 0.02f, 5, caps: false), axleX * Matrix4x4.CreateTranslation(s * (face + 0.01f), 0.045f * MathF.Cos(a), 0.045f * MathF.Sin(a)), Bolt);
             }
             for (int k = 0; k < d.Spokes; k++)
             {
@@ -230,7 +230,7 @@ public static class WheelModels
                 {
                     float a = (k + 0.5f) * MathF.Tau / (d.Extra == "holes" ? 8 : 10);
                     var at = Matrix4x4.CreateTranslation(s * (face + 0.0065f), 0.12f * MathF.Cos(a), 0.12f * MathF.Sin(a));
-                    if (d.Extra == "holes") Add(MeshFactory.Cylinder(0.024f, 0.002f, 12), axleX * at, Dark);
+                    if (d.Extra == "holes") Add(MeshFactory.Cylinder(0.024f, 0.002f, 8), axleX * at, Dark);
                     else Add(MeshFactory.Box(0.002f, 0.05f, 0.016f), Matrix4x4.CreateRotationX(a) * at, Dark);
                 }
             if (d.Extra.Contains("mesh"))
@@ -242,11 +242,11 @@ public static class WheelModels
                 }
             if (d.Extra.Contains("beadlock"))
             {
-                Add(MeshFactory.Cylinder(R + d.Lip * 0.5f, 0.012f, 32), axleX * Matrix4x4.CreateTranslation(s * (half + 0.012f), 0f, 0f), Dark);
-                for (int k = 0; k < 24; k++)
+                Add(MeshFactory.Cylinder(R + d.Lip * 0.5f, 0.012f, 20), axleX * Matrix4x4.CreateTranslation(s * (half + 0.012f), 0f, 0f), Dark);
+                for (int k = 0; k < 16; k++)
                 {
-                    float a = k * MathF.Tau / 24f;
-                    Add(MeshFactory.Cylinder(0.006f, 0.012f, 6), axleX * Matrix4x4.CreateTranslation(s * (half + 0.022f), (R - 0.002f) * MathF.Cos(a), (R - 0.002f) * MathF.Sin(a)), Bolt);
+                    float a = k * MathF.Tau / 16f;
+                    Add(MeshFactory.Cylinder(0.006f, 0.012f, 5, caps: false), axleX * Matrix4x4.CreateTranslation(s * (half + 0.022f), (R - 0.002f) * MathF.Cos(a), (R - 0.002f) * MathF.Sin(a)), Bolt);
                 }
             }
         }
