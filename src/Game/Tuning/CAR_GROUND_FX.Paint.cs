@@ -11,7 +11,6 @@ public partial class CAR_GROUND_FX
     /// <summary>The glass on the tint surface and the glowing outline rings' material.</summary>
     public Material? CAR_GLASS, CAR_OBVOD_MAT;
     public SceneObject? CAR_FARA_LEFT_OBJ, CAR_FARA_RIGHT_OBJ, CAR_OBVOD_LEFT_OBJ, CAR_OBVOD_RIGHT_OBJ;
-    public float IN_DIRT_TIMER;
     /// <summary>Counts the rust growths, for the clocks that add rust.</summary>
     public int RustUpdates { get; private set; }
 

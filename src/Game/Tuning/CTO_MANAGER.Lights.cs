@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Yuzhny.Game.Car;
 using Yuzhny.Game.Tuning;
 using Yuzhny.Platform;
@@ -61,9 +62,27 @@ public partial class CTO_MANAGER
     static Color SavedLight => new(Store.GetFloat("CAR_LIGHT_COLOR_R"), Store.GetFloat("CAR_LIGHT_COLOR_G"), Store.GetFloat("CAR_LIGHT_COLOR_B"), 1f);
     static CAR_LIGHT_SOURCE[] LightSources => SceneObject.FindObjectsOfType<CAR_LIGHT_SOURCE>(true);
 
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<CAR_LIGHT_SOURCE, StrongBox<float>> strengths = new();
+
+    /// <summary>Colours a light source, keeping the lamp's own strength (its colour's brightest channel over its tint's).</summary>
     static void Colour(CAR_LIGHT_SOURCE s, Color c)
     {
-        if (s.GetComponent<Light>() is { } l) l.Color = new Color(c.R, c.G, c.B, 1f);
+        if (s.GetComponent<Light>() is not { } l) return;
+        var box = strengths.GetValue(s, x =>
+        {
+            float tint = MathF.Max(x.Tint.R, MathF.Max(x.Tint.G, x.Tint.B));
+            float shown = MathF.Max(l.Color.R, MathF.Max(l.Color.G, l.Color.B));
+            return new StrongBox<float>(tint > 0f && shown > 0f ? shown / tint : 1f);
+        });
+        l.Color = new Color(c.R * box.Value, c.G * box.Value, c.B * box.Value, 1f);
+    }
+
+    /// <summary>The colour a light source shows, before its strength.</summary>
+    public static Color ShownColour(CAR_LIGHT_SOURCE s)
+    {
+        var c = s.GetComponent<Light>()?.Color ?? Color.Black;
+        float k = strengths.TryGetValue(s, out var box) ? box.Value : 1f;
+        return new Color(c.R / k, c.G / k, c.B / k, 1f);
     }
 
     static void Switch(CAR_LIGHT_SOURCE s, bool on)

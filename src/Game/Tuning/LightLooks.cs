@@ -38,14 +38,6 @@ public static class LightLooks
         }
         fx.CAR_OBVOD_MAT = ring;
 
-        // the lamps the menu colours: the headlights and high beam are main, the park lamps secondary
-        foreach (var name in new[] { "HEAD_LIGHT_L", "HEAD_LIGHT_R", "HIGH_BEAM", "PARK_LIGHT_L", "PARK_LIGHT_R" })
-        {
-            var lamp = chassis.Transform.Find(name)?.SceneObject;
-            if (lamp == null || lamp.GetComponent<CAR_LIGHT_SOURCE>() != null) continue;
-            lamp.AddComponent<CAR_LIGHT_SOURCE>().MAIN_FARA = !name.StartsWith("PARK");
-        }
-
         var glass = chassis.GetComponentsInChildren<MeshRenderer>(true).Select(r => r.Material).FirstOrDefault(m => m?.Name == "Glass");
         if (glass != null)
         {

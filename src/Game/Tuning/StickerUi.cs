@@ -34,9 +34,10 @@ public static class StickerUi
         for (int z = 0; z < 7; z++)
         {
             var zone = Stickers.Zones[z];
-            var line = typeof(CTO_MANAGER).GetField(zone.Line)!.GetValue(c) as SceneObject ?? B.Rect(panel, zone.Line);
-            line.Transform.SetParent(panel.Transform, false);
-            line.Rect().Stretch(8, 112, 8, 56);
+            // each line lies over the styles panel's grid box; the station holds the camera on its zone while it shows
+            var line = typeof(CTO_MANAGER).GetField(zone.Line)!.GetValue(c) as SceneObject ?? B.Rect(root, zone.Line);
+            line.Place(UiPlacement.TopLeft, new Vector2(24f, -152f), new Vector2(TuningUi.ColumnWidth - 16f, 256f));
+            line.Rect().Pivot = new Vector2(0f, 1f);
             int count = fx?.StickerCount(z) ?? 0;
             typeof(CTO_MANAGER).GetField(zone.Icons)!.SetValue(c, Icons(c, line, z, count));
             line.SetActive(false);

@@ -19,7 +19,12 @@ public class LightTintTests
     }
 
     static CAR_LIGHT_SOURCE[] Sources => SceneObject.FindObjectsOfType<CAR_LIGHT_SOURCE>(true);
-    static Color LightOf(CAR_LIGHT_SOURCE s) => s.GetComponent<Light>()!.Color;
+    static Color LightOf(CAR_LIGHT_SOURCE s)
+    {
+        var c = CTO_MANAGER.ShownColour(s);
+        // to three places: the lamp's strength is divided back out
+        return new Color(MathF.Round(c.R, 3), MathF.Round(c.G, 3), MathF.Round(c.B, 3), 1f);
+    }
 
     [Fact]
     public void A_preset_colours_the_palette_but_not_its_marker_and_main_only_leaves_the_side_lamps_factory()

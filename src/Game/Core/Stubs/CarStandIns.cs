@@ -5,10 +5,6 @@ namespace Yuzhny.Game.Car;
 
 // Stand-ins for car parts the core calls before they are built; each does the least its caller needs.
 
-public partial class CAR_GROUND_FX
-{
-}
-
 public partial class FP_CameraLook
 {
     /// <summary>Bladder 0..1.</summary>
