@@ -82,10 +82,11 @@ public static class MissionUi
         ds.MAIN_TXT = main;
         ds.BUT_1 = b1;
         ds.BUT_2 = b2;
-        ds.ANSWER_1_TXT = swap ? t2 : t1;
-        ds.ANSWER_2_TXT = swap ? t1 : t2;
-        ds.ANSW_1_ICN = swap ? i2 : i1;
-        ds.ANSW_2_ICN = swap ? i1 : i2;
+        // each answer keeps its own button's label: "work it off" on the first, the payment on the second
+        ds.ANSWER_1_TXT = t1;
+        ds.ANSWER_2_TXT = t2;
+        ds.ANSW_1_ICN = i1;
+        ds.ANSW_2_ICN = i2;
         ds.TEXT = d.TEXT;
         ds.TEXT_ENG = d.TEXT_ENG;
         ds.ANSWER_v1 = d.ANSWER_v1;
@@ -183,6 +184,16 @@ public static class MissionUi
         mm.MISSION_NAME_TXT = banner;
     }
 
+    /// <summary>What the player is told once the prologue is done: where the money comes from, fuel, the phone.</summary>
+    public const string BeforeRu =
+        "Теперь вы сами по себе. Деньги можно заработать у Егора на СТО, на базе грузоперевозок «ЛидерГруз» (после автошколы) и в гоночном клубе.\n" +
+        "Следите за топливом: заправки отмечены на карте.\n" +
+        "В телефоне — сообщения, карта и ваши задания.";
+    public const string BeforeEng =
+        "You are on your own now. Money comes from Egor at the service station, the LiderGruz cargo base (once you pass the driving school) and the race club.\n" +
+        "Watch your fuel: filling stations are on the map.\n" +
+        "Your phone holds messages, the map and your tasks.";
+
     static void Windows(SceneObject root, MISSION_MANAGER mm)
     {
         var complete = Window(root, "MISSION_COMPLETE_UI", new Vector2(620, 330));
@@ -206,11 +217,10 @@ public static class MissionUi
         Button(fp, "CLOSE", "Закрыть", "Close", UiPlacement.Bottom, new Vector2(150, 28), new Vector2(260, 68), mm.CLOSE_FALIED_MISSION);
         mm.MISSION_FALIED_UI = failed;
 
-        var before = Window(root, "BEFORE_UI", new Vector2(680, 320));
+        var before = Window(root, "BEFORE_UI", new Vector2(780, 420));
         var bp = PanelOf(before);
-        Label(bp, "TEXT", "Теперь вы сами по себе. Зарабатывайте, следите за машиной и загляните к Егору на СТО.",
-            "You are on your own now. Earn money, look after the car and drop in on Egor at the service station.", 24).SceneObject
-            .Place(UiPlacement.Top, new Vector2(0, -40), new Vector2(600, 160));
+        Label(bp, "TEXT", BeforeRu, BeforeEng, 22, TextAnchor.UpperLeft).SceneObject
+            .Place(UiPlacement.Top, new Vector2(0, -34), new Vector2(700, 260));
         Button(bp, "OK", "Понятно", "Got it", UiPlacement.Bottom, new Vector2(0, 28), new Vector2(300, 68), mm.CLOSE_BEFORE);
         mm.BEFORE_UI = before;
 

@@ -43,12 +43,35 @@ public static class MissionsScene
 
         SceneObject? Find(string name) => FindIn(root, name) ?? SceneObject.Find(name);
 
+        Rival(root, made);
+
         var controller = root.AddComponent<MISSION_CONTROLLER>();
         StoryFields.Apply(controller, m.Controller, Find);
         controller.CONTENT = steps;
         AddComponents(root, m.Components, Find);
         foreach (var (obj, def) in made) AddComponents(obj, def.Components, Find);
         return root;
+    }
+
+    /// <summary>The story race rival: a driven car named "VASYA_CAR" stands in for the table's car look and follows
+    /// the points under "VASYA_WAYPOINTS" in order.</summary>
+    static void Rival(SceneObject root, List<(SceneObject Obj, StoryObject Def)> made)
+    {
+        int at = made.FindIndex(x => x.Def.Name == "VASYA_CAR" && x.Def.Shape == "car");
+        if (at < 0) return;
+        var (look, def) = made[at];
+        var parent = look.Transform.Parent;
+        var ai = AICarBuilder.Build("VASYA_CAR", look.Transform.Position, look.Transform.Rotation, def.Color,
+            VHC_AICarController.AIType.FollowWaypoints, parent: parent);
+        ai.nextWaypointPassRadius = 12;
+        if (FindIn(root, "VASYA_WAYPOINTS") is { } route)
+        {
+            var container = route.AddComponent<VHC_AIWaypointsContainer>();
+            for (int i = 0; i < route.Transform.ChildCount; i++) container.waypoints.Add(route.Transform.GetChild(i));
+            ai.waypointsContainer = container;
+        }
+        made[at] = (ai.SceneObject, def);
+        SceneObject.DestroyImmediate(look);
     }
 
     static SceneObject? FindIn(SceneObject root, string name)

@@ -93,6 +93,13 @@ public static class StoryLooks
     /// <summary>Gives the object its look and, for solid props, a collider the look ray and the car meet.</summary>
     public static void Shape(SceneObject o, StoryObject def)
     {
+        if (def.Text != null || def.TextEng != null)
+        {
+            var t = o.AddComponent<TextMesh>();
+            t.Text = Data.TextPair.T(def.Text ?? def.TextEng ?? "", def.TextEng ?? def.Text ?? "");
+            t.Color = def.Color;
+            t.CharacterSize = def.TextSize;
+        }
         if (def.Shape == null) return;
         var r = o.AddComponent<MeshRenderer>();
         r.Material = new Material(Color.White, def.Shape);

@@ -31,6 +31,9 @@ public sealed class StoryObject
     public Vector3 Size = Vector3.One;
     /// <summary>A box trigger of this size, when set.</summary>
     public Vector3? Trigger;
+    /// <summary>A caption in the world: Russian, the other language, and its line height in metres.</summary>
+    public string? Text, TextEng;
+    public float TextSize = 1f;
     public List<StoryComponent> Components { get; } = [];
     public List<StoryObject> Children { get; } = [];
 }
@@ -127,7 +130,7 @@ public sealed class StoryTables
     {
         static readonly string[] LineKeys = ["line", "point", "missions", "dialogs", "notes"];
         static readonly string[] MissionKeys = ["index", "controller", "components", "objects", "steps", "notes"];
-        static readonly string[] ObjectKeys = ["name", "position", "yaw", "tag", "layer", "active", "shape", "color", "size", "trigger", "components", "children"];
+        static readonly string[] ObjectKeys = ["name", "position", "yaw", "tag", "layer", "active", "shape", "color", "size", "trigger", "text", "text_eng", "text_size", "components", "children"];
         static readonly string[] PointKeys = ["anchor", "START_TIME", "END_TIME"];
         static readonly string[] Shapes = ["box", "figure", "car", "rock", "flag", "house", "tank", "heli", "ship", "ring", "letter", "camera"];
 
@@ -186,6 +189,9 @@ public sealed class StoryTables
             if (Str(o, "color", at) is { } hex) so.Color = Color.FromHex(hex);
             if (o.TryGetProperty("size", out var s)) so.Size = Vec(s, at + " size");
             if (o.TryGetProperty("trigger", out var tr)) so.Trigger = Vec(tr, at + " trigger");
+            so.Text = Str(o, "text", at);
+            so.TextEng = Str(o, "text_eng", at);
+            if (o.TryGetProperty("text_size", out var ts)) so.TextSize = Num(ts, at + " text_size");
             so.Components.AddRange(ReadComponents(o, at));
             foreach (var (c, i) in Items(o, "children", at)) if (ReadObject(c, $"{at} children[{i}]") is { } child) so.Children.Add(child);
             return so;

@@ -87,6 +87,7 @@ public static class StoryWorld
             wr.Material = new Material(Color.White, "Character");
         }
         Towers();
+        VillageProps();
         MissionUi.Build(mm, gm, onFootCanvas);
     }
 
@@ -144,6 +145,53 @@ public static class StoryWorld
             tower.GL_NO = Mark("GL_NO", Color.FromHex("#D9412B"));
             tower.GL_YES = Mark("GL_YES", Color.FromHex("#3FA34D"));
         }
+    }
+
+    /// <summary>The village's bus shelter and well, where the story's opening walks the player past them.</summary>
+    static void VillageProps()
+    {
+        foreach (var (name, build) in new (string, Func<Mesh>)[] { ("BUS_STOP", BusShelter), ("WELL", Well) })
+        {
+            var o = SceneObject.Find(name);
+            if (o == null || o.GetComponent<MeshRenderer>() != null) continue;
+            var r = o.AddComponent<MeshRenderer>();
+            r.Mesh = build();
+            r.Material = new Material(Color.White, name);
+            var c = o.AddComponent<BoxCollider>();
+            c.Size = name == "WELL" ? new Vector3(1.5f, 1f, 1.5f) : new Vector3(3.2f, 2.4f, 0.3f);
+            c.Center = name == "WELL" ? new Vector3(0f, 0.5f, 0f) : new Vector3(0f, 1.2f, -0.7f);
+        }
+    }
+
+    static Mesh BusShelter()
+    {
+        var steel = Color.FromHex("#5E6A74");
+        return MeshFactory.Combine(new[]
+        {
+            new CombineInstance(MeshFactory.Box(3.2f, 2.3f, 0.08f), Matrix4x4.CreateTranslation(0f, 1.15f, -0.7f), Color.FromHex("#6F8FA8")),
+            new CombineInstance(MeshFactory.Box(3.5f, 0.1f, 1.7f), Matrix4x4.CreateTranslation(0f, 2.35f, 0f), steel),
+            new CombineInstance(MeshFactory.Box(0.1f, 2.3f, 1.5f), Matrix4x4.CreateTranslation(-1.6f, 1.15f, 0f), steel),
+            new CombineInstance(MeshFactory.Box(0.1f, 2.3f, 1.5f), Matrix4x4.CreateTranslation(1.6f, 1.15f, 0f), steel),
+            new CombineInstance(MeshFactory.Box(2.6f, 0.08f, 0.4f), Matrix4x4.CreateTranslation(0f, 0.45f, -0.45f), Color.FromHex("#8A6A44")),
+            new CombineInstance(MeshFactory.Cylinder(0.04f, 2.6f, 8), Matrix4x4.CreateTranslation(2.3f, 1.3f, 0.6f), steel),
+            new CombineInstance(MeshFactory.Box(0.5f, 0.5f, 0.04f), Matrix4x4.CreateTranslation(2.3f, 2.5f, 0.6f), Color.FromHex("#F2C230")),
+        }, name: "BusShelter");
+    }
+
+    static Mesh Well()
+    {
+        var wood = Color.FromHex("#6A4E32");
+        return MeshFactory.Combine(new[]
+        {
+            new CombineInstance(MeshFactory.Cylinder(0.75f, 0.9f, 16, true), Matrix4x4.CreateTranslation(0f, 0.45f, 0f), Color.FromHex("#8C8A84")),
+            new CombineInstance(MeshFactory.Cylinder(0.6f, 0.02f, 16, true), Matrix4x4.CreateTranslation(0f, 0.85f, 0f), Color.FromHex("#1C2A33")),
+            new CombineInstance(MeshFactory.Box(0.1f, 1.9f, 0.1f), Matrix4x4.CreateTranslation(-0.7f, 0.95f, 0f), wood),
+            new CombineInstance(MeshFactory.Box(0.1f, 1.9f, 0.1f), Matrix4x4.CreateTranslation(0.7f, 0.95f, 0f), wood),
+            new CombineInstance(MeshFactory.Box(1.6f, 0.06f, 0.7f), Matrix4x4.CreateRotationX(-0.45f) * Matrix4x4.CreateTranslation(0f, 1.95f, -0.25f), Color.FromHex("#6B3A2A")),
+            new CombineInstance(MeshFactory.Box(1.6f, 0.06f, 0.7f), Matrix4x4.CreateRotationX(0.45f) * Matrix4x4.CreateTranslation(0f, 1.95f, 0.25f), Color.FromHex("#6B3A2A")),
+            new CombineInstance(MeshFactory.Cylinder(0.06f, 1.4f, 8), Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 1.5f, 0f), wood),
+            new CombineInstance(MeshFactory.Cylinder(0.14f, 0.22f, 10), Matrix4x4.CreateTranslation(0.2f, 1.15f, 0f), Color.FromHex("#9AA3AA")),
+        }, name: "Well");
     }
 
     static SceneObject? FindAnchor(int index)
