@@ -266,6 +266,8 @@ public partial class MISSION_MANAGER : Component
                 cf.Enabled = true;
             }
             Show(CAR_CANVAS, true);
+            // the on-foot canvas stays up under the car's (getting out does not bring it back), so give back what the dialog hid
+            if (AFTER_DIALOGUE) Show(PLAYER_CANVAS, true);
         }
         else
         {

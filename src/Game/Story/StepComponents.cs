@@ -110,6 +110,8 @@ public class SET_GRUZ_TO_CAR : Component
         var root = Step.GM?.GetComponent<PASSENGER_MANAGER>()?.IN_CAR_ROOT;
         OBJ_ = SceneObject.Instantiate(PREFAB, PREFAB.Transform.Position, PREFAB.Transform.Rotation);
         OBJ_.Tag = CopyTag;
+        // what rides on the seat must not collide with the car it sits in (it would push the car along)
+        foreach (var c in OBJ_.GetComponentsInChildren<Collider>(true)) SceneObject.DestroyImmediate(c);
         var p = OBJ_.Transform.Position;
         var r = OBJ_.Transform.Rotation;
         if (root != null)

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Yuzhny.Game.Car;
+using Yuzhny.Game.Story;
+using Yuzhny.Platform;
+
+namespace Yuzhny.Game.Tests.Story;
+
+/// <summary>The story's opening played through as a new player would, on the real region with the game's tables.</summary>
+[Collection("Host")]
+public sealed class PrologueOpeningTests : IDisposable
+{
+    readonly StoryPlayer p = new(newGame: true);
+    public void Dispose() => p.Dispose();
+
+    void ToStep4()
+    {
+        p.Boot();
+        p.WaitForStep(0);
+        p.Host.StepSeconds(2f);
+        p.Host.TapKey(Key.F1);
+        p.Answer("TUTORIAL_EP0_1");
+        p.WaitForStep(1);
+        p.WalkTo(p.StepObject(1).Transform.Position);
+        p.Answer("STORY_EP0_1");
+        p.WaitForStep(2);
+        p.EnterCar();
+        p.Answer("TUTORIAL_EP0_2");
+        p.WaitForStep(3);
+        p.Use("MAN");
+        p.Answer("STORY_EP0_3");
+        p.WaitForStep(4);
+    }
+
+    [Fact]
+    public void A_new_game_plays_the_prologue_from_the_bus_stop_to_the_house_and_continues_in_the_car()
+    {
+        p.Store.SetInt("DIFF", 1);
+        ToStep4();
+        // the letters: the start sum by difficulty, the military office's message, home 1
+        Assert.Equal((25000, 25000f, 1), (p.Store.GetInt("PLAYER_MONEY"), GAME_MANAGER.PLAYER_MONEY, p.Store.GetInt("GARAGE_0")));
+        var military = p.Gm.GetComponent<PHONE_MANAGER>()!.Inbox.Select(s => s.SceneObject.GetComponentsInChildren<Platform.UI.Text>(true).Select(t => t.Value))
+            .SelectMany(x => x).ToList();
+        Assert.Contains(military, t => t.Contains("25000") && (t.Contains("Спасибо за службу") || t.Contains("谢谢你的职责")));
+        Assert.True(p.Mm.TIMER_CONTROL_UI!.ActiveSelf, "the medicine's deadline runs");
+        p.Use("ITEM");
+        p.WaitForStep(5);
+        p.WalkTo(p.StepObject(5).Transform.Position);
+        p.WaitForStep(6);
+        p.Use("MAN");
+        p.Answer("STORY_EP0_4");
+        Assert.False(p.Mm.TIMER_CONTROL_UI.ActiveSelf, "handing the medicine over stops the deadline");
+        p.WaitForStep(7);
+        GAME_MANAGER.VHC_CAR!.fuelTank = 3f;
+        p.Use("MAN");
+        Assert.Equal((0f, 0f), (GAME_MANAGER.VHC_CAR.fuelTank, p.Store.GetFloat("PLAYER_FUEL")));
+        p.Answer("STORY_EP0_5");
+        p.WaitForStep(8);
+        p.Use("ITEM");
+        Assert.Equal((56f, 56f), (GAME_MANAGER.VHC_CAR.fuelTank, p.Store.GetFloat("PLAYER_FUEL")));
+        p.Answer("TUTORIAL_EP0_3");
+        p.WaitForStep(9);
+        Assert.True(p.Mm.MISSION_ICON_GM!.ActiveSelf, "the way home is on the map");
+        p.ParkAt(p.StepObject(9).Transform.Position, 90f);
+        p.Host.StepUntil(() => p.Mm.MISSION_COMPLETE_UI!.ActiveSelf, 600);
+        Assert.Equal(5000, p.Mm.AWARD_MONEY);
+        p.Mm.CLOSE_COMPLETE();
+        Assert.Equal((1, 30000), (p.Store.GetInt("STORY_EP0"), p.Store.GetInt("PLAYER_MONEY")));
+        Assert.Equal(0.5f, p.Store.GetFloat("PLAYER_XP"), 3);
+        Assert.True(p.Mm.BEFORE_UI!.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        int inbox = PHONE_MANAGER.ALL_SMS;
+        p.Mm.CLOSE_BEFORE();
+        p.Host.StepSeconds(21f);
+        Assert.Equal(inbox + 1, PHONE_MANAGER.ALL_SMS);
+        p.Host.StepSeconds(20f);
+        Assert.Equal(inbox + 2, PHONE_MANAGER.ALL_SMS);
+
+        // Continue: "MAIN" again from the save, in the car at home, in free play
+        p.Gm.SAVE_GAME(false);
+        Scenes.Load("MAIN");
+        p.Host.Step(5);
+        Assert.True(GAME_MANAGER.IN_CAR);
+        Assert.False(GAME_MANAGER.IN_MISSION_NOW);
+        Assert.True(Vector3.Distance(GAME_MANAGER.VHC_CAR!.Transform.Position, new Vector3(1184, 10, -96)) < 8f);
+    }
+
+    [Fact]
+    public void Missing_the_medicine_deadline_fails_and_restart_begins_the_prologue_again()
+    {
+        ToStep4();
+        p.Use("ITEM");
+        p.WaitForStep(5);
+        p.Host.StepSeconds(300f);
+        Assert.True(p.Mm.MISSION_FALIED_UI!.ActiveSelf);
+        p.Mm.RESTART_MISSION();
+        p.Host.Step(5);
+        p.Gm = SceneObject.FindObjectOfType<GAME_MANAGER>()!;
+        p.WaitForStep(0);
+        Assert.True(GAME_MANAGER.IN_MISSION_NOW);
+        Assert.Equal(0, p.Store.GetInt("STORY_EP0"));
+    }
+}
+
+[Collection("Host")]
+public sealed class VasiliyMissionTests : IDisposable
+{
+    readonly StoryPlayer p = new(newGame: false);
+    public void Dispose() => p.Dispose();
+
+    void Complete()
+    {
+        p.Host.StepUntil(() => p.Mm.MISSION_COMPLETE_UI!.ActiveSelf, 600);
+        p.Mm.CLOSE_COMPLETE();
+    }
+
+    [Theory]
+    [InlineData(true, 9000)]
+    [InlineData(false, 14000)]
+    public void The_debt_is_paid_or_worked_off(bool pay, int money)
+    {
+        p.Store.SetInt("PLAYER_MONEY", 8000);
+        p.Boot();
+        GAME_MANAGER.PLAYER_MONEY = 8000;
+        p.Start(0, 1);
+        Assert.Single(SceneObject.FindAllWithTag("PASSENGER"));
+        p.ParkAt(p.StepObject(0).Transform.Position, 180f);
+        Assert.Empty(SceneObject.FindAllWithTag("PASSENGER"));
+        int inbox = PHONE_MANAGER.ALL_SMS;
+        p.Answer("STORY_EP1_1", pay ? 2 : 1);
+        if (pay)
+        {
+            Assert.Equal((3000, inbox + 1), (p.Store.GetInt("PLAYER_MONEY"), PHONE_MANAGER.ALL_SMS));
+            p.WaitForStep(2);
+        }
+        else
+        {
+            p.WaitForStep(1);
+            Assert.Single(SceneObject.FindAllWithTag("GRUZ"));
+            p.ParkAt(p.StepObject(1).Transform.Position, 180f);
+            Assert.Empty(SceneObject.FindAllWithTag("GRUZ"));
+            p.Answer("STORY_EP1_2");
+            p.WaitForStep(2);
+        }
+        p.Use("MAN");
+        p.Answer("STORY_EP1_3");
+        Complete();
+        Assert.Equal(1, p.Store.GetInt("STORY_EP1"));
+        Assert.Equal(money, p.Store.GetInt("PLAYER_MONEY"));
+    }
+}
