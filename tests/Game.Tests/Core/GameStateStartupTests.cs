@@ -126,13 +126,12 @@ public sealed class GameStateStartupTests : IDisposable
     [Fact]
     public void A_new_game_starts_the_first_mission_on_foot()
     {
-        // the game's own tables hold no first mission yet: the start asks for it and the player walks free
+        // the game's own tables open with the prologue: the player is on foot, the body hidden until the titles end
         bed.Store.SetInt("STORY_EP0", 0);
         var gm = bed.Boot();
         Assert.Equal((0, 0), (MISSION_MANAGER.TYPE_, MISSION_MANAGER.INDEX_));
-        Assert.False(GAME_MANAGER.IN_MISSION_NOW);
+        Assert.True(GAME_MANAGER.IN_MISSION_NOW);
         Assert.False(GAME_MANAGER.IN_CAR);
-        Assert.True(MainTestBed.Shown(gm.PLAYER));
         Assert.False(MainTestBed.Shown(gm.CAR_CANVAS));
     }
 
