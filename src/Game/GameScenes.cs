@@ -40,5 +40,6 @@ public static class GameScenes
         PhoneAppsTestScenes.RegisterAll();
         World.Traffic.TrafficTestScenes.RegisterAll();
         Story.StoryTestScenes.RegisterAll();
+        Story.StoryOpeningScenes.RegisterAll();
     }
 }

@@ -20,7 +20,7 @@ public sealed class PrologueOpeningTests : IDisposable
         p.Host.TapKey(Key.F1);
         p.Answer("TUTORIAL_EP0_1");
         p.WaitForStep(1);
-        p.WalkTo(p.StepObject(1).Transform.Position);
+        p.Approach(p.StepObject(1));
         p.Answer("STORY_EP0_1");
         p.WaitForStep(2);
         p.EnterCar();
@@ -44,7 +44,7 @@ public sealed class PrologueOpeningTests : IDisposable
         Assert.True(p.Mm.TIMER_CONTROL_UI!.ActiveSelf, "the medicine's deadline runs");
         p.Use("ITEM");
         p.WaitForStep(5);
-        p.WalkTo(p.StepObject(5).Transform.Position);
+        p.Approach(p.StepObject(5));
         p.WaitForStep(6);
         p.Use("MAN");
         p.Answer("STORY_EP0_4");

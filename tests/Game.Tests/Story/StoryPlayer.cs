@@ -91,6 +91,23 @@ public sealed class StoryPlayer : IDisposable
         Host.Step(20);
     }
 
+    /// <summary>Walks into a step's trigger volume, beside whatever stands in it (a table, a figure, a well).</summary>
+    public void Approach(SceneObject step)
+    {
+        var c = step.Transform.Position;
+        foreach (var a in Enumerable.Range(0, 8).Select(i => i * MathF.PI / 4f))
+        {
+            var at = c + new Vector3(MathF.Sin(a) * 1.3f, 0f, MathF.Cos(a) * 1.3f);
+            float ground = at.Y;
+            bool blocked = Physics.OverlapSphere(at + new Vector3(0f, 1f, 0f), 0.5f, Physics.AllLayers, QueryTriggers.Ignore)
+                .Any(x => x.SceneObject.Name != "TERRAIN" && x.SceneObject.Layer != Yuzhny.Game.Car.AICarBuilder.GroundLayer);
+            if (blocked) continue;
+            WalkTo(at, c);
+            return;
+        }
+        throw new InvalidOperationException($"no free spot in {step.Name}");
+    }
+
     /// <summary>Walks up to the named object of the current step, faces it and presses E on its prompt.</summary>
     public void Use(string name)
     {
@@ -131,15 +148,15 @@ public sealed class StoryPlayer : IDisposable
         car.Transform.Position = at + new Vector3(0f, 0.9f, 0f);
         car.Transform.Rotation = QuaternionExt.Euler(0f, yaw, 0f);
         if (car.GetComponent<Rigidbody>() is { } b) b.Velocity = b.AngularVelocity = Vector3.Zero;
-        // standing on the brakes, as a driver who has arrived would
+        // standing on the brakes, as a driver who has arrived would, until the car has come to rest
         Host.KeyDown(Key.Space);
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < 90 && OpenDialog == null; i++)
         {
-            Host.Step();
             if (car.GetComponent<Rigidbody>() is { } r) r.Velocity = r.AngularVelocity = Vector3.Zero;
+            Host.Step();
         }
         // a dialog opening on arrival stops the game clock, so count frames
-        Host.Step(150);
+        Host.Step(60);
         Host.KeyUp(Key.Space);
         Host.Step();
     }
