@@ -192,6 +192,8 @@ public class INTRO_ANIM : ScriptedShot
         On(GAME_MANAGER.LANGUAGE == 1 ? TXT4 : TXT5, true);
         if (TXT3?.GetComponent<TextMesh>() is { } t3) t3.Text = (GAME_MANAGER.LANGUAGE == 1 ? "В главной роли " : "主演 ") + Store.GetString("PLAYER_NAME");
         Bloom(CAMERA, CAMERA2, CAMERA0, CAMERA_FIRST);
+        // the shots fill the screen: the walking player's buttons wait for the hand-over
+        GM?.GetComponent<MISSION_MANAGER>()?.PLAYER_CANVAS?.SetActive(false);
     }
 
     void Ambient(AudioClip? clip)
@@ -204,12 +206,25 @@ public class INTRO_ANIM : ScriptedShot
         src.Play();
     }
 
+    /// <summary>The desktop skip: sound back at once, every shot put away (a skip before the last shot would leave
+    /// its camera over the player's), the player handed control.</summary>
+    public void Skip()
+    {
+        if (done) return;
+        GAME_MANAGER.MAIN_VOLUME = VOLUME_;
+        AudioListener.Volume = VOLUME_;
+        foreach (var o in new[] { CAMERA_FIRST, CAMERA0, CAMERA2, SHIP, seagull, AUTO2, TXT1, TXT2, TXT3, TXT4, TXT5 }) On(o, false);
+        Ambient(VILLAGE_AMB);
+        HandOver();
+    }
+
     void HandOver()
     {
         done = true;
         On(CAMERA, false);
         On(AUTO, false);
         On(PLAYER, false);
+        GM?.GetComponent<MISSION_MANAGER>()?.PLAYER_CANVAS?.SetActive(true);
         GetComponent<MISSION_CONTROLLER>()?.SHOW_PLAYER_AFTER_INTRO();
     }
 
@@ -218,11 +233,7 @@ public class INTRO_ANIM : ScriptedShot
         if (done) return;
         if (Input.GetKeyUp(Key.F1))
         {
-            // the skip brings the sound back at once
-            GAME_MANAGER.MAIN_VOLUME = VOLUME_;
-            AudioListener.Volume = VOLUME_;
-            Ambient(VILLAGE_AMB);
-            HandOver();
+            Skip();
             return;
         }
         // the pause is refused for the whole titles; its resume would bring the sound in early

@@ -34,6 +34,7 @@ public static class StoryOpeningScenes
                 if (Store.GetInt("FIRST_LAUNCH") == 0) Data.FirstLaunchTable.Write(Data.NewGameTable.Write);
                 else Data.NewGameTable.Write();
                 Store.SetInt("STORY_EP0", 0);
+                Store.SetInt("LANGUAGE", 1);
                 s_pending = show;
                 Scenes.Load("MAIN");
             });
@@ -72,11 +73,15 @@ public class StoryOpeningDemo : Component
             yield break;
         }
         // the titles skipped as F1 does
-        if (titles != null) titles.Enabled = false;
-        MC.SHOW_PLAYER_AFTER_INTRO();
+        if (titles != null) titles.Skip();
+        else MC.SHOW_PLAYER_AFTER_INTRO();
         yield return Answer("TUTORIAL_EP0_1");
         yield return UntilStep(1);
-        Put(gm, Step(1)!.Transform.Position);
+        // up the path to the gate, Vasiliy in view
+        var vasiliy = Find(Step(1)!, "VASILIY");
+        var gate = Step(1)!.Transform.Position;
+        if (vasiliy != null) Put(gm, gate + new Vector3(-2.6f, 0f, -1.6f), vasiliy.Transform.Position);
+        else Put(gm, gate);
         if (Show == "dialog")
         {
             yield return Typed("STORY_EP0_1");
@@ -94,6 +99,7 @@ public class StoryOpeningDemo : Component
         {
             var phone = gm.GetComponent<PHONE_MANAGER>();
             phone?.OPEN_PHONE();
+            phone?.CLOSE_TUTORIAL();
             phone?.OPEN_SMS();
             yield return Wait.RealSeconds(1.5f);
             Hold();

@@ -56,7 +56,7 @@ public class OpeningPlacesTests
         Assert.True(Plan.Roads.Nearest(new Vector2(gate.X, gate.Z), 8f) is { Road.Spec.Name: "дорога на Мирное" });
         var cto = Plan.Anchors.Single(a => a.Name == "CTO_POINT" && a.Index == 1).Position;
         Assert.InRange(Vector3.Distance(Point(1), cto), 3f, 9f);
-        Assert.Equal((7, 22, 8, 20), (Tables.Lines[0].Point.START_TIME, Tables.Lines[0].Point.END_TIME, Tables.Lines[1].Point.START_TIME, Tables.Lines[1].Point.END_TIME));
+        Assert.Equal((7, 22, 8, 20), (Tables.Lines[0].Point!.START_TIME, Tables.Lines[0].Point!.END_TIME, Tables.Lines[1].Point!.START_TIME, Tables.Lines[1].Point!.END_TIME));
     }
 
     [Theory]

@@ -17,7 +17,14 @@ public sealed class PrologueOpeningTests : IDisposable
         p.Boot();
         p.WaitForStep(0);
         p.Host.StepSeconds(2f);
+        // the first shot is on screen: the walking camera's black cover does not hide it
+        var titles = p.Controller!.GetComponent<INTRO_ANIM>()!;
+        Assert.True(titles.CAMERA_FIRST!.ActiveSelf);
+        var cover = SceneObject.FindObjectsOfType<Platform.UI.Image>().Where(i => i.SceneObject.Name == "Cover").ToList();
+        Assert.DoesNotContain(cover, i => i.Enabled && i.Color.A > 0.5f);
         p.Host.TapKey(Key.F1);
+        // skipping in the first shot puts every shot away
+        Assert.False(titles.CAMERA_FIRST.ActiveSelf);
         p.Answer("TUTORIAL_EP0_1");
         p.WaitForStep(1);
         p.Approach(p.StepObject(1));

@@ -107,6 +107,8 @@ public class ScreenFader : Component
         if (Enabled) EnsureOverlay();
         fadeColor = new Color(fadeColor.R, fadeColor.G, fadeColor.B, fadeBalance);
         SyncCover(fadeColor.A);
+        // the cover darkens its own camera's picture: while a camera drawn over it fills the screen (titles, cut scenes) it stays off
+        if (cover != null) cover.Enabled = !Overdrawn();
 
         if (fadeBalance > 1f + fromInDelay)
         {
@@ -141,6 +143,17 @@ public class ScreenFader : Component
                 fadeBalance = -fromOutDelay;
                 break;
         }
+    }
+
+    bool Overdrawn()
+    {
+        var own = GetComponent<Camera>() ?? GetComponentInParent<Camera>();
+        if (own == null || !own.IsActiveAndEnabled) return false;
+        foreach (var c in Camera.AllCameras)
+            if (c != own && c.IsActiveAndEnabled && c.Depth > own.Depth && c.TargetTexture == null && c.Viewport == ViewRect.Full
+                && c.ClearFlags is CameraClear.Sky or CameraClear.SolidColor)
+                return true;
+        return false;
     }
 
     /// <summary>Opacity as drawn: the balance clamped to 0..1.</summary>
