@@ -80,11 +80,13 @@ public class StoryOpeningDemo : Component
         // up the path to the gate, Vasiliy in view
         var vasiliy = Find(Step(1)!, "VASILIY");
         var gate = Step(1)!.Transform.Position;
-        if (vasiliy != null) Put(gm, gate + new Vector3(-2.6f, 0f, -1.6f), vasiliy.Transform.Position);
+        if (vasiliy != null) Put(gm, gate + new Vector3(-1.2f, 0f, -0.9f), vasiliy.Transform.Position);
         else Put(gm, gate);
         if (Show == "dialog")
         {
             yield return Typed("STORY_EP0_1");
+            // a step back for the picture: the talk holds the game meanwhile
+            if (vasiliy != null) Put(gm, gate + new Vector3(-2.6f, 0.4f, -1.8f), vasiliy.Transform.Position);
             yield break;
         }
         yield return Answer("STORY_EP0_1");
@@ -190,10 +192,13 @@ public class StoryOpeningDemo : Component
         var o = Find(Step(step)!, name);
         if (o == null) yield break;
         var p = o.Transform.Position;
-        Put(gm, p + new Vector3(0.9f, 0f, 0f), p);
-        yield return Wait.Frames(10);
+        var from = (gm.WEATHER_ON_PLAYER?.Transform.Position ?? p + Vector3.UnitX) - p;
+        from.Y = 0f;
+        Put(gm, p + (from.LengthSquared() > 0.01f ? Vector3.Normalize(from) : Vector3.UnitX) * 0.9f, p);
         var look = gm.WEATHER_ON_PLAYER?.GetComponent<FP_CameraLook>();
         var prompt = name == "MAN" ? look?.USE_MAN_ : look?.USE_ITEM_;
+        for (int i = 0; i < 120 && prompt is { ActiveInHierarchy: false }; i++) yield return null;
+        yield return Wait.Frames(5);
         prompt?.GetComponentInChildren<Button>()?.Press();
         yield return null;
     }
