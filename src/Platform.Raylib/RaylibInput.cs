@@ -134,7 +134,7 @@ internal static class RaylibInput
         if (changes == 0 || state != down)
         {
             // not consistent yet: keep only the events still ahead of the window
-            if (changes == 0 || s_raw.Count(e => e.Code == b) > 4) MarkSpent(b);
+            if (changes == 0 || RawCount(b) > 4) MarkSpent(b);
             return false;
         }
         state = was;
@@ -142,6 +142,15 @@ internal static class RaylibInput
             if (e.Code == b && e.Down != state) { state = e.Down; Add(s, InputDevice.Mouse, b, e.Down); }
         MarkSpent(b);
         return true;
+    }
+
+    // a loop, not a lambda over b: that would allocate a closure every poll
+    private static int RawCount(int b)
+    {
+        int n = 0;
+        foreach (var e in s_raw)
+            if (e.Code == b) n++;
+        return n;
     }
 
     private static void MarkSpent(int b)

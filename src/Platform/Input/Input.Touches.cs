@@ -38,13 +38,11 @@ public static partial class Input
             s_fingerNow[0] = fresh.MousePosition;
 
         s_touches.Clear();
-        foreach (var (id, pos) in fresh.Touches.Count > 0 ? fresh.Touches : [.. s_fingerNow.Select(kv => (kv.Key, kv.Value))])
-        {
-            if (!s_fingerWas.TryGetValue(id, out var was))
-                s_touches.Add(new Touch(id, TouchPhase.Began, pos, Vector2.Zero));
-            else
-                s_touches.Add(new Touch(id, pos != was ? TouchPhase.Moved : TouchPhase.Stationary, pos, pos - was));
-        }
+        // no copies: this runs every frame
+        if (fresh.Touches.Count > 0)
+            foreach (var (id, pos) in fresh.Touches) TouchNow(id, pos);
+        else
+            foreach (var kv in s_fingerNow) TouchNow(kv.Key, kv.Value);
         // a lifted finger is reported once, where it was last; a mouse let go ends where it is now
         foreach (var (id, was) in s_fingerWas)
             if (!s_fingerNow.ContainsKey(id))
@@ -55,6 +53,14 @@ public static partial class Input
 
         s_fingerWas.Clear();
         foreach (var kv in s_fingerNow) s_fingerWas[kv.Key] = kv.Value;
+    }
+
+    private static void TouchNow(int id, Vector2 pos)
+    {
+        if (!s_fingerWas.TryGetValue(id, out var was))
+            s_touches.Add(new Touch(id, TouchPhase.Began, pos, Vector2.Zero));
+        else
+            s_touches.Add(new Touch(id, pos != was ? TouchPhase.Moved : TouchPhase.Stationary, pos, pos - was));
     }
 
     internal static void ResetTouches()
