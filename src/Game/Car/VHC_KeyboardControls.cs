@@ -80,9 +80,11 @@ public class VHC_KeyboardControls : Component
         }
         if (Input.GetKeyDown(s.highBeamHeadlightsKB) && car.lowBeamHeadLightsOn)
             car.highBeamHeadLightsOn = !car.highBeamHeadLightsOn;
-        if (Input.GetKeyDown(s.rightIndicatorKB)) ToggleIndicator(VHC_CarControllerV3.IndicatorsOn.Right);
-        if (Input.GetKeyDown(s.leftIndicatorKB)) ToggleIndicator(VHC_CarControllerV3.IndicatorsOn.Left);
-        if (Input.GetKeyDown(s.hazardIndicatorKB)) ToggleIndicator(VHC_CarControllerV3.IndicatorsOn.All);
+        // the player's car has one indicator state, its body controls'; they set the controller's to match
+        var body = GetComponent<CAR_RAY_POINTS>();
+        if (Input.GetKeyDown(s.rightIndicatorKB)) { if (body != null) body.SET_RIGHT_INDICATOR(); else ToggleIndicator(VHC_CarControllerV3.IndicatorsOn.Right); }
+        if (Input.GetKeyDown(s.leftIndicatorKB)) { if (body != null) body.SET_LEFT_INDICATOR(); else ToggleIndicator(VHC_CarControllerV3.IndicatorsOn.Left); }
+        if (Input.GetKeyDown(s.hazardIndicatorKB)) { if (body != null) body.SET_CENTER_INDICATOR(); else ToggleIndicator(VHC_CarControllerV3.IndicatorsOn.All); }
         if (Input.GetKeyDown(s.shiftGearUp)) car.GearShiftUp();
         if (Input.GetKeyDown(s.shiftGearDown)) car.GearShiftDown();
         if (Input.GetKeyDown(s.NGear)) car.NGear = !car.NGear;

@@ -50,6 +50,8 @@ public sealed class ParticleSystem : Renderer
     public bool PlayOnAwake { get; set; } = true;
     /// <summary>Slows particles down: fraction of speed lost per second.</summary>
     public float Drag { get; set; }
+    /// <summary>Scales how far the particles move each step (1 = their own velocity).</summary>
+    public float SpeedModifier { get; set; } = 1f;
 
     public bool IsPlaying => _playing;
     public int ParticleCount => _count;
@@ -106,7 +108,7 @@ public sealed class ParticleSystem : Renderer
                 continue;
             }
             p.Velocity = (p.Velocity + g) * keep;
-            p.Position += p.Velocity * dt;
+            p.Position += p.Velocity * (dt * SpeedModifier);
             i++;
         }
         if (!_playing) return;

@@ -243,10 +243,15 @@ public sealed class GameStateServicesTests : IDisposable
         Assert.True(car.GetComponent<CAR_RAY_POINTS>()!.Shown);
         Assert.True(Input.CursorLocked);
 
-        // the walker asks to get in beside the car; the main loop performs the entry
+        // the walker looks at the door and clicks; the main loop performs the entry
         bed.Host.Step(5);
-        bed.Host.TapKey(Key.F);
-        bed.Host.Step();
+        var walker = gm.PLAYER!.Transform;
+        var door = car.Transform.TransformPoint(new System.Numerics.Vector3(0f, 0f, 0.1f)) - walker.Position;
+        walker.Rotation = QuaternionExt.Euler(0f, MathF.Atan2(door.X, door.Z) * 180f / MathF.PI, 0f);
+        bed.Host.MouseMove(new System.Numerics.Vector2(640, 360));
+        bed.Host.Step(5);
+        bed.Host.Click();
+        bed.Host.Step(3);
         Assert.True(GAME_MANAGER.IN_CAR);
         Assert.False(GAME_MANAGER.ENTER_TO_CAR);
         Assert.True(car.canControl);

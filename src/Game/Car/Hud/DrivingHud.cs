@@ -135,7 +135,7 @@ public static class DrivingHud
         horn.SpatialBlend = 0f;
         horn.Enabled = false;
         mb.GUDOK_AUDIO = horn;
-        mb.CRR = car.GetComponent<CAR_INSIDE>() ?? car.SceneObject.AddComponent<CAR_INSIDE>();
+        mb.CRR = car.GetComponentInChildren<CAR_INSIDE>(true);
         var gmRef = SceneObject.FindObjectOfType<GAME_MANAGER>(true);
         var figure = gmRef?.PLAYER_OUTSIDE?.Transform.Find("Figure")?.SceneObject ?? gmRef?.PLAYER_OUTSIDE;
         if (figure != null)

@@ -21,19 +21,6 @@ public partial class FP_CameraLook : Component
     public static int ALL_COLLECT_LOGS;
 }
 
-/// <summary>Bonnet walk-in point.</summary>
-public static class IN_KAPOT_POINT
-{
-    public static float REPAIR_ENGINE_;
-    public static bool KAPOT_STATUS;
-}
-
-/// <summary>Cabin displays; the odometer is kept here.</summary>
-public partial class CAR_INSIDE : Component
-{
-    public static int ALL_KM;
-}
-
 /// <summary>Taxi passengers.</summary>
 public partial class PASSENGER_MANAGER : Component
 {

@@ -38,23 +38,3 @@ public partial class RACE_MANAGER
     /// <summary>The car was hit during this race.</summary>
     public bool damaged;
 }
-
-/// <summary>Removes a loose piece once it is far from the player's car; it comes to rest on the ground.</summary>
-public class distance_DESTROY2 : Component
-{
-    public bool FOR_POLICE;
-
-    public override void OnUpdate()
-    {
-        if (Time.Frame % 700 != 0) return;
-        var car = GAME_MANAGER.VHC_CAR;
-        if (car != null && (car.Transform.Position - Transform.Position).LengthSquared() > 80000f) SceneObject.Destroy(SceneObject);
-    }
-
-    public override void OnCollisionEnter(Collision collision)
-    {
-        if (collision.SceneObject.Layer != 11) return;
-        var body = GetComponent<Rigidbody>();
-        if (body != null) SceneObject.Destroy(body);
-    }
-}

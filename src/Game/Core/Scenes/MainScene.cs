@@ -47,7 +47,6 @@ public static class MainScene
         exit.Transform.LocalPosition = new Vector3(-1.8f, 0.2f, 0.2f);
         points.QUIT_POSITION = exit.Transform;
         var mirrors = car.SceneObject.AddComponent<Camera_Mirror>();
-        car.SceneObject.AddComponent<CAR_INSIDE>();
 
         var player = BuildWalker(out var walkCamera, out var body);
 
@@ -120,7 +119,9 @@ public static class MainScene
         // the outside driver's head turns to a camera in front of the car
         gm.LKT = gm.PLAYER_OUTSIDE.Transform.Find("HEAD")!.SceneObject.AddComponent<LOOK_AT>();
         gm.PLAYER_INSIDE = new SceneObject("PLAYER_INSIDE", gm.PLAYER_IN_CAR_OBJ);
-        gm.PLAYER_FOR_SKIN = gm.PLAYER_IN_CAR_OBJ;
+        var inside = CarCabinBuilder.Build(gm.PLAYER_INSIDE, car, mirrors);
+        // the clothed figure is the outside one; the cabin camera leaves it out
+        gm.PLAYER_FOR_SKIN = gm.PLAYER_OUTSIDE;
         gm.KAPOT_POINT = new SceneObject("KAPOT_POINT", car.SceneObject);
         gm.BIRD_CONTAINER = new SceneObject("BIRD_CONTAINER");
         gm.BAK_LEAK_OBJ = new SceneObject("BAK_LEAK_OBJ", car.SceneObject);
@@ -136,6 +137,7 @@ public static class MainScene
         CarDamageParts.Bind(gm, car, gm.CAR_CANVAS!);
         CarGroundFxBuilder.Bind(gm, car, rig);
         CarLightsBuilder.Bind(gm, car);
+        CarBodyBuilder.Fit(gm, car, points, inside);
         var weather = World.Weather.WeatherScene.Build(gm, sky, car, rig, carCamera, weatherFx);
         World.Dressing.ZoneBuilder.Attach(weather);
         if (weather.THUNDER != null) World.Dressing.SceneWiring.Thunder(weather.THUNDER, carCamera, walkCamera);

@@ -12,15 +12,7 @@ public partial class FP_CameraLook
     public int RYBOK_SKILL, MARAFON_SKILL;
     public float LookSensitivity = 2f;
 
-    public void HIDE_IN_CAR() { }
     public void LD_POINT_HIDE() { }
-}
-
-public partial class CAR_INSIDE
-{
-    // The washer's windscreen flash comes with the cabin.
-    public void START_WATER_FLASH() { }
-    public void STOP_WATER_FLASH() { }
 }
 
 public static partial class LIDERGRUZ_MANAGER
@@ -61,41 +53,12 @@ public static partial class AUTOSCHOOL_MANAGER
     public static void QUIT_FROM_PAUSE() => QuitCalls++;
 }
 
-/// <summary>Rear-view mirrors: one picture on request outside the cabin view.</summary>
-public class Camera_Mirror : Component
+public partial class CAR_RAY_POINTS
 {
-    public int Checks { get; private set; }
-    public void CHECK() => Checks++;
-    /// <summary>One picture of each mirror, as after a second outside.</summary>
-    public void UPD_1SEC() => Checks++;
-    public void OFF() { }
-    public void ON() { }
-    public void RESTORE_MIRROR() { }
-    /// <summary>An impact breaks the mirrors off; the mirrors' own look comes with the cabin.</summary>
-    public void BRAKE_MIRROR() { }
-}
-
-/// <summary>The car's walk-in points, indicators and seat belt.</summary>
-public class CAR_RAY_POINTS : Component
-{
-    public static int INDICATOR_STATE;
-    public Transform? QUIT_POSITION;
-    public bool AUTO_OFF_INDICATOR;
-    public bool Shown { get; private set; }
-    public void HIDE() => Shown = false;
-    public void SHOW() => Shown = true;
-    public void CLOSE_KAPOT() => IN_KAPOT_POINT.KAPOT_STATUS = false;
-
-    // Light-mode lamps of the body (beam dust, cabin beam lamps) come with the body controls.
+    // Light-mode lamps of the body (beam dust, cabin beam lamps) come with the lights.
     public void NEAR_LIGHT() { }
     public void FAR_LIGHT() { }
     public void OFF_LIGHT() { }
-
-    public void CHANGE_SEATBELT()
-    {
-        var car = GetComponent<VHC_CarControllerV3>();
-        if (car != null) car.SEATBELT = !car.SEATBELT;
-    }
 }
 
 public partial class CAR_GROUND_FX

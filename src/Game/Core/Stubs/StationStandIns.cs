@@ -60,12 +60,6 @@ public partial class PASSENGER_MANAGER
     public void PASSENGER_CANCEL() => GAME_MANAGER.PASSENGER_INCAR = false;
 }
 
-public partial class CAR_INSIDE
-{
-    /// <summary>Sets the cabin up again for the fitted radio.</summary>
-    public void INIT_CABIN_DUST() { }
-}
-
 public partial class CAR_GROUND_FX
 {
     /// <summary>The horn preview of the sound screen, a source on the car.</summary>

@@ -25,7 +25,7 @@ public class HOSPITAL_MANAGER : Component
 
 /// <summary>
 /// The walking player's mover, until life on foot is built: stands on the ground under gravity, walks with
-/// W/A/S/D turning with A/D, and asks to get into the car with F when it is within three metres.
+/// W/A/S/D turning with A/D; the car's door point takes it back into the car.
 /// </summary>
 public class FP_Controller : Component
 {
@@ -55,10 +55,6 @@ public class FP_Controller : Component
         move.Y -= (fall + 0.5f) * dt;
         mover.Move(move);
 
-        var car = GAME_MANAGER.VHC_CAR;
-        if (canControl && !GAME_MANAGER.IN_CAR && car != null && Input.GetKeyDown(Key.F)
-            && System.Numerics.Vector3.Distance(car.Transform.Position, Transform.Position) < 3f)
-            GAME_MANAGER.ENTER_TO_CAR = true;
     }
 }
 
