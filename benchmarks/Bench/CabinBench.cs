@@ -50,7 +50,7 @@ public sealed class CabinBench : IBenchmark
         void Shot(string name)
         {
             if (prefix == null) return;
-            ScreenCapture.CaptureTexture(t => t.SavePng($"{prefix}-{name}.png"));
+            ScreenCapture.CaptureTexture(t => t.Downscaled(800).SavePng($"{prefix}-{name}.png"));
             host.RunFrame(1f / 60f);
         }
         FrameStats Measure()
