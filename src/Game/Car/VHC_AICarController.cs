@@ -18,6 +18,9 @@ public class VHC_AICarController : Component
     /// <summary>Raised when a driver is destroyed; the car registry drops its car.</summary>
     public static event Action<VHC_AICarController>? OnVHCAIDestroyed;
 
+    // a disposed host skips OnDestroy, where subscribers leave; their scenes must not outlive it
+    static VHC_AICarController() => Host.ResetHooks.Add(() => { OnVHCAISpawned = null; OnVHCAIDestroyed = null; });
+
     /// <summary>A ray that starts inside a collider reads at least this far, so the corrections stay finite.</summary>
     public const float MinRayDistance = 0.1f;
 

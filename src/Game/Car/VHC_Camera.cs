@@ -17,6 +17,9 @@ public class VHC_Camera : Component
     /// <summary>Raised when a rig is enabled; the car registry records it.</summary>
     public static event Action<VHC_Camera>? OnVHCCameraSpawned;
 
+    // a disposed host skips OnDestroy, where subscribers leave; their scenes must not outlive it
+    static VHC_Camera() => Host.ResetHooks.Add(() => OnVHCCameraSpawned = null);
+
     public VHC_CarControllerV3? playerCar;
     public Rigidbody? playerRigid;
     public float playerSpeed;

@@ -21,6 +21,9 @@ public partial class VHC_CarControllerV3 : Component
     /// <summary>Raised once at the end of the frame in which a car not driven by the AI is enabled.</summary>
     public static event Action<VHC_CarControllerV3>? OnVHCPlayerSpawned;
 
+    // a disposed host skips OnDestroy, where subscribers leave; their scenes must not outlive it
+    static VHC_CarControllerV3() => Host.ResetHooks.Add(() => OnVHCPlayerSpawned = null);
+
     // Wiring and references.
     public VHC_Settings? VHCSettingsInstance;
     public AudioSource? ENGINE_HIGH;

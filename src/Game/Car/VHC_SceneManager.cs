@@ -14,6 +14,9 @@ public class VHC_SceneManager : Component
 
     static VHC_SceneManager? instance;
 
+    // a disposed host skips OnDestroy, so the cached registry would keep its whole scene
+    static VHC_SceneManager() => Host.ResetHooks.Add(Reset);
+
     /// <summary>The registry of the scene, looked up once and cached.</summary>
     public static VHC_SceneManager? Instance
     {

@@ -19,6 +19,9 @@ public class RADIO_MANAGER : Component
     public string BASE_PATH = "";
     /// <summary>The radio's sound source, set by the game manager at scene start.</summary>
     public static AudioSource? RADIO_MANAGER_STAT;
+
+    // the source belongs to a scene; a new host must not keep the old one alive
+    static RADIO_MANAGER() => Host.ResetHooks.Add(() => RADIO_MANAGER_STAT = null);
     public SceneObject? RADIO_MANAGER_OBJ;
     public SceneObject? RADIO_CONTROL_UI;
     public SceneObject? PRESS_ON_RADIO_TXT, SEARCH_STATION_RADIO_TXT, PRESS_ON_RADIO_TXT2, PRESS_ON_RADIO_TXT3;

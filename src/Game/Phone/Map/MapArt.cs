@@ -25,6 +25,9 @@ public static class MapArt
 
     static SceneObject? s_root;
 
+    // a destroyed root still holds its whole scene; a new host starts without it
+    static MapArt() => Host.ResetHooks.Add(() => s_root = null);
+
     /// <summary>A flat icon on the map layer at the map's icon height over (x, z).</summary>
     public static WorldSprite Icon(SceneObject parent, string name, Texture2D tex, float size, Color color)
     {
