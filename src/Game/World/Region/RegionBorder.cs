@@ -28,6 +28,9 @@ public sealed class RegionBorder : Component
     public TerrainCollider? Terrain;
     public WaterBody? Sea;
 
+    // a disposed host skips OnDestroy; the old region must not outlive it
+    static RegionBorder() => Host.ResetHooks.Add(() => Active = null);
+
     public override void OnCreate() => Active = this;
 
     public override void OnDestroy()

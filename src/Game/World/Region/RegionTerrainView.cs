@@ -25,6 +25,9 @@ public sealed class RegionTerrainView : Component
     public Material? LowMaterial { get; set; }
     public Material? HighMaterial { get; set; }
 
+    // a disposed host skips OnDestroy; the old region must not outlive it
+    static RegionTerrainView() => Host.ResetHooks.Add(() => Active = null);
+
     public override void OnCreate() => Active = this;
 
     public override void OnDestroy()

@@ -39,6 +39,14 @@ public static class TrafficBuilder
     /// <summary>The circuit and waypoint each laid fork zone was made for (the car arriving at it).</summary>
     public static readonly Dictionary<Traffic_FORK, (Traffic_WaypointContainer Circuit, int Waypoint)> ForkSources = new();
 
+    // the tables point into the built region; a new host starts without them
+    static TrafficBuilder() => Host.ResetHooks.Add(() =>
+    {
+        Circuits.Clear();
+        JunctionCircuits.Clear();
+        ForkSources.Clear();
+    });
+
     /// <summary>What a circuit's waypoint stands on: a road's lane at a distance along it, or a turning loop (no road).</summary>
     internal readonly record struct Stop(Vector3 Position, RoadPath? Road, float Along, bool Front);
 
