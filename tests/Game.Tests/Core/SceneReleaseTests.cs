@@ -7,48 +7,37 @@ namespace Yuzhny.Game.Tests.Core;
 [Collection("Host")]
 public sealed class SceneReleaseTests
 {
-    [Fact]
-    public void Main_scene_is_collected_after_its_host_is_disposed()
+    [Theory]
+    [InlineData("MAIN", false)]
+    [InlineData("MAIN", true)]
+    [InlineData("MENU", false)]
+    public void A_scene_is_collected_after_its_host_is_disposed(string scene, bool withRegion)
     {
-        var scene = BootMainAndDispose();
-        Collect();
-        if (Environment.GetEnvironmentVariable("YZ_PAUSE") != null) { File.WriteAllText("/tmp/yzpid", Environment.ProcessId.ToString()); Thread.Sleep(120_000); }
-        Assert.False(scene.TryGetTarget(out _), "MAIN is still reachable after its host was disposed");
-    }
-
-    [Fact]
-    public void Menu_scene_is_collected_after_its_host_is_disposed()
-    {
-        var scene = BootMenuAndDispose();
-        Collect();
-        Assert.False(scene.TryGetTarget(out _), "MENU is still reachable after its host was disposed");
-    }
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    static WeakReference<Scene> BootMainAndDispose()
-    {
-        using var bed = new MainTestBed();
-        bed.Boot();
-        bed.Host.StepSeconds(1f);
-        return new WeakReference<Scene>(Scenes.Active!);
-    }
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    static WeakReference<Scene> BootMenuAndDispose()
-    {
-        using var bed = new MenuTestBed();
-        bed.SeedFirstLaunchDone();
-        var scene = bed.Host.Boot("MENU");
-        bed.Host.StepSeconds(1f);
-        return new WeakReference<Scene>(scene);
-    }
-
-    static void Collect()
-    {
+        var built = BootAndDispose(scene, withRegion);
         for (int i = 0; i < 3; i++)
         {
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
             GC.WaitForPendingFinalizers();
         }
+        Assert.False(built.TryGetTarget(out _), $"{scene} is still reachable after its host was disposed");
+    }
+
+    // no local of the test method may hold the scene, so the build runs in its own frame
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static WeakReference<Scene> BootAndDispose(string scene, bool withRegion)
+    {
+        if (scene == "MENU")
+        {
+            using var menu = new MenuTestBed();
+            menu.SeedFirstLaunchDone();
+            var built = menu.Host.Boot("MENU");
+            menu.Host.StepSeconds(1f);
+            return new WeakReference<Scene>(built);
+        }
+        using var bed = new MainTestBed();
+        MainScene.WithRegion = withRegion;
+        bed.Boot();
+        bed.Host.StepSeconds(1f);
+        return new WeakReference<Scene>(Scenes.Active!);
     }
 }
