@@ -138,27 +138,33 @@ public static class CarLightsBuilder
     static void Radar(SceneObject root, SceneObject chassis)
     {
         var box = new SceneObject("ANTIRADAR", chassis);
-        box.Transform.LocalPosition = new Vector3(-0.12f, 1.11f, 0.76f);
-        box.Transform.LocalRotation = QuaternionExt.Euler(-12f, 0f, 0f);
+        box.Transform.LocalPosition = new Vector3(-0.08f, 1.07f, 0.8f);
+        box.Transform.LocalRotation = QuaternionExt.Euler(-15f, 0f, 0f);
         var body = box.AddComponent<MeshRenderer>();
-        body.Mesh = MeshFactory.Box(0.13f, 0.045f, 0.07f);
-        body.Material = new Material(Color.FromHex("#17181B"), "Radar Detector");
+        body.Mesh = MeshFactory.Box(0.1f, 0.034f, 0.055f);
+        body.Material = new Material(Color.FromHex("#2A2C31"), "Radar Detector");
+        var face = new SceneObject("FACE", box);
+        face.Transform.LocalPosition = new Vector3(-0.01f, 0f, -0.0276f);
+        var fr = face.AddComponent<MeshRenderer>();
+        fr.Mesh = MeshFactory.Box(0.07f, 0.024f, 0.001f);
+        fr.Material = new Material(Color.FromHex("#0B0C0E"), "Radar Display");
 
         var display = new SceneObject("TXT_OBJ", box);
-        display.Transform.LocalPosition = new Vector3(-0.012f, 0f, -0.0365f);
+        display.Transform.LocalPosition = new Vector3(-0.01f, 0f, -0.0285f);
         var txt = display.AddComponent<TextMesh>();
         txt.FontSize = 10f;
-        txt.CharacterSize = 0.026f;
+        txt.CharacterSize = 0.018f;
         txt.Color = Color.FromHex("#FFB43A");
         txt.Anchor = TextAnchor.MiddleCenter;
         display.SetActive(false);
 
-        SceneObject Lamp(string name, float x, Color c)
+        // the two lamps one above the other beside the display
+        SceneObject Lamp(string name, float y, Color c)
         {
             var o = new SceneObject(name, box);
-            o.Transform.LocalPosition = new Vector3(x, 0.006f, -0.036f);
+            o.Transform.LocalPosition = new Vector3(0.036f, y, -0.0285f);
             var r = o.AddComponent<MeshRenderer>();
-            r.Mesh = MeshFactory.Box(0.01f, 0.01f, 0.004f);
+            r.Mesh = MeshFactory.Box(0.008f, 0.008f, 0.002f);
             r.Material = new Material(c, name) { EmissionColor = c };
             o.SetActive(false);
             return o;
@@ -167,8 +173,8 @@ public static class CarLightsBuilder
         var radar = root.AddComponent<ANTIRADAR_>();
         radar.TXT_OBJ = display;
         radar.TXT = txt;
-        radar.LIGHT_SUCCES = Lamp("LIGHT_SUCCES", 0.05f, new Color(0.2f, 1f, 0.3f));
-        radar.LIGHT_FAIL = Lamp("LIGHT_FAIL", 0.05f - 0.014f, new Color(1f, 0.15f, 0.1f));
+        radar.LIGHT_SUCCES = Lamp("LIGHT_SUCCES", 0.006f, new Color(0.2f, 1f, 0.3f));
+        radar.LIGHT_FAIL = Lamp("LIGHT_FAIL", -0.006f, new Color(1f, 0.15f, 0.1f));
         radar.SND_ON = ClipFactory.Beep(1900f, 0.12f, 0.4f);
     }
 
