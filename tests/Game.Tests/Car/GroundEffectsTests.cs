@@ -220,4 +220,21 @@ public sealed class GroundEffectsTests : IDisposable
         c.Host.Step();
         Assert.True(GAME_MANAGER.BUSY_EXIT);
     }
+
+    [Fact]
+    public void A_chase_fades_its_theme_in_on_the_car_and_out_again_when_it_ends()
+    {
+        var src = Fx.CHASE_SOURCE!;
+        GAME_MANAGER.MAFIA_CHASE = true;
+        c.Host.Step(460);
+        Assert.Same(Fx.MAFIA_THEME, src.Clip);
+        Assert.True(src.IsPlaying);
+        c.Host.Step(900);
+        Assert.True(src.Volume > 0.3f, $"volume {src.Volume}");
+
+        GAME_MANAGER.MAFIA_CHASE = false;
+        c.Host.StepSeconds(60f);
+        Assert.False(src.IsPlaying);
+        Assert.Equal(0f, src.Volume);
+    }
 }
