@@ -6,7 +6,8 @@ namespace Yuzhny.Game.Tuning;
 
 /// <summary>
 /// "LOOK_TEST_" + a look shows the player's car in the station's garage wearing paint, wheels, stickers, lights and
-/// tint from a table, for screenshots; "WHEEL_MENU_TEST" and "STYLE_MENU_TEST" open the wheel and styles menus.
+/// tint from a table, for screenshots; "WHEEL_MENU_TEST", "STYLE_MENU_TEST" and "STICKER_MENU_TEST" open the wheel
+/// menu, the styles panel and its sticker mode.
 /// </summary>
 public static class AppearanceTestScenes
 {
@@ -32,6 +33,7 @@ public static class AppearanceTestScenes
         }
         Scenes.Register("WHEEL_MENU_TEST", 236, scene => Build(scene, "METALLIC", "WHEELS"));
         Scenes.Register("STYLE_MENU_TEST", 237, scene => Build(scene, "RUSTY", "STYLES"));
+        Scenes.Register("STICKER_MENU_TEST", 238, scene => Build(scene, "CAMO", "STICKERS"));
     }
 
     static void Build(Scene scene, string look, string menu)
@@ -108,6 +110,15 @@ public class AppearanceDemo : Component
             cto.OPEN_TUNING();
             cto.OPEN_STYLE_TUNING();
             cto.TUNING_CHANGE_STYLE(5);
+            yield break;
+        }
+        if (Menu == "STICKERS")
+        {
+            cto.OPEN_TUNING();
+            cto.OPEN_STYLE_TUNING();
+            cto.OPEN_STICKERS_TUNING();
+            if (cto.STICKERS_TYPE != null) cto.STICKERS_TYPE.Value = 1;
+            cto.CHANGE_LEFT_STICKER(25);
             yield break;
         }
         cto.CTO_UI?.SetActive(false);
