@@ -23,19 +23,10 @@ public sealed class CabinBench : IBenchmark
         float hour = args.Length > 1 && float.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out var h) ? h : 12f;
         string? prefix = args.Length > 2 ? args[2] : null;
         GameScenes.RegisterAll();
-        RaylibBackend backend;
-        try { backend = new RaylibBackend("Yuzhny cabin benchmark"); }
-        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
-        {
-            Console.Error.WriteLine($"No window: {e.Message}");
-            return 3;
-        }
+        if (BenchWindow.Open("Yuzhny cabin benchmark") is not { } backend) return 3;
         using var host = new Host(backend);
         Screen.TargetFrameRate = -1;
-        Store.Current = new MemoryKeyValueStore();
-        FirstLaunchTable.Write(NewGameTable.Write);
-        Store.SetInt("STORY_EP0", 1);
-        Store.SetInt("GDPR_", 1);
+        BenchWindow.NewGameStore();
         Store.SetFloat("PLAYER_FUEL", 40f);
         Scenes.LoadNow("MAIN");
         host.RunFrame(1f / 60f);

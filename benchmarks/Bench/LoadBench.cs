@@ -19,14 +19,8 @@ public sealed class LoadBench : IBenchmark
     public int Run(string[] args)
     {
         GameScenes.RegisterAll();
-        RaylibBackend backend;
         var total = Stopwatch.StartNew();
-        try { backend = new RaylibBackend("Yuzhny load benchmark"); }
-        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
-        {
-            Console.Error.WriteLine($"No window: {e.Message}");
-            return 3;
-        }
+        if (BenchWindow.Open("Yuzhny load benchmark") is not { } backend) return 3;
         using var host = new Host(backend);
         Store.Current = new MemoryKeyValueStore();
         Store.SetInt("GDPR_", 1);

@@ -27,13 +27,7 @@ public sealed class MapBench : IBenchmark
         Console.WriteLine($"map: picture and mesh built in {sw.Elapsed.TotalMilliseconds:F0} ms (the region plan before it: {plan:F0} ms)");
 
         GameScenes.RegisterAll();
-        RaylibBackend backend;
-        try { backend = new RaylibBackend("Yuzhny map benchmark"); }
-        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
-        {
-            Console.Error.WriteLine($"No window: {e.Message}");
-            return 3;
-        }
+        if (BenchWindow.Open("Yuzhny map benchmark") is not { } backend) return 3;
         using var host = new Host(backend);
         FirstLaunchTable.Write(NewGameTable.Write);
         Store.SetInt("STORY_EP0", 1);

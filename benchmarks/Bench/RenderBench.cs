@@ -27,13 +27,7 @@ public sealed class RenderBench : IBenchmark
             Console.Error.WriteLine($"No scene named '{scene}'. Known: {string.Join(", ", Scenes.BuildList.Select(b => b.Name))}");
             return 2;
         }
-        RaylibBackend backend;
-        try { backend = new RaylibBackend("Yuzhny render benchmark"); }
-        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
-        {
-            Console.Error.WriteLine($"No window: {e.Message}");
-            return 3;
-        }
+        if (BenchWindow.Open("Yuzhny render benchmark") is not { } backend) return 3;
         using var host = new Host(backend);
         Screen.TargetFrameRate = -1;
         Scenes.LoadNow(scene);

@@ -30,19 +30,10 @@ public sealed class SkyBench : IBenchmark
         int frames = args.Length > 3 && int.TryParse(args[3], out var f) ? f : 1200;
         string? shot = args.LastOrDefault(a => a.EndsWith(".png", StringComparison.OrdinalIgnoreCase));
         GameScenes.RegisterAll();
-        RaylibBackend backend;
-        try { backend = new RaylibBackend("Yuzhny sky benchmark"); }
-        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
-        {
-            Console.Error.WriteLine($"No window: {e.Message}");
-            return 3;
-        }
+        if (BenchWindow.Open("Yuzhny sky benchmark") is not { } backend) return 3;
         using var host = new Host(backend);
         Screen.TargetFrameRate = -1;
-        Store.Current = new MemoryKeyValueStore();
-        FirstLaunchTable.Write(NewGameTable.Write);
-        Store.SetInt("STORY_EP0", 1);
-        Store.SetInt("GDPR_", 1);
+        BenchWindow.NewGameStore();
         Store.SetInt("WEATHER_HOUR", (int)hour);
         Scenes.LoadNow("MAIN");
         host.RunFrame(1f / 60f);

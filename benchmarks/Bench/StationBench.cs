@@ -19,13 +19,7 @@ public sealed class StationBench : IBenchmark
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 600;
         GameScenes.RegisterAll();
-        RaylibBackend backend;
-        try { backend = new RaylibBackend("Yuzhny station benchmark"); }
-        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
-        {
-            Console.Error.WriteLine($"No window: {e.Message}");
-            return 3;
-        }
+        if (BenchWindow.Open("Yuzhny station benchmark") is not { } backend) return 3;
         using var host = new Host(backend);
         Screen.TargetFrameRate = -1;
         FirstLaunchTable.Write(NewGameTable.Write);

@@ -45,13 +45,7 @@ public sealed class WorldBench : IBenchmark
             Console.Error.WriteLine($"Settings are default, min, max or night, not '{settings}'.");
             return 2;
         }
-        RaylibBackend backend;
-        try { backend = new RaylibBackend("Yuzhny world benchmark"); }
-        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
-        {
-            Console.Error.WriteLine($"No window: {e.Message}");
-            return 3;
-        }
+        if (BenchWindow.Open("Yuzhny world benchmark") is not { } backend) return 3;
         using var host = new Host(backend);
         Screen.TargetFrameRate = -1;
         bool game = scene != BenchScene;
