@@ -25,6 +25,16 @@ sealed class StationBed : IDisposable
 
     public HeadlessHost Host => Bed.Host;
 
+    /// <summary>A station visit with its tuning screen open; <paramref name="keys"/> seeds the store before the visit.</summary>
+    public static StationBed InTuning(Action<RecordingStore>? keys = null, int money = 200000)
+    {
+        var s = new StationBed(money);
+        keys?.Invoke(s.Bed.Store);
+        s.Enter();
+        s.Cto.OPEN_TUNING();
+        return s;
+    }
+
     /// <summary>Walks in: the player is on foot when a visit opens at the door.</summary>
     public void Enter()
     {

@@ -9,15 +9,6 @@ namespace Yuzhny.Game.Tests.Tuning;
 [Collection("Host")]
 public class LightTintTests
 {
-    static StationBed InStation(Action<RecordingStore>? keys = null, int money = 200000)
-    {
-        var s = new StationBed(money);
-        keys?.Invoke(s.Bed.Store);
-        s.Enter();
-        s.Cto.OPEN_TUNING();
-        return s;
-    }
-
     static CAR_LIGHT_SOURCE[] Sources => SceneObject.FindObjectsOfType<CAR_LIGHT_SOURCE>(true);
     static Color LightOf(CAR_LIGHT_SOURCE s)
     {
@@ -29,7 +20,7 @@ public class LightTintTests
     [Fact]
     public void A_preset_colours_the_palette_but_not_its_marker_and_main_only_leaves_the_side_lamps_factory()
     {
-        using var s = InStation();
+        using var s = StationBed.InTuning();
         var c = s.Cto;
         c.OPEN_FARA_TUNING();
         Assert.True(c.FARA_TUNING_UI!.ActiveSelf);
@@ -61,7 +52,7 @@ public class LightTintTests
     [Fact]
     public void Switching_the_outline_off_turns_autonomy_off_and_a_toggle_alone_costs_the_full_price()
     {
-        using var s = InStation(k =>
+        using var s = StationBed.InTuning(k =>
         {
             k.SetInt("CAR_LIGHT_OBVOD", 1);
             k.SetInt("CAR_LIGHT_OBVOD_AUTO", 1);
@@ -88,7 +79,7 @@ public class LightTintTests
     [Fact]
     public void The_headlight_reset_is_free_and_turns_the_rings_and_autonomy_on()
     {
-        using var s = InStation(k => k.SetFloat("CAR_LIGHT_COLOR_R", 0.1f));
+        using var s = StationBed.InTuning(k => k.SetFloat("CAR_LIGHT_COLOR_R", 0.1f));
         var c = s.Cto;
         c.OPEN_FARA_TUNING();
         c.LIGHT_PICKER!.pickedColor = new Color(1f, 0f, 0f);
@@ -104,7 +95,7 @@ public class LightTintTests
     [Fact]
     public void Broken_headlights_or_windscreen_keep_their_menu_shut()
     {
-        using var s = InStation(k =>
+        using var s = StationBed.InTuning(k =>
         {
             k.SetInt("LIGHTS_LEVEL", 0);
             k.SetInt("GLASS_LEVEL", 0);
@@ -119,7 +110,7 @@ public class LightTintTests
     [Fact]
     public void Tint_preset_8_is_fully_dark_and_the_first_code_set_bar_does_not_light_apply()
     {
-        using var s = InStation();
+        using var s = StationBed.InTuning();
         var c = s.Cto;
         c.OPEN_TONER();
         Assert.False(c.TonerApplyLit);

@@ -10,15 +10,6 @@ namespace Yuzhny.Game.Tests.Tuning;
 [Collection("Host")]
 public class PaintTests
 {
-    static StationBed InStation(Action<RecordingStore>? keys = null, int money = 200000)
-    {
-        var s = new StationBed(money);
-        keys?.Invoke(s.Bed.Store);
-        s.Enter();
-        s.Cto.OPEN_TUNING();
-        return s;
-    }
-
     static CAR_GROUND_FX Fx => GAME_MANAGER.VHC_CAR!.GetComponent<CAR_GROUND_FX>()!;
     static bool ApplyUsable(StationBed s) => s.Cto.APPLY_BUTTON_OBJ!.GetComponent<Button>()!.Interactable;
 
@@ -27,7 +18,7 @@ public class PaintTests
     [InlineData(5, false)]
     public void Opening_takes_the_tab_of_the_saved_style(int saved, bool unique)
     {
-        using var s = InStation(k =>
+        using var s = StationBed.InTuning(k =>
         {
             k.SetInt("STYLE_INDEX", saved);
             k.SetInt("CAR_STYLE_13", 2);
@@ -46,7 +37,7 @@ public class PaintTests
     [Fact]
     public void A_finish_change_on_the_installed_colour_costs_a_full_repaint()
     {
-        using var s = InStation(k => k.SetInt("STYLE_INDEX", 3));
+        using var s = StationBed.InTuning(k => k.SetInt("STYLE_INDEX", 3));
         var c = s.Cto;
         c.OPEN_STYLE_TUNING();
         c.TUNING_CHANGE_STYLE(3);
@@ -80,7 +71,7 @@ public class PaintTests
     [InlineData(2, true)]
     public void On_the_livery_tab_a_finish_change_lights_apply_only_for_a_bought_livery(int state, bool lit)
     {
-        using var s = InStation(k => k.SetInt("CAR_STYLE_20", state));
+        using var s = StationBed.InTuning(k => k.SetInt("CAR_STYLE_20", state));
         var c = s.Cto;
         c.OPEN_STYLE_TUNING();
         c.OPEN_UNIQUE_STYLES();
@@ -95,7 +86,7 @@ public class PaintTests
     [Fact]
     public void Rust_and_scratches_grow_from_their_keys_and_stop_at_one()
     {
-        using var s = InStation(k =>
+        using var s = StationBed.InTuning(k =>
         {
             k.SetFloat("CAR_RUST", 0.97f);
             k.SetFloat("CAR_SCRATCHES", 0.2f);
@@ -140,7 +131,7 @@ public class PaintTests
     [Fact]
     public void The_wash_shrinks_the_mud_and_the_full_wash_copes_without_a_car()
     {
-        using var s = InStation();
+        using var s = StationBed.InTuning();
         var fx = Fx;
         var mask = new SceneObject("MUD", fx.SceneObject);
         fx.DM = [mask];

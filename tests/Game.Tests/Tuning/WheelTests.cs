@@ -10,15 +10,6 @@ namespace Yuzhny.Game.Tests.Tuning;
 [Collection("Host")]
 public class WheelTests
 {
-    static StationBed InStation(Action<RecordingStore>? keys = null, int money = 200000)
-    {
-        var s = new StationBed(money);
-        keys?.Invoke(s.Bed.Store);
-        s.Enter();
-        s.Cto.OPEN_TUNING();
-        return s;
-    }
-
     static CAR_GROUND_FX Fx => GAME_MANAGER.VHC_CAR!.GetComponent<CAR_GROUND_FX>()!;
     static WheelCollider[] Colliders
     {
@@ -33,7 +24,7 @@ public class WheelTests
     [Fact]
     public void Chained_mud_tyre_at_18_inches_takes_model_1_the_chain_scale_and_the_big_collider()
     {
-        using var s = InStation();
+        using var s = StationBed.InTuning();
         var c = s.Cto;
         c.OPEN_TIRES_TUNING();
         Assert.Equal("Standart Wheels '16", c.TIRE_INFO_TXT[0].Value);
@@ -85,7 +76,7 @@ public class WheelTests
     [InlineData(3, 0, 0f, 1.1f)]
     public void Disk_placement_follows_the_disk_and_the_last_tyre(int disk, int tyre, float offset, float scale)
     {
-        using var s = InStation();
+        using var s = StationBed.InTuning();
         var fx = Fx;
         fx.UPDATE_WHEELS(tyre, 16);
         fx.UPDATE_DISK(disk);
@@ -105,7 +96,7 @@ public class WheelTests
     [Fact]
     public void Selecting_a_tyre_re_places_the_previewed_disk()
     {
-        using var s = InStation();
+        using var s = StationBed.InTuning();
         var c = s.Cto;
         c.OPEN_TIRES_TUNING();
         c.OPEN_DISK_MODULE_TUNING();
@@ -120,7 +111,7 @@ public class WheelTests
     [Fact]
     public void Diameter_buttons_light_apply_for_a_bought_tyre_and_the_install_keeps_the_last_pressed()
     {
-        using var s = InStation(k =>
+        using var s = StationBed.InTuning(k =>
         {
             k.SetInt("TYRE_3", 2);
             k.SetInt("TYRE_INDEX", 3);
@@ -166,7 +157,7 @@ public class WheelTests
     [Fact]
     public void Width_preview_needs_rating_12_and_closing_restores_the_saved_width()
     {
-        using var s = InStation(k => k.SetInt("PLAYER_RATING", 11));
+        using var s = StationBed.InTuning(k => k.SetInt("PLAYER_RATING", 11));
         var c = s.Cto;
         c.OPEN_TIRES_TUNING();
         s.Host.StepSeconds(0.1f);
@@ -198,7 +189,7 @@ public class WheelTests
     [Fact]
     public void A_second_width_confirmation_pays_and_saves_again_without_a_second_pop_up()
     {
-        using var s = InStation(k => k.SetInt("PLAYER_RATING", 12), money: 25000);
+        using var s = StationBed.InTuning(k => k.SetInt("PLAYER_RATING", 12), money: 25000);
         var c = s.Cto;
         c.OPEN_TIRES_TUNING();
         c.WIDTH_SLIDER!.Value = 6f;
@@ -222,7 +213,7 @@ public class WheelTests
     [Fact]
     public void Two_width_sequences_within_the_wait_both_end_on_the_last_width()
     {
-        using var s = InStation();
+        using var s = StationBed.InTuning();
         var fx = Fx;
         fx.UPDATE_WIDTH(1.05f);
         s.Host.Step();
@@ -237,7 +228,7 @@ public class WheelTests
     [InlineData(7, true)]
     public void The_disk_palette_previews_from_rating_7(int rating, bool previews)
     {
-        using var s = InStation(k => k.SetInt("PLAYER_RATING", rating));
+        using var s = StationBed.InTuning(k => k.SetInt("PLAYER_RATING", rating));
         var c = s.Cto;
         c.OPEN_TIRES_TUNING();
         c.OPEN_DISK_MODULE_TUNING();
