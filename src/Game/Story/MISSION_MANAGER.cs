@@ -384,26 +384,16 @@ public partial class MISSION_MANAGER : Component
             f.Enabled = false;
             f.Enabled = true;
         }
-        if (!GAME_MANAGER.IsMobile) Input.CursorLocked = true;
-        DestroyTagged("MAFIA");
-        DestroyTagged("PASSENGER");
-        DestroyTagged("GRUZ");
-        GAME_MANAGER.RACE_STARTED = GAME_MANAGER.IN_RACE_NOW = false;
-        Show(PLAYER_CANVAS, true);
-        FM?.END_FIGHT_MODE();
-        Show(MISSION_FALIED_UI, false);
-        DISABLE_MAP_ICON();
-        GM?.DELETE_TASK(99);
+        ClearFailedMission();
         GM?.DETACH_PRICEP();
         GAME_MANAGER.IN_MISSION_NOW = false;
         if (CONTROL_GRUZ != null && CONTROL_GRUZ.IsActiveAndEnabled) CONTROL_GRUZ.FALIED();
         START_MISSION(TEMP_TYPE, TEMP_INDEX);
     }
 
-    public void CLOSE_FALIED_MISSION()
+    // What a failed mission leaves behind, cleared alike on restart and on close.
+    void ClearFailedMission()
     {
-        Show(BORIS_HOME, true);
-        GM?.DETACH_PRICEP();
         if (!GAME_MANAGER.IsMobile) Input.CursorLocked = true;
         DestroyTagged("MAFIA");
         DestroyTagged("PASSENGER");
@@ -414,6 +404,13 @@ public partial class MISSION_MANAGER : Component
         Show(MISSION_FALIED_UI, false);
         DISABLE_MAP_ICON();
         GM?.DELETE_TASK(99);
+    }
+
+    public void CLOSE_FALIED_MISSION()
+    {
+        Show(BORIS_HOME, true);
+        GM?.DETACH_PRICEP();
+        ClearFailedMission();
         GAME_MANAGER.IN_MISSION_NOW = false;
         Show(ROAD_EVENTS, true);
         Show(CHARACTERS_POINT, true);
