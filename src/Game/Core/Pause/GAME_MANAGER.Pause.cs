@@ -86,7 +86,8 @@ public partial class GAME_MANAGER
             q?.SetActive(q == shown);
     }
 
-    public void RESUME_()
+    /// <summary>Back to the chosen frame rate after a screen that ran the game slower or paused.</summary>
+    public static void RestoreFrameRate()
     {
         if (Store.GetInt("VSYNC") != 0) Screen.VSyncCount = 1;
         else
@@ -99,6 +100,11 @@ public partial class GAME_MANAGER
             Screen.TargetFrameRate = 30;
             Screen.VSyncCount = 0;
         }
+    }
+
+    public void RESUME_()
+    {
+        RestoreFrameRate();
         Time.TimeScale = 1.1f;
         MAIN_VOLUME = Store.GetFloat("MAIN_VOLUME");
         AudioListener.Volume = 0f;

@@ -244,17 +244,7 @@ public class GLOBAL_MAP : Component
 
     public void HIDE_MAP()
     {
-        if (Store.GetInt("VSYNC") != 0) Screen.VSyncCount = 1;
-        else
-        {
-            Screen.TargetFrameRate = 60;
-            Screen.VSyncCount = 0;
-        }
-        if (Store.GetInt("FPS_LOCK") == 1)
-        {
-            Screen.TargetFrameRate = 30;
-            Screen.VSyncCount = 0;
-        }
+        GAME_MANAGER.RestoreFrameRate();
         RenderSettings.FogEnabled = true;
         Show(AIRPLANE, true);
         Show(AIRPLANE2, true);
