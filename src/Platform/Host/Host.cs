@@ -77,7 +77,7 @@ public class Host : IDisposable
         if (DeviceResults != null)
             try { DeviceResults(); }
             catch (Exception e) { ReportError("Device result handler failed", e); }
-        foreach (var s in _systems) Safe(s, static x => x.OnFrameStart());
+        RunSystems(SystemCall.FrameStart);
 
         // Fixed steps follow scaled time, capped so a slow frame cannot snowball.
         float fdt = Time.FixedDeltaTime;
@@ -93,14 +93,14 @@ public class Host : IDisposable
         Lifecycle.RunUpdate();
         Sequencer.ResumeFrame();
         Lifecycle.RunLate();
-        foreach (var s in _systems) Safe(s, static x => x.OnLateFrame());
-        foreach (var s in _systems) Safe(s, static x => x.OnRender());
+        RunSystems(SystemCall.LateFrame);
+        RunSystems(SystemCall.Render);
         Backend.Present(this);
         Sequencer.ResumeEndOfFrame();
         Lifecycle.ProcessDestroys();
         Scenes.ProcessPending();
         Lifecycle.ProcessDestroys();
-        foreach (var s in _systems) Safe(s, static x => x.OnFrameEnd());
+        RunSystems(SystemCall.FrameEnd);
     }
 
     private void RunFixedStep(float fdt)
@@ -125,6 +125,27 @@ public class Host : IDisposable
         finally
         {
             Time.InFixedStep = false;
+        }
+    }
+
+    private enum SystemCall { FrameStart, LateFrame, Render, FrameEnd }
+
+    // A switch rather than a delegate per call: this runs several times every frame.
+    private void RunSystems(SystemCall call)
+    {
+        foreach (var s in _systems)
+        {
+            try
+            {
+                switch (call)
+                {
+                    case SystemCall.FrameStart: s.OnFrameStart(); break;
+                    case SystemCall.LateFrame: s.OnLateFrame(); break;
+                    case SystemCall.Render: s.OnRender(); break;
+                    default: s.OnFrameEnd(); break;
+                }
+            }
+            catch (Exception e) { ReportError($"{s.GetType().Name} failed", e); }
         }
     }
 

@@ -10,6 +10,8 @@ public static class ScreenCapture
 
     private static readonly List<Request> s_pending = new();
     private static readonly object s_lock = new();
+    // Read every frame without the lock; written only under it.
+    private static volatile int s_count;
 
     /// <summary>Where the last PNG went, or null.</summary>
     public static string? LastSavedPath { get; private set; }
@@ -20,19 +22,28 @@ public static class ScreenCapture
     public static void Capture(string path)
     {
         if (string.IsNullOrWhiteSpace(path)) throw new ArgumentException("A screenshot needs a file path.", nameof(path));
-        lock (s_lock) s_pending.Add(new Request(Path.GetFullPath(path), null));
+        var r = new Request(Path.GetFullPath(path), null);
+        lock (s_lock)
+        {
+            s_pending.Add(r);
+            s_count = s_pending.Count;
+        }
     }
 
     /// <summary>Hands this frame to <paramref name="done"/> as a texture, on the main thread.</summary>
     public static void CaptureTexture(Action<Texture2D> done)
     {
         ArgumentNullException.ThrowIfNull(done);
-        lock (s_lock) s_pending.Add(new Request(null, done));
+        lock (s_lock)
+        {
+            s_pending.Add(new Request(null, done));
+            s_count = s_pending.Count;
+        }
     }
 
     public static bool HasPending
     {
-        get { lock (s_lock) return s_pending.Count > 0; }
+        get => s_count > 0;
     }
 
     internal static Request[] TakePending()
@@ -41,6 +52,7 @@ public static class ScreenCapture
         {
             var r = s_pending.ToArray();
             s_pending.Clear();
+            s_count = 0;
             return r;
         }
     }
@@ -86,7 +98,11 @@ public static class ScreenCapture
 
     internal static void Reset()
     {
-        lock (s_lock) s_pending.Clear();
+        lock (s_lock)
+        {
+            s_pending.Clear();
+            s_count = 0;
+        }
         LastSavedPath = null;
         LastError = null;
     }

@@ -15,12 +15,63 @@ internal sealed class Lifecycle
     private readonly List<Component> _pendingStart = new();
     private readonly List<object> _destroyQueue = new();
     private readonly List<(SceneObject Obj, double At)> _delayed = new();
-    private Component[] _update = [], _late = [], _fixed = [];
-    private bool _dirty = true;
+    private readonly Phase _update = new(), _late = new(), _fixed = new();
     private readonly IComparer<Component> _serialComparer = Comparer<Component>.Create((a, b) => a.Serial.CompareTo(b.Serial));
 
-    public void MarkDirty() => _dirty = true;
     public int LiveCount => _live.Count;
+
+    /// <summary>
+    /// The components one phase calls, in creation order. A phase walks a copy taken when it starts,
+    /// so components added or removed by the calls wait for the next phase; the copy is refreshed only
+    /// when the set changed.
+    /// </summary>
+    private sealed class Phase
+    {
+        private readonly List<Component> _members = new();
+        private Component[] _snapshot = [];
+        private int _count;
+        private bool _dirty;
+
+        public void Add(Component c, IComparer<Component> bySerial)
+        {
+            int i = _members.BinarySearch(c, bySerial);
+            if (i >= 0) return;
+            _members.Insert(~i, c);
+            _dirty = true;
+        }
+
+        public void Remove(Component c, IComparer<Component> bySerial)
+        {
+            int i = _members.BinarySearch(c, bySerial);
+            if (i < 0) return;
+            _members.RemoveAt(i);
+            _dirty = true;
+        }
+
+        public Component[] Take(out int count)
+        {
+            if (_dirty)
+            {
+                _dirty = false;
+                int n = _members.Count;
+                if (_snapshot.Length < n) _snapshot = new Component[Math.Max(n, _snapshot.Length * 2)];
+                _members.CopyTo(_snapshot);
+                // drop the references the set no longer holds
+                if (_count > n) Array.Clear(_snapshot, n, _count - n);
+                _count = n;
+            }
+            count = _count;
+            return _snapshot;
+        }
+
+        public void Clear()
+        {
+            _members.Clear();
+            Array.Clear(_snapshot);
+            _count = 0;
+            _dirty = false;
+        }
+    }
 
     private static Overrides OverridesOf(Type t)
     {
@@ -40,31 +91,15 @@ internal sealed class Lifecycle
         // The parameterless one: a game type may add overloads of the same name.
         t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, null, Type.EmptyTypes, null)?.DeclaringType != typeof(Component);
 
-    private void Rebuild()
-    {
-        if (!_dirty) return;
-        _dirty = false;
-        var u = new List<Component>();
-        var l = new List<Component>();
-        var f = new List<Component>();
-        foreach (var c in _live)
-        {
-            var o = OverridesOf(c.GetType());
-            if ((o & Overrides.Update) != 0) u.Add(c);
-            if ((o & Overrides.Late) != 0) l.Add(c);
-            if ((o & Overrides.Fixed) != 0) f.Add(c);
-        }
-        _update = u.ToArray();
-        _late = l.ToArray();
-        _fixed = f.ToArray();
-    }
-
     private void AddLive(Component c)
     {
         int i = _live.BinarySearch(c, _serialComparer);
         if (i >= 0) return;
         _live.Insert(~i, c);
-        _dirty = true;
+        var o = OverridesOf(c.GetType());
+        if ((o & Overrides.Update) != 0) _update.Add(c, _serialComparer);
+        if ((o & Overrides.Late) != 0) _late.Add(c, _serialComparer);
+        if ((o & Overrides.Fixed) != 0) _fixed.Add(c, _serialComparer);
         if (!RenderSystem.VisibilityListened && RenderSystem.Listens(c.GetType())) RenderSystem.VisibilityListened = true;
     }
 
@@ -152,25 +187,41 @@ internal sealed class Lifecycle
         }
     }
 
+    // One loop per phase with a direct call: these run for every component every frame.
     public void RunFixed()
     {
-        Rebuild();
-        foreach (var c in _fixed)
-            if (c.Started && c.IsActiveAndEnabled) Call(c, static x => x.OnFixedStep(), "OnFixedStep");
+        var list = _fixed.Take(out int n);
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { c.OnFixedStep(); }
+            catch (Exception e) { Host.ReportError($"OnFixedStep of {c} failed", e); }
+        }
     }
 
     public void RunUpdate()
     {
-        Rebuild();
-        foreach (var c in _update)
-            if (c.Started && c.IsActiveAndEnabled) Call(c, static x => x.OnUpdate(), "OnUpdate");
+        var list = _update.Take(out int n);
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { c.OnUpdate(); }
+            catch (Exception e) { Host.ReportError($"OnUpdate of {c} failed", e); }
+        }
     }
 
     public void RunLate()
     {
-        Rebuild();
-        foreach (var c in _late)
-            if (c.Started && c.IsActiveAndEnabled) Call(c, static x => x.OnLateUpdate(), "OnLateUpdate");
+        var list = _late.Take(out int n);
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { c.OnLateUpdate(); }
+            catch (Exception e) { Host.ReportError($"OnLateUpdate of {c} failed", e); }
+        }
     }
 
     private static void Call(Component c, Action<Component> a, string what)
@@ -256,7 +307,14 @@ internal sealed class Lifecycle
 
     private void RemoveLive(Component c)
     {
-        if (_live.Remove(c)) _dirty = true;
+        int i = _live.BinarySearch(c, _serialComparer);
+        if (i >= 0 && ReferenceEquals(_live[i], c))
+        {
+            _live.RemoveAt(i);
+            _update.Remove(c, _serialComparer);
+            _late.Remove(c, _serialComparer);
+            _fixed.Remove(c, _serialComparer);
+        }
         _pendingStart.Remove(c);
     }
 
@@ -266,7 +324,8 @@ internal sealed class Lifecycle
         _pendingStart.Clear();
         _destroyQueue.Clear();
         _delayed.Clear();
-        _update = _late = _fixed = [];
-        _dirty = true;
+        _update.Clear();
+        _late.Clear();
+        _fixed.Clear();
     }
 }

@@ -47,7 +47,6 @@ public sealed class Scene
     internal void MarkStructureChanged()
     {
         _structureVersion++;
-        Lifecycle?.MarkDirty();
     }
 
     /// <summary>Every object of the scene, depth first in sibling order.</summary>

@@ -35,10 +35,10 @@ public sealed class Sequence
 /// <summary>Resumes sequences at their points of the frame.</summary>
 internal sealed class Sequencer
 {
-    private readonly List<Sequence> _frame = new();
-    private readonly List<Sequence> _fixed = new();
-    private readonly List<Sequence> _endOfFrame = new();
-    private readonly List<Sequence> _scratch = new();
+    private List<Sequence> _frame = new();
+    private List<Sequence> _fixed = new();
+    private List<Sequence> _endOfFrame = new();
+    private List<Sequence> _scratch = new();
 
     public void Start(Sequence s) => Advance(s);
 
@@ -154,34 +154,37 @@ internal sealed class Sequencer
     }
 
     /// <summary>Runs after the updates: resumes every sequence whose wait is over.</summary>
-    public void ResumeFrame() => ResumeList(_frame, true);
+    public void ResumeFrame() => ResumeList(ref _frame, true);
 
-    public void ResumeFixed() => ResumeList(_fixed, false);
+    public void ResumeFixed() => ResumeList(ref _fixed, false);
 
-    public void ResumeEndOfFrame() => ResumeList(_endOfFrame, false);
+    public void ResumeEndOfFrame() => ResumeList(ref _endOfFrame, false);
 
-    private void ResumeList(List<Sequence> list, bool check)
+    // The waiting list and the spare swap places instead of being copied: sequences that wait on or
+    // yield again go into the fresh list in the order they are met, as before.
+    private void ResumeList(ref List<Sequence> list, bool check)
     {
         if (list.Count == 0) return;
-        _scratch.Clear();
-        _scratch.AddRange(list);
-        list.Clear();
+        var batch = list;
+        list = _scratch;
+        _scratch = batch;
+        var fresh = list;
         int i = 0;
         try
         {
-            for (; i < _scratch.Count; i++)
+            for (; i < batch.Count; i++)
             {
-                var s = _scratch[i];
+                var s = batch[i];
                 if (!s.IsRunning) continue;
-                if (check && !Ready(s)) { list.Add(s); continue; }
+                if (check && !Ready(s)) { fresh.Add(s); continue; }
                 Advance(s);
             }
         }
         finally
         {
             // A rethrown failure (tests) leaves the sequences after it waiting, not lost.
-            for (i++; i < _scratch.Count; i++) list.Add(_scratch[i]);
-            _scratch.Clear();
+            for (i++; i < batch.Count; i++) fresh.Add(batch[i]);
+            batch.Clear();
         }
     }
 
