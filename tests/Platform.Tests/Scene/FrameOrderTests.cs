@@ -1,0 +1,91 @@
+using System.Collections;
+
+namespace Yuzhny.Platform.Tests.Scene;
+
+/// <summary>The call lists a frame keeps between frames stay in creation order as the set of components changes.</summary>
+[Collection("Host")]
+public sealed class FrameOrderTests : IDisposable
+{
+    private static readonly List<string> Log = new();
+    private readonly HeadlessHost _host = new();
+
+    public FrameOrderTests()
+    {
+        Log.Clear();
+        Scenes.Register("ORDER", 62, _ => { });
+        _host.Boot("ORDER");
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private sealed class Ticker : Component
+    {
+        public string Id = "";
+        public Action? OnUpdateDo;
+        public override void OnUpdate() { Log.Add($"{Id}.u"); OnUpdateDo?.Invoke(); }
+        public override void OnLateUpdate() => Log.Add($"{Id}.l");
+    }
+
+    private static Ticker Make(string id, bool active = true)
+    {
+        var o = new SceneObject(id);
+        if (!active) o.SetActive(false);
+        return (Ticker)o.AddComponent(new Ticker { Id = id });
+    }
+
+    private List<string> Frame()
+    {
+        Log.Clear();
+        _host.Step();
+        return [.. Log];
+    }
+
+    [Fact]
+    public void Components_joining_and_leaving_keep_creation_order_from_the_next_frame()
+    {
+        var a = Make("a");
+        var late = Make("b", active: false); // older than c, woken up after c already runs
+        var c = Make("c");
+        _host.Step();
+        Assert.Equal(["a.u", "c.u", "a.l", "c.l"], Frame());
+
+        late.SceneObject.SetActive(true);
+        Assert.Equal(["a.u", "b.u", "c.u", "a.l", "b.l", "c.l"], Frame());
+
+        // made during an update: not called in that frame's phases, called in order from the next
+        Ticker? d = null;
+        a.OnUpdateDo = () => { d ??= Make("d"); };
+        Assert.Equal(["a.u", "b.u", "c.u", "a.l", "b.l", "c.l"], Frame());
+        Assert.Equal(["a.u", "b.u", "c.u", "d.u", "a.l", "b.l", "c.l", "d.l"], Frame());
+
+        SceneObject.DestroyImmediate(late.SceneObject);
+        SceneObject.Destroy(c); // at the end of the frame
+        Assert.Equal(["a.u", "c.u", "d.u", "a.l", "c.l", "d.l"], Frame());
+        Assert.Equal(["a.u", "d.u", "a.l", "d.l"], Frame());
+    }
+
+    private sealed class Runner : Component
+    {
+        public IEnumerator Waits(string id, int frames)
+        {
+            while (true)
+            {
+                yield return Wait.Frames(frames);
+                Log.Add(id);
+            }
+        }
+    }
+
+    [Fact]
+    public void Sequences_resume_in_start_order_whether_they_waited_or_resumed_in_between()
+    {
+        var r = new SceneObject("r").AddComponent<Runner>();
+        r.StartSequence(r.Waits("slow1", 2));
+        r.StartSequence(r.Waits("fast", 1));
+        r.StartSequence(r.Waits("slow2", 2));
+        Assert.Equal(["fast"], Frame());
+        Assert.Equal(["slow1", "fast", "slow2"], Frame());
+        Assert.Equal(["fast"], Frame());
+        Assert.Equal(["slow1", "fast", "slow2"], Frame());
+    }
+}
