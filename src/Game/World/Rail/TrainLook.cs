@@ -155,6 +155,8 @@ public sealed class TrainConsist : Component
     public List<float> Offsets = new();
     readonly List<Vector3> _path = new();
     readonly List<float> _run = new();
+    // the points before this one are behind the last wagon; dropped in batches, not one by one
+    int _first;
     float _total;
 
     public override void OnEnable()
@@ -171,15 +173,21 @@ public sealed class TrainConsist : Component
     public override void OnLateUpdate()
     {
         var p = Transform.Position;
-        if (_path.Count > 0 && Vector3.DistanceSquared(_path[^1], p) > 400f) { _path.Clear(); _run.Clear(); _total = 0f; }
-        if (_path.Count == 0 || Vector3.DistanceSquared(_path[^1], p) > 1f)
+        if (_path.Count > _first && Vector3.DistanceSquared(_path[^1], p) > 400f) { _path.Clear(); _run.Clear(); _first = 0; _total = 0f; }
+        if (_path.Count == _first || Vector3.DistanceSquared(_path[^1], p) > 1f)
         {
-            if (_path.Count > 0) _total += Vector3.Distance(_path[^1], p);
+            if (_path.Count > _first) _total += Vector3.Distance(_path[^1], p);
             _path.Add(p);
             _run.Add(_total);
         }
         float need = Offsets.Count > 0 ? Offsets[^1] + TrainLook.WagonLength : 0f;
-        while (_path.Count > 2 && _total - _run[1] > need) { _path.RemoveAt(0); _run.RemoveAt(0); }
+        while (_path.Count - _first > 2 && _total - _run[_first + 1] > need) _first++;
+        if (_first > 64 && _first * 2 > _path.Count)
+        {
+            _path.RemoveRange(0, _first);
+            _run.RemoveRange(0, _first);
+            _first = 0;
+        }
         var back = -Transform.Forward;
         for (int i = 0; i < Wagons.Count; i++)
         {
@@ -196,10 +204,18 @@ public sealed class TrainConsist : Component
     // a point the locomotive passed `dist` metres ago, or straight behind it where the path is too short
     Vector3 At(float dist, Vector3 head, Vector3 back)
     {
-        float want = _total + Vector3.Distance(_path.Count > 0 ? _path[^1] : head, head) - dist;
-        for (int k = _path.Count - 1; k > 0; k--)
+        float want = _total + Vector3.Distance(_path.Count > _first ? _path[^1] : head, head) - dist;
+        // the run only grows along the path: the last point at or before `want` starts the segment
+        int lo = _first, hi = _path.Count - 1;
+        while (lo < hi)
         {
-            if (_run[k - 1] > want) continue;
+            int mid = (lo + hi) >> 1;
+            if (_run[mid] > want) hi = mid;
+            else lo = mid + 1;
+        }
+        int k = lo; // the first point past `want` among those that can end a segment, or the last
+        if (k > _first && _run[k - 1] <= want)
+        {
             float span = _run[k] - _run[k - 1];
             float t = span > 1e-4f ? (want - _run[k - 1]) / span : 0f;
             return Vector3.Lerp(_path[k - 1], _path[k], Math.Clamp(t, 0f, 1f));

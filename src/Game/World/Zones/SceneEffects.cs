@@ -104,10 +104,13 @@ public class GRAYSCALE_ : Component
 public class UW : Component
 {
     public float ScrollX = 0.5f, ScrollY = 0.5f;
+    Renderer? _renderer;
 
     public override void OnUpdate()
     {
-        if (GetComponent<Renderer>()?.Material is { } m)
+        // looked up again only once the one it had is gone
+        if (_renderer == null || _renderer.IsDestroyed) _renderer = GetComponent<Renderer>();
+        if (_renderer?.Material is { } m)
         {
             float t = Time.GameTime;
             m.TextureOffset = new Vector2(t * ScrollX, t * ScrollY);
