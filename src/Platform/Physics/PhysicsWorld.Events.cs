@@ -290,12 +290,13 @@ public sealed partial class PhysicsWorld
         nameof(Component.OnCollisionEnter), nameof(Component.OnCollisionStay), nameof(Component.OnCollisionExit),
     ];
     private static readonly Dictionary<Type, int> s_overrides = new();
+    private const int WorkedOut = 1 << 30;
 
     /// <summary>Bit i set: the type overrides callback i (see <see cref="s_callbackNames"/>).</summary>
     private static int CallbacksOf(Component c)
     {
         int bits = c.PhysicsCallbacks;
-        if (bits == 0) c.PhysicsCallbacks = bits = OverridesOf(c.GetType()) | (1 << 30);
+        if (bits == 0) c.PhysicsCallbacks = bits = OverridesOf(c.GetType()) | WorkedOut;
         return bits;
     }
 
@@ -325,9 +326,37 @@ public sealed partial class PhysicsWorld
     private static bool ObjectListens(SceneObject obj, int slot)
     {
         if (obj == null || obj.IsDestroyed) return false;
-        foreach (var c in obj.Components)
+        var l = ListenersOf(obj);
+        if ((l.Slots & (1 << slot)) == 0) return false;
+        foreach (var c in l.Components)
             if (!c.IsDestroyed && (CallbacksOf(c) & (1 << slot)) != 0) return true;
         return false;
+    }
+
+    /// <summary>The object's listening components, built again only when its component list has changed.</summary>
+    private static PhysicsListeners ListenersOf(SceneObject obj)
+    {
+        var list = obj.Components;
+        int n = list.Count;
+        var last = n > 0 ? list[n - 1] : null;
+        var l = obj.PhysicsListeners;
+        if (l != null && l.Count == n && l.Last == last) return l;
+        int slots = 0, k = 0;
+        foreach (var c in list)
+        {
+            if (c.IsDestroyed) continue;
+            int bits = CallbacksOf(c) & ~WorkedOut;
+            if (bits == 0) continue;
+            slots |= bits;
+            k++;
+        }
+        var arr = k == 0 ? PhysicsListeners.None : new Component[k];
+        k = 0;
+        foreach (var c in list)
+            if (!c.IsDestroyed && (CallbacksOf(c) & ~WorkedOut) != 0) arr[k++] = c;
+        // a new object rather than an edited one: a delivery running over the old array is left as it began
+        obj.PhysicsListeners = l = new PhysicsListeners { Count = n, Last = last, Slots = slots, Components = arr };
+        return l;
     }
 
     /// <summary>Delivers to every component of the collider's object, and of its body's object when that differs.</summary>
@@ -342,37 +371,28 @@ public sealed partial class PhysicsWorld
     private static void SendTo(SceneObject obj, int slot, Collider? other, Collision? collision)
     {
         if (obj == null || obj.IsDestroyed) return;
-        var list = obj.Components;
-        int n = list.Count;
-        // Callbacks may add or remove components (or nest more callbacks); work on a rented copy.
-        var buf = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
-        list.CopyTo(buf);
-        try
+        var l = ListenersOf(obj);
+        if ((l.Slots & (1 << slot)) == 0) return;
+        // Callbacks may add or remove components (or nest more callbacks): the array stays as it was.
+        var listeners = l.Components;
+        for (int i = 0; i < listeners.Length; i++)
         {
-            for (int i = 0; i < n; i++)
+            var c = listeners[i];
+            if (c.IsDestroyed || (CallbacksOf(c) & (1 << slot)) == 0) continue;
+            try
             {
-                var c = buf[i];
-                if (c.IsDestroyed || (CallbacksOf(c) & (1 << slot)) == 0) continue;
-                try
+                switch (slot)
                 {
-                    switch (slot)
-                    {
-                        case 0: c.OnTriggerEnter(other!); break;
-                        case 1: c.OnTriggerStay(other!); break;
-                        case 2: c.OnTriggerExit(other!); break;
-                        case 3: c.OnCollisionEnter(collision!); break;
-                        case 4: c.OnCollisionStay(collision!); break;
-                        default: c.OnCollisionExit(collision!); break;
-                    }
+                    case 0: c.OnTriggerEnter(other!); break;
+                    case 1: c.OnTriggerStay(other!); break;
+                    case 2: c.OnTriggerExit(other!); break;
+                    case 3: c.OnCollisionEnter(collision!); break;
+                    case 4: c.OnCollisionStay(collision!); break;
+                    default: c.OnCollisionExit(collision!); break;
                 }
-                catch (GameCodeException) { throw; }
-                catch (Exception e) { Host.ReportError($"Physics callback of {c} failed", e); }
             }
-        }
-        finally
-        {
-            Array.Clear(buf, 0, n);
-            System.Buffers.ArrayPool<Component>.Shared.Return(buf);
+            catch (GameCodeException) { throw; }
+            catch (Exception e) { Host.ReportError($"Physics callback of {c} failed", e); }
         }
     }
 

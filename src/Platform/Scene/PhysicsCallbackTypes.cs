@@ -12,3 +12,21 @@ public abstract partial class Collider : Component
 public sealed partial class Collision
 {
 }
+
+/// <summary>
+/// An object's components that take any physics callback, in component order, and the callbacks any of
+/// them takes. Built again whenever the component list changes; the array is never changed after it is
+/// built, so a callback that adds or removes components leaves a delivery in progress as it began.
+/// </summary>
+internal sealed class PhysicsListeners
+{
+    public static readonly Component[] None = [];
+
+    // The list it was built from: components are only ever appended and never come back once removed,
+    // so the same count and the same last component mean the same list.
+    public int Count = -1;
+    public Component? Last;
+    /// <summary>Bit i set: some component takes callback i.</summary>
+    public int Slots;
+    public Component[] Components = None;
+}

@@ -11,6 +11,8 @@ public sealed class SceneObject
     internal bool PendingDestroy;
     internal long Serial;
     private static long s_serial;
+    // Which of its components take physics callbacks, worked out by the physics world when first needed.
+    internal PhysicsListeners? PhysicsListeners;
 
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";

@@ -162,4 +162,49 @@ public sealed class TriggerTests : PhysicsTestBase
         Steps(3);
         Assert.Empty(zone.Events);
     }
+
+    private sealed class StayCounter : Component
+    {
+        public int Stays;
+        public Action? OnFirst;
+        public override void OnTriggerStay(Collider other)
+        {
+            if (Stays++ == 0) OnFirst?.Invoke();
+        }
+    }
+
+    [Fact]
+    public void Components_added_or_removed_while_stays_arrive_hear_from_the_next_delivery()
+    {
+        SceneObject crate = null!;
+        Boot(() =>
+        {
+            Ground();
+            Zone("Zone", new Vector3(0, 1, 0), new Vector3(4, 2, 4));
+            crate = Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
+            crate.AddComponent<Rigidbody>().NeverSleep = true;
+        });
+        var first = crate.AddComponent<StayCounter>();
+        var doomed = crate.AddComponent<StayCounter>();
+        StayCounter added = null!;
+        // the first stay removes the one after it and adds another: neither hears the stay in progress
+        first.OnFirst = () =>
+        {
+            SceneObject.DestroyImmediate(doomed);
+            added = crate.AddComponent<StayCounter>();
+        };
+        Steps(2);
+        Assert.Equal(0, doomed.Stays);
+        Assert.Equal(first.Stays - 1, added.Stays);
+
+        // one taken away and one put in between two steps: the count stays the same, the listeners do not
+        int before = first.Stays;
+        SceneObject.DestroyImmediate(added);
+        var swapped = crate.AddComponent<StayCounter>();
+        int addedBefore = added.Stays;
+        Steps(3);
+        Assert.Equal(before + 3, first.Stays);
+        Assert.Equal(addedBefore, added.Stays);
+        Assert.Equal(3, swapped.Stays);
+    }
 }
