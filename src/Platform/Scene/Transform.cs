@@ -27,7 +27,12 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set
+        {
+            _localPosition = value;
+            if (UiWatched) UI.UiSystem.LayoutChanged();
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
@@ -107,6 +112,7 @@ public sealed class Transform
             if (Parent == null) { SceneObject.Scene?.SetRootIndex(SceneObject, value); return; }
             Parent.Children.Remove(this);
             Parent.Children.Insert(Math.Clamp(value, 0, Parent.Children.Count), this);
+            if (UiWatched || Parent.UiWatched) UI.UiSystem.GeometryChanged();
             SceneObject.NotifyStructureChanged();
         }
     }
@@ -123,6 +129,7 @@ public sealed class Transform
         var rot = Rotation;
         var scale = LossyScale;
         bool wasActive = SceneObject.ActiveInHierarchy;
+        var oldParent = Parent;
         if (Parent != null) Parent.Children.Remove(this);
         else SceneObject.Scene?.RemoveRoot(SceneObject);
         Parent = parent;
@@ -140,6 +147,7 @@ public sealed class Transform
             LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
         MarkDirty();
+        if (UiWatched || oldParent is { UiWatched: true } || parent is { UiWatched: true }) UI.UiSystem.GeometryChanged();
         SceneObject.NotifyStructureChanged();
         SceneObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
@@ -222,9 +230,13 @@ public sealed class Transform
     // Static colliders on this transform: the physics step looks only at those that moved.
     internal List<Collider>? MoveWatchers;
 
+    // A UI box: the UI lays out or hit-tests again once it moves, turns or is reordered.
+    internal bool UiWatched;
+
     internal void MarkDirty()
     {
         Version++;
+        if (UiWatched) UI.UiSystem.Moved(SceneObject);
         if (BoxWatchers is { Count: > 0 } watchers) RenderSystem.Moved(watchers);
         if (MoveWatchers is { Count: > 0 } colliders) PhysicsWorld.Moved(colliders);
         if (_dirty) { foreach (var c in Children) c.MarkDirty(); return; }

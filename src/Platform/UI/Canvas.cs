@@ -13,12 +13,17 @@ public sealed class Canvas : Component
 {
     public const int UiLayer = 5;
 
-    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
-    public Vector2 ReferenceResolution { get; set; } = new(1280, 720);
+    private CanvasScaleMode _scaleMode = CanvasScaleMode.ScaleWithScreenSize;
+    private Vector2 _reference = new(1280, 720);
+    private float _match = 0.5f;
+    private int _sortOrder;
+
+    public CanvasScaleMode ScaleMode { get => _scaleMode; set => UiSystem.SetGeometry(ref _scaleMode, value); }
+    public Vector2 ReferenceResolution { get => _reference; set => UiSystem.SetGeometry(ref _reference, value); }
     /// <summary>0 matches the width, 1 the height, between blends them (logarithmically).</summary>
-    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    public float MatchWidthOrHeight { get => _match; set => UiSystem.SetGeometry(ref _match, value); }
     /// <summary>Higher sort orders draw above lower ones and get the pointer first.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder { get => _sortOrder; set => UiSystem.SetGeometry(ref _sortOrder, value); }
     private float _constantScale = 1f;
 
     /// <summary>Screen pixels per canvas unit.</summary>
@@ -31,7 +36,7 @@ public sealed class Canvas : Component
             float lw = MathF.Log2(w / ReferenceResolution.X), lh = MathF.Log2(h / ReferenceResolution.Y);
             return MathF.Pow(2, lw + (lh - lw) * Math.Clamp(MatchWidthOrHeight, 0, 1));
         }
-        set => _constantScale = value;
+        set => UiSystem.SetGeometry(ref _constantScale, value);
     }
 
     /// <summary>The canvas box in canvas units (the screen divided by the scale factor).</summary>
@@ -70,11 +75,16 @@ public sealed class Canvas : Component
 /// <summary>Fades and blocks a whole subtree: alpha multiplies, and the flags switch off interaction and pointer hits.</summary>
 public sealed class CanvasGroup : Component
 {
+    private bool _interactable = true, _blocks = true, _ignoreParents;
+
     public float Alpha { get; set; } = 1f;
-    public bool Interactable { get; set; } = true;
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool Interactable { get => _interactable; set => UiSystem.SetLayout(ref _interactable, value); }
+    public bool BlocksRaycasts { get => _blocks; set => UiSystem.SetGeometry(ref _blocks, value); }
     /// <summary>When set, groups further up do not affect this subtree.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups { get => _ignoreParents; set => UiSystem.SetGeometry(ref _ignoreParents, value); }
+
+    public override void OnEnable() => UiSystem.GeometryChanged();
+    public override void OnDisable() => UiSystem.GeometryChanged();
 
     /// <summary>Combined alpha / interactable / blocks of every group from the object up.</summary>
     internal static (float Alpha, bool Interactable, bool Blocks) Effective(SceneObject o)

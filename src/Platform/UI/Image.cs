@@ -6,14 +6,18 @@ namespace Yuzhny.Platform.UI;
 public abstract class Graphic : Component
 {
     public Color Color { get; set; } = Color.White;
+    private bool _raycastTarget = true;
     /// <summary>When false the pointer passes through this graphic.</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget { get => _raycastTarget; set => UiSystem.SetGeometry(ref _raycastTarget, value); }
+    private Color _tint = Color.White;
     /// <summary>Multiplies <see cref="Color"/>; buttons and toggles drive it for their state colours.</summary>
-    public Color Tint { get; set; } = Color.White;
+    public Color Tint { get => _tint; set => UiSystem.SetLayout(ref _tint, value); }
 
     public RectTransform RectTransform => RectTransform.Of(SceneObject);
 
     public override void OnCreate() => RectTransform.Of(SceneObject);
+    public override void OnEnable() => UiSystem.GeometryChanged();
+    public override void OnDisable() => UiSystem.GeometryChanged();
 
     internal Color FinalColor(float alpha)
     {

@@ -12,11 +12,14 @@ public sealed class InputField : Selectable, IPointerClickHandler
     private readonly List<Action<string>> _onValueChanged = new(), _onEndEdit = new();
     public UiEvent<string> OnValueChanged => new(_onValueChanged);
     public UiEvent<string> OnEndEdit => new(_onEndEdit);
+    private Text? _textComponent;
     /// <summary>Shows the text.</summary>
-    public Text? TextComponent { get; set; }
+    public Text? TextComponent { get => _textComponent; set => UiSystem.SetLayout(ref _textComponent, value); }
+    private Graphic? _placeholder;
     /// <summary>Shown while the field is empty.</summary>
-    public Graphic? Placeholder { get; set; }
-    public bool IsFocused { get; private set; }
+    public Graphic? Placeholder { get => _placeholder; set => UiSystem.SetLayout(ref _placeholder, value); }
+    private bool _isFocused;
+    public bool IsFocused { get => _isFocused; private set => UiSystem.SetLayout(ref _isFocused, value); }
 
     /// <summary>Most characters the field takes; 0 for no limit.</summary>
     public int CharacterLimit
@@ -43,6 +46,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         if (_limit > 0 && value.Length > _limit) value = Cut(value, _limit);
         if (value == _text) return;
         _text = value;
+        UiSystem.LayoutChanged();
         if (notify) OnValueChanged.Invoke(value);
     }
 

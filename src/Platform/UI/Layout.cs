@@ -11,13 +11,23 @@ public record struct RectOffset(float Left, float Right, float Top, float Bottom
 /// <summary>Sizes a layout group gives this child instead of the child's own (negative means "not set").</summary>
 public sealed class LayoutElement : Component
 {
-    public bool IgnoreLayout { get; set; }
-    public float MinWidth { get; set; } = -1;
-    public float MinHeight { get; set; } = -1;
-    public float PreferredWidth { get; set; } = -1;
-    public float PreferredHeight { get; set; } = -1;
-    public float FlexibleWidth { get; set; } = -1;
-    public float FlexibleHeight { get; set; } = -1;
+    private bool _ignoreLayout;
+    public bool IgnoreLayout { get => _ignoreLayout; set => UiSystem.SetLayout(ref _ignoreLayout, value); }
+    private float _minWidth = -1;
+    public float MinWidth { get => _minWidth; set => UiSystem.SetLayout(ref _minWidth, value); }
+    private float _minHeight = -1;
+    public float MinHeight { get => _minHeight; set => UiSystem.SetLayout(ref _minHeight, value); }
+    private float _preferredWidth = -1;
+    public float PreferredWidth { get => _preferredWidth; set => UiSystem.SetLayout(ref _preferredWidth, value); }
+    private float _preferredHeight = -1;
+    public float PreferredHeight { get => _preferredHeight; set => UiSystem.SetLayout(ref _preferredHeight, value); }
+    private float _flexibleWidth = -1;
+    public float FlexibleWidth { get => _flexibleWidth; set => UiSystem.SetLayout(ref _flexibleWidth, value); }
+    private float _flexibleHeight = -1;
+    public float FlexibleHeight { get => _flexibleHeight; set => UiSystem.SetLayout(ref _flexibleHeight, value); }
+
+    public override void OnEnable() => UiSystem.LayoutChanged();
+    public override void OnDisable() => UiSystem.LayoutChanged();
 }
 
 /// <summary>Components the UI system lays out before drawing, parents before children.</summary>
@@ -35,21 +45,31 @@ internal interface IUiFit
 /// <summary>Stacks the active children one after another, vertically or horizontally.</summary>
 public abstract class LayoutGroup : Component, IUiLayout
 {
-    public RectOffset Padding { get; set; }
-    public float Spacing { get; set; }
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
-    public bool ChildControlWidth { get; set; }
-    public bool ChildControlHeight { get; set; }
-    public bool ChildForceExpandWidth { get; set; }
-    public bool ChildForceExpandHeight { get; set; }
+    private RectOffset _padding;
+    public RectOffset Padding { get => _padding; set => UiSystem.SetLayout(ref _padding, value); }
+    private float _spacing;
+    public float Spacing { get => _spacing; set => UiSystem.SetLayout(ref _spacing, value); }
+    private TextAnchor _childAlignment = TextAnchor.UpperLeft;
+    public TextAnchor ChildAlignment { get => _childAlignment; set => UiSystem.SetLayout(ref _childAlignment, value); }
+    private bool _childControlWidth;
+    public bool ChildControlWidth { get => _childControlWidth; set => UiSystem.SetLayout(ref _childControlWidth, value); }
+    private bool _childControlHeight;
+    public bool ChildControlHeight { get => _childControlHeight; set => UiSystem.SetLayout(ref _childControlHeight, value); }
+    private bool _childForceExpandWidth;
+    public bool ChildForceExpandWidth { get => _childForceExpandWidth; set => UiSystem.SetLayout(ref _childForceExpandWidth, value); }
+    private bool _childForceExpandHeight;
+    public bool ChildForceExpandHeight { get => _childForceExpandHeight; set => UiSystem.SetLayout(ref _childForceExpandHeight, value); }
+    private bool _reverseArrangement;
     /// <summary>Lays children from the last to the first.</summary>
-    public bool ReverseArrangement { get; set; }
+    public bool ReverseArrangement { get => _reverseArrangement; set => UiSystem.SetLayout(ref _reverseArrangement, value); }
 
     protected abstract bool Vertical { get; }
 
     public RectTransform RectTransform => RectTransform.Of(SceneObject);
 
     public override void OnCreate() => RectTransform.Of(SceneObject);
+    public override void OnEnable() => UiSystem.LayoutChanged();
+    public override void OnDisable() => UiSystem.LayoutChanged();
 
     private readonly List<RectTransform> _children = new();
 
@@ -200,8 +220,13 @@ public enum FitMode { Unconstrained, PreferredSize }
 /// <summary>Sizes its box to its content (a layout group's stack or a text's lines); scroll view contents use it.</summary>
 public sealed class ContentSizeFitter : Component, IUiFit
 {
-    public FitMode HorizontalFit { get; set; }
-    public FitMode VerticalFit { get; set; }
+    private FitMode _horizontalFit;
+    public FitMode HorizontalFit { get => _horizontalFit; set => UiSystem.SetLayout(ref _horizontalFit, value); }
+    private FitMode _verticalFit;
+    public FitMode VerticalFit { get => _verticalFit; set => UiSystem.SetLayout(ref _verticalFit, value); }
+
+    public override void OnEnable() => UiSystem.LayoutChanged();
+    public override void OnDisable() => UiSystem.LayoutChanged();
 
     public void Fit()
     {
@@ -217,4 +242,6 @@ public sealed class ContentSizeFitter : Component, IUiFit
 /// <summary>Clips its subtree to its box (drawing and pointer hits); scroll view viewports use it.</summary>
 public sealed class RectMask : Component
 {
+    public override void OnEnable() => UiSystem.GeometryChanged();
+    public override void OnDisable() => UiSystem.GeometryChanged();
 }

@@ -39,18 +39,18 @@ public sealed class RectTransform : Component
     private Vector2 _written;
     private bool _hasWritten;
 
-    public Vector2 AnchorMin { get => _anchorMin; set => _anchorMin = value; }
-    public Vector2 AnchorMax { get => _anchorMax; set => _anchorMax = value; }
-    public Vector2 Pivot { get => _pivot; set => _pivot = value; }
+    public Vector2 AnchorMin { get => _anchorMin; set => UiSystem.SetGeometry(ref _anchorMin, value); }
+    public Vector2 AnchorMax { get => _anchorMax; set => UiSystem.SetGeometry(ref _anchorMax, value); }
+    public Vector2 Pivot { get => _pivot; set => UiSystem.SetGeometry(ref _pivot, value); }
 
     /// <summary>Size beyond the anchored span (the full size when both anchors coincide).</summary>
-    public Vector2 SizeDelta { get => _sizeDelta; set => _sizeDelta = value; }
+    public Vector2 SizeDelta { get => _sizeDelta; set => UiSystem.SetGeometry(ref _sizeDelta, value); }
 
     /// <summary>Pivot offset from the anchor reference point, in canvas units (y up).</summary>
     public Vector2 AnchoredPosition
     {
         get { Sync(); return _anchoredPosition; }
-        set { Sync(); _anchoredPosition = value; }
+        set { Sync(); UiSystem.SetGeometry(ref _anchoredPosition, value); }
     }
 
     /// <summary>The nearest RectTransform up the hierarchy, or null at a canvas root.</summary>
@@ -103,7 +103,7 @@ public sealed class RectTransform : Component
     {
         var parent = ParentRect;
         var ps = parent?.Size ?? Vector2.Zero;
-        _sizeDelta = size - (_anchorMax - _anchorMin) * ps;
+        UiSystem.SetGeometry(ref _sizeDelta, size - (_anchorMax - _anchorMin) * ps);
     }
 
     /// <summary>Anchors to the four edges of the parent with pixel insets (left, bottom, right, top).</summary>
@@ -115,6 +115,7 @@ public sealed class RectTransform : Component
         _sizeDelta = new Vector2(-(left + right), -(bottom + top));
         Sync();
         _anchoredPosition = new Vector2((left - right) * 0.5f, (bottom - top) * 0.5f);
+        UiSystem.GeometryChanged();
     }
 
     /// <summary>Pivot position in the parent's local units, relative to the parent's pivot.</summary>
@@ -211,5 +212,15 @@ public sealed class RectTransform : Component
     public override void OnCreate()
     {
         if (SceneObject.Layer == 0) SceneObject.Layer = Canvas.UiLayer;
+        Transform.UiWatched = true;
     }
+
+    // Every UI object has one, so these tell the UI that an object came or went.
+    public override void OnEnable()
+    {
+        Transform.UiWatched = true;
+        UiSystem.GeometryChanged();
+    }
+
+    public override void OnDisable() => UiSystem.GeometryChanged();
 }

@@ -8,23 +8,31 @@ namespace Yuzhny.Platform.UI;
 /// </summary>
 public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, IUiLayout
 {
-    public RectTransform? Content { get; set; }
-    public RectTransform? Viewport { get; set; }
-    public bool Horizontal { get; set; }
-    public bool Vertical { get; set; } = true;
+    private RectTransform? _content;
+    public RectTransform? Content { get => _content; set => UiSystem.SetLayout(ref _content, value); }
+    private RectTransform? _viewport;
+    public RectTransform? Viewport { get => _viewport; set => UiSystem.SetLayout(ref _viewport, value); }
+    private bool _horizontal;
+    public bool Horizontal { get => _horizontal; set => UiSystem.SetLayout(ref _horizontal, value); }
+    private bool _vertical = true;
+    public bool Vertical { get => _vertical; set => UiSystem.SetLayout(ref _vertical, value); }
     public float ScrollSensitivity { get; set; } = 40;
     private float _vbarSet = float.NaN, _hbarSet = float.NaN;
     private readonly List<Action<Vector2>> _onValueChanged = new();
     public UiEvent<Vector2> OnValueChanged => new(_onValueChanged);
 
+    private Scrollbar? _verticalScrollbar;
     /// <summary>Shows the vertical position; dragging it scrolls (followed at the next layout).</summary>
-    public Scrollbar? VerticalScrollbar { get; set; }
-    public Scrollbar? HorizontalScrollbar { get; set; }
+    public Scrollbar? VerticalScrollbar { get => _verticalScrollbar; set => UiSystem.SetLayout(ref _verticalScrollbar, value); }
+    private Scrollbar? _horizontalScrollbar;
+    public Scrollbar? HorizontalScrollbar { get => _horizontalScrollbar; set => UiSystem.SetLayout(ref _horizontalScrollbar, value); }
 
     public RectTransform RectTransform => RectTransform.Of(SceneObject);
     private RectTransform View => Viewport ?? RectTransform;
 
     public override void OnCreate() => RectTransform.Of(SceneObject);
+    public override void OnEnable() => UiSystem.LayoutChanged();
+    public override void OnDisable() => UiSystem.LayoutChanged();
 
     // content box in the viewport's local units (content is a child of the viewport)
     private UiRect ContentInView()

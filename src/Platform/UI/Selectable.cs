@@ -15,16 +15,22 @@ public record struct ColorBlock(Color Normal, Color Highlighted, Color Pressed, 
 /// </summary>
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
-    public bool Interactable { get; set; } = true;
+    private bool _interactable = true;
+    public bool Interactable { get => _interactable; set => UiSystem.SetLayout(ref _interactable, value); }
+    private Graphic? _targetGraphic;
     /// <summary>The image tinted for the state.</summary>
-    public Graphic? TargetGraphic { get; set; }
+    public Graphic? TargetGraphic { get => _targetGraphic; set => UiSystem.SetLayout(ref _targetGraphic, value); }
+    private Graphic? _caption;
     /// <summary>A caption tinted along with the image (the button's label).</summary>
-    public Graphic? Caption { get; set; }
-    public SelectionTransition Transition { get; set; } = SelectionTransition.ColorTint;
-    public ColorBlock Colors { get; set; } = ColorBlock.Default;
+    public Graphic? Caption { get => _caption; set => UiSystem.SetLayout(ref _caption, value); }
+    private SelectionTransition _transition = SelectionTransition.ColorTint;
+    public SelectionTransition Transition { get => _transition; set => UiSystem.SetLayout(ref _transition, value); }
+    private ColorBlock _colors = ColorBlock.Default;
+    public ColorBlock Colors { get => _colors; set => UiSystem.SetLayout(ref _colors, value); }
 
-    protected bool Hovered { get; private set; }
-    protected bool Pressed { get; private set; }
+    private bool _hovered, _pressed;
+    protected bool Hovered { get => _hovered; private set => UiSystem.SetLayout(ref _hovered, value); }
+    protected bool Pressed { get => _pressed; private set => UiSystem.SetLayout(ref _pressed, value); }
 
     public RectTransform RectTransform => RectTransform.Of(SceneObject);
 
@@ -46,10 +52,13 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public virtual void OnPointerEnter(PointerEventData e) => Hovered = true;
     public virtual void OnPointerExit(PointerEventData e) => Hovered = false;
 
+    public override void OnEnable() => UiSystem.LayoutChanged();
+
     public override void OnDisable()
     {
         Pressed = false;
         Hovered = false;
+        UiSystem.LayoutChanged();
     }
 
     /// <summary>Runs before the UI is drawn: state tint and control-specific visuals.</summary>

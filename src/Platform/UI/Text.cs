@@ -14,15 +14,20 @@ public enum VerticalOverflow { Truncate, Overflow }
 public sealed class Text : Graphic
 {
     private string _value = "";
-    public string Value { get => _value; set => _value = value ?? ""; }
+    // a HUD sets its texts every frame: an unchanged text does not lay the canvas out again
+    public string Value { get => _value; set => UiSystem.SetLayout(ref _value, value ?? ""); }
     private float _fontSize = 14;
-    public float FontSize { get => _fontSize; set => _fontSize = float.IsNaN(value) ? 0 : Math.Clamp(value, 0, 1000); }
-    public bool Bold { get; set; }
+    public float FontSize { get => _fontSize; set => UiSystem.SetLayout(ref _fontSize, float.IsNaN(value) ? 0 : Math.Clamp(value, 0, 1000)); }
+    private bool _bold;
+    public bool Bold { get => _bold; set => UiSystem.SetLayout(ref _bold, value); }
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
-    public HorizontalOverflow HorizontalOverflow { get; set; } = HorizontalOverflow.Wrap;
+    private HorizontalOverflow _horizontalOverflow = HorizontalOverflow.Wrap;
+    public HorizontalOverflow HorizontalOverflow { get => _horizontalOverflow; set => UiSystem.SetLayout(ref _horizontalOverflow, value); }
     public VerticalOverflow VerticalOverflow { get; set; } = VerticalOverflow.Truncate;
-    public bool RichText { get; set; } = true;
-    public float LineSpacing { get; set; } = 1f;
+    private bool _richText = true;
+    public bool RichText { get => _richText; set => UiSystem.SetLayout(ref _richText, value); }
+    private float _lineSpacing = 1f;
+    public float LineSpacing { get => _lineSpacing; set => UiSystem.SetLayout(ref _lineSpacing, value); }
     /// <summary>Shrinks (or grows) the size between the two limits to the largest that fits the box.</summary>
     public bool BestFit { get; set; }
     public float BestFitMinSize { get; set; } = 10;

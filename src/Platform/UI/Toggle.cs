@@ -7,7 +7,8 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 {
     private bool _isOn;
     private ToggleGroup? _group;
-    public Graphic? Graphic { get; set; }
+    private Graphic? _graphic;
+    public Graphic? Graphic { get => _graphic; set => UiSystem.SetLayout(ref _graphic, value); }
     private readonly List<Action<bool>> _onValueChanged = new();
     public UiEvent<bool> OnValueChanged => new(_onValueChanged);
 
@@ -44,6 +45,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         if (!value && _isOn && _group != null && !_group.AllowSwitchOff && _group.OnlyOn(this)) return;
         if (_isOn == value) return;
         _isOn = value;
+        UiSystem.LayoutChanged();
         if (value) _group?.NotifyOn(this, notify);
         if (notify) OnValueChanged.Invoke(value);
     }
@@ -108,15 +110,18 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler, IImmed
     private float _min, _max = 1, _value;
     private readonly List<Action<float>> _onValueChanged = new();
     public UiEvent<float> OnValueChanged => new(_onValueChanged);
+    private RectTransform? _fillRect;
     /// <summary>Stretched from the start up to the value.</summary>
-    public RectTransform? FillRect { get; set; }
+    public RectTransform? FillRect { get => _fillRect; set => UiSystem.SetLayout(ref _fillRect, value); }
+    private RectTransform? _handleRect;
     /// <summary>Placed at the value.</summary>
-    public RectTransform? HandleRect { get; set; }
-    public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
+    public RectTransform? HandleRect { get => _handleRect; set => UiSystem.SetLayout(ref _handleRect, value); }
+    private SliderDirection _direction = SliderDirection.LeftToRight;
+    public SliderDirection Direction { get => _direction; set => UiSystem.SetLayout(ref _direction, value); }
     public bool WholeNumbers { get; set; }
 
-    public float Min { get => _min; set { _min = value; Set(_value, true); } }
-    public float Max { get => _max; set { _max = value; Set(_value, true); } }
+    public float Min { get => _min; set { UiSystem.SetLayout(ref _min, value); Set(_value, true); } }
+    public float Max { get => _max; set { UiSystem.SetLayout(ref _max, value); Set(_value, true); } }
 
     public float Value
     {
@@ -146,6 +151,7 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler, IImmed
         v = Clamp(v);
         if (v == _value) return;
         _value = v;
+        UiSystem.LayoutChanged();
         if (notify) OnValueChanged.Invoke(v);
     }
 
@@ -212,13 +218,15 @@ public sealed class Scrollbar : Selectable, IDragHandler, IBeginDragHandler, IIm
 {
     private float _value, _size = 0.2f;
     private float _grabOffset;
-    public RectTransform? HandleRect { get; set; }
-    public SliderDirection Direction { get; set; } = SliderDirection.BottomToTop;
+    private RectTransform? _handleRect;
+    public RectTransform? HandleRect { get => _handleRect; set => UiSystem.SetLayout(ref _handleRect, value); }
+    private SliderDirection _direction = SliderDirection.BottomToTop;
+    public SliderDirection Direction { get => _direction; set => UiSystem.SetLayout(ref _direction, value); }
     private readonly List<Action<float>> _onValueChanged = new();
     public UiEvent<float> OnValueChanged => new(_onValueChanged);
 
     public float Value { get => _value; set => Set(value, true); }
-    public float Size { get => _size; set => _size = Math.Clamp(float.IsNaN(value) ? 0 : value, 0, 1); }
+    public float Size { get => _size; set => UiSystem.SetLayout(ref _size, Math.Clamp(float.IsNaN(value) ? 0 : value, 0, 1)); }
 
     public void SetValueWithoutNotify(float v) => Set(v, false);
 
@@ -227,6 +235,7 @@ public sealed class Scrollbar : Selectable, IDragHandler, IBeginDragHandler, IIm
         v = Math.Clamp(float.IsNaN(v) ? 0 : v, 0, 1);
         if (v == _value) return;
         _value = v;
+        UiSystem.LayoutChanged();
         if (notify) OnValueChanged.Invoke(v);
     }
 

@@ -30,6 +30,64 @@ public sealed class UiSystem : EngineSystem
     private readonly UiDrawList _drawList = new();
     private bool _drawStale;
 
+    // Change counts: everything a layout pass reads bumps the first; what the hit test and the list of
+    // canvases read (boxes, transforms, hierarchy, activity, raycast flags, groups, masks, sort orders)
+    // bumps both. A quiet frame compares them and skips the walks. Shared by all hosts: a change
+    // elsewhere costs at most one needless pass.
+    private static int s_layoutChanges, s_hitChanges;
+
+    internal static void LayoutChanged() => s_layoutChanges++;
+
+    internal static void GeometryChanged()
+    {
+        s_layoutChanges++;
+        s_hitChanges++;
+    }
+
+    // A box that moved, turned or scaled (itself or with a parent): the layout reads only local
+    // positions (counted by the transform); the hit test cares when the box takes hits or clips them.
+    internal static void Moved(SceneObject o)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic { RaycastTarget: true } or RectMask)
+            {
+                s_hitChanges++;
+                return;
+            }
+    }
+
+    /// <summary>Sets a field a layout pass reads; only a real change counts.</summary>
+    internal static void SetLayout<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        s_layoutChanges++;
+    }
+
+    /// <summary>Sets a field the hit test reads too.</summary>
+    internal static void SetGeometry<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        GeometryChanged();
+    }
+
+    private bool _sortedValid;
+    private int _sortedStamp;
+
+    private bool _laidOut;
+    private int _layoutStamp, _layoutW, _layoutH;
+    private ITextMeasurer? _layoutMeasurer;
+
+    private bool _hitsValid;
+    private int _hitsStamp, _hitsW, _hitsH;
+    private Vector2 _hitsAt;
+
+    private bool _hoverValid;
+    private int _hoverStamp;
+    private SceneObject? _hoverHit;
+
     /// <summary>What the UI draws this frame. Headless it is built when first read after the frame's layout.</summary>
     public UiDrawList DrawList
     {
@@ -48,9 +106,14 @@ public sealed class UiSystem : EngineSystem
     internal void Register(Canvas c)
     {
         if (!_canvases.Contains(c)) _canvases.Add(c);
+        GeometryChanged();
     }
 
-    internal void Unregister(Canvas c) => _canvases.Remove(c);
+    internal void Unregister(Canvas c)
+    {
+        _canvases.Remove(c);
+        GeometryChanged();
+    }
 
     internal void SetFocus(InputField f)
     {
@@ -70,6 +133,11 @@ public sealed class UiSystem : EngineSystem
     {
         get
         {
+            // rebuilt only when a canvas comes or goes, its order changes or the hierarchy moves
+            int stamp = s_hitChanges;
+            if (_sortedValid && stamp == _sortedStamp) return _sorted;
+            _sortedValid = true;
+            _sortedStamp = stamp;
             _sorted.Clear();
             for (int i = _canvases.Count - 1; i >= 0; i--)
                 if (_canvases[i].IsDestroyed) _canvases.RemoveAt(i);
@@ -109,6 +177,7 @@ public sealed class UiSystem : EngineSystem
     public override void OnShutdown()
     {
         _canvases.Clear();
+        _sortedValid = _laidOut = _hitsValid = _hoverValid = false;
         _drawStale = false;
         _drawList.Clear();
     }
@@ -134,8 +203,24 @@ public sealed class UiSystem : EngineSystem
     /// <summary>The object of the topmost graphic under the point, or null.</summary>
     public SceneObject? RaycastTop(Vector2 screen)
     {
+        var hits = HitsAt(screen);
+        return hits.Count > 0 ? hits[0].Object : null;
+    }
+
+    // The hit list at a point, walked again only when the point, the screen or anything a hit reads changed.
+    private List<UiHit> HitsAt(Vector2 screen)
+    {
+        int w = UiScreen.Width, h = UiScreen.Height;
+        if (_hitsValid && screen == _hitsAt && s_hitChanges == _hitsStamp && w == _hitsW && h == _hitsH) return _hits;
+        // taken before the walk: a box the walk itself brings up to date counts as a change
+        int stamp = s_hitChanges;
         RaycastAll(screen, _hits);
-        return _hits.Count > 0 ? _hits[0].Object : null;
+        _hitsValid = true;
+        _hitsAt = screen;
+        _hitsStamp = stamp;
+        _hitsW = w;
+        _hitsH = h;
+        return _hits;
     }
 
     /// <summary>True when any UI object on the UI layer lies under the pointer.</summary>
@@ -143,8 +228,7 @@ public sealed class UiSystem : EngineSystem
 
     public bool IsPointerOverUi(Vector2 screen)
     {
-        RaycastAll(screen, _hits);
-        foreach (var h in _hits)
+        foreach (var h in HitsAt(screen))
             if (h.Object.Layer == Canvas.UiLayer) return true;
         return false;
     }
@@ -304,6 +388,11 @@ public sealed class UiSystem : EngineSystem
 
     private void UpdateHover(SceneObject? hit, PointerEventData e)
     {
+        // the same object under an unchanged hierarchy: nobody enters or leaves
+        if (_hoverValid && hit == _hoverHit && s_hitChanges == _hoverStamp) return;
+        _hoverValid = true;
+        _hoverHit = hit;
+        _hoverStamp = s_hitChanges;
         _newHover.Clear();
         for (var t = hit?.Transform; t != null; t = t.Parent) _newHover.Add(t.SceneObject);
         // leave the objects no longer under the pointer, deepest first
@@ -340,12 +429,27 @@ public sealed class UiSystem : EngineSystem
     /// <summary>Lays out all active canvases and rebuilds <see cref="DrawList"/>.</summary>
     public void Rebuild()
     {
-        Layout();
+        ForceLayout();
         BuildDrawList();
     }
 
     private void Layout()
     {
+        // a focused field's caret blinks by the clock, so it lays out every frame
+        int w = UiScreen.Width, h = UiScreen.Height;
+        var measurer = TextMeasure.Current;
+        if (_laidOut && _focus == null && s_layoutChanges == _layoutStamp && w == _layoutW && h == _layoutH && measurer == _layoutMeasurer) return;
+        ForceLayout();
+    }
+
+    private void ForceLayout()
+    {
+        // taken before the pass: a pass that moved something runs again next frame, as it would have
+        _laidOut = true;
+        _layoutStamp = s_layoutChanges;
+        _layoutW = UiScreen.Width;
+        _layoutH = UiScreen.Height;
+        _layoutMeasurer = TextMeasure.Current;
         var canvases = Canvases;
         // index loops: a foreach over the interface would allocate every frame
         for (int i = 0; i < canvases.Count; i++) FitWalk(canvases[i].SceneObject);
