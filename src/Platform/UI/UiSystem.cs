@@ -135,7 +135,7 @@ public sealed class UiSystem : EngineSystem
         {
             // rebuilt only when a canvas comes or goes, its order changes or the hierarchy moves
             int stamp = s_hitChanges;
-            if (_sortedValid && stamp == _sortedStamp) return _sorted;
+            if (_sortedValid && stamp == _sortedStamp && !AnyDestroyed(_sorted)) return _sorted;
             _sortedValid = true;
             _sortedStamp = stamp;
             _sorted.Clear();
@@ -151,6 +151,14 @@ public sealed class UiSystem : EngineSystem
             }
             return _sorted;
         }
+    }
+
+    // a canvas taken down without its callbacks (a host clearing its scenes) leaves the list at once
+    private static bool AnyDestroyed(List<Canvas> list)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].IsDestroyed) return true;
+        return false;
     }
 
     /// <summary>
