@@ -63,6 +63,8 @@ public sealed class WorldBench : IBenchmark
         // WORLD_BENCH_HIDE=VEGETATION,BUILDINGS... hides parts of the region to see what each costs.
         foreach (var part in (Environment.GetEnvironmentVariable("WORLD_BENCH_HIDE") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
             SceneObject.Find(part)?.SetActive(false);
+        // WORLD_BENCH_MERGE=off draws every resting mesh by itself, to see what merging them saves
+        RaylibBackend.MergeRestingMeshes = Environment.GetEnvironmentVariable("WORLD_BENCH_MERGE") != "off";
         // WORLD_BENCH_SURFACES=plain draws the car's paint and glass with the plain shader, to see what the surfaces cost
         if (Environment.GetEnvironmentVariable("WORLD_BENCH_SURFACES") == "plain")
             foreach (var r in SceneObject.FindObjectsOfType<MeshRenderer>(true))
@@ -95,6 +97,10 @@ public sealed class WorldBench : IBenchmark
         long calls = 0, visible = 0, triangles = 0;
         int maxCameras = 0, minCameras = int.MaxValue;
         var byKind = new Dictionary<string, long>();
+        // on a shared machine the frame's wall time swings with the load; the CPU time all threads spent
+        // (the software rasteriser's among them) is the steadier figure
+        var process = System.Diagnostics.Process.GetCurrentProcess();
+        var cpu0 = process.TotalProcessorTime;
         for (int i = 0; i < frames && !backend.ShouldQuit; i++)
         {
             if (shot != null && i == frames / 2) ScreenCapture.Capture(shot);
@@ -117,8 +123,11 @@ public sealed class WorldBench : IBenchmark
             maxCameras = Math.Max(maxCameras, drawing);
             minCameras = Math.Min(minCameras, drawing);
         }
+        process.Refresh();
+        double cpuPerFrame = (process.TotalProcessorTime - cpu0).TotalMilliseconds / Math.Max(1, frames);
         var (w, h) = Screen.RenderSize;
         stats.Print($"world {scene} {Screen.Width}x{Screen.Height} (3D {w}x{h}, far clip {rs.MainCamera?.FarClip ?? 0:F0} m, hour {SceneObject.FindObjectOfType<Sky>()?.Hour ?? -1:F1})");
+        Console.WriteLine($"CPU time of all threads {cpuPerFrame:F1} ms a frame");
         Console.WriteLine($"cameras drawing {minCameras}..{maxCameras}; mean draw calls {calls / (double)frames:F0}, mean visible renderers {visible / (double)frames:F0} of {rs.Renderers.Count}, mean triangles sent {triangles / frames}");
         if (driver != null)
             Console.WriteLine($"car driven {driver.Metres:F0} m over {driver.Leg + 1} legs ({string.Join(", ", driver.Roads.Take(driver.Leg + 1))})");

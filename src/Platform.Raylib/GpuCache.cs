@@ -91,6 +91,13 @@ internal sealed unsafe class GpuCache : IDisposable
         return g;
     }
 
+    /// <summary>Releases a mesh's GPU copy now (a merged mesh that was replaced).</summary>
+    public void Forget(Mesh mesh)
+    {
+        if (!_meshes.Remove(mesh, out var g)) return;
+        Release(g);
+    }
+
     private static bool TryUpdateInPlace(Mesh mesh, GpuMesh g)
     {
         if (g.Parts.Length != 1 || g.Parts[0].Count != 1 || mesh.SubMeshCount != 1 || mesh.VertexCount > MaxChunkVertices) return false;

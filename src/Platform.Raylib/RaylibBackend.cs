@@ -22,6 +22,9 @@ public sealed unsafe class RaylibBackend : IBackend
     /// <summary>Window-only painters run after the UI, before the screen overlays (debug read-outs, placeholders).</summary>
     public List<Action<RaylibBackend>> OverlayPainters { get; } = new();
 
+    /// <summary>Resting meshes of a grid cell are drawn merged by material (off: each by itself, to compare).</summary>
+    public static bool MergeRestingMeshes { get; set; } = true;
+
     /// <summary>Draw calls of the last frame's 3D pass.</summary>
     public int LastDrawCalls => _scene?.DrawCalls ?? 0;
 

@@ -16,7 +16,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private const int CullFront = 0, CullBack = 1;
 
     public GpuCache Cache { get; } = new();
-    private readonly LitProgram _lit, _litPoints, _sway, _swayPoints;
+    // the lit programs by variant: + 1 point lights, + 2 swaying, + 4 no texture
+    private readonly LitProgram[] _programs = new LitProgram[8];
+    private LitProgram _lit => _programs[0];
     private readonly Rl.Shader _post, _glassShader;
     private readonly int _gCutoff;
     private Rl.Material _material;
@@ -29,7 +31,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private Color _skyTop, _skyHorizon;
     private readonly List<(float Dist, Renderer R, int Sub, Material M)> _transparent = new();
     private readonly List<Renderer> _overlays = new();
-    private readonly List<(Renderer R, int Sub, Material M)> _late = new();
     private readonly List<Light> _points = new();
 
     private sealed class LitProgram
@@ -57,10 +58,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _lit = new LitProgram(Shaders.LitFragment);
-        _litPoints = new LitProgram(Shaders.LitPointFragment);
-        _sway = new LitProgram(Shaders.LitFragment, sway: true);
-        _swayPoints = new LitProgram(Shaders.LitPointFragment, sway: true);
+        for (int k = 0; k < _programs.Length; k++)
+        {
+            var fragment = (k & 1) != 0 ? Shaders.LitPointFragment : Shaders.LitFragment;
+            _programs[k] = new LitProgram((k & 4) != 0 ? Shaders.Untextured(fragment) : fragment, sway: (k & 2) != 0);
+        }
         _post = Rl.Raylib.LoadShaderFromMemory(null, Shaders.PostFragment);
         _glassShader = Rl.Raylib.LoadShaderFromMemory(null, Shaders.GlassFragment);
         _gCutoff = Rl.Raylib.GetShaderLocation(_glassShader, "cutoff");
@@ -73,8 +75,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _pSunRays = P("sunRays"); _pSunRayColor = P("sunRayColor");
     }
 
-    public bool ShadersReady => _lit.S.Id != Rl.Rlgl.GetShaderIdDefault() && _litPoints.S.Id != Rl.Rlgl.GetShaderIdDefault()
-        && _sway.S.Id != Rl.Rlgl.GetShaderIdDefault() && _swayPoints.S.Id != Rl.Rlgl.GetShaderIdDefault()
+    public bool ShadersReady => Array.TrueForAll(_programs, p => p.S.Id != Rl.Rlgl.GetShaderIdDefault())
         && _post.Id != Rl.Rlgl.GetShaderIdDefault() && _glassShader.Id != Rl.Rlgl.GetShaderIdDefault();
 
     /// <summary>Draws all cameras; returns false when none drew to the screen.</summary>
@@ -82,6 +83,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         Cache.BeginFrame(Time.Frame);
+        BeginBatchFrame(Time.Frame);
         // a minimised window has no pixels to draw into
         if (Rl.Raylib.GetRenderWidth() <= 0 || Rl.Raylib.GetRenderHeight() <= 0) return false;
         bool toScreen = false;
@@ -223,9 +225,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var a = RenderSettings.AmbientColor;
         var f = RenderSettings.FogColor;
         var range = new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd);
-        for (int k = 0; k < 4; k++)
+        foreach (var p in _programs)
         {
-            var p = k switch { 0 => _lit, 1 => _litPoints, 2 => _sway, _ => _swayPoints };
             SetVec3(p.S, p.SunDir, Vector3.Normalize(dir));
             SetVec3(p.S, p.SunColor, new Vector3(sc.R, sc.G, sc.B));
             SetVec3(p.S, p.Ambient, new Vector3(a.R, a.G, a.B));
@@ -249,8 +250,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 : new Vector4(0, 0, 1, -2);
         }
         _pointCount = n;
-        foreach (var lp in new[] { _litPoints, _swayPoints })
+        for (int k = 1; k < _programs.Length; k += 2)
         {
+            var lp = _programs[k];
             Rl.Raylib.SetShaderValue(lp.S, lp.PointCount, &n, Rl.ShaderUniformDataType.Int);
             Rl.Raylib.SetShaderValueV(lp.S, lp.PointPos, pos, Rl.ShaderUniformDataType.Vec4, Shaders.PointSlots);
             Rl.Raylib.SetShaderValueV(lp.S, lp.PointColor, col, Rl.ShaderUniformDataType.Vec3, Shaders.PointSlots);
@@ -305,7 +307,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var model = Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(cam.Transform.Position);
         Rl.Rlgl.DisableDepthMask();
         Rl.Rlgl.DisableBackfaceCulling();
-        var p = _lit;
+        var p = _programs[4];
         SetFloat(p.S, p.Unlit, 1f);
         SetFloat(p.S, p.FogOn, 0f);
         SetVec4(p.S, p.Base, Vector4.One);
@@ -340,14 +342,82 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     private Light? _sunForSky;
 
+    /// <summary>One opaque draw waiting for its turn: the frame sorts them near to far before drawing.</summary>
+    private struct Draw
+    {
+        public float Dist;
+        public int Order, Queue;
+        public Mesh Mesh;
+        public int Sub;
+        public Material M;
+        public Matrix4x4 World;
+        public bool Negative, PointLit;
+    }
+
+    // lower queues first; within a queue near to far, so the rasteriser's depth test throws away hidden
+    // pixels before shading them; ties keep the order the renderers were switched on
+    private static readonly Comparison<Draw> s_nearFirst = (a, b) =>
+    {
+        int c = a.Queue.CompareTo(b.Queue);
+        if (c == 0) c = a.Dist.CompareTo(b.Dist);
+        return c != 0 ? c : a.Order.CompareTo(b.Order);
+    };
+
+    private Draw[] _opaque = new Draw[256], _lateDraws = new Draw[64];
+    private int _opaqueCount, _lateCount;
+
+    private static void Add(ref Draw[] list, ref int count, in Draw d)
+    {
+        if (count == list.Length) Array.Resize(ref list, list.Length * 2);
+        list[count] = d;
+        list[count].Order = count;
+        count++;
+    }
+
+    private void Queue(Mesh mesh, int sub, Material m, in Matrix4x4 world, bool negative, in Bounds box, Vector3 cp)
+    {
+        var d = new Draw
+        {
+            Dist = Vector3.DistanceSquared(box.Center, cp),
+            Queue = m.RenderQueue,
+            Mesh = mesh,
+            Sub = sub,
+            M = m,
+            World = world,
+            Negative = negative,
+            PointLit = _pointCount > 0 && LightsReach(box),
+        };
+        if (Late(m)) Add(ref _lateDraws, ref _lateCount, d);
+        else
+        {
+            // below the late queues the queue does not order opaque meshes
+            d.Queue = 0;
+            Add(ref _opaque, ref _opaqueCount, d);
+        }
+    }
+
+    private void DrawQueued(Draw[] list, int count, Camera cam)
+    {
+        if (count > 1) list.AsSpan(0, count).Sort(s_nearFirst);
+        for (int i = 0; i < count; i++)
+        {
+            ref var d = ref list[i];
+            DrawMesh(d.Mesh, d.Sub, d.M, d.World, cam, d.PointLit, d.Negative);
+            // the lists hold no references past the frame
+            d.Mesh = null!;
+            d.M = null!;
+        }
+    }
+
     private void DrawRenderers(Camera cam, RenderSystem rs, bool skyAfterOpaque)
     {
         _transparent.Clear();
-        _late.Clear();
         _overlays.Clear();
+        _opaqueCount = _lateCount = 0;
         var cp = cam.Transform.Position;
         var frustum = cam.GetFrustum();
         var visible = rs.VisibleTo(cam);
+        CountBatches(visible, rs);
         for (int i = 0; i < visible.Count; i++)
         {
             var r = visible[i];
@@ -356,21 +426,19 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 case MeshRenderer mr when mr.Mesh is { } mesh:
                     {
                         var world = mr.Transform.LocalToWorld;
+                        bool negative = world.GetDeterminant() < 0;
+                        var box = r.Bounds;
                         for (int s = 0; s < mesh.SubMeshCount; s++)
                         {
                             var m = mr.MaterialFor(s);
                             if (m.Transparent || m.Color.A < 0.999f)
-                                _transparent.Add((Vector3.DistanceSquared(r.Bounds.Center, cp), r, s, m));
-                            else if (Late(m)) _late.Add((r, s, m));
-                            else DrawMesh(mesh, s, m, world, cam, _pointCount > 0 && LightsReach(r.Bounds));
+                                _transparent.Add((Vector3.DistanceSquared(box.Center, cp), r, s, m));
+                            else if (!QueueMerged(mr, s, cp)) Queue(mesh, s, m, world, negative, box, cp);
                         }
                         break;
                     }
-                case InstancedMeshGroup g when Late(g.MaterialFor(0)):
-                    _late.Add((g, 0, g.MaterialFor(0)));
-                    break;
                 case InstancedMeshGroup g:
-                    DrawGroup(g, cam, frustum);
+                    QueueGroup(g, cam, frustum);
                     break;
                 case MeshRenderer:
                     break;
@@ -379,9 +447,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                     break;
             }
         }
-        foreach (var (r, sub, m) in _late)
-            if (r is InstancedMeshGroup g) DrawGroup(g, cam, frustum);
-            else if (r is MeshRenderer mr && mr.Mesh is { } mesh) DrawMesh(mesh, sub, m, mr.Transform.LocalToWorld, cam, _pointCount > 0 && LightsReach(r.Bounds));
+        DrawQueued(_opaque, _opaqueCount, cam);
+        DrawQueued(_lateDraws, _lateCount, cam);
         // the sky goes in after the opaque meshes, pinned to the far plane, so only the pixels they
         // left empty pay for it (the clear already holds the horizon colour)
         if (skyAfterOpaque)
@@ -394,19 +461,25 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
         if (_transparent.Count > 0)
         {
-            _transparent.Sort((a, b) => b.Dist.CompareTo(a.Dist));
+            _transparent.Sort(s_farFirst);
             Rl.Rlgl.DisableDepthMask();
             foreach (var (_, r, s, m) in _transparent)
                 if (r is MeshRenderer mr && mr.Mesh is { } mesh)
-                    DrawMesh(mesh, s, m, mr.Transform.LocalToWorld, cam, _pointCount > 0 && LightsReach(r.Bounds));
+                {
+                    var world = mr.Transform.LocalToWorld;
+                    DrawMesh(mesh, s, m, world, cam, _pointCount > 0 && LightsReach(r.Bounds), world.GetDeterminant() < 0);
+                }
             Rl.Rlgl.EnableDepthMask();
         }
         if (_overlays.Count > 0) DrawOverlays(cam);
     }
 
-    private void DrawGroup(InstancedMeshGroup g, Camera cam, Frustum frustum)
+    private static readonly Comparison<(float Dist, Renderer R, int Sub, Material M)> s_farFirst = (a, b) => b.Dist.CompareTo(a.Dist);
+
+    private void QueueGroup(InstancedMeshGroup g, Camera cam, Frustum frustum)
     {
         var world = g.Transform.LocalToWorld;
+        bool negative = world.GetDeterminant() < 0;
         float reach = g.CullDistance > 0 ? MathF.Min(g.CullDistance, cam.FarClip) : cam.FarClip;
         var cp = cam.Transform.Position;
         var m = g.MaterialFor(0);
@@ -417,15 +490,15 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             var wb = b.Transformed(world);
             if (wb.SqrDistance(cp) > reach * reach) continue;
             if (!frustum.Intersects(wb)) continue;
-            DrawMesh(mesh, 0, m, world, cam, _pointCount > 0 && LightsReach(wb));
+            Queue(mesh, 0, m, world, negative, wb, cp);
         }
     }
 
-    private void DrawMesh(Mesh mesh, int sub, Material m, Matrix4x4 world, Camera cam, bool pointLit)
+    private void DrawMesh(Mesh mesh, int sub, Material m, Matrix4x4 world, Camera cam, bool pointLit, bool negative)
     {
         var gm = Cache.Get(mesh);
         if (gm == null || sub >= gm.Parts.Length) return;
-        bool flip = cam.Mirrored ^ (world.GetDeterminant() < 0);
+        bool flip = cam.Mirrored ^ negative;
         if (m.DoubleSided) Rl.Rlgl.DisableBackfaceCulling();
         else
         {
@@ -433,9 +506,27 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             Rl.Rlgl.SetCullFace(flip ? CullFront : CullBack);
         }
         bool blend = m.Transparent || m.Color.A < 0.999f;
+        var sc = m.TextureScale;
+        var of = m.TextureOffset;
+        Rl.Texture2D tex;
+        Vector4 uv;
+        bool textured = true;
+        if (m.RenderTexture != null && Cache.TryGetTarget(m.RenderTexture, out var rt))
+        {
+            // camera pictures are stored bottom row first, the other way from generated textures
+            tex = rt;
+            uv = new Vector4(sc.X, -sc.Y, of.X, 1 - of.Y);
+        }
+        else
+        {
+            var surface = m.Shader == PaintSurface.Paint ? PaintSurface.TextureFor(m) : m.Texture;
+            textured = surface != null;
+            tex = textured ? Cache.Get(surface!, Screen.AnisotropicFiltering) : _white;
+            uv = new Vector4(sc.X, sc.Y, of.X, of.Y);
+        }
         // unlit meshes take no light of any kind
         bool sway = Sways(m) && !m.Unlit;
-        var p = pointLit && !m.Unlit ? (sway ? _swayPoints : _litPoints) : sway ? _sway : _lit;
+        var p = _programs[(pointLit && !m.Unlit ? 1 : 0) + (sway ? 2 : 0) + (textured ? 0 : 4)];
         _material.Shader = p.S;
         if (sway)
         {
@@ -457,21 +548,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         SetFloat(p.S, p.Unlit, m.Unlit ? 1f : 0f);
         SetFloat(p.S, p.FogOn, m.Fog && RenderSettings.FogEnabled && !m.Unlit ? 1f : 0f);
         SetFloat(p.S, p.Face, flip ? -1f : 1f);
-        var sc = m.TextureScale;
-        var of = m.TextureOffset;
-        Rl.Texture2D tex;
-        if (m.RenderTexture != null && Cache.TryGetTarget(m.RenderTexture, out var rt))
-        {
-            // camera pictures are stored bottom row first, the other way from generated textures
-            tex = rt;
-            SetVec4(p.S, p.Uv, new Vector4(sc.X, -sc.Y, of.X, 1 - of.Y));
-        }
-        else
-        {
-            var surface = m.Shader == PaintSurface.Paint ? PaintSurface.TextureFor(m) : m.Texture;
-            tex = surface != null ? Cache.Get(surface, Screen.AnisotropicFiltering) : _white;
-            SetVec4(p.S, p.Uv, new Vector4(sc.X, sc.Y, of.X, of.Y));
-        }
+        SetVec4(p.S, p.Uv, uv);
         _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = tex;
         _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = Rl.Color.White;
         if (blend) Rl.Raylib.BeginBlendMode(Rl.BlendMode.Alpha);
@@ -551,10 +628,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Cache.Dispose();
         if (_postTarget.Id != 0) Rl.Raylib.UnloadRenderTexture(_postTarget);
         if (_sceneTarget.Id != 0) Rl.Raylib.UnloadRenderTexture(_sceneTarget);
-        Rl.Raylib.UnloadShader(_lit.S);
-        Rl.Raylib.UnloadShader(_litPoints.S);
-        Rl.Raylib.UnloadShader(_sway.S);
-        Rl.Raylib.UnloadShader(_swayPoints.S);
+        foreach (var p in _programs) Rl.Raylib.UnloadShader(p.S);
         Rl.Raylib.UnloadShader(_post);
         Rl.Raylib.UnloadShader(_glassShader);
     }
@@ -593,6 +667,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         private const int DepthBufferBit = 0x00000100;
         private static readonly delegate* unmanaged<uint, void> s_clear = (delegate* unmanaged<uint, void>)Load("glClear");
         private static readonly delegate* unmanaged<double, double, void> s_depthRange = (delegate* unmanaged<double, double, void>)Load("glDepthRange");
+
 
         private static IntPtr Load(string fn)
         {

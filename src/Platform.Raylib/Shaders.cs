@@ -147,6 +147,13 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>
+    /// A lit fragment shader for surfaces with no texture: they would sample the 1x1 white texture, which
+    /// multiplies by exactly one, so the fetch (a large part of a software rasteriser's pixel) is left out.
+    /// </summary>
+    public static string Untextured(string fragment) =>
+        fragment.Replace("texture(texture0, vec2(fragUV.x, 1.0 - fragUV.y))", "vec4(1.0)");
+
     public const string PostFragment = """
         #version 330
         in vec2 fragTexCoord;

@@ -46,6 +46,8 @@ public sealed class MeshRenderer : Renderer
     // Passes its box has stayed put while outside the grid.
     internal int CalmPasses, CalmVersion;
     internal Bounds CalmBounds;
+    // Merged meshes of its cell it made out of date (the window stops merging it after a few).
+    internal int BatchBreaks;
 
     // Most renderers never move: their world box is worked out again only when the transform or the mesh changes.
     private Mesh? _boundsMesh;

@@ -392,6 +392,8 @@ public sealed class RenderSystem : EngineSystem
     {
         public readonly List<MeshRenderer> Members = new();
         public Bounds Box;
+        /// <summary>Bumped whenever a member joins or leaves (the window's merged meshes follow it).</summary>
+        public int Version;
     }
 
     private const float RestCellSize = 64f;
@@ -475,6 +477,7 @@ public sealed class RenderSystem : EngineSystem
         else cell.Box.Encapsulate(b);
         m.CellSlot = cell.Members.Count;
         cell.Members.Add(m);
+        cell.Version++;
         m.Cell = cell;
         m.RestBounds = b;
         m.RestMesh = mesh;
@@ -493,6 +496,7 @@ public sealed class RenderSystem : EngineSystem
             cell.Members[i].CellSlot = i;
         }
         cell.Members.RemoveAt(last);
+        cell.Version++;
         m.Transform.BoxWatchers?.Remove(m);
         m.Cell = null;
         m.RestMesh = null;
