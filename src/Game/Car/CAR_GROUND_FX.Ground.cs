@@ -139,7 +139,7 @@ public partial class CAR_GROUND_FX
             {
                 Sound(DIRT_SOURCE, true);
                 Emit(true, ddmd1, ddmd2, ddmd3, ddmd4);
-                foreach (var p in new[] { ddmd1_PP, ddmd2_PP, ddmd3_PP, ddmd4_PP }) if (p != null) p.StartSize = car.speed / 800f + 0.03f;
+                foreach (var p in (ReadOnlySpan<ParticleSystem?>)[ddmd1_PP, ddmd2_PP, ddmd3_PP, ddmd4_PP]) if (p != null) p.StartSize = car.speed / 800f + 0.03f;
             }
             else
             {
@@ -340,14 +340,14 @@ public partial class CAR_GROUND_FX
                 var b = em6.Transform.Position;
                 em6.Transform.Position = new Vector3(b.X, surface - 0.02f, b.Z);
             }
-            foreach (var fx in new[] { WATER_FX_1ST, WATER_FX_3RD })
+            foreach (var fx in (ReadOnlySpan<SceneObject?>)[WATER_FX_1ST, WATER_FX_3RD])
                 if (fx != null) fx.Transform.Position = new Vector3(at.X, surface + 0.02f, at.Z);
         }
 
         if (car.speed > 2f)
         {
             var pivots = WheelPivots(car);
-            var sprays = new[] { em1, em2, em3, em4 };
+            ReadOnlySpan<ParticleSystem?> sprays = [em1, em2, em3, em4];
             for (int i = 0; i < 4; i++)
             {
                 bool wet = pivots[i] != null && pivots[i]!.Position.Y < -0.65f;
@@ -363,7 +363,7 @@ public partial class CAR_GROUND_FX
             Emit(true, em5);
             float size = MathF.Min(car.speed / 650f + 0.04f, 0.1f);
             float speed = car.gasInput > 0f ? 4f * car.gasInput + car.speed / 40f : 3f;
-            var km = new[] { KM, KM2, KM3, KM4 };
+            ReadOnlySpan<ParticleSystem?> km = [KM, KM2, KM3, KM4];
             foreach (var p in km)
             {
                 if (p == null) continue;
@@ -410,7 +410,8 @@ public partial class CAR_GROUND_FX
     Transform?[] WheelPivots(VHC_CarControllerV3 car) =>
         [car.FrontLeftWheelTransform, car.FrontRightWheelTransform, car.RearLeftWheelTransform, car.RearRightWheelTransform];
 
-    static void Emit(bool on, params ParticleSystem?[] systems)
+    // a span: these run every few frames and should leave nothing behind
+    static void Emit(bool on, params ReadOnlySpan<ParticleSystem?> systems)
     {
         foreach (var p in systems)
         {
