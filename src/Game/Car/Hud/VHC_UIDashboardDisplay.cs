@@ -361,8 +361,18 @@ public class VHC_UIDashboardDisplay : Component
 
         var d = inputs;
         if (d == null) return;
-        if (KMHLabel != null) KMHLabel.Value = MathF.Round(d.KMH).ToString("0");
+        if (KMHLabel != null) KMHLabel.Value = Shown(ref _kmhShown, MathF.Round(d.KMH));
         if (GearLabel != null)
-            GearLabel.Value = d.NGear || d.changingGear ? "N" : d.direction == 1 ? (d.Gear + 1f).ToString("0") : "R";
+            GearLabel.Value = d.NGear || d.changingGear ? "N" : d.direction == 1 ? Shown(ref _gearShown, d.Gear + 1f) : "R";
+    }
+
+    // the number is formatted again only when it changes: the dashboard refreshes several times a second
+    (int Bits, string? Text) _kmhShown, _gearShown;
+
+    static string Shown(ref (int Bits, string? Text) shown, float value)
+    {
+        int bits = BitConverter.SingleToInt32Bits(value);
+        if (shown.Text == null || shown.Bits != bits) shown = (bits, value.ToString("0"));
+        return shown.Text;
     }
 }
