@@ -18,6 +18,8 @@ public sealed class HeadlessDriveBench : IBenchmark
         int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 6000;
         GameScenes.RegisterAll();
         using var host = new HeadlessHost(throwOnError: false);
+        // traffic picks its cars and turns by chance: a fixed seed makes the final position comparable run to run
+        Rand.Seed(1);
         FirstLaunchTable.Write(NewGameTable.Write);
         Store.SetInt("STORY_EP0", 1);
         Store.SetFloat("PLAYER_FUEL", 60f);
