@@ -46,9 +46,12 @@ public abstract class Joint : Component
 
     internal void Rebuild()
     {
-        DestroyConstraint();
+        // The constraints are kept until the next step, which may set them up again in place.
         _dirty = true;
+        _rebuildPending = Constraints.Count > 0;
     }
+
+    private bool _rebuildPending;
 
     internal void DestroyConstraint()
     {
@@ -57,6 +60,7 @@ public abstract class Joint : Component
                 if (c.IsValid) World.J.Remove(c);
         Constraints.Clear();
         _dirty = true;
+        _rebuildPending = false;
     }
 
     /// <summary>The world is going away: drop the constraints without touching it.</summary>
@@ -65,20 +69,20 @@ public abstract class Joint : Component
         Constraints.Clear();
         World = null;
         _dirty = true;
+        _rebuildPending = false;
     }
 
     internal void EnsureCreated()
     {
         if (!_dirty || World == null) return;
         var b1 = Body?.Body;
-        if (b1 == null) return;
-        JBody b2;
-        if (_connected != null)
+        var b2 = _connected != null ? _connected.Body : World.J.NullBody;
+        if (b1 == null || b2 == null)
         {
-            if (_connected.Body == null) return;
-            b2 = _connected.Body;
+            // not made again yet: no old constraint holds on meanwhile
+            if (_rebuildPending) DestroyConstraint();
+            return;
         }
-        else b2 = World.J.NullBody;
         _dirty = false;
         var anchorWorld = Transform.TransformPoint(_anchor);
         var connectedWorld = anchorWorld;
@@ -87,8 +91,43 @@ public abstract class Joint : Component
             if (_connectedLocal is { } local) connectedWorld = _connected.Transform.TransformPoint(local);
             else _connectedLocal = _connected.Transform.InverseTransformPoint(anchorWorld);
         }
+        if (_rebuildPending)
+        {
+            _rebuildPending = false;
+            // The car's chassis is anchored again whenever its centre of mass moves, most steps while
+            // driving: setting the same constraints up again spares the world making new ones.
+            if (CanSetUpAgain(b1, b2) && SetUpAgain(b1, b2, anchorWorld, connectedWorld)) return;
+            DestroyConstraint();
+            _dirty = false;
+        }
         Create(World.J, b1, b2, anchorWorld, connectedWorld);
     }
+
+    /// <summary>
+    /// Only where it solves exactly as new constraints would: both bodies awake (making constraints
+    /// wakes them), nothing else joined to either body, and the constraints still in the order they
+    /// were made in (new ones would come in that order).
+    /// </summary>
+    private bool CanSetUpAgain(JBody b1, JBody b2)
+    {
+        if (!b1.IsActive || b1.Constraints.Count != Constraints.Count) return false;
+        if (b2 != World!.J.NullBody && (!b2.IsActive || b2.Constraints.Count != Constraints.Count)) return false;
+        for (int i = 0; i < Constraints.Count; i++)
+        {
+            var c = Constraints[i];
+            if (!c.IsValid || c.Body1 != b1 || c.Body2 != b2) return false;
+            for (int k = 0; k < i; k++)
+                if (Constraints[k].IsSmallConstraint == c.IsSmallConstraint && !Before(Constraints[k], c)) return false;
+        }
+        return true;
+    }
+
+    private static bool Before(Constraint a, Constraint b) => a.IsSmallConstraint
+        ? System.Runtime.CompilerServices.Unsafe.ByteOffset(ref a.SmallHandle.Data, ref b.SmallHandle.Data) > 0
+        : System.Runtime.CompilerServices.Unsafe.ByteOffset(ref a.Handle.Data, ref b.Handle.Data) > 0;
+
+    /// <summary>Sets this joint's existing constraints up as <see cref="Create"/> would make them; false when they do not match.</summary>
+    private protected virtual bool SetUpAgain(JBody b1, JBody b2, Vector3 anchorWorld, Vector3 connectedWorld) => false;
 
     private protected abstract void Create(Jitter2.World w, JBody b1, JBody b2, Vector3 anchorWorld, Vector3 connectedWorld);
 }
@@ -111,23 +150,36 @@ public sealed class BallSocketJoint : Joint
     private protected override void Create(Jitter2.World w, JBody b1, JBody b2, Vector3 anchorWorld, Vector3 connectedWorld)
     {
         var bs = w.CreateConstraint<BallSocket>(b1, b2);
+        Constraints.Add(bs);
+        if (_cone > 0) Constraints.Add(w.CreateConstraint<ConeLimit>(b1, b2));
+        if (_twist > 0) Constraints.Add(w.CreateConstraint<TwistAngle>(b1, b2));
+        SetUp(anchorWorld, connectedWorld);
+    }
+
+    private protected override bool SetUpAgain(JBody b1, JBody b2, Vector3 anchorWorld, Vector3 connectedWorld)
+    {
+        int want = 1 + (_cone > 0 ? 1 : 0) + (_twist > 0 ? 1 : 0);
+        if (Constraints.Count != want || Constraints[0] is not BallSocket) return false;
+        int k = 1;
+        if (_cone > 0 && Constraints[k++] is not ConeLimit) return false;
+        if (_twist > 0 && Constraints[k] is not Jitter2.Dynamics.Constraints.TwistAngle) return false;
+        // a new constraint starts from no impulse
+        foreach (var c in Constraints) c.ResetWarmStart();
+        SetUp(anchorWorld, connectedWorld);
+        return true;
+    }
+
+    private void SetUp(Vector3 anchorWorld, Vector3 connectedWorld)
+    {
+        var bs = (BallSocket)Constraints[0];
         bs.Initialize(anchorWorld.J());
         bs.Anchor2 = connectedWorld.J();
         bs.Softness = MathF.Max(0, _softness);
-        Constraints.Add(bs);
         var axis = Vector3.Normalize(Transform.TransformDirection(_axis)).J();
-        if (_cone > 0)
-        {
-            var cone = w.CreateConstraint<ConeLimit>(b1, b2);
-            cone.Initialize(axis, AngularLimit.FromDegree(0, Math.Clamp(_cone, 0.1f, 179f)));
-            Constraints.Add(cone);
-        }
+        int k = 1;
+        if (_cone > 0) ((ConeLimit)Constraints[k++]).Initialize(axis, AngularLimit.FromDegree(0, Math.Clamp(_cone, 0.1f, 179f)));
         if (_twist > 0)
-        {
-            var tw = w.CreateConstraint<TwistAngle>(b1, b2);
-            tw.Initialize(axis, axis, AngularLimit.FromDegree(-Math.Clamp(_twist, 0.1f, 179f), Math.Clamp(_twist, 0.1f, 179f)));
-            Constraints.Add(tw);
-        }
+            ((Jitter2.Dynamics.Constraints.TwistAngle)Constraints[k]).Initialize(axis, axis, AngularLimit.FromDegree(-Math.Clamp(_twist, 0.1f, 179f), Math.Clamp(_twist, 0.1f, 179f)));
     }
 }
 

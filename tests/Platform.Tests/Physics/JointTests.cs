@@ -149,4 +149,52 @@ public sealed class JointTests : PhysicsTestBase
         Assert.True(Vector3.Distance(hitchOnTrailer, hitchOnCar) < 0.1f, $"hitch gap {Vector3.Distance(hitchOnTrailer, hitchOnCar):F2}");
         Assert.True(trailer.Transform.Up.Y > 0.95f && car.Transform.Up.Y > 0.95f);
     }
+
+    /// <summary>A loose trailer swinging on a chassis-like hitch, joined again every step either way.</summary>
+    private (Vector3, Quaternion, Vector3) SwingJoinedAgain(bool afresh)
+    {
+        Rigidbody car = null!, trailer = null!;
+        BallSocketJoint hitch = null!;
+        Boot(() =>
+        {
+            car = Box("Car", new Vector3(0, 50, 0), new Vector3(1, 1, 2)).AddComponent<Rigidbody>();
+            car.Mass = 900;
+            car.NeverSleep = true;
+            var t = Box("Trailer", new Vector3(0.3f, 50.2f, -3), new Vector3(1, 1, 2));
+            trailer = t.AddComponent<Rigidbody>();
+            trailer.Mass = 300;
+            trailer.NeverSleep = true;
+            trailer.AngularVelocity = new Vector3(0.5f, 2f, 0.3f);
+            hitch = t.AddComponent<BallSocketJoint>();
+            hitch.ConnectedBody = car;
+            hitch.Anchor = new Vector3(0, 0, 1.5f);
+            hitch.ConeAngle = 20f;
+            hitch.TwistAngle = 5f;
+        });
+        for (int i = 0; i < 60; i++)
+        {
+            if (afresh)
+            {
+                // new constraints from scratch
+                hitch.Enabled = false;
+                hitch.Enabled = true;
+            }
+            else hitch.Anchor = hitch.Anchor;
+            Steps(1);
+        }
+        Assert.True(hitch.IsConnected);
+        return (trailer.Transform.Position, trailer.Transform.Rotation, car.Transform.Position);
+    }
+
+    [Fact]
+    public void A_joint_set_up_again_moves_exactly_as_one_made_anew()
+    {
+        var again = SwingJoinedAgain(afresh: false);
+        var anew = SwingJoinedAgain(afresh: true);
+        Assert.Equal(anew, again);
+        // and it held: the hitch point stays where it was joined, 1.54 m from the car's centre
+        var (trailerAt, trailerRot, carAt) = again;
+        float d = Vector3.Distance(trailerAt + Vector3.Transform(new Vector3(0, 0, 1.5f), trailerRot), carAt);
+        Assert.InRange(d, 1.45f, 1.65f);
+    }
 }
