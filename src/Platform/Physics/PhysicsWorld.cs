@@ -692,8 +692,25 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             if (!c.HasMoveTarget) continue;
             var body = c.StaticBody!;
-            body.Position = c.MoveTargetPos.J();
-            body.Orientation = c.MoveTargetRot.J();
+            var pos = c.MoveTargetPos.J();
+            var rot = c.MoveTargetRot.J();
+            // Each write puts the body's shapes in the tree again. Moved at its velocity it mostly lands on
+            // the pose exactly (a train on a straight): a write that changes nothing is left out, though one
+            // always runs, since it also wakes what touches the body and lets go of its saved contacts.
+            bool samePos = Same(body.Position, pos), sameRot = Same(body.Orientation, rot);
+            if (!samePos || sameRot) body.Position = pos;
+            if (!sameRot) body.Orientation = rot;
         }
     }
+
+    private static bool Same(in JVector a, in JVector b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool Same(in JQuaternion a, in JQuaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 }
