@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -268,10 +269,41 @@ public sealed partial class PhysicsWorld
             {
                 var bb = sb.RigidBody;
                 if (bb == null || JBoundingBox.Disjoint(sa.WorldBoundingBox, sb.WorldBoundingBox)) continue;
+                if (Inside(sb, bb, sa, ba) || Inside(sa, ba, sb, bb)) return true;
                 if (NarrowPhase.Overlap(sa, sb, ba.Orientation, bb.Orientation, ba.Position, bb.Position)) return true;
             }
         }
         return false;
+    }
+
+    // Well inside is inside whatever the narrow phase's own tolerance.
+    private const float InsideMargin = 0.01f;
+
+    /// <summary>
+    /// True when the shape lies well inside a box shape, as a car inside a zone mostly does: the full
+    /// overlap test would say the same at many times the cost.
+    /// </summary>
+    private static bool Inside(ColliderShape inner, JBody innerBody, ColliderShape box, JBody boxBody)
+    {
+        if (box.OriginalShape is not BoxShape bs) return false;
+        inner.CalculateBoundingBox(innerBody.Orientation, innerBody.Position, out var bounds);
+        var c = (bounds.Min.N() + bounds.Max.N()) * 0.5f;
+        var e = (bounds.Max.N() - bounds.Min.N()) * 0.5f;
+        // the box's frame in the world: our shapes' transformations are plain rotations
+        var q = boxBody.Orientation;
+        var t = box.Transformation;
+        var d = c - (boxBody.Position + JVector.Transform(box.Translation, q)).N();
+        var half = bs.Size.N() * 0.5f;
+        return WithinAlong(JVector.UnitX, t, q, d, e, half.X)
+            && WithinAlong(JVector.UnitY, t, q, d, e, half.Y)
+            && WithinAlong(JVector.UnitZ, t, q, d, e, half.Z);
+    }
+
+    private static bool WithinAlong(JVector unit, in JMatrix t, in JQuaternion q, Vector3 d, Vector3 e, float half)
+    {
+        var axis = JVector.Transform(JVector.Transform(unit, t), q).N();
+        float reach = MathF.Abs(axis.X) * e.X + MathF.Abs(axis.Y) * e.Y + MathF.Abs(axis.Z) * e.Z;
+        return MathF.Abs(Vector3.Dot(axis, d)) + reach <= half - InsideMargin;
     }
 
     private void SendTrigger(PairRec rec, int kind)

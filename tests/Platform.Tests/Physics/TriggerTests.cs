@@ -207,4 +207,35 @@ public sealed class TriggerTests : PhysicsTestBase
         Assert.Equal(addedBefore, added.Stays);
         Assert.Equal(3, swapped.Stays);
     }
+
+    // Points in the zone's own frame (its box is 4 x 2 x 4 around (1, 0, 0)); the crate is 0.2 across.
+    [Theory]
+    [InlineData(1f, 0f, 0f, true)]          // deep inside
+    [InlineData(2.85f, 0f, 0.5f, true)]     // inside, a few centimetres from a face
+    [InlineData(3.05f, 0f, 0f, true)]       // across a face
+    [InlineData(3.3f, 0f, 0f, false)]       // just past a face
+    [InlineData(3.25f, 0f, 2.25f, false)]   // off a corner, still inside the turned zone's world box
+    [InlineData(1f, 1.05f, 0f, true)]       // across the top
+    public void A_turned_zone_reports_what_overlaps_it_and_nothing_else(float x, float y, float z, bool enters)
+    {
+        TriggerLog zone = null!;
+        SceneObject crate = null!;
+        Boot(() =>
+        {
+            var z0 = new SceneObject("Zone");
+            z0.Transform.Position = new Vector3(5, 1, 5);
+            z0.Transform.Rotation = QuaternionExt.Euler(10f, 40f, 0f);
+            var b = z0.AddComponent<BoxCollider>();
+            b.Center = new Vector3(1, 0, 0);
+            b.Size = new Vector3(4, 2, 4);
+            b.IsTrigger = true;
+            zone = z0.AddComponent<TriggerLog>();
+            crate = Box("Crate", new Vector3(-20, 1, 0), new Vector3(0.2f, 0.2f, 0.2f));
+            crate.Transform.Rotation = QuaternionExt.Euler(0f, 40f, 10f);
+        });
+        Steps(1);
+        crate.Transform.Position = zone.Transform.TransformPoint(new Vector3(x, y, z));
+        Steps(2);
+        Assert.Equal(enters ? ["enter Crate"] : [], zone.Events);
+    }
 }
