@@ -214,8 +214,10 @@ public sealed class Transform
 
     public void SetPositionAndRotation(Vector3 pos, Quaternion rot)
     {
-        Position = pos;
-        Rotation = rot;
+        // as the two setters, with one walk of the subtree instead of two (physics writes every body each step)
+        _localPosition = Parent == null ? pos : Parent.InverseTransformPoint(pos);
+        _localRotation = Quaternion.Normalize(Parent == null ? rot : Quaternion.Inverse(Parent.Rotation) * rot);
+        MarkDirty();
     }
 
     public bool IsChildOf(Transform other)
