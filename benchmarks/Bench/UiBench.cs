@@ -37,6 +37,8 @@ public sealed class UiBench : IBenchmark
             ui.OnRender();
         };
         Action readDraw = () => _ = ui.DrawList;
+        // the first list builds every text once: not what a frame pays
+        readDraw();
         for (int i = 0; i < frames; i++)
         {
             host.Step();

@@ -28,17 +28,23 @@ public static class RichText
         public readonly float Size = size;
     }
 
-    public static List<TextRun> Parse(string? text, bool richText = true)
+    public static List<TextRun> Parse(string? text, bool richText = true) => Parse(text, richText, new List<TextRun>());
+
+    /// <summary>Parses into a list the caller keeps (cleared first), so a text laid out again makes no garbage.</summary>
+    public static List<TextRun> Parse(string? text, bool richText, List<TextRun> runs)
     {
-        var runs = new List<TextRun>();
+        runs.Clear();
         if (string.IsNullOrEmpty(text)) return runs;
-        if (!richText)
+        // no mark-up and nothing escaped: the text is its own single run
+        if (!richText || text.IndexOf('<') < 0)
         {
             runs.Add(new TextRun(Unescape(text), null, false, null));
             return runs;
         }
-        var stack = new List<Open>();
-        var sb = new StringBuilder();
+        var stack = t_stack ??= new List<Open>();
+        var sb = t_sb ??= new StringBuilder();
+        stack.Clear();
+        sb.Clear();
         int i = 0;
         while (i < text.Length)
         {
@@ -73,6 +79,9 @@ public static class RichText
         foreach (var r in runs) sb.Append(r.Text);
         return sb.ToString();
     }
+
+    [ThreadStatic] private static List<Open>? t_stack;
+    [ThreadStatic] private static StringBuilder? t_sb;
 
     private static string Unescape(string s) => s.IndexOf(EscapedLessThan) < 0 ? s : s.Replace(EscapedLessThan, '<');
 

@@ -47,7 +47,8 @@ public sealed class Text : Graphic
     private float _cSize, _cW, _cH, _cSpacing, _cMin, _cMax;
     private ITextMeasurer? _cMeasurer;
     private List<TextRun>? _runs;
-    private List<TextLine>? _lines;
+    // Filled again by every layout, so a copy of this text must not share them: engine state, which clones do not copy.
+    internal List<TextLine>? LineCache, PreferredLines, PreferredWrapped;
     private float _usedSize;
 
     private List<TextLine> Lines(Vector2 box)
@@ -55,20 +56,21 @@ public sealed class Text : Graphic
         var measurer = TextMeasure.Current;
         bool wrap = HorizontalOverflow == HorizontalOverflow.Wrap;
         // compared by content: a HUD that formats the same number every frame must not re-lay it out
-        if (_lines != null && _cValue == _value && _cRich == RichText && _cWrap == wrap && _cBest == BestFit && _cBold == Bold
+        if (LineCache != null && _cValue == _value && _cRich == RichText && _cWrap == wrap && _cBest == BestFit && _cBold == Bold
             && _cSize == FontSize && _cW == box.X && _cH == box.Y && _cSpacing == LineSpacing && _cMin == BestFitMinSize
             && _cMax == BestFitMaxSize && _cMeasurer == measurer)
-            return _lines;
+            return LineCache;
         _cValue = _value; _cRich = RichText; _cWrap = wrap; _cBest = BestFit; _cBold = Bold; _cSize = FontSize;
         _cW = box.X; _cH = box.Y; _cSpacing = LineSpacing; _cMin = BestFitMinSize; _cMax = BestFitMaxSize; _cMeasurer = measurer;
-        _runs = UI.RichText.Parse(_value, RichText);
+        _runs = UI.RichText.Parse(_value, RichText, _runs ?? new List<TextRun>());
         if (Bold)
             for (int i = 0; i < _runs.Count; i++) _runs[i] = _runs[i] with { Bold = true };
         if (!BestFit)
         {
             _usedSize = FontSize;
-            _lines = TextLayout.Layout(_runs, FontSize, box.X, wrap, LineSpacing, measurer);
-            return _lines;
+            // the lines of the last layout are filled again: a HUD number changing every frame makes no garbage
+            LineCache = TextLayout.Layout(_runs, FontSize, box.X, wrap, LineSpacing, measurer, LineCache);
+            return LineCache;
         }
         // largest whole size that fits, searched by halving
         int lo = (int)MathF.Max(1, BestFitMinSize), hi = (int)MathF.Max(lo, BestFitMaxSize);
@@ -83,8 +85,8 @@ public sealed class Text : Graphic
             else hi = mid - 1;
         }
         _usedSize = bestSize;
-        _lines = best ?? TextLayout.Layout(_runs, bestSize, box.X, wrap, LineSpacing, measurer);
-        return _lines;
+        LineCache = best ?? TextLayout.Layout(_runs, bestSize, box.X, wrap, LineSpacing, measurer);
+        return LineCache;
     }
 
     private string? _pValue;
@@ -92,6 +94,7 @@ public sealed class Text : Graphic
     private bool _pRich, _pWrap;
     private ITextMeasurer? _pMeasurer;
     private Vector2 _preferred;
+    private List<TextRun>? _pRuns;
 
     /// <summary>Size the text needs without wrapping (width) and when wrapped to the current box width (height).</summary>
     public Vector2 PreferredSize
@@ -105,12 +108,12 @@ public sealed class Text : Graphic
             if (_pValue == _value && _pSize == FontSize && _pWidth == box.X && _pSpacing == LineSpacing && _pRich == RichText
                 && _pWrap == wrap && _pMeasurer == measurer)
                 return _preferred;
-            var runs = UI.RichText.Parse(_value, RichText);
+            var runs = UI.RichText.Parse(_value, RichText, _pRuns ??= new List<TextRun>());
             if (Bold)
                 for (int i = 0; i < runs.Count; i++) runs[i] = runs[i] with { Bold = true };
-            var one = TextLayout.Layout(runs, FontSize, float.PositiveInfinity, false, LineSpacing, measurer);
+            var one = PreferredLines = TextLayout.Layout(runs, FontSize, float.PositiveInfinity, false, LineSpacing, measurer, PreferredLines);
             float w = TextLayout.Measure(one).Width;
-            var wrapped = wrap ? TextLayout.Layout(runs, FontSize, box.X, true, LineSpacing, measurer) : one;
+            var wrapped = wrap ? PreferredWrapped = TextLayout.Layout(runs, FontSize, box.X, true, LineSpacing, measurer, PreferredWrapped) : one;
             _preferred = new Vector2(w, TextLayout.Measure(wrapped).Height);
             _pValue = _value; _pSize = FontSize; _pWidth = box.X; _pSpacing = LineSpacing; _pRich = RichText; _pWrap = wrap; _pMeasurer = measurer;
             return _preferred;

@@ -26,44 +26,59 @@ public static class TextLayout
         public bool Space;
     }
 
+    [ThreadStatic] private static List<Seg>? t_pending;
+
     /// <param name="maxWidth">Line width limit; float.PositiveInfinity or wrap=false for no wrapping.</param>
+    /// <param name="into">A list from an earlier layout to fill again, reusing its lines (a changing HUD text makes no garbage).</param>
     public static List<TextLine> Layout(IReadOnlyList<TextRun> runs, float fontSize, float maxWidth, bool wrap,
-        float lineSpacing = 1f, ITextMeasurer? measurer = null)
+        float lineSpacing = 1f, ITextMeasurer? measurer = null, List<TextLine>? into = null)
     {
         measurer ??= TextMeasure.Current;
-        var lines = new List<TextLine>();
-        var line = new TextLine();
-        var pending = new List<Seg>();
+        var lines = into ?? new List<TextLine>();
+        int used = 0;
+        var pending = t_pending ??= new List<Seg>();
+        pending.Clear();
         float x = 0;
         bool afterWrap = false;
         if (!wrap) maxWidth = float.PositiveInfinity;
 
         void EndLine()
         {
+            var line = NextLine(lines, used);
             // trailing spaces do not count toward the line's width
             int n = pending.Count;
             while (n > 0 && pending[n - 1].Space) n--;
             float px = 0, maxH = 0;
+            // a piece is one run's adjoining segments, cut from the run once (the whole run is no copy)
+            int pieceRun = -1, pieceStart = 0, pieceEnd = 0;
+            float pieceX = 0, pieceWidth = 0;
             for (int i = 0; i < n; i++)
             {
                 var s = pending[i];
                 var r = runs[s.Run];
                 float size = r.Size ?? fontSize;
-                var text = r.Text.Substring(s.Start, s.Length);
-                // join with the previous piece when it is the same run and directly adjoins it
-                if (line.Pieces.Count > 0 && i > 0 && pending[i - 1].Run == s.Run && pending[i - 1].Start + pending[i - 1].Length == s.Start)
+                if (i > 0 && pieceRun == s.Run && pieceEnd == s.Start)
                 {
-                    var last = line.Pieces[^1];
-                    line.Pieces[^1] = last with { Text = last.Text + text, Width = last.Width + s.Width };
+                    pieceEnd = s.Start + s.Length;
+                    pieceWidth += s.Width;
                 }
-                else line.Pieces.Add(new TextPiece(text, px, s.Width, r.Color, r.Bold, size));
+                else
+                {
+                    if (pieceRun >= 0) AddPiece(line, runs, fontSize, pieceRun, pieceStart, pieceEnd, pieceX, pieceWidth);
+                    pieceRun = s.Run;
+                    pieceStart = s.Start;
+                    pieceEnd = s.Start + s.Length;
+                    pieceX = px;
+                    pieceWidth = s.Width;
+                }
                 px += s.Width;
                 maxH = MathF.Max(maxH, measurer.LineHeight(size));
             }
+            if (pieceRun >= 0) AddPiece(line, runs, fontSize, pieceRun, pieceStart, pieceEnd, pieceX, pieceWidth);
             line.Width = px;
             line.Height = (maxH > 0 ? maxH : measurer.LineHeight(fontSize)) * lineSpacing;
-            lines.Add(line);
-            line = new TextLine();
+            if (used == lines.Count) lines.Add(line);
+            used++;
             pending.Clear();
             x = 0;
         }
@@ -137,7 +152,25 @@ public static class TextLayout
             }
         }
         EndLine();
+        // lines left over from a longer earlier layout
+        if (lines.Count > used) lines.RemoveRange(used, lines.Count - used);
         return lines;
+    }
+
+    // The line at index i of a list being filled again, emptied, or a new one.
+    private static TextLine NextLine(List<TextLine> lines, int i)
+    {
+        if (i >= lines.Count) return new TextLine();
+        var line = lines[i];
+        line.Pieces.Clear();
+        line.Width = line.Height = 0;
+        return line;
+    }
+
+    private static void AddPiece(TextLine line, IReadOnlyList<TextRun> runs, float fontSize, int run, int start, int end, float x, float width)
+    {
+        var r = runs[run];
+        line.Pieces.Add(new TextPiece(r.Text.Substring(start, end - start), x, width, r.Color, r.Bold, r.Size ?? fontSize));
     }
 
     public static (float Width, float Height) Measure(List<TextLine> lines)

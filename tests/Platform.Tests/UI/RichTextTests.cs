@@ -51,4 +51,19 @@ public sealed class RichTextTests
         lines = TextLayout.Layout(RichText.Parse("line1\nline2"), 10, float.PositiveInfinity, false, 1, m);
         Assert.Equal(2, lines.Count);
     }
+
+    private static string Lines(List<TextLine> lines) =>
+        string.Join(" | ", lines.Select(l => $"{l.Width}x{l.Height}: " + string.Join(" ", l.Pieces)));
+
+    [Theory]
+    [InlineData("aaaa bbbb cccc dddd eeee", "x")]
+    [InlineData("x", "aaaa <color=red>bbbb</color> <b>cccc</b>\nd")]
+    [InlineData("资金已借记资金", "a  b   c")]
+    public void Laying_out_into_an_earlier_layout_gives_what_a_fresh_one_gives(string first, string second)
+    {
+        var m = TextMeasure.Approx;
+        var reused = TextLayout.Layout(RichText.Parse(first), 10, 50, true, 1, m);
+        reused = TextLayout.Layout(RichText.Parse(second, true, new List<TextRun> { new("stale", null, true, 3) }), 10, 50, true, 1, m, reused);
+        Assert.Equal(Lines(TextLayout.Layout(RichText.Parse(second), 10, 50, true, 1, m)), Lines(reused));
+    }
 }

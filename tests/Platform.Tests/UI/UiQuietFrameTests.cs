@@ -170,6 +170,19 @@ public sealed class UiQuietFrameTests : IDisposable
         else Assert.Equal(change == "tint overwritten" ? button.Colors.Normal : button.Colors.Disabled, image.Tint);
     }
 
+    [Fact]
+    public void A_copy_of_a_text_lays_out_lines_of_its_own()
+    {
+        Text? original = null;
+        Boot(() => original = _ui.Text(_ui.Canvas().SceneObject, "Speed", "50", 30));
+        _ = UiSystem.Instance!.DrawList;
+        var copy = SceneObject.Instantiate(original!.SceneObject, original.Transform.Parent).GetComponent<Text>()!;
+        _host.Step();
+        copy.Value = "51";
+        _host.Step();
+        Assert.Equal(["50", "51"], UiSystem.Instance!.DrawList.Texts());
+    }
+
     // ---------------------------------------------------------------- pointer
 
     private static readonly Vector2 P = new(200, 200);
