@@ -179,8 +179,12 @@ public sealed class UiQuietFrameTests : IDisposable
         var copy = SceneObject.Instantiate(original!.SceneObject, original.Transform.Parent).GetComponent<Text>()!;
         _host.Step();
         copy.Value = "51";
-        _host.Step();
-        Assert.Equal(["50", "51"], UiSystem.Instance!.DrawList.Texts());
+        // drawn twice: the second list shows the original's lines as the copy's layout left them
+        for (int i = 0; i < 2; i++)
+        {
+            _host.Step();
+            Assert.Equal(["50", "51"], UiSystem.Instance!.DrawList.Texts());
+        }
     }
 
     // ---------------------------------------------------------------- pointer
