@@ -19,7 +19,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     // the lit programs by variant: + 1 point lights, + 2 swaying, + 4 no texture
     private readonly LitProgram[] _programs = new LitProgram[8];
     private LitProgram _lit => _programs[0];
-    private readonly Rl.Shader _post, _glassShader;
+    private readonly Rl.Shader _glassShader;
     private readonly int _gCutoff;
     private Rl.Material _material;
     private readonly Rl.Texture2D _white;
@@ -51,8 +51,38 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
     }
 
-    // post shader uniforms
-    private readonly int _pTexel, _pTime, _pGray, _pBlur, _pBloom, _pChroma, _pWave, _pEdge, _pEdgeColor, _pGrade, _pTint, _pSunRays, _pSunRayColor;
+    /// <summary>A variant of the full-screen effects shader and its uniforms.</summary>
+    private sealed class PostProgram
+    {
+        public readonly Rl.Shader S;
+        public readonly int Texel, Time, Gray, Blur, Bloom, Chroma, Wave, Edge, EdgeColor, Grade, Tint, SunRays, SunRayColor;
+
+        public PostProgram(int effects)
+        {
+            S = Rl.Raylib.LoadShaderFromMemory(null, Shaders.Post(effects));
+            int P(string n) => Rl.Raylib.GetShaderLocation(S, n);
+            Texel = P("texel"); Time = P("time"); Gray = P("gray"); Blur = P("blur"); Bloom = P("bloom");
+            Chroma = P("chroma"); Wave = P("wave"); Edge = P("edge"); EdgeColor = P("edgeColor"); Grade = P("grade"); Tint = P("tint");
+            SunRays = P("sunRays"); SunRayColor = P("sunRayColor");
+        }
+
+        public bool Compiled => S.Id != Rl.Rlgl.GetShaderIdDefault();
+    }
+
+    // by the effects they carry, made when a camera first needs them; the full one stands in for a variant that fails
+    private readonly Dictionary<int, PostProgram> _posts = new();
+    private readonly PostProgram _postAll;
+
+    private PostProgram PostFor(int effects)
+    {
+        if (!_posts.TryGetValue(effects, out var p))
+        {
+            p = new PostProgram(effects);
+            if (!p.Compiled) p = _postAll;
+            _posts[effects] = p;
+        }
+        return p;
+    }
 
     public int DrawCalls { get; private set; }
 
@@ -63,20 +93,17 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             var fragment = (k & 1) != 0 ? Shaders.LitPointFragment : Shaders.LitFragment;
             _programs[k] = new LitProgram((k & 4) != 0 ? Shaders.Untextured(fragment) : fragment, sway: (k & 2) != 0);
         }
-        _post = Rl.Raylib.LoadShaderFromMemory(null, Shaders.PostFragment);
+        _postAll = new PostProgram(Shaders.PostAll);
+        _posts[Shaders.PostAll] = _postAll;
         _glassShader = Rl.Raylib.LoadShaderFromMemory(null, Shaders.GlassFragment);
         _gCutoff = Rl.Raylib.GetShaderLocation(_glassShader, "cutoff");
         _material = Rl.Raylib.LoadMaterialDefault();
         _material.Shader = _lit.S;
         _white = new Rl.Texture2D { Id = Rl.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
-        int P(string n) => Rl.Raylib.GetShaderLocation(_post, n);
-        _pTexel = P("texel"); _pTime = P("time"); _pGray = P("gray"); _pBlur = P("blur"); _pBloom = P("bloom");
-        _pChroma = P("chroma"); _pWave = P("wave"); _pEdge = P("edge"); _pEdgeColor = P("edgeColor"); _pGrade = P("grade"); _pTint = P("tint");
-        _pSunRays = P("sunRays"); _pSunRayColor = P("sunRayColor");
     }
 
     public bool ShadersReady => Array.TrueForAll(_programs, p => p.S.Id != Rl.Rlgl.GetShaderIdDefault())
-        && _post.Id != Rl.Rlgl.GetShaderIdDefault() && _glassShader.Id != Rl.Rlgl.GetShaderIdDefault();
+        && _postAll.Compiled && _glassShader.Id != Rl.Rlgl.GetShaderIdDefault();
 
     /// <summary>Draws all cameras; returns false when none drew to the screen.</summary>
     public bool DrawAll(RenderSystem rs)
@@ -600,25 +627,37 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 rayColor = new Vector4(sc.R, sc.G, sc.B, fx.SunRays.Threshold);
             }
         }
-        SetVec4(_post, _pSunRays, rays);
-        SetVec4(_post, _pSunRayColor, rayColor);
-        SetVec2(_post, _pTexel, new Vector2(1f / size.X, 1f / size.Y));
-        SetFloat(_post, _pTime, (float)Time.RealTime);
-        SetFloat(_post, _pGray, fx.Grayscale.Active ? fx.Grayscale.Amount : 0f);
-        SetFloat(_post, _pBlur, fx.Blur.Active ? fx.Blur.Amount * size.Y / 720f : 0f);
-        SetVec2(_post, _pBloom, new Vector2(fx.Bloom.Active ? fx.Bloom.Amount : 0f, fx.Bloom.Threshold));
-        SetFloat(_post, _pChroma, fx.ChromaticAberration.Active ? fx.ChromaticAberration.Amount : 0f);
-        SetVec3(_post, _pWave, new Vector3(fx.Wave.Active ? fx.Wave.Amount : 0f, fx.Wave.Frequency, fx.Wave.Speed));
-        SetFloat(_post, _pEdge, fx.Edges.Active ? Math.Clamp(fx.Edges.Amount, 0f, 1f) : 0f);
-        var ec = fx.Edges.Color;
-        SetVec3(_post, _pEdgeColor, new Vector3(ec.R, ec.G, ec.B));
+        float gray = fx.Grayscale.Active ? fx.Grayscale.Amount : 0f;
+        float blur = fx.Blur.Active ? fx.Blur.Amount * size.Y / 720f : 0f;
+        float bloom = fx.Bloom.Active ? fx.Bloom.Amount : 0f;
+        float chroma = fx.ChromaticAberration.Active ? fx.ChromaticAberration.Amount : 0f;
+        float wave = fx.Wave.Active ? fx.Wave.Amount : 0f;
+        float edge = fx.Edges.Active ? Math.Clamp(fx.Edges.Amount, 0f, 1f) : 0f;
         var g = fx.ColorGrading;
-        SetVec4(_post, _pGrade, new Vector4(g.Saturation, g.Contrast, g.Brightness, g.Active ? 1f : 0f));
-        SetVec3(_post, _pTint, new Vector3(g.Tint.R, g.Tint.G, g.Tint.B));
+        // only the effects whose amounts the shader would act on
+        int effects = (wave > 0f ? Shaders.PostWave : 0) | (chroma > 0f ? Shaders.PostChroma : 0) | (rays.Z > 0f ? Shaders.PostRays : 0)
+            | (blur > 0f ? Shaders.PostBlur : 0) | (bloom > 0f ? Shaders.PostBloom : 0) | (edge > 0f ? Shaders.PostEdge : 0)
+            | (g.Active ? Shaders.PostGrade : 0) | (gray > 0f ? Shaders.PostGray : 0);
+        var post = PostFor(effects);
+        var ps = post.S;
+        SetVec4(ps, post.SunRays, rays);
+        SetVec4(ps, post.SunRayColor, rayColor);
+        SetVec2(ps, post.Texel, new Vector2(1f / size.X, 1f / size.Y));
+        SetFloat(ps, post.Time, (float)Time.RealTime);
+        SetFloat(ps, post.Gray, gray);
+        SetFloat(ps, post.Blur, blur);
+        SetVec2(ps, post.Bloom, new Vector2(bloom, fx.Bloom.Threshold));
+        SetFloat(ps, post.Chroma, chroma);
+        SetVec3(ps, post.Wave, new Vector3(wave, fx.Wave.Frequency, fx.Wave.Speed));
+        SetFloat(ps, post.Edge, edge);
+        var ec = fx.Edges.Color;
+        SetVec3(ps, post.EdgeColor, new Vector3(ec.R, ec.G, ec.B));
+        SetVec4(ps, post.Grade, new Vector4(g.Saturation, g.Contrast, g.Brightness, g.Active ? 1f : 0f));
+        SetVec3(ps, post.Tint, new Vector3(g.Tint.R, g.Tint.G, g.Tint.B));
         // render textures are stored bottom row first: flip the source
         var src = new Rl.Rectangle(px, size.Y - py - ph, pw, -ph);
         var dst = new Rl.Rectangle(px, py, pw, ph);
-        Rl.Raylib.BeginShaderMode(_post);
+        Rl.Raylib.BeginShaderMode(ps);
         Rl.Raylib.DrawTexturePro(_postTarget.Texture, src, dst, Vector2.Zero, 0f, Rl.Color.White);
         Rl.Raylib.EndShaderMode();
     }
@@ -629,7 +668,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (_postTarget.Id != 0) Rl.Raylib.UnloadRenderTexture(_postTarget);
         if (_sceneTarget.Id != 0) Rl.Raylib.UnloadRenderTexture(_sceneTarget);
         foreach (var p in _programs) Rl.Raylib.UnloadShader(p.S);
-        Rl.Raylib.UnloadShader(_post);
+        foreach (var p in _posts.Values.Distinct()) Rl.Raylib.UnloadShader(p.S);
         Rl.Raylib.UnloadShader(_glassShader);
     }
 

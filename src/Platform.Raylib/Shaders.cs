@@ -154,6 +154,23 @@ internal static class Shaders
     public static string Untextured(string fragment) =>
         fragment.Replace("texture(texture0, vec2(fragUV.x, 1.0 - fragUV.y))", "vec4(1.0)");
 
+    /// <summary>The effects a post-shader variant carries, one bit each.</summary>
+    public const int PostWave = 1, PostChroma = 2, PostRays = 4, PostBlur = 8, PostBloom = 16, PostEdge = 32, PostGrade = 64, PostGray = 128, PostAll = 255;
+
+    /// <summary>
+    /// The full-screen effects shader with only the named effects in it. A software rasteriser runs every
+    /// branch of a pixel shader under a mask, so an effect that is switched off still costs its texture taps
+    /// unless it is left out; each kept effect still checks its own amount, as the full shader does.
+    /// </summary>
+    public static string Post(int effects)
+    {
+        var defines = new System.Text.StringBuilder("#version 330\n");
+        string[] names = ["FX_WAVE", "FX_CHROMA", "FX_RAYS", "FX_BLUR", "FX_BLOOM", "FX_EDGE", "FX_GRADE", "FX_GRAY"];
+        for (int i = 0; i < names.Length; i++)
+            if ((effects & (1 << i)) != 0) defines.Append("#define ").Append(names[i]).Append('\n');
+        return PostFragment.Replace("#version 330\n", defines.ToString());
+    }
+
     public const string PostFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -178,18 +195,25 @@ internal static class Shaders
         void main()
         {
             vec2 uv = fragTexCoord;
+        #ifdef FX_WAVE
             if (wave.x > 0.0)
             {
                 float p = time * wave.z;
                 uv += vec2(sin(uv.y * wave.y * 6.2831 + p), cos(uv.x * wave.y * 6.2831 + p * 0.7)) * 0.012 * wave.x;
             }
+        #endif
             vec3 c;
+        #ifdef FX_CHROMA
             if (chroma > 0.0)
             {
                 vec2 d = (uv - 0.5) * 0.02 * chroma;
                 c = vec3(texture(texture0, uv + d).r, texture(texture0, uv).g, texture(texture0, uv - d).b);
             }
             else c = tap(uv);
+        #else
+            c = tap(uv);
+        #endif
+        #ifdef FX_RAYS
             if (sunRays.z > 0.0)
             {
                 // march towards the sun, gathering bright pixels (sky between leaves and roofs)
@@ -207,6 +231,8 @@ internal static class Shaders
                 float fade = clamp(1.0 - length((uv - sunRays.xy) * vec2(1.0, 0.6)) * 1.4, 0.0, 1.0);
                 c += acc / 20.0 * sunRays.z * 4.0 * fade * fade * sunRayColor.rgb;
             }
+        #endif
+        #ifdef FX_BLUR
             if (blur > 0.0)
             {
                 vec2 s = texel * blur;
@@ -215,6 +241,8 @@ internal static class Shaders
                 acc += tap(uv + s) + tap(uv - s) + tap(uv + vec2(s.x, -s.y)) + tap(uv + vec2(-s.x, s.y));
                 c = acc / 16.0;
             }
+        #endif
+        #ifdef FX_BLOOM
             if (bloom.x > 0.0)
             {
                 vec3 glow = vec3(0.0);
@@ -227,6 +255,8 @@ internal static class Shaders
                 }
                 c += glow / 8.0 * bloom.x * 1.5;
             }
+        #endif
+        #ifdef FX_EDGE
             if (edge > 0.0)
             {
                 float l = dot(tap(uv - vec2(texel.x, 0)), LUM), r = dot(tap(uv + vec2(texel.x, 0)), LUM);
@@ -234,13 +264,18 @@ internal static class Shaders
                 float e = clamp(length(vec2(r - l, u - d)) * 4.0, 0.0, 1.0);
                 c = mix(c, c * 0.15 + edgeColor * e, edge);
             }
+        #endif
+        #ifdef FX_GRADE
             if (grade.w > 0.0)
             {
                 c = mix(vec3(dot(c, LUM)), c, grade.x);
                 c = (c - 0.5) * grade.y + 0.5;
                 c *= grade.z * tint;
             }
+        #endif
+        #ifdef FX_GRAY
             if (gray > 0.0) c = mix(c, vec3(dot(c, LUM)), clamp(gray, 0.0, 1.0));
+        #endif
             finalColor = vec4(clamp(c, 0.0, 1.0), 1.0);
         }
         """;
