@@ -20,9 +20,24 @@ public static class StationTestScenes
         foreach (var (name, index, show) in All)
             Scenes.Register(name, index, scene =>
             {
+                GarageDemo.PastOpening();
                 MainScene.Build(scene);
                 new SceneObject("STATION_DEMO").AddComponent<StationDemo>().Show = show;
             });
+    }
+}
+
+/// <summary>What the garage look-at scenes share: a player comes to the station past the story's opening, on foot.</summary>
+public static class GarageDemo
+{
+    // on a store with no game the opening's first mission starts and fails over the garage
+    public static void PastOpening() => Store.SetInt("STORY_EP0", 1);
+
+    // past the opening the game seats the player in the car; the station is entered on foot, without the driving HUD
+    public static void OnFoot()
+    {
+        var gm = SceneObject.FindObjectOfType<GAME_MANAGER>();
+        if (gm != null && GAME_MANAGER.IN_CAR) gm.QUIT_CAR(true);
     }
 }
 
@@ -78,6 +93,7 @@ public class StationDemo : Component
             cto.EVACUATION();
             yield break;
         }
+        GarageDemo.OnFoot();
         cto.Enabled = true;
         cto.ENTER_TO_CTO();
         cto.FIRST_UI?.SetActive(false);

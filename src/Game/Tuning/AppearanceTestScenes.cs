@@ -38,6 +38,7 @@ public static class AppearanceTestScenes
 
     static void Build(Scene scene, string look, string menu)
     {
+        Station.GarageDemo.PastOpening();
         MainScene.Build(scene);
         var demo = new SceneObject("LOOK_DEMO").AddComponent<AppearanceDemo>();
         demo.Look = look;
@@ -88,6 +89,7 @@ public class AppearanceDemo : Component
         GAME_MANAGER.GLASS_LEVEL = GAME_MANAGER.LIGHTS_LEVEL = true;
         fx.APPLY_SAVED_CAR();
         SceneObject.FindObjectOfType<GAME_MANAGER>()?.ParentNOTIFICATIONPanel?.SetActive(false);
+        Station.GarageDemo.OnFoot();
         cto.Enabled = true;
         cto.ENTER_TO_CTO();
         cto.FIRST_UI?.SetActive(false);

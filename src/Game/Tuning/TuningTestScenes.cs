@@ -35,6 +35,7 @@ public static class TuningTestScenes
 
     static void Build(Scene scene, string look, bool rating, int menu = 0)
     {
+        Station.GarageDemo.PastOpening();
         MainScene.Build(scene);
         var demo = new SceneObject("TUNING_DEMO").AddComponent<TuningDemo>();
         demo.Look = look;
@@ -70,6 +71,7 @@ public class TuningDemo : Component
         GAME_MANAGER.LANGUAGE = 1;
         TuningTestScenes.Dress(Look);
         fx.APPLY_SAVED_CAR();
+        Station.GarageDemo.OnFoot();
         cto.Enabled = true;
         cto.ENTER_TO_CTO();
         cto.FIRST_UI?.SetActive(false);
