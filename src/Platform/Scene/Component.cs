@@ -9,7 +9,7 @@ namespace Yuzhny.Platform;
 public abstract class Component
 {
     private bool _enabled = true;
-    internal bool Created, Started, WasEnabledCalled, PendingDestroy;
+    internal bool Created, Started, WasEnabledCalled, PendingDestroy, PendingStart;
     internal long Serial;
     // Which physics callbacks its type declares, plus a set top bit once worked out (0: not yet).
     internal int PhysicsCallbacks;
@@ -24,7 +24,7 @@ public abstract class Component
 
     internal void ResetForClone()
     {
-        Created = Started = WasEnabledCalled = PendingDestroy = false;
+        Created = Started = WasEnabledCalled = PendingDestroy = PendingStart = false;
         IsDestroyed = false;
         SceneObject = null!;
         Sequences = new();

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Reflection;
 
 namespace Yuzhny.Platform;
@@ -32,8 +33,17 @@ internal sealed class Lifecycle
         private int _count;
         private bool _dirty;
 
-        public void Add(Component c, IComparer<Component> bySerial)
+        private bool _unsorted;
+
+        public void Add(Component c, IComparer<Component> bySerial, bool bulk)
         {
+            if (bulk)
+            {
+                if (_members.Count > 0 && _members[^1].Serial > c.Serial) _unsorted = true;
+                _members.Add(c);
+                _dirty = true;
+                return;
+            }
             int i = _members.BinarySearch(c, bySerial);
             if (i >= 0) return;
             _members.Insert(~i, c);
@@ -42,9 +52,17 @@ internal sealed class Lifecycle
 
         public void Remove(Component c, IComparer<Component> bySerial)
         {
-            int i = _members.BinarySearch(c, bySerial);
-            if (i < 0) return;
+            int i = _unsorted ? _members.IndexOf(c) : _members.BinarySearch(c, bySerial);
+            if (i < 0 || !ReferenceEquals(_members[i], c)) return;
             _members.RemoveAt(i);
+            _dirty = true;
+        }
+
+        public void Sort(IComparer<Component> bySerial)
+        {
+            if (!_unsorted) return;
+            _unsorted = false;
+            _members.Sort(bySerial);
             _dirty = true;
         }
 
@@ -66,6 +84,7 @@ internal sealed class Lifecycle
 
         public void Clear()
         {
+            _unsorted = false;
             _members.Clear();
             Array.Clear(_snapshot);
             _count = 0;
@@ -93,13 +112,23 @@ internal sealed class Lifecycle
 
     private void AddLive(Component c)
     {
-        int i = _live.BinarySearch(c, _serialComparer);
-        if (i >= 0) return;
-        _live.Insert(~i, c);
+        bool bulk = _activating > 0;
+        if (bulk)
+        {
+            // created once only, so no duplicate to look for; sorted when the walk ends
+            if (_live.Count > 0 && _live[^1].Serial > c.Serial) _liveUnsorted = true;
+            _live.Add(c);
+        }
+        else
+        {
+            int i = _live.BinarySearch(c, _serialComparer);
+            if (i >= 0) return;
+            _live.Insert(~i, c);
+        }
         var o = OverridesOf(c.GetType());
-        if ((o & Overrides.Update) != 0) _update.Add(c, _serialComparer);
-        if ((o & Overrides.Late) != 0) _late.Add(c, _serialComparer);
-        if ((o & Overrides.Fixed) != 0) _fixed.Add(c, _serialComparer);
+        if ((o & Overrides.Update) != 0) _update.Add(c, _serialComparer, bulk);
+        if ((o & Overrides.Late) != 0) _late.Add(c, _serialComparer, bulk);
+        if ((o & Overrides.Fixed) != 0) _fixed.Add(c, _serialComparer, bulk);
         if (!RenderSystem.VisibilityListened && RenderSystem.Listens(c.GetType())) RenderSystem.VisibilityListened = true;
     }
 
@@ -107,17 +136,57 @@ internal sealed class Lifecycle
 
     public void ActivateScene(Scene scene)
     {
-        foreach (var root in scene.Roots.ToArray())
-            if (root.ActiveInHierarchy) ActivateSubtree(root);
+        _activating++;
+        try
+        {
+            foreach (var root in scene.Roots.ToArray())
+                if (root.ActiveInHierarchy) ActivateTree(root);
+        }
+        finally
+        {
+            if (--_activating == 0) SortLive();
+        }
     }
+
+    // A scene build or a woken district activates thousands of components in tree order, not creation
+    // order: they are appended during the walk and put in order once at its end.
+    private int _activating;
+    private bool _liveUnsorted;
 
     public void ActivateSubtree(SceneObject obj)
     {
         if (!obj.ActiveInHierarchy) return;
-        foreach (var c in obj.Components.ToArray())
-            ActivateComponent(c);
-        foreach (var child in obj.Transform.Children.ToArray())
-            if (child.SceneObject.ActiveSelf) ActivateSubtree(child.SceneObject);
+        _activating++;
+        try
+        {
+            ActivateTree(obj);
+        }
+        finally
+        {
+            if (--_activating == 0) SortLive();
+        }
+    }
+
+    private void SortLive()
+    {
+        if (_liveUnsorted)
+        {
+            _liveUnsorted = false;
+            _live.Sort(_serialComparer);
+        }
+        _update.Sort(_serialComparer);
+        _late.Sort(_serialComparer);
+        _fixed.Sort(_serialComparer);
+    }
+
+    private void ActivateTree(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        using (var comps = new Snapshot<Component>(obj.Components))
+            for (int i = 0; i < comps.Count; i++) ActivateComponent(comps[i]);
+        using var children = new Snapshot<Transform>(obj.Transform.Children);
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].SceneObject.ActiveSelf) ActivateTree(children[i].SceneObject);
     }
 
     public void ActivateComponent(Component c)
@@ -134,22 +203,26 @@ internal sealed class Lifecycle
         {
             c.WasEnabledCalled = true;
             Call(c, static x => x.OnEnable(), "OnEnable");
-            if (!c.Started && !_pendingStart.Contains(c)) _pendingStart.Add(c);
+            QueueStart(c);
         }
     }
 
     public void DeactivateSubtree(SceneObject obj, bool destroying = false)
     {
-        foreach (var c in obj.Components.ToArray())
+        using (var comps = new Snapshot<Component>(obj.Components))
+            for (int i = 0; i < comps.Count; i++)
+            {
+                // An OnDisable that turned the object back on has enabled it again: stop here.
+                if (!destroying && obj.ActiveInHierarchy) return;
+                DisableComponent(comps[i]);
+                comps[i].StopAllSequences();
+            }
+        using var children = new Snapshot<Transform>(obj.Transform.Children);
+        for (int i = 0; i < children.Count; i++)
         {
-            // An OnDisable that turned the object back on has enabled it again: stop here.
-            if (!destroying && obj.ActiveInHierarchy) return;
-            DisableComponent(c);
-            c.StopAllSequences();
+            var child = children[i].SceneObject;
+            if (child.ActiveSelf && (destroying || !child.ActiveInHierarchy)) DeactivateSubtree(child, destroying);
         }
-        foreach (var child in obj.Transform.Children.ToArray())
-            if (child.SceneObject.ActiveSelf && (destroying || !child.SceneObject.ActiveInHierarchy))
-                DeactivateSubtree(child.SceneObject, destroying);
     }
 
     public void DisableComponent(Component c)
@@ -166,6 +239,7 @@ internal sealed class Lifecycle
         if (_pendingStart.Count == 0) return;
         var batch = _pendingStart.ToArray();
         _pendingStart.Clear();
+        foreach (var c in batch) c.PendingStart = false;
         Array.Sort(batch, _serialComparer);
         int i = 0;
         try
@@ -183,7 +257,7 @@ internal sealed class Lifecycle
         {
             // A rethrown failure (tests) must not cost the rest of the batch their start.
             for (i++; i < batch.Length; i++)
-                if (!_pendingStart.Contains(batch[i])) _pendingStart.Add(batch[i]);
+                QueueStart(batch[i]);
         }
     }
 
@@ -280,10 +354,12 @@ internal sealed class Lifecycle
 
     private static void DestroyTree(SceneObject obj, bool runCallbacks, Lifecycle? lc)
     {
-        foreach (var child in obj.Transform.Children.ToArray())
-            DestroyTree(child.SceneObject, runCallbacks, lc);
-        foreach (var c in obj.Components.ToArray())
+        using (var children = new Snapshot<Transform>(obj.Transform.Children))
+            for (int i = 0; i < children.Count; i++) DestroyTree(children[i].SceneObject, runCallbacks, lc);
+        using var comps = new Snapshot<Component>(obj.Components);
+        for (int i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             c.StopAllSequences();
             if (runCallbacks && c.Created) Call(c, static x => x.OnDestroy(), "OnDestroy");
             c.IsDestroyed = true;
@@ -307,7 +383,7 @@ internal sealed class Lifecycle
 
     private void RemoveLive(Component c)
     {
-        int i = _live.BinarySearch(c, _serialComparer);
+        int i = _liveUnsorted ? _live.IndexOf(c) : _live.BinarySearch(c, _serialComparer);
         if (i >= 0 && ReferenceEquals(_live[i], c))
         {
             _live.RemoveAt(i);
@@ -315,12 +391,50 @@ internal sealed class Lifecycle
             _late.Remove(c, _serialComparer);
             _fixed.Remove(c, _serialComparer);
         }
-        _pendingStart.Remove(c);
+        if (c.PendingStart)
+        {
+            c.PendingStart = false;
+            _pendingStart.Remove(c);
+        }
+    }
+
+    // The flag saves a search of the list: a scene build queues thousands of starts.
+    private void QueueStart(Component c)
+    {
+        if (c.Started || c.PendingStart) return;
+        c.PendingStart = true;
+        _pendingStart.Add(c);
+    }
+
+    /// <summary>
+    /// A copy of a list in a pooled array, for walks whose callbacks may change the list: activating
+    /// or destroying a car copies dozens of lists.
+    /// </summary>
+    private readonly struct Snapshot<T> : IDisposable where T : class
+    {
+        private readonly T[] _items;
+        public readonly int Count;
+
+        public Snapshot(List<T> list)
+        {
+            Count = list.Count;
+            _items = Count == 0 ? [] : ArrayPool<T>.Shared.Rent(Count);
+            list.CopyTo(_items);
+        }
+
+        public T this[int i] => _items[i];
+
+        public void Dispose()
+        {
+            if (_items.Length > 0) ArrayPool<T>.Shared.Return(_items, clearArray: true);
+        }
     }
 
     public void Clear()
     {
         _live.Clear();
+        _liveUnsorted = false;
+        foreach (var c in _pendingStart) c.PendingStart = false;
         _pendingStart.Clear();
         _destroyQueue.Clear();
         _delayed.Clear();

@@ -64,6 +64,38 @@ public sealed class FrameOrderTests : IDisposable
         Assert.Equal(["a.u", "d.u", "a.l", "d.l"], Frame());
     }
 
+    [Fact]
+    public void Components_destroyed_while_their_district_wakes_leave_the_live_set()
+    {
+        // built asleep and reordered, so the wake-up walk meets them against creation order
+        var district = new SceneObject("district");
+        district.SetActive(false);
+        var houses = new List<Ticker>();
+        for (int i = 0; i < 8; i++)
+        {
+            var h = (Ticker)new SceneObject($"h{i}", district).AddComponent(new Ticker { Id = $"h{i}" });
+            h.Transform.SetAsFirstSibling();
+            houses.Add(h);
+        }
+        houses[0].SceneObject.AddComponent(new Doomed { Victims = houses.GetRange(3, 4) });
+        var lifecycle = Host.Current!.Lifecycle;
+        int before = lifecycle.LiveCount;
+
+        district.SetActive(true);
+        Assert.All(houses.GetRange(3, 4), h => Assert.True(h.IsDestroyed));
+        Assert.Equal(before + 4 + 1, lifecycle.LiveCount); // the houses left and the one that cleared them
+        Assert.Equal(["h0.u", "h1.u", "h2.u", "h7.u", "h0.l", "h1.l", "h2.l", "h7.l"], Frame());
+    }
+
+    private sealed class Doomed : Component
+    {
+        public List<Ticker> Victims = new();
+        public override void OnEnable()
+        {
+            foreach (var v in Victims) SceneObject.DestroyImmediate(v.SceneObject);
+        }
+    }
+
     private sealed class Runner : Component
     {
         public IEnumerator Waits(string id, int frames)
