@@ -30,6 +30,12 @@ public abstract partial class Collider
     // Place among the world's static colliders (their order), and whether its transform moved since the last step.
     internal long StaticSerial;
     internal bool MoveNoted;
+    // The trigger pass's record: the step and world layout it last looked at this collider in, its body's
+    // pose then, and the last steps it was seen moved or let off its search.
+    internal long PassStep = -1, MovedStep = -1, SkippedStep = -1;
+    internal int PassLayout = -1;
+    internal JVector PassPos;
+    internal JQuaternion PassRot;
 
     public bool IsTrigger
     {

@@ -75,6 +75,7 @@ public static class Physics
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
     {
         if ((uint)layer1 > 31 || (uint)layer2 > 31) throw new ArgumentOutOfRangeException(nameof(layer1), "Layers run from 0 to 31.");
+        PhysicsWorld.LayoutChanged();
         if (ignore)
         {
             LayerCollides[layer1] &= ~(1u << layer2);
@@ -93,6 +94,7 @@ public static class Physics
     public static void IgnoreCollision(Collider a, Collider b, bool ignore = true)
     {
         var key = PairKey(a, b);
+        PhysicsWorld.LayoutChanged();
         if (ignore)
         {
             if (IgnoredPairs.Add(key)) { a.IgnoredPairCount++; b.IgnoredPairCount++; }
@@ -188,5 +190,6 @@ public static class Physics
         QueriesHitTriggers = true;
         Array.Fill(LayerCollides, uint.MaxValue);
         IgnoredPairs.Clear();
+        PhysicsWorld.LayoutChanged();
     }
 }

@@ -180,6 +180,24 @@ public sealed partial class PhysicsWorld
 
     // ================= triggers =================
 
+    private JBoundingBox[] _passBoxes = new JBoundingBox[16];
+    private JBoundingBox[] _movedBoxes = new JBoundingBox[16];
+    private static int s_layout;
+
+    /// <summary>Colliders were added, removed, rebuilt or re-layered, or the collision rules changed: the next trigger pass looks everywhere.</summary>
+    internal static void LayoutChanged() => s_layout++;
+
+    private bool Near(in JBoundingBox box, int moved)
+    {
+        for (int i = 0; i < moved; i++)
+        {
+            ref var b = ref _movedBoxes[i];
+            if (box.Min.X <= b.Max.X && box.Max.X >= b.Min.X && box.Min.Y <= b.Max.Y && box.Max.Y >= b.Min.Y
+                && box.Min.Z <= b.Max.Z && box.Max.Z >= b.Min.Z) return true;
+        }
+        return false;
+    }
+
     private static bool IsMobile(Collider c) => c.Owner != null || c.MovedByTransform || c is CharacterMover;
 
     /// <summary>
@@ -198,15 +216,47 @@ public sealed partial class PhysicsWorld
         foreach (var rb in Bodies)
             foreach (var c in rb.Colliders) _triggerSnapshot[k++] = c;
         foreach (var c in _mobileStatics) _triggerSnapshot[k++] = c;
+        long step = StepCount;
         if (Triggers.Count > 0)
+        {
+            int layout = s_layout;
+            if (_passBoxes.Length < k) _passBoxes = new JBoundingBox[k * 2];
+            // What moved since the last pass, and where each one is now.
+            int moved = 0;
+            for (int i = 0; i < k; i++)
+            {
+                var m = _triggerSnapshot[i];
+                if (m.World != this || m.Shapes.Count == 0) continue;
+                m.GetWorldBounds(out var min, out var max);
+                var box = new JBoundingBox(min.J(), max.J());
+                _passBoxes[i] = box;
+                var body = (m.Owner?.Body ?? m.StaticBody)!;
+                bool still = m.PassStep == step - 1 && Same(body.Position, m.PassPos) && Same(body.Orientation, m.PassRot);
+                m.PassPos = body.Position;
+                m.PassRot = body.Orientation;
+                if (still) continue;
+                m.MovedStep = step;
+                if (_movedBoxes.Length <= moved) Array.Resize(ref _movedBoxes, moved * 2 + 8);
+                _movedBoxes[moved++] = box;
+            }
             for (int i = 0; i < k; i++)
             {
                 var m = _triggerSnapshot[i];
                 _triggerSnapshot[i] = null!;
                 if (m.World != this || m.Shapes.Count == 0) continue;
-                m.GetWorldBounds(out var min, out var max);
+                var box = _passBoxes[i];
+                // A collider that has not moved, with nothing that moved near it and nothing added, removed or
+                // re-layered anywhere since the last step, overlaps what it overlapped then: its pairs are kept
+                // below and it need not look (it could find nothing new).
+                bool quiet = m.MovedStep != step && m.PassLayout == layout && !Near(box, moved);
+                m.PassStep = step;
+                m.PassLayout = layout;
+                if (quiet)
+                {
+                    m.SkippedStep = step;
+                    continue;
+                }
                 _proxyBuffer.Clear();
-                var box = new JBoundingBox(min.J(), max.J());
                 J.DynamicTree.Query(_proxyBuffer, box);
                 foreach (var p in _proxyBuffer)
                 {
@@ -230,11 +280,16 @@ public sealed partial class PhysicsWorld
                     rec.SeenStep = StepCount;
                 }
             }
+        }
         else Array.Clear(_triggerSnapshot, 0, k);
         _events.Clear();
         _deadKeys.Clear();
         foreach (var (key, rec) in _triggerPairs)
         {
+            // kept for a collider that did not look, unless the other one moved (its own look decides then)
+            if (rec.SeenStep != step && (rec.A.SkippedStep == step || rec.B.SkippedStep == step)
+                && rec.A.MovedStep != step && rec.B.MovedStep != step)
+                rec.SeenStep = step;
             if (rec.SeenStep == StepCount)
             {
                 _events.Add((rec, rec.Reported ? Stay : Enter));

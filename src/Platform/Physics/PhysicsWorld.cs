@@ -158,6 +158,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     internal void AddCollider(Collider c)
     {
         if (_disposed || c.World != null) return;
+        LayoutChanged();
         if (c is TerrainCollider t)
         {
             AddTerrain(t);
@@ -173,6 +174,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     internal void RemoveCollider(Collider c)
     {
         if (c.World != this) return;
+        LayoutChanged();
         EndAllPairsOf(c);
         if (c is TerrainCollider t)
         {
@@ -229,6 +231,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private void MakeStatic(Collider c)
     {
+        LayoutChanged();
         var body = J.CreateRigidBody();
         body.Tag = c;
         c.StaticBody = body;
@@ -284,6 +287,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private void AttachCollider(Collider c, Rigidbody rb)
     {
+        LayoutChanged();
         c.Owner = rb;
         c.StaticBody = null;
         rb.Colliders.Add(c);
@@ -308,6 +312,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private void DetachCollider(Collider c)
     {
+        LayoutChanged();
         foreach (var s in c.Shapes) ByShapeId.Remove(s.ShapeId);
         if (c.Owner != null)
         {

@@ -26,6 +26,7 @@ public sealed class SceneObject
         set
         {
             if (value is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(value), "Layers run from 0 to 31.");
+            if (_layer != value) PhysicsWorld.LayoutChanged();
             _layer = value;
         }
     }

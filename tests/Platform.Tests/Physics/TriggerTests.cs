@@ -238,4 +238,52 @@ public sealed class TriggerTests : PhysicsTestBase
         Steps(2);
         Assert.Equal(enters ? ["enter Crate"] : [], zone.Events);
     }
+
+    // A crate put into a zone once by code and left there: the two are still from then on, and whatever
+    // changes around them must still start or end their overlap.
+    [Theory]
+    [InlineData("zone layer", "exit Crate")]
+    [InlineData("crate layer", "exit Crate")]
+    [InlineData("layer rule", "exit Crate")]
+    [InlineData("zone moved off", "exit Crate")]
+    [InlineData("zone layer and back", "exit Crate,enter Crate")]
+    [InlineData("new zone", "")]
+    [InlineData("moving zone", "enter Second")]
+    public void Still_colliders_keep_their_overlaps_until_something_changes(string change, string then)
+    {
+        TriggerLog zone = null!;
+        SceneObject crate = null!;
+        Boot(() =>
+        {
+            zone = Zone("Zone", new Vector3(0, 1, 0), new Vector3(4, 2, 4));
+            crate = Box("Crate", new Vector3(30, 1, 0), new Vector3(0.5f, 0.5f, 0.5f));
+            global::Yuzhny.Platform.Physics.IgnoreLayerCollision(0, 9);
+        });
+        Steps(1);
+        crate.Transform.Position = new Vector3(0, 1, 0);
+        Steps(10);
+        Assert.Equal(["enter Crate"], zone.Events);
+        TriggerLog? second = null;
+        switch (change)
+        {
+            case "zone layer": zone.SceneObject.Layer = 9; break;
+            case "crate layer": crate.Layer = 9; break;
+            case "layer rule": global::Yuzhny.Platform.Physics.IgnoreLayerCollision(0, 0); break;
+            case "zone moved off": zone.Transform.Position = new Vector3(0, 1, 10); break;
+            case "zone layer and back":
+                zone.SceneObject.Layer = 9;
+                Steps(3);
+                zone.SceneObject.Layer = 0;
+                break;
+            case "new zone": second = Zone("Second", new Vector3(0, 1, 0), new Vector3(2, 2, 2)); break;
+            case "moving zone":
+                second = Zone("Second", new Vector3(0, 1, 6), new Vector3(1, 1, 1));
+                Steps(3);
+                second.Transform.Position = new Vector3(0, 1, 0.5f);
+                break;
+        }
+        Steps(3);
+        Assert.Equal(["enter Crate", .. then.Split(',', StringSplitOptions.RemoveEmptyEntries)], zone.Events);
+        if (second != null) Assert.Contains("enter Crate", second.Events);
+    }
 }
