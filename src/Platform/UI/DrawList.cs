@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Yuzhny.Platform.UI;
 
@@ -94,23 +95,22 @@ public sealed class UiDrawContext
         }
         var bounds = UiRect.FromMinMax(min, max);
         if (!Visible(bounds)) return;
-        // extend the previous call when nothing but the vertices differ, which keeps paint calls few
         var cmds = List.Commands;
+        int start = List.Vertices.Count;
+        foreach (var v in verts) List.Vertices.Add(v);
+        // extend the previous call when nothing but the vertices differ, which keeps paint calls few
         if (cmds.Count > 0)
         {
-            var last = cmds[^1];
+            // edited where it lies: a command is a large struct, and copying it out and back is most of a quad's cost
+            ref var last = ref CollectionsMarshal.AsSpan(cmds)[^1];
             if (last.Kind == UiDrawKind.Triangles && last.Texture == texture && last.RenderTexture == renderTexture && last.Clip == Clip && last.Source == source
-                && last.VertexStart + last.VertexCount == List.Vertices.Count)
+                && last.VertexStart + last.VertexCount == start)
             {
-                foreach (var v in verts) List.Vertices.Add(v);
                 last.VertexCount += verts.Length;
                 last.Bounds = UiRect.FromMinMax(Vector2.Min(last.Bounds.Min, min), Vector2.Max(last.Bounds.Max, max));
-                cmds[^1] = last;
                 return;
             }
         }
-        int start = List.Vertices.Count;
-        foreach (var v in verts) List.Vertices.Add(v);
         cmds.Add(new UiDrawCommand
         {
             Kind = UiDrawKind.Triangles, Texture = texture, RenderTexture = renderTexture, VertexStart = start, VertexCount = verts.Length,
