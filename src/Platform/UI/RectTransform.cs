@@ -135,6 +135,24 @@ public sealed class RectTransform : Component
     internal void Sync()
     {
         if (SceneObject == null) return;
+        // nothing the UI watches has changed since this box was last brought in step, so it still is
+        // (a box not created yet is not watched: its transform may have been moved unseen)
+        int w = UiScreen.Width, h = UiScreen.Height;
+        if (SyncedValid && SyncedStamp == UiSystem.LayoutStamp && SyncedW == w && SyncedH == h && Transform.UiWatched) return;
+        SyncNow();
+        // taken after: what this sync wrote itself is in step
+        SyncedValid = true;
+        SyncedStamp = UiSystem.LayoutStamp;
+        SyncedW = w;
+        SyncedH = h;
+    }
+
+    // When this box was last brought in step; engine state, which a copy starts without.
+    internal bool SyncedValid;
+    internal int SyncedStamp, SyncedW, SyncedH;
+
+    private void SyncNow()
+    {
         var parent = ParentRect;
         if (parent == null)
         {

@@ -38,6 +38,8 @@ public sealed class UiSystem : EngineSystem
 
     internal static void LayoutChanged() => s_layoutChanges++;
 
+    internal static int LayoutStamp => s_layoutChanges;
+
     internal static void GeometryChanged()
     {
         s_layoutChanges++;
@@ -45,16 +47,20 @@ public sealed class UiSystem : EngineSystem
     }
 
     // A box that moved, turned or scaled (itself or with a parent): the layout reads only local
-    // positions (counted by the transform); the hit test cares when the box takes hits or clips them.
+    // positions (counted by the transform), except at a canvas, which puts its root back on the screen;
+    // the hit test cares when the box takes hits or clips them.
     internal static void Moved(SceneObject o)
     {
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Graphic { RaycastTarget: true } or RectMask)
+        {
+            if (comps[i] is Canvas) s_layoutChanges++;
+            else if (comps[i] is Graphic { RaycastTarget: true } or RectMask)
             {
                 s_hitChanges++;
                 return;
             }
+        }
     }
 
     /// <summary>Sets a field a layout pass reads; only a real change counts.</summary>

@@ -171,6 +171,31 @@ public sealed class UiQuietFrameTests : IDisposable
     }
 
     [Fact]
+    public void Boxes_follow_a_transform_moved_while_the_scene_is_built_and_a_canvas_whose_holder_moves()
+    {
+        RectTransform? built = null, onCanvas = null;
+        SceneObject? holder = null;
+        Vector2 seenInBuilder = default;
+        Boot(() =>
+        {
+            built = new SceneObject("Built", _ui.Canvas().SceneObject).Place(UiPlacement.Center, Vector2.Zero, new Vector2(100, 100)).Rect();
+            // not created yet, so nothing watches it: the box must still see the move
+            built.Transform.Position = new Vector3(100, 100, 0);
+            seenInBuilder = built.AnchoredPosition;
+            holder = new SceneObject("Holder");
+            var held = _ui.Canvas("Held");
+            held.Transform.SetParent(holder.Transform);
+            onCanvas = new SceneObject("Box", held.SceneObject).Place(UiPlacement.TopLeft, Vector2.Zero, new Vector2(100, 100)).Rect();
+        });
+        Assert.Equal(new Vector2(-540, 260), seenInBuilder);
+        Assert.Equal(new Vector2(0, 0), onCanvas!.ScreenRect.Min);
+        // the canvas puts itself back on the screen whatever its holder does
+        holder!.Transform.Position = new Vector3(300, 50, 0);
+        _host.Step();
+        Assert.Equal(new Vector2(0, 0), onCanvas.ScreenRect.Min);
+    }
+
+    [Fact]
     public void A_copy_of_a_text_lays_out_lines_of_its_own()
     {
         Text? original = null;
