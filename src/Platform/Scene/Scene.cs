@@ -62,6 +62,25 @@ public sealed class Scene
         }
     }
 
+    /// <summary>
+    /// The objects of the scene that are active in the hierarchy, in the same order as <see cref="AllObjects"/>;
+    /// an inactive object's subtree is passed over whole instead of each object looking up its parents.
+    /// </summary>
+    internal IEnumerable<SceneObject> ActiveObjects()
+    {
+        var stack = new Stack<Transform>();
+        for (int i = _roots.Count - 1; i >= 0; i--)
+            if (_roots[i].ActiveSelf) stack.Push(_roots[i].Transform);
+        while (stack.Count > 0)
+        {
+            var t = stack.Pop();
+            var o = t.SceneObject;
+            if (!o.IsDestroyed && o.Scene is { IsLoaded: true }) yield return o;
+            for (int i = t.Children.Count - 1; i >= 0; i--)
+                if (t.Children[i].SceneObject.ActiveSelf) stack.Push(t.Children[i]);
+        }
+    }
+
     public SceneObject? FindRoot(string name)
     {
         foreach (var r in _roots)

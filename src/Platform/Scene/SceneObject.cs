@@ -234,8 +234,8 @@ public sealed class SceneObject
                     }
             return null;
         }
-        foreach (var o in Scenes.AllObjects())
-            if (o.Name == nameOrPath && o.ActiveInHierarchy) return o;
+        foreach (var o in Scenes.ActiveObjects())
+            if (o.Name == nameOrPath) return o;
         return null;
     }
 
@@ -252,24 +252,23 @@ public sealed class SceneObject
 
     public static SceneObject? FindWithTag(string tag)
     {
-        foreach (var o in Scenes.AllObjects())
-            if (o.Tag == tag && o.ActiveInHierarchy && !o.QueuedForDestroy) return o;
+        foreach (var o in Scenes.ActiveObjects())
+            if (o.Tag == tag && !o.QueuedForDestroy) return o;
         return null;
     }
 
     public static SceneObject[] FindAllWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        foreach (var o in Scenes.AllObjects())
-            if (o.Tag == tag && o.ActiveInHierarchy && !o.QueuedForDestroy) list.Add(o);
+        foreach (var o in Scenes.ActiveObjects())
+            if (o.Tag == tag && !o.QueuedForDestroy) list.Add(o);
         return list.ToArray();
     }
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var o in Scenes.AllObjects())
+        foreach (var o in includeInactive ? Scenes.AllObjects() : Scenes.ActiveObjects())
         {
-            if (!includeInactive && !o.ActiveInHierarchy) continue;
             var c = o.GetComponent<T>();
             if (c != null) return c;
         }
@@ -279,9 +278,8 @@ public sealed class SceneObject
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var o in Scenes.AllObjects())
+        foreach (var o in includeInactive ? Scenes.AllObjects() : Scenes.ActiveObjects())
         {
-            if (!includeInactive && !o.ActiveInHierarchy) continue;
             foreach (var c in o.Components)
                 if (c is T t && !c.IsDestroyed) list.Add(t);
         }

@@ -173,6 +173,14 @@ public static class Scenes
                 yield return o;
     }
 
+    /// <summary>Objects active in the hierarchy across the loaded scenes, in <see cref="AllObjects"/> order.</summary>
+    internal static IEnumerable<SceneObject> ActiveObjects()
+    {
+        for (int i = 0; i < s_loaded.Count; i++)
+            foreach (var o in s_loaded[i].ActiveObjects())
+                yield return o;
+    }
+
     /// <summary>Advances pending loads; runs at the end of each frame.</summary>
     internal static void ProcessPending()
     {

@@ -96,6 +96,25 @@ public sealed class FrameOrderTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Searches_see_active_objects_in_tree_order_and_nothing_under_a_switched_off_parent()
+    {
+        var a = new SceneObject("A") { Tag = "T" };
+        var off = new SceneObject("Off", a) { Tag = "T" };
+        var hidden = (Ticker)new SceneObject("Hidden", off) { Tag = "T" }.AddComponent(new Ticker { Id = "hidden" });
+        off.SetActive(false);
+        var d = (Ticker)new SceneObject("D", a) { Tag = "T" }.AddComponent(new Ticker { Id = "d" });
+        var e = Make("e");
+        e.SceneObject.Tag = "T";
+        e.Transform.SetAsFirstSibling(); // roots: e, then A
+
+        Assert.Equal([e, d], SceneObject.FindObjectsOfType<Ticker>());
+        Assert.Same(e, SceneObject.FindObjectOfType<Ticker>());
+        Assert.Equal(["e", "A", "D"], SceneObject.FindAllWithTag("T").Select(o => o.Name));
+        Assert.Null(SceneObject.Find("Hidden"));
+        Assert.Same(hidden, SceneObject.FindObjectsOfType<Ticker>(includeInactive: true)[1]);
+    }
+
     private sealed class Runner : Component
     {
         public IEnumerator Waits(string id, int frames)
