@@ -117,15 +117,19 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _scale = Screen.RenderScale < 0.999f ? Screen.RenderScale : 1f;
         // index loops over the read-only lists: a foreach over an interface allocates every frame
         var cams = rs.SortedCameras;
+        int lastScreen = -1;
+        for (int i = 0; i < cams.Count; i++)
+            if (cams[i].IsActiveAndEnabled && cams[i].TargetTexture == null) lastScreen = i;
+        _postToWindow = false;
         for (int i = 0; i < cams.Count; i++)
         {
             var cam = cams[i];
             if (!cam.IsActiveAndEnabled) continue;
             if (cam.TargetTexture is { Released: true }) continue;
-            DrawCamera(cam, rs);
+            DrawCamera(cam, rs, last: i == lastScreen);
             if (cam.TargetTexture == null) toScreen = true;
         }
-        if (toScreen && _scale < 1f)
+        if (toScreen && _scale < 1f && !_postToWindow)
         {
             var t = _sceneTarget.Texture;
             Rl.Raylib.DrawTexturePro(t, new Rl.Rectangle(0, 0, t.Width, -t.Height),
@@ -153,7 +157,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (_scale < 1f) Rl.Raylib.EndTextureMode();
     }
 
-    private void DrawCamera(Camera cam, RenderSystem rs)
+    // the last camera's effects went straight into the window, stretched, covering all earlier cameras
+    private bool _postToWindow;
+
+    private void DrawCamera(Camera cam, RenderSystem rs, bool last)
     {
         var tt = cam.TargetTexture;
         bool effects = tt == null && EffectsChangePicture(cam, rs);
@@ -215,9 +222,20 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         else if (effects)
         {
             Rl.Raylib.EndTextureMode();
-            BeginScreen();
-            DrawEffects(cam, rs, px, py, pw, ph);
-            EndScreen();
+            var v = cam.Viewport;
+            if (_scale < 1f && last && v.X <= 0f && v.Y <= 0f && v.X + v.Width >= 1f && v.Y + v.Height >= 1f)
+            {
+                // a scaled picture would be drawn with its effects at the small size, then stretched over
+                // the window in one more full-screen pass: the effects pass stretches it itself
+                _postToWindow = true;
+                DrawEffects(cam, rs, px, py, pw, ph, new Rl.Rectangle(0, 0, Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight()));
+            }
+            else
+            {
+                BeginScreen();
+                DrawEffects(cam, rs, px, py, pw, ph, new Rl.Rectangle(px, py, pw, ph));
+                EndScreen();
+            }
         }
         else EndScreen();
     }
@@ -610,7 +628,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rl.Raylib.SetTextureFilter(_postTarget.Texture, Rl.TextureFilter.Bilinear);
     }
 
-    private void DrawEffects(Camera cam, RenderSystem rs, float px, float py, float pw, float ph)
+    private void DrawEffects(Camera cam, RenderSystem rs, float px, float py, float pw, float ph, Rl.Rectangle dst)
     {
         var fx = cam.Effects;
         var size = new Vector2(_postTarget.Texture.Width, _postTarget.Texture.Height);
@@ -656,7 +674,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         SetVec3(ps, post.Tint, new Vector3(g.Tint.R, g.Tint.G, g.Tint.B));
         // render textures are stored bottom row first: flip the source
         var src = new Rl.Rectangle(px, size.Y - py - ph, pw, -ph);
-        var dst = new Rl.Rectangle(px, py, pw, ph);
         Rl.Raylib.BeginShaderMode(ps);
         Rl.Raylib.DrawTexturePro(_postTarget.Texture, src, dst, Vector2.Zero, 0f, Rl.Color.White);
         Rl.Raylib.EndShaderMode();
