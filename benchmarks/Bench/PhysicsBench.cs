@@ -81,6 +81,22 @@ public sealed class PhysicsBench : IBenchmark
                           $"process working set {Process.GetCurrentProcess().WorkingSet64 / 1048576.0:F0} MB");
         int awake = cars.Count(c => !c.Body.IsSleeping);
         Console.WriteLine($"cars awake {awake}/9, player at {cars[0].SpeedKmh:F0} km/h, grounded wheels {cars.Sum(c => c.Wheels.Count(w => w.IsGrounded))}/36");
+        // the same position before and after a change: the fixed step stays deterministic
+        var p = cars[0].Transform.Position;
+        Console.WriteLine($"player car at {p.X:R} {p.Y:R} {p.Z:R}");
+
+        // A quiet world: every car but the player's parked with the hand brake and left to fall asleep.
+        foreach (var c in cars)
+        {
+            c.Gas = 0;
+            c.Steer = 0;
+            c.Brake = 1;
+            c.Handbrake = 1;
+        }
+        host.Step((int)(15f / dt));
+        var quiet = new FrameStats();
+        for (int i = 0; i < steps; i++) quiet.Measure(() => world.OnFixedStep(dt));
+        quiet.Print($"quiet physics step (cars parked, {cars.Count(c => c.Body.IsSleeping)} of 9 asleep)");
         if (Host.Errors.Count > 0) Console.WriteLine($"{Host.Errors.Count} errors; first: {Host.Errors[0]}");
         return 0;
     }
