@@ -12,7 +12,7 @@ internal sealed class Lifecycle
     private enum Overrides { None = 0, Update = 1, Late = 2, Fixed = 4 }
 
     private static readonly Dictionary<Type, Overrides> s_overrides = new();
-    private readonly List<Component> _live = new();
+    private readonly SerialList _live = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<object> _destroyQueue = new();
     private readonly List<(SceneObject Obj, double At)> _delayed = new();
@@ -28,42 +28,26 @@ internal sealed class Lifecycle
     /// </summary>
     private sealed class Phase
     {
-        private readonly List<Component> _members = new();
+        private readonly SerialList _members = new();
         private Component[] _snapshot = [];
         private int _count;
         private bool _dirty;
 
-        private bool _unsorted;
-
-        public void Add(Component c, IComparer<Component> bySerial, bool bulk)
+        public void Add(Component c, bool bulk)
         {
-            if (bulk)
-            {
-                if (_members.Count > 0 && _members[^1].Serial > c.Serial) _unsorted = true;
-                _members.Add(c);
-                _dirty = true;
-                return;
-            }
-            int i = _members.BinarySearch(c, bySerial);
-            if (i >= 0) return;
-            _members.Insert(~i, c);
-            _dirty = true;
+            if (_members.Add(c, bulk)) _dirty = true;
         }
 
-        public void Remove(Component c, IComparer<Component> bySerial)
+        public void Remove(Component c)
         {
-            int i = _unsorted ? _members.IndexOf(c) : _members.BinarySearch(c, bySerial);
-            if (i < 0 || !ReferenceEquals(_members[i], c)) return;
-            _members.RemoveAt(i);
-            _dirty = true;
+            if (_members.Remove(c)) _dirty = true;
         }
 
-        public void Sort(IComparer<Component> bySerial)
+        public void BeginBulk() => _members.BeginBulk();
+
+        public void EndBulk()
         {
-            if (!_unsorted) return;
-            _unsorted = false;
-            _members.Sort(bySerial);
-            _dirty = true;
+            if (_members.EndBulk()) _dirty = true;
         }
 
         public Component[] Take(out int count)
@@ -73,7 +57,7 @@ internal sealed class Lifecycle
                 _dirty = false;
                 int n = _members.Count;
                 if (_snapshot.Length < n) _snapshot = new Component[Math.Max(n, _snapshot.Length * 2)];
-                _members.CopyTo(_snapshot);
+                _members.Items.CopyTo(_snapshot);
                 // drop the references the set no longer holds
                 if (_count > n) Array.Clear(_snapshot, n, _count - n);
                 _count = n;
@@ -84,11 +68,94 @@ internal sealed class Lifecycle
 
         public void Clear()
         {
-            _unsorted = false;
             _members.Clear();
             Array.Clear(_snapshot);
             _count = 0;
             _dirty = false;
+        }
+    }
+
+    /// <summary>
+    /// Components in creation order. While a walk activates a subtree they are appended as met and the
+    /// appended run is sorted and merged in once the walk ends: a car or a district is a short run.
+    /// </summary>
+    private sealed class SerialList
+    {
+        private static readonly IComparer<Component> s_bySerial = Comparer<Component>.Create((a, b) => a.Serial.CompareTo(b.Serial));
+        public readonly List<Component> Items = new();
+        private int _mark; // where the appended run starts; everything before it is in order
+        private bool _unsorted;
+
+        public int Count => Items.Count;
+
+        public void BeginBulk()
+        {
+            _mark = Items.Count;
+            _unsorted = false;
+        }
+
+        /// <summary>False when it was there already.</summary>
+        public bool Add(Component c, bool bulk)
+        {
+            if (bulk)
+            {
+                // created once only, so there is no duplicate to look for
+                if (Items.Count > 0 && Items[^1].Serial > c.Serial) _unsorted = true;
+                Items.Add(c);
+                return true;
+            }
+            int i = Items.BinarySearch(c, s_bySerial);
+            if (i >= 0) return false;
+            Items.Insert(~i, c);
+            return true;
+        }
+
+        public bool Remove(Component c)
+        {
+            int i = IndexOf(c);
+            if (i < 0) return false;
+            Items.RemoveAt(i);
+            if (i < _mark) _mark--;
+            return true;
+        }
+
+        private int IndexOf(Component c)
+        {
+            if (!_unsorted)
+            {
+                int at = Items.BinarySearch(c, s_bySerial);
+                return at >= 0 && ReferenceEquals(Items[at], c) ? at : -1;
+            }
+            int i = Items.BinarySearch(0, _mark, c, s_bySerial);
+            if (i >= 0 && ReferenceEquals(Items[i], c)) return i;
+            for (int j = _mark; j < Items.Count; j++)
+                if (ReferenceEquals(Items[j], c)) return j;
+            return -1;
+        }
+
+        /// <summary>Puts the appended run in order; true when anything moved.</summary>
+        public bool EndBulk()
+        {
+            if (!_unsorted) return false;
+            _unsorted = false;
+            int n = Items.Count, start = Math.Min(_mark, n), k = n - start;
+            Items.Sort(start, k, s_bySerial);
+            if (start == 0 || k == 0 || Items[start - 1].Serial < Items[start].Serial) return true;
+            // merge from the back: the run's members go between the older ones they belong among
+            var run = ArrayPool<Component>.Shared.Rent(k);
+            Items.CopyTo(start, run, 0, k);
+            int i = start - 1, j = k - 1, w = n - 1;
+            while (j >= 0)
+                Items[w--] = i >= 0 && Items[i].Serial > run[j].Serial ? Items[i--] : run[j--];
+            ArrayPool<Component>.Shared.Return(run, clearArray: true);
+            return true;
+        }
+
+        public void Clear()
+        {
+            Items.Clear();
+            _mark = 0;
+            _unsorted = false;
         }
     }
 
@@ -113,22 +180,11 @@ internal sealed class Lifecycle
     private void AddLive(Component c)
     {
         bool bulk = _activating > 0;
-        if (bulk)
-        {
-            // created once only, so no duplicate to look for; sorted when the walk ends
-            if (_live.Count > 0 && _live[^1].Serial > c.Serial) _liveUnsorted = true;
-            _live.Add(c);
-        }
-        else
-        {
-            int i = _live.BinarySearch(c, _serialComparer);
-            if (i >= 0) return;
-            _live.Insert(~i, c);
-        }
+        if (!_live.Add(c, bulk)) return;
         var o = OverridesOf(c.GetType());
-        if ((o & Overrides.Update) != 0) _update.Add(c, _serialComparer, bulk);
-        if ((o & Overrides.Late) != 0) _late.Add(c, _serialComparer, bulk);
-        if ((o & Overrides.Fixed) != 0) _fixed.Add(c, _serialComparer, bulk);
+        if ((o & Overrides.Update) != 0) _update.Add(c, bulk);
+        if ((o & Overrides.Late) != 0) _late.Add(c, bulk);
+        if ((o & Overrides.Fixed) != 0) _fixed.Add(c, bulk);
         if (!RenderSystem.VisibilityListened && RenderSystem.Listens(c.GetType())) RenderSystem.VisibilityListened = true;
     }
 
@@ -136,7 +192,7 @@ internal sealed class Lifecycle
 
     public void ActivateScene(Scene scene)
     {
-        _activating++;
+        BeginActivating();
         try
         {
             foreach (var root in scene.Roots.ToArray())
@@ -144,39 +200,44 @@ internal sealed class Lifecycle
         }
         finally
         {
-            if (--_activating == 0) SortLive();
+            EndActivating();
         }
     }
 
     // A scene build or a woken district activates thousands of components in tree order, not creation
     // order: they are appended during the walk and put in order once at its end.
     private int _activating;
-    private bool _liveUnsorted;
+
+    private void BeginActivating()
+    {
+        if (_activating++ > 0) return;
+        _live.BeginBulk();
+        _update.BeginBulk();
+        _late.BeginBulk();
+        _fixed.BeginBulk();
+    }
+
+    private void EndActivating()
+    {
+        if (--_activating > 0) return;
+        _live.EndBulk();
+        _update.EndBulk();
+        _late.EndBulk();
+        _fixed.EndBulk();
+    }
 
     public void ActivateSubtree(SceneObject obj)
     {
         if (!obj.ActiveInHierarchy) return;
-        _activating++;
+        BeginActivating();
         try
         {
             ActivateTree(obj);
         }
         finally
         {
-            if (--_activating == 0) SortLive();
+            EndActivating();
         }
-    }
-
-    private void SortLive()
-    {
-        if (_liveUnsorted)
-        {
-            _liveUnsorted = false;
-            _live.Sort(_serialComparer);
-        }
-        _update.Sort(_serialComparer);
-        _late.Sort(_serialComparer);
-        _fixed.Sort(_serialComparer);
     }
 
     private void ActivateTree(SceneObject obj)
@@ -383,13 +444,11 @@ internal sealed class Lifecycle
 
     private void RemoveLive(Component c)
     {
-        int i = _liveUnsorted ? _live.IndexOf(c) : _live.BinarySearch(c, _serialComparer);
-        if (i >= 0 && ReferenceEquals(_live[i], c))
+        if (_live.Remove(c))
         {
-            _live.RemoveAt(i);
-            _update.Remove(c, _serialComparer);
-            _late.Remove(c, _serialComparer);
-            _fixed.Remove(c, _serialComparer);
+            _update.Remove(c);
+            _late.Remove(c);
+            _fixed.Remove(c);
         }
         if (c.PendingStart)
         {
@@ -433,7 +492,6 @@ internal sealed class Lifecycle
     public void Clear()
     {
         _live.Clear();
-        _liveUnsorted = false;
         foreach (var c in _pendingStart) c.PendingStart = false;
         _pendingStart.Clear();
         _destroyQueue.Clear();
