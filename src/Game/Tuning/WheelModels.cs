@@ -118,16 +118,19 @@ public static class WheelModels
             if (n2 == Vector2.Zero || float.IsNaN(n2.X)) continue;
             n2 = -n2;
             var c = colour(i);
-            for (int s = 0; s < segments; s++)
+            Vector3 P(float x, float r, float a) => new(x, r * MathF.Cos(a), r * MathF.Sin(a));
+            Vector3 N(float a) => Vector3.Normalize(new Vector3(n2.X, n2.Y * MathF.Cos(a), n2.Y * MathF.Sin(a)));
+            // neighbouring quads of a band share their edge's two vertices (same position, normal, uv and colour):
+            // half the vertices for the same surface, and the wheels are most of the car's vertices
+            int p = 0, q = 0;
+            for (int s = 0; s <= segments; s++)
             {
-                float a0 = s * MathF.Tau / segments, a1 = (s + 1) * MathF.Tau / segments;
-                Vector3 P(float x, float r, float a) => new(x, r * MathF.Cos(a), r * MathF.Sin(a));
-                Vector3 N(float a) => Vector3.Normalize(new Vector3(n2.X, n2.Y * MathF.Cos(a), n2.Y * MathF.Sin(a)));
-                int p = b.Add(P(x0, r0, a0), N(a0), new Vector2(s / (float)segments, i / (float)profile.Count), c);
-                int q = b.Add(P(x1, r1, a0), N(a0), new Vector2(s / (float)segments, (i + 1) / (float)profile.Count), c);
-                int r = b.Add(P(x1, r1, a1), N(a1), new Vector2((s + 1) / (float)segments, (i + 1) / (float)profile.Count), c);
-                int u = b.Add(P(x0, r0, a1), N(a1), new Vector2((s + 1) / (float)segments, i / (float)profile.Count), c);
-                b.QuadFacing(p, q, r, u);
+                float a = s * MathF.Tau / segments;
+                int u = b.Add(P(x0, r0, a), N(a), new Vector2(s / (float)segments, i / (float)profile.Count), c);
+                int r = b.Add(P(x1, r1, a), N(a), new Vector2(s / (float)segments, (i + 1) / (float)profile.Count), c);
+                if (s > 0) b.QuadFacing(p, q, r, u);
+                p = u;
+                q = r;
             }
         }
     }
