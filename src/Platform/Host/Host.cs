@@ -128,7 +128,7 @@ public class Host : IDisposable
         }
     }
 
-    private enum SystemCall { FrameStart, LateFrame, Render, FrameEnd }
+    private enum SystemCall { FrameStart, LateFrame, Render, FrameEnd, Shutdown }
 
     // A switch rather than a delegate per call: this runs several times every frame.
     private void RunSystems(SystemCall call)
@@ -142,17 +142,12 @@ public class Host : IDisposable
                     case SystemCall.FrameStart: s.OnFrameStart(); break;
                     case SystemCall.LateFrame: s.OnLateFrame(); break;
                     case SystemCall.Render: s.OnRender(); break;
-                    default: s.OnFrameEnd(); break;
+                    case SystemCall.FrameEnd: s.OnFrameEnd(); break;
+                    default: s.OnShutdown(); break;
                 }
             }
             catch (Exception e) { ReportError($"{s.GetType().Name} failed", e); }
         }
-    }
-
-    private static void Safe(EngineSystem s, Action<EngineSystem> a)
-    {
-        try { a(s); }
-        catch (Exception e) { ReportError($"{s.GetType().Name} failed", e); }
     }
 
     /// <summary>Records a failure in game code; rethrows when <see cref="ThrowOnError"/> is set.</summary>
@@ -167,7 +162,7 @@ public class Host : IDisposable
     public virtual void Dispose()
     {
         if (_disposed) return;
-        foreach (var s in _systems) Safe(s, static x => x.OnShutdown());
+        RunSystems(SystemCall.Shutdown);
         Backend.Shutdown();
         _disposed = true;
         Scenes.Reset(keepRegistry: true);
