@@ -17,6 +17,8 @@ public sealed class Material
     private readonly Dictionary<string, Texture2D?> _textures = new();
     private readonly Dictionary<string, Vector2> _offsets = new();
     private readonly Dictionary<string, Vector2> _scales = new();
+    // the main texture's offset and scale are set every frame by scrolling surfaces: fields, not a keyed lookup
+    private Vector2 _mainOffset, _mainScale = Vector2.One;
 
     public string Name { get; set; } = "";
     public Color Color { get; set; } = Color.White;
@@ -69,18 +71,20 @@ public sealed class Material
         foreach (var kv in source._textures) _textures[kv.Key] = kv.Value;
         foreach (var kv in source._offsets) _offsets[kv.Key] = kv.Value;
         foreach (var kv in source._scales) _scales[kv.Key] = kv.Value;
+        _mainOffset = source._mainOffset;
+        _mainScale = source._mainScale;
     }
 
     public Vector2 TextureOffset
     {
-        get => GetTextureOffset(MainTextureProperty);
-        set => SetTextureOffset(MainTextureProperty, value);
+        get => _mainOffset;
+        set => _mainOffset = value;
     }
 
     public Vector2 TextureScale
     {
-        get => GetTextureScale(MainTextureProperty);
-        set => SetTextureScale(MainTextureProperty, value);
+        get => _mainScale;
+        set => _mainScale = value;
     }
 
     public bool HasProperty(string name) =>
@@ -113,10 +117,23 @@ public sealed class Material
     public Texture2D? GetTexture(string name) =>
         name == MainTextureProperty ? Texture : _textures.TryGetValue(name, out var t) ? t : null;
 
-    public void SetTextureOffset(string name, Vector2 offset) => _offsets[name] = offset;
-    public Vector2 GetTextureOffset(string name) => _offsets.TryGetValue(name, out var v) ? v : Vector2.Zero;
-    public void SetTextureScale(string name, Vector2 scale) => _scales[name] = scale;
-    public Vector2 GetTextureScale(string name) => _scales.TryGetValue(name, out var v) ? v : Vector2.One;
+    public void SetTextureOffset(string name, Vector2 offset)
+    {
+        if (name == MainTextureProperty) _mainOffset = offset;
+        else _offsets[name] = offset;
+    }
+
+    public Vector2 GetTextureOffset(string name) =>
+        name == MainTextureProperty ? _mainOffset : _offsets.TryGetValue(name, out var v) ? v : Vector2.Zero;
+
+    public void SetTextureScale(string name, Vector2 scale)
+    {
+        if (name == MainTextureProperty) _mainScale = scale;
+        else _scales[name] = scale;
+    }
+
+    public Vector2 GetTextureScale(string name) =>
+        name == MainTextureProperty ? _mainScale : _scales.TryGetValue(name, out var v) ? v : Vector2.One;
 
     public override string ToString() => string.IsNullOrEmpty(Name) ? $"Material {Color}" : Name;
 }

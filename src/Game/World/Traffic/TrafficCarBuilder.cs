@@ -40,6 +40,13 @@ public static class TrafficCarBuilder
     /// <summary>A template per body, for the spawn points.</summary>
     public static List<Func<Vector3, Quaternion, AI_Traffic_Car_PRO>> Templates()
     {
+        // The sounds every car takes are made now, while the region loads: the first car would make them on the spot.
+        TrafficSounds.Engine(false);
+        TrafficSounds.Engine(true);
+        TrafficSounds.Horn(false);
+        TrafficSounds.Horn(true);
+        TrafficSounds.Alarm();
+        TrafficSounds.Music();
         var list = new List<Func<Vector3, Quaternion, AI_Traffic_Car_PRO>>();
         foreach (var b in Bodies) list.Add((p, r) => Build(b, p, r));
         return list;

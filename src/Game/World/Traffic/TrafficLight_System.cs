@@ -27,7 +27,23 @@ public sealed class TrafficLight_System : Component
 
     VHC_CarControllerV3? Player => PlayerCar != null && SceneObject.IsAlive(PlayerCar.SceneObject) ? PlayerCar : GAME_MANAGER.VHC_CAR;
 
-    float Hour => (SKY ??= SceneObject.FindObjectOfType<SKY_CONTROLLER>())?.Hour ?? 12f;
+    // One search of the scene for all the lights: each light first lit went through every object for it.
+    // Weak, so a scene left behind is not kept alive by it.
+    static readonly WeakReference<SKY_CONTROLLER?> s_sky = new(null);
+
+    float Hour
+    {
+        get
+        {
+            if (SKY == null)
+            {
+                if (!s_sky.TryGetTarget(out var sky) || sky == null || sky.IsDestroyed || !sky.SceneObject.ActiveInHierarchy)
+                    s_sky.SetTarget(sky = SceneObject.FindObjectOfType<SKY_CONTROLLER>());
+                SKY = sky;
+            }
+            return SKY?.Hour ?? 12f;
+        }
+    }
 
     float DistSq => Player is { } p ? Vector3.DistanceSquared(p.Transform.Position, Transform.Position) : float.MaxValue;
 
