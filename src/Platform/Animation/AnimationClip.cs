@@ -93,13 +93,35 @@ internal static class PoseWriter
         _ => t.LocalScale,
     };
 
+    /// <summary>
+    /// Writes a value, unless the transform holds exactly that already (a held or constant track): the
+    /// pose is the same either way, and an unchanged pose then wakes none of the transform's watchers.
+    /// </summary>
     public static void Write(Transform t, AnimProperty p, Vector3 v)
     {
         switch (p)
         {
-            case AnimProperty.Position: t.LocalPosition = v; break;
-            case AnimProperty.Rotation: t.LocalRotation = QuaternionExt.Euler(v); break;
-            default: t.LocalScale = v; break;
+            case AnimProperty.Position:
+                if (!Same(t.LocalPosition, v)) t.LocalPosition = v;
+                break;
+            case AnimProperty.Rotation:
+                var q = QuaternionExt.Euler(v);
+                // the setter keeps the normalised value: compare with that, but hand it the same input as ever
+                if (!Same(t.LocalRotation, Quaternion.Normalize(q))) t.LocalRotation = q;
+                break;
+            default:
+                if (!Same(t.LocalScale, v)) t.LocalScale = v;
+                break;
         }
     }
+
+    // bit for bit: 0 and -0 differ, a NaN is written again
+    private static bool Same(Vector3 a, Vector3 b) =>
+        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z) && !float.IsNaN(a.X + a.Y + a.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z) && Bits(a.W) == Bits(b.W)
+        && !float.IsNaN(a.X + a.Y + a.Z + a.W);
+
+    private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
 }

@@ -51,7 +51,7 @@ public abstract class Component
         }
     }
 
-    public bool IsActiveAndEnabled => !IsDestroyed && _enabled && SceneObject.ActiveInHierarchy && WasEnabledCalled;
+    public bool IsActiveAndEnabled => !IsDestroyed && _enabled && WasEnabledCalled && SceneObject.ActiveInHierarchy;
 
     // ---- lifecycle (override what you need) ----
     /// <summary>Once, when the object is first active; scene references are bound by then.</summary>

@@ -52,14 +52,30 @@ public sealed class SceneObject
 
     public bool ActiveSelf => _activeSelf;
 
+    // Whether this object and all its ancestors are switched on, as of a count of the changes that can
+    // alter that anywhere (a switch, a new parent): every component's every call asks, and walking up
+    // the tree each time cost a share of each frame. The destroyed flag and the scene are read live.
+    private static long s_chainVersion;
+    private long _chainAt = -1;
+    private bool _chainActive;
+
+    internal static void HierarchyChanged() => Interlocked.Increment(ref s_chainVersion);
+
     public bool ActiveInHierarchy
     {
         get
         {
             if (IsDestroyed) return false;
-            for (var t = Transform; t != null; t = t.Parent)
-                if (!t.SceneObject._activeSelf) return false;
-            return Scene != null && Scene.IsLoaded;
+            long now = Volatile.Read(ref s_chainVersion);
+            if (_chainAt != now)
+            {
+                bool on = true;
+                for (var t = Transform; t != null; t = t.Parent)
+                    if (!t.SceneObject._activeSelf) { on = false; break; }
+                _chainActive = on;
+                _chainAt = now;
+            }
+            return _chainActive && Scene != null && Scene.IsLoaded;
         }
     }
 
@@ -68,6 +84,7 @@ public sealed class SceneObject
         if (_activeSelf == value || IsDestroyed) return;
         bool was = ActiveInHierarchy;
         _activeSelf = value;
+        HierarchyChanged();
         OnHierarchyActiveMaybeChanged(was);
     }
 
@@ -165,7 +182,11 @@ public sealed class SceneObject
         foreach (var c in Transform.Children) c.SceneObject.SetLayerRecursive(layer);
     }
 
-    internal void SetActiveSilently(bool value) => _activeSelf = value;
+    internal void SetActiveSilently(bool value)
+    {
+        _activeSelf = value;
+        HierarchyChanged();
+    }
 
     internal void AttachClone(Component c)
     {

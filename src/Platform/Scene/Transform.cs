@@ -133,6 +133,7 @@ public sealed class Transform
         if (Parent != null) Parent.Children.Remove(this);
         else SceneObject.Scene?.RemoveRoot(SceneObject);
         Parent = parent;
+        SceneObject.HierarchyChanged();
         if (parent != null)
         {
             parent.Children.Add(this);
@@ -154,6 +155,7 @@ public sealed class Transform
 
     internal void SetParentInitial(Transform parent)
     {
+        // a new object: nothing below it yet whose switched-on chain this could change
         Parent = parent;
         parent.Children.Add(this);
         MarkDirty();

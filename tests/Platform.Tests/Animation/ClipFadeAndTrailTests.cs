@@ -42,6 +42,38 @@ public sealed class ClipFadeAndTrailTests : IDisposable
     }
 
     [Fact]
+    public void A_held_pose_is_not_written_again_but_comes_back_when_something_else_moved_it()
+    {
+        var root = new SceneObject("wing");
+        var tip = new SceneObject("TIP", root).Transform;
+        var player = root.AddComponent<ClipPlayer>();
+        player.PlayAutomatically = false;
+        player.AddClip(new AnimationClip("flap", WrapMode.Loop, 1f)
+            .Add("TIP", AnimProperty.Rotation, new PoseKey(0, new Vector3(0, 0, -20)), new PoseKey(0.5f, new Vector3(0, 0, 20)), new PoseKey(1, new Vector3(0, 0, -20)))
+            .Add("TIP", AnimProperty.Position, new PoseKey(0, new Vector3(0, 1, 0)))
+            .Add("", AnimProperty.Scale, new PoseKey(0, new Vector3(2, 2, 2))));
+        player.Play("flap");
+        var rootVersion = root.Transform.Version;
+        player.Tick(0.25f);
+        // only the rotation changed: the constant scale left the root alone
+        Assert.Equal(rootVersion, root.Transform.Version);
+        Assert.Equal(new Vector3(2, 2, 2), root.Transform.LocalScale);
+        Assert.Equal(0f, QuaternionExt.ToEuler(tip.LocalRotation).Z, 3);
+        // moved from outside: the clip sets its pose again
+        tip.LocalPosition = new Vector3(5, 5, 5);
+        root.Transform.LocalScale = Vector3.One;
+        player.Tick(0.25f);
+        Assert.Equal(new Vector3(0, 1, 0), tip.LocalPosition);
+        Assert.Equal(new Vector3(2, 2, 2), root.Transform.LocalScale);
+        Assert.Equal(20f, QuaternionExt.ToEuler(tip.LocalRotation).Z, 3);
+        // a stopped clock changes nothing
+        var tipVersion = tip.Version;
+        player.Speed = 0f;
+        player.Tick(0.25f);
+        Assert.Equal(tipVersion, tip.Version);
+    }
+
+    [Fact]
     public void A_trail_lays_points_behind_a_moving_object_that_age_out_and_stops_laying_while_not_emitting()
     {
         var o = new SceneObject("plane");
