@@ -4,6 +4,7 @@ namespace Yuzhny.Platform.Raylib;
 
 // Resting meshes are drawn merged per grid cell and material where that is cheaper: a merged mesh is
 // drawn whole whenever any of its members is in view, so it wins only when enough of it is on screen.
+// Moving meshes bolted to one root (a car's panels) merge the same way in the root's space.
 internal sealed partial class SceneRenderer
 {
     private const int BuildsPerFrame = 2, DropBatchesAfter = 900;
@@ -12,12 +13,15 @@ internal sealed partial class SceneRenderer
 
     private readonly Dictionary<RenderSystem.RestCell, MeshBatches> _cellBatches = new(ReferenceEqualityComparer.Instance);
     private readonly List<RenderSystem.RestCell> _dropCells = new();
+    private readonly MeshRigidSets _rigid = new();
+    private Action<Mesh>? _forget;
     private int _builds, _batchPass;
     private long _batchFrame;
 
     private void BeginBatchFrame(long frame)
     {
         _batchFrame = frame;
+        _rigid.BeginFrame(frame);
         _builds = 0;
         if (frame % 300 != 0) return;
         foreach (var (cell, set) in _cellBatches)
@@ -28,6 +32,7 @@ internal sealed partial class SceneRenderer
             _cellBatches.Remove(cell);
         }
         _dropCells.Clear();
+        _rigid.Sweep(frame - DropBatchesAfter, _forget ??= Cache.Forget);
     }
 
     private MeshBatches? BatchesFor(MeshRenderer mr, RenderSystem rs)
@@ -43,16 +48,30 @@ internal sealed partial class SceneRenderer
         return set;
     }
 
+    // a moving renderer: the set of the root it is bolted to
+    private MeshRigidBatches? RigidSetFor(MeshRenderer mr)
+    {
+        if (!RaylibBackend.MergeRestingMeshes || mr.RestingIn != null) return null;
+        int builds = BuildsPerFrame - _builds;
+        var set = _rigid.For(mr, ref builds, _forget ??= Cache.Forget);
+        _builds = BuildsPerFrame - builds;
+        return set;
+    }
+
     // First look over the camera's list: how much of each merged mesh is in view.
     private void CountBatches(IReadOnlyList<Renderer> visible, RenderSystem rs)
     {
         _batchPass++;
         for (int i = 0; i < visible.Count; i++)
         {
-            if (visible[i] is not MeshRenderer { Mesh: { } mesh } mr || BatchesFor(mr, rs) is not { } set) continue;
+            if (visible[i] is not MeshRenderer { Mesh: { } mesh } mr) continue;
+            var cells = BatchesFor(mr, rs);
+            var rigid = cells == null ? RigidSetFor(mr) : null;
+            if (cells == null && rigid == null) continue;
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
-                if (set.For(mr, s, _batchFrame) is not { } b) continue;
+                var b = cells != null ? cells.For(mr, s, _batchFrame) : rigid!.For(mr, s, _rigid.Poses, _batchFrame);
+                if (b == null) continue;
                 if (b.Pass != _batchPass)
                 {
                     b.Pass = _batchPass;
@@ -68,8 +87,20 @@ internal sealed partial class SceneRenderer
     /// <summary>Queues the merged mesh this sub-mesh belongs to, once; false when it is to be drawn by itself.</summary>
     private bool QueueMerged(MeshRenderer mr, int sub, Vector3 cp)
     {
-        if (mr.Cell is not { } cell || !_cellBatches.TryGetValue(cell, out var set)) return false;
-        if (set.For(mr, sub, _batchFrame) is not { } b || b.Pass != _batchPass) return false;
+        MeshBatches.Batch? b;
+        MeshRigidBatches? rigid = null;
+        if (mr.Cell is { } cell && mr.RestingIn != null)
+        {
+            if (!_cellBatches.TryGetValue(cell, out var set)) return false;
+            b = set.For(mr, sub, _batchFrame);
+        }
+        else if (mr.RigidSet is { } r)
+        {
+            rigid = r;
+            b = r.For(mr, sub, _rigid.Poses, _batchFrame);
+        }
+        else return false;
+        if (b == null || b.Pass != _batchPass) return false;
         if (!b.Decided)
         {
             b.Decided = true;
@@ -79,7 +110,12 @@ internal sealed partial class SceneRenderer
         if (!b.Queued)
         {
             b.Queued = true;
-            Queue(b.Mesh, 0, b.Material, Matrix4x4.Identity, b.Negative, b.Box, cp);
+            if (rigid == null) Queue(b.Mesh, 0, b.Material, Matrix4x4.Identity, b.Negative, b.Box, cp);
+            else
+            {
+                var world = rigid.Root.LocalToWorld;
+                Queue(b.Mesh, 0, b.Material, world, b.Negative ^ (world.GetDeterminant() < 0), b.Box.Transformed(world), cp);
+            }
         }
         return true;
     }

@@ -154,8 +154,11 @@ internal sealed class MeshBatches
         return old;
     }
 
-    /// <summary>The members' sub-meshes in world space: positions and normals transformed, UVs and colours as they are.</summary>
-    internal static Mesh Merge(List<Member> members)
+    /// <summary>
+    /// The members' sub-meshes in world space (or in the root's space, given a root they are all fixed to):
+    /// positions and normals transformed, UVs and colours as they are.
+    /// </summary>
+    internal static Mesh Merge(List<Member> members, Transform? root = null)
     {
         int vc = 0, ic = 0;
         bool colours = false;
@@ -174,7 +177,7 @@ internal sealed class MeshBatches
         foreach (var m in members)
         {
             var mesh = m.Mesh;
-            var world = m.Renderer.Transform.LocalToWorld;
+            var world = root == null ? m.Renderer.Transform.LocalToWorld : MeshRigidBatches.Relative(m.Renderer.Transform, root);
             // the lit shader's normal matrix: the inverse transpose of the model matrix
             var normal = Matrix4x4.Invert(world, out var inv) ? Matrix4x4.Transpose(inv) : world;
             var mv = mesh.Vertices;

@@ -48,6 +48,8 @@ public sealed class MeshRenderer : Renderer
     internal Bounds CalmBounds;
     // Merged meshes of its cell it made out of date (the window stops merging it after a few).
     internal int BatchBreaks;
+    // While it moves: the set of meshes bolted to the same root it is merged with in the window.
+    internal MeshRigidBatches? RigidSet;
 
     // Most renderers never move: their world box is worked out again only when the transform or the mesh changes.
     private Mesh? _boundsMesh;
