@@ -28,6 +28,8 @@ public sealed class HeadlessDriveBench : IBenchmark
         var driver = new SceneObject("Bench Driver").AddComponent<RouteDriver>();
         driver.FramesPerLeg = 600;
         host.Step(60);
+        var physics = host.GetSystem<PhysicsWorld>()!;
+        var costs0 = physics.Costs;
         var stats = new FrameStats();
         Action step = () => host.Step();
         int gcs = GC.CollectionCount(0);
@@ -43,10 +45,22 @@ public sealed class HeadlessDriveBench : IBenchmark
         Console.WriteLine($"{realTime:F0}x real time ({frames} frames in {seconds:F2} s); an hour of play at 60 FPS (216,000 frames) in {216000 / 60.0 / realTime:F1} s");
         // a shared machine stretches the wall clock; the CPU time is what the frames themselves cost
         Console.WriteLine($"CPU {cpu * 1000 / frames:F3} ms a frame: {frames / 60.0 / cpu:F0}x real time on a core of its own");
+        PrintPhysics(physics.Costs, costs0, frames);
         Console.WriteLine($"car driven {driver.Metres:F0} m over {driver.Leg + 1} legs, at {GAME_MANAGER.VHC_CAR?.speed ?? 0:F0} km/h at the end");
         // the same position from run to run and before and after a change: the fixed clock stays deterministic
         if (GAME_MANAGER.VHC_CAR is { } car) Console.WriteLine($"car at {car.Transform.Position.X:R} {car.Transform.Position.Y:R} {car.Transform.Position.Z:R}");
         if (Host.Errors.Count > 0) Console.WriteLine($"{Host.Errors.Count} errors in game code; first: {Host.Errors[0]}");
         return 0;
+    }
+
+    /// <summary>What the physics steps of the run cost a frame, and the speed the engine's own step alone would allow.</summary>
+    private static void PrintPhysics(StepCosts now, StepCosts before, int frames)
+    {
+        double f = 1e6 / System.Diagnostics.Stopwatch.Frequency / frames;
+        double total = (now.Total - before.Total) * f, engine = (now.Engine - before.Engine) * f;
+        Console.WriteLine($"physics {total:F1} us a frame ({(now.Steps - before.Steps) / (double)frames:F2} steps): engine step {engine:F1}, take-over {(now.TakeOver - before.TakeOver) * f:F1}, " +
+                          $"write-back {(now.WriteBack - before.WriteBack) * f:F1}, triggers {(now.Triggers - before.Triggers) * f:F1}, collisions {(now.Collisions - before.Collisions) * f:F1} (callbacks included)");
+        // a 1/60 s frame can run no faster than its physics: the ceiling on real-time speed with no game code at all
+        Console.WriteLine($"ceiling from physics: {1e6 / 60 / total:F0}x real time; from the engine's own step alone: {1e6 / 60 / engine:F0}x");
     }
 }

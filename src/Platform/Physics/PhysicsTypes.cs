@@ -230,3 +230,9 @@ internal static class JConv
         return Vector3.TransformNormal(v, i);
     }
 }
+
+/// <summary>Stopwatch ticks spent in the phases of the physics steps, summed (callbacks included where they run).</summary>
+public struct StepCosts
+{
+    public long Steps, Total, TakeOver, Engine, WriteBack, Triggers, Collisions;
+}

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -42,6 +43,9 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     /// <summary>Sub-steps of the last fixed step.</summary>
     public int LastSubsteps { get; private set; }
+
+    /// <summary>Time spent in each phase of the fixed steps so far (for the benchmarks).</summary>
+    public StepCosts Costs;
 
     public PhysicsWorld()
     {
@@ -448,6 +452,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private void Simulate(float dt)
     {
+        long t0 = Stopwatch.GetTimestamp();
         int n = Physics.SimulationSubsteps > 0 ? Physics.SimulationSubsteps : Math.Max(1, (int)MathF.Ceiling(dt * 60f - 1e-3f));
         float h = dt / n;
         LastSubsteps = n;
@@ -460,6 +465,8 @@ public sealed partial class PhysicsWorld : EngineSystem
                 AddTerrainProxy(t);
             }
         TakeOverMovedTransforms(dt);
+        long t1 = Stopwatch.GetTimestamp();
+        Costs.TakeOver += t1 - t0;
         foreach (var j in Joints) j.EnsureCreated();
         foreach (var rb in Bodies)
         {
@@ -487,7 +494,9 @@ public sealed partial class PhysicsWorld : EngineSystem
             foreach (var w in Wheels) w.SubStep(h);
             foreach (var w in Wheels) w.ApplyPending();
             GuardTerrainTunnelling(h);
+            long e0 = Stopwatch.GetTimestamp();
             J.Step(h, false);
+            Costs.Engine += Stopwatch.GetTimestamp() - e0;
             foreach (var rb in Bodies)
             {
                 if (rb.IsKinematic) continue;
@@ -503,9 +512,18 @@ public sealed partial class PhysicsWorld : EngineSystem
             rb.PendingTorque = Vector3.Zero;
             rb.WakeRequested = false;
         }
+        long t2 = Stopwatch.GetTimestamp();
         WriteBackTransforms();
+        long t3 = Stopwatch.GetTimestamp();
         RunTriggerPass();
+        long t4 = Stopwatch.GetTimestamp();
         DeliverCollisions();
+        long t5 = Stopwatch.GetTimestamp();
+        Costs.WriteBack += t3 - t2;
+        Costs.Triggers += t4 - t3;
+        Costs.Collisions += t5 - t4;
+        Costs.Total += t5 - t0;
+        Costs.Steps++;
     }
 
     /// <summary>
