@@ -31,6 +31,9 @@ public sealed partial class PhysicsWorld
     private List<(PairRec rec, int kind)> _dispatch = new();
     private readonly List<(long, long)> _deadKeys = new();
     private Collider[] _triggerSnapshot = new Collider[16];
+    // per snapshot entry: where its body's colliders end, and whether it searches this pass
+    private int[] _groupEnd = new int[16];
+    private bool[] _looks = new bool[16];
 
     private const int Enter = 0, Stay = 1, Exit = 2;
 
@@ -211,11 +214,24 @@ public sealed partial class PhysicsWorld
         int count = 0;
         foreach (var rb in Bodies) count += rb.Colliders.Count;
         count += _mobileStatics.Count;
-        if (_triggerSnapshot.Length < count) _triggerSnapshot = new Collider[count * 2];
+        if (_triggerSnapshot.Length < count)
+        {
+            _triggerSnapshot = new Collider[count * 2];
+            _groupEnd = new int[count * 2];
+            _looks = new bool[count * 2];
+        }
         int k = 0;
         foreach (var rb in Bodies)
+        {
+            int start = k;
             foreach (var c in rb.Colliders) _triggerSnapshot[k++] = c;
-        foreach (var c in _mobileStatics) _triggerSnapshot[k++] = c;
+            for (int i = start; i < k; i++) _groupEnd[i] = k;
+        }
+        foreach (var c in _mobileStatics)
+        {
+            _groupEnd[k] = k + 1;
+            _triggerSnapshot[k++] = c;
+        }
         long step = StepCount;
         if (Triggers.Count > 0)
         {
@@ -239,46 +255,44 @@ public sealed partial class PhysicsWorld
                 if (_movedBoxes.Length <= moved) Array.Resize(ref _movedBoxes, moved * 2 + 8);
                 _movedBoxes[moved++] = box;
             }
-            for (int i = 0; i < k; i++)
+            // One search of the tree per body, around all its colliders that look; each collider then takes the hits
+            // that touch its own box. The tree lists its hits in one fixed order whatever the box, so each collider
+            // meets the same candidates in the same order as a search of its own would give.
+            for (int g = 0; g < k;)
             {
-                var m = _triggerSnapshot[i];
-                _triggerSnapshot[i] = null!;
-                if (m.World != this || m.Shapes.Count == 0) continue;
-                var box = _passBoxes[i];
-                // A collider that has not moved, with nothing that moved near it and nothing added, removed or
-                // re-layered anywhere since the last step, overlaps what it overlapped then: its pairs are kept
-                // below and it need not look (it could find nothing new).
-                bool quiet = m.MovedStep != step && m.PassLayout == layout && !Near(box, moved);
-                m.PassStep = step;
-                m.PassLayout = layout;
-                if (quiet)
+                int end = _groupEnd[g];
+                bool any = false;
+                var union = default(JBoundingBox);
+                for (int i = g; i < end; i++)
                 {
-                    m.SkippedStep = step;
-                    continue;
-                }
-                _proxyBuffer.Clear();
-                J.DynamicTree.Query(_proxyBuffer, box);
-                foreach (var p in _proxyBuffer)
-                {
-                    if (p is not ColliderShape cs) continue;
-                    var other = cs.Owner;
-                    if (!m.IsTrigger && !other.IsTrigger) continue;
-                    if (other == m || other.World != this) continue;
-                    if (other.Owner != null && other.Owner == m.Owner) continue;
-                    if (!Physics.LayersCollide(m.SceneObject.Layer, other.SceneObject.Layer)) continue;
-                    var key = Physics.PairKey(m, other);
-                    if (Physics.IgnoredPairs.Count > 0 && Physics.IgnoredPairs.Contains(key)) continue;
-                    if (_triggerPairs.TryGetValue(key, out var rec) && rec.SeenStep == StepCount) continue;
-                    var trigger = other.IsTrigger ? other : m;
-                    var visitor = trigger == m ? other : m;
-                    if (!Overlaps(trigger, visitor)) continue;
-                    if (rec == null)
+                    var m = _triggerSnapshot[i];
+                    _looks[i] = false;
+                    if (m.World != this || m.Shapes.Count == 0) continue;
+                    // A collider that has not moved, with nothing that moved near it and nothing added, removed or
+                    // re-layered anywhere since the last step, overlaps what it overlapped then: its pairs are kept
+                    // below and it need not look (it could find nothing new).
+                    bool quiet = m.MovedStep != step && m.PassLayout == layout && !Near(_passBoxes[i], moved);
+                    m.PassStep = step;
+                    m.PassLayout = layout;
+                    if (quiet)
                     {
-                        rec = new PairRec { A = trigger, B = visitor };
-                        _triggerPairs[key] = rec;
+                        m.SkippedStep = step;
+                        continue;
                     }
-                    rec.SeenStep = StepCount;
+                    _looks[i] = true;
+                    if (any) JBoundingBox.CreateMerged(union, _passBoxes[i], out union);
+                    else union = _passBoxes[i];
+                    any = true;
                 }
+                if (any)
+                {
+                    _proxyBuffer.Clear();
+                    J.DynamicTree.Query(_proxyBuffer, union);
+                    for (int i = g; i < end; i++)
+                        if (_looks[i]) FindTriggerPairs(_triggerSnapshot[i], _passBoxes[i], end - g > 1);
+                }
+                for (int i = g; i < end; i++) _triggerSnapshot[i] = null!;
+                g = end;
             }
         }
         else Array.Clear(_triggerSnapshot, 0, k);
@@ -312,6 +326,34 @@ public sealed partial class PhysicsWorld
             SendTrigger(rec, kind);
         }
         _dispatch.Clear();
+    }
+
+    /// <summary>The pairs a collider that looks makes with the search's hits around its box.</summary>
+    private void FindTriggerPairs(Collider m, in JBoundingBox box, bool shared)
+    {
+        foreach (var p in _proxyBuffer)
+        {
+            if (p is not ColliderShape cs) continue;
+            // the tree's own test for a hit, against this collider's box alone
+            if (shared && JBoundingBox.Disjoint(cs.WorldBoundingBox, box)) continue;
+            var other = cs.Owner;
+            if (!m.IsTrigger && !other.IsTrigger) continue;
+            if (other == m || other.World != this) continue;
+            if (other.Owner != null && other.Owner == m.Owner) continue;
+            if (!Physics.LayersCollide(m.SceneObject.Layer, other.SceneObject.Layer)) continue;
+            var key = Physics.PairKey(m, other);
+            if (Physics.IgnoredPairs.Count > 0 && Physics.IgnoredPairs.Contains(key)) continue;
+            if (_triggerPairs.TryGetValue(key, out var rec) && rec.SeenStep == StepCount) continue;
+            var trigger = other.IsTrigger ? other : m;
+            var visitor = trigger == m ? other : m;
+            if (!Overlaps(trigger, visitor)) continue;
+            if (rec == null)
+            {
+                rec = new PairRec { A = trigger, B = visitor };
+                _triggerPairs[key] = rec;
+            }
+            rec.SeenStep = StepCount;
+        }
     }
 
     private static bool Overlaps(Collider a, Collider b)
