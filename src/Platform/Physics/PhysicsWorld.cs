@@ -92,6 +92,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (_disposed || rb.World != null) return;
         rb.World = this;
+        rb.Transform.PhysicsBody ??= rb;
         var body = J.CreateRigidBody();
         body.Tag = rb;
         rb.Body = body;
@@ -136,6 +137,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (!_disposed && rb.Body != null) J.Remove(rb.Body);
         rb.Body = null;
         rb.World = null;
+        if (rb.Transform.PhysicsBody == rb) rb.Transform.PhysicsBody = null;
         rb.ForgetVelocity();
         // Colliders stay in the scene: without the body they become static.
         foreach (var c in cols)
@@ -682,10 +684,16 @@ public sealed partial class PhysicsWorld : EngineSystem
         body.AngularVelocity = axis.LengthSquared() > 1e-12f ? (Vector3.Normalize(axis) * (angle / dt)).J() : JVector.Zero;
     }
 
+    private int _writePass;
+
     private void WriteBackTransforms()
     {
+        _writePass++;
         foreach (var rb in Bodies)
         {
+            // written already on the way down from a body above it
+            if (rb.WritePass == _writePass) continue;
+            rb.WritePass = _writePass;
             var body = rb.Body!;
             var tr = rb.Transform;
             Vector3 pos;
@@ -706,7 +714,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 rot = Quaternion.Normalize(body.Orientation.N());
                 pos = body.Position.N() - Vector3.Transform(rb.AppliedCom, rot);
             }
-            tr.SetPositionAndRotation(pos, rot);
+            tr.WriteBodyPose(pos, rot, this);
             rb.WrittenVersion = tr.Version;
             rb.CurPos = pos;
             rb.CurRot = rot;
@@ -725,6 +733,25 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (!sameRot) body.Orientation = rot;
         }
     }
+
+    /// <summary>
+    /// A body below one being written, met on the way down: written there when this pass has yet to write it and its
+    /// write reads nothing but its own body (the body above moved it, so the pass would write it anyway).
+    /// </summary>
+    internal bool WriteOnTheWay(Rigidbody rb)
+    {
+        if (rb.World != this || rb.Body == null || rb.WritePass == _writePass || rb.HasMoveTarget) return false;
+        rb.WritePass = _writePass;
+        var body = rb.Body;
+        var rot = Quaternion.Normalize(body.Orientation.N());
+        var pos = body.Position.N() - Vector3.Transform(rb.AppliedCom, rot);
+        rb.Transform.SetPoseOnTheWay(pos, rot);
+        rb.CurPos = pos;
+        rb.CurRot = rot;
+        return true;
+    }
+
+    internal void WrittenOnTheWay(Rigidbody rb) => rb.WrittenVersion = rb.Transform.Version;
 
     private static bool Same(in JVector a, in JVector b) =>
         BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)

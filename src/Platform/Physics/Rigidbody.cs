@@ -32,6 +32,8 @@ public sealed class Rigidbody : Component
     internal readonly List<Collider> Colliders = new();
     internal Vector3 AppliedCom;
     internal int WrittenVersion = int.MinValue;
+    // the last write-back pass that wrote this body
+    internal int WritePass;
     internal Vector3 PendingForce, PendingTorque;
     internal Vector3 PrevPos, CurPos;
     internal Quaternion PrevRot = Quaternion.Identity, CurRot = Quaternion.Identity;

@@ -217,9 +217,50 @@ public sealed class Transform
     public void SetPositionAndRotation(Vector3 pos, Quaternion rot)
     {
         // as the two setters, with one walk of the subtree instead of two (physics writes every body each step)
+        SetWorldPose(pos, rot);
+        MarkDirty();
+    }
+
+    private void SetWorldPose(Vector3 pos, Quaternion rot)
+    {
         _localPosition = Parent == null ? pos : Parent.InverseTransformPoint(pos);
         _localRotation = Quaternion.Normalize(Parent == null ? rot : Quaternion.Inverse(Parent.Rotation) * rot);
-        MarkDirty();
+    }
+
+    // The rigid body physics writes back onto this transform.
+    internal Rigidbody? PhysicsBody;
+
+    /// <summary>
+    /// As <see cref="SetPositionAndRotation"/>, for physics writing a body's pose back: a body further down that
+    /// the same write-back would write next is written on the way down, so its subtree is walked once, not twice.
+    /// </summary>
+    internal void WriteBodyPose(Vector3 pos, Quaternion rot, PhysicsWorld world)
+    {
+        SetWorldPose(pos, rot);
+        MarkDirtyWritingBodies(world);
+    }
+
+    /// <summary>A body's pose on the way down a write-back's walk: as <see cref="SetPositionAndRotation"/> before its mark.</summary>
+    internal void SetPoseOnTheWay(Vector3 pos, Quaternion rot) => SetWorldPose(pos, rot);
+
+    private void MarkDirtyWritingBodies(PhysicsWorld world)
+    {
+        Version++;
+        if (UiWatched) UI.UiSystem.Moved(SceneObject);
+        if (BoxWatchers is { Count: > 0 } watchers) RenderSystem.Moved(watchers);
+        if (MoveWatchers is { Count: > 0 } colliders) PhysicsWorld.Moved(colliders);
+        _dirty = true;
+        foreach (var c in Children)
+        {
+            var rb = c.PhysicsBody;
+            if (rb == null) c.MarkDirtyWritingBodies(world);
+            else if (world.WriteOnTheWay(rb))
+            {
+                c.MarkDirtyWritingBodies(world);
+                world.WrittenOnTheWay(rb);
+            }
+            else c.MarkDirty();
+        }
     }
 
     public bool IsChildOf(Transform other)
