@@ -77,7 +77,7 @@ public sealed partial class PhysicsWorld
                 var key = Physics.PairKey(ca, cb);
                 if (!_collisionPairs.TryGetValue(key, out var rec))
                 {
-                    rec = new PairRec { A = ca, B = cb };
+                    rec = NewPair(ca, cb);
                     _collisionPairs[key] = rec;
                 }
                 if (rec.SeenStep != StepCount)
@@ -150,6 +150,7 @@ public sealed partial class PhysicsWorld
             if (kind != Exit && !rec.Alive) continue;
             SendCollision(rec, kind);
         }
+        Retire(_dispatch);
         _dispatch.Clear();
     }
 
@@ -325,6 +326,7 @@ public sealed partial class PhysicsWorld
             if (kind != Exit && !rec.Alive) continue;
             SendTrigger(rec, kind);
         }
+        Retire(_dispatch);
         _dispatch.Clear();
     }
 
@@ -349,7 +351,7 @@ public sealed partial class PhysicsWorld
             if (!Overlaps(trigger, visitor)) continue;
             if (rec == null)
             {
-                rec = new PairRec { A = trigger, B = visitor };
+                rec = NewPair(trigger, visitor);
                 _triggerPairs[key] = rec;
             }
             rec.SeenStep = StepCount;
@@ -589,5 +591,38 @@ public sealed partial class PhysicsWorld
             if (trigger) SendTrigger(rec, Exit);
             else if (rec.Reported) SendCollision(rec, Exit);
         }
+        _retired.AddRange(ended);
+    }
+
+    // Records of ended pairs, kept for new pairs: one enters a zone and leaves it again every few seconds.
+    // Retired ones join the pool only at the next step, when no delivery that may still hold them is running.
+    private readonly List<PairRec> _retired = new();
+    private readonly Stack<PairRec> _pairPool = new();
+
+    private void Retire(List<(PairRec rec, int kind)> delivered)
+    {
+        foreach (var (rec, kind) in delivered)
+            if (kind == Exit) _retired.Add(rec);
+    }
+
+    private void RecyclePairs()
+    {
+        foreach (var rec in _retired) _pairPool.Push(rec);
+        _retired.Clear();
+    }
+
+    private PairRec NewPair(Collider a, Collider b)
+    {
+        if (!_pairPool.TryPop(out var rec)) return new PairRec { A = a, B = b };
+        rec.A = a;
+        rec.B = b;
+        rec.SeenStep = -1;
+        rec.Reported = false;
+        rec.Alive = true;
+        rec.ImpulseOnB = Vector3.Zero;
+        rec.RelVelAB = Vector3.Zero;
+        rec.PointCount = 0;
+        rec.Normal = Vector3.Zero;
+        return rec;
     }
 }

@@ -459,6 +459,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         float h = dt / n;
         LastSubsteps = n;
         StepCount++;
+        RecyclePairs();
         foreach (var t in Terrains)
             if (t.Proxy != null && t.Proxy.Stale)
             {
