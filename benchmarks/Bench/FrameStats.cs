@@ -25,6 +25,7 @@ public sealed class FrameStats
         var bytes = _bytes.OrderBy(x => x).ToArray();
         double P(double[] a, double q) => a[Math.Min(a.Length - 1, (int)(q * (a.Length - 1) + 0.5))];
         Console.WriteLine($"{label}: {ms.Length} samples, median {P(ms, 0.5):F4} ms, p99 {P(ms, 0.99):F4} ms, " +
-                          $"allocated median {bytes[bytes.Length / 2]} B, mean {bytes.Average():F0} B per iteration");
+                          $"allocated median {bytes[bytes.Length / 2]} B, mean {bytes.Average():F0} B per iteration, " +
+                          $"{bytes.Count(b => b > 0)} of {bytes.Length} iterations allocate, {bytes.Sum()} B in all");
     }
 }

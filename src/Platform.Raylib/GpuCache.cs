@@ -7,10 +7,11 @@ namespace Yuzhny.Platform.Raylib;
 /// GPU copies of meshes and textures, uploaded on first use and again when their version changes.
 /// Copies not drawn for a while are released, so dropped meshes do not pile up.
 /// </summary>
-internal sealed unsafe class GpuCache : IDisposable
+internal sealed unsafe class GpuCache : IDisposable, MeshBatches.IUploader
 {
     private const int MaxChunkVertices = 65535; // raylib draws 16-bit indices
     private const int EvictAfterFrames = 900;
+    private const int SpareMeshes = 256;
 
     internal sealed class GpuMesh
     {
@@ -29,8 +30,9 @@ internal sealed unsafe class GpuCache : IDisposable
         public int Anisotropy;
     }
 
-    private readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Texture2D, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
+    // sized for a region's worth, so meshes first met while driving do not grow them mid-frame
+    private readonly Dictionary<Mesh, GpuMesh> _meshes = new(4096, ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Texture2D, GpuTexture> _textures = new(256, ReferenceEqualityComparer.Instance);
     private readonly Dictionary<RenderTexture, Rl.RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
     private long _frame;
     private readonly List<Mesh> _evictMeshes = new();
@@ -47,8 +49,12 @@ internal sealed unsafe class GpuCache : IDisposable
         if (frame % 300 != 0) return;
         foreach (var kv in _meshes)
             if (frame - kv.Value.LastUsed > EvictAfterFrames) _evictMeshes.Add(kv.Key);
-        foreach (var m in _evictMeshes) Release(_meshes[m]);
-        foreach (var m in _evictMeshes) _meshes.Remove(m);
+        foreach (var m in _evictMeshes)
+        {
+            _meshes.Remove(m, out var g);
+            Release(g!);
+            Spare(g!);
+        }
         _evictMeshes.Clear();
         foreach (var kv in _textures)
             if (frame - kv.Value.LastUsed > EvictAfterFrames) _evictTextures.Add(kv.Key);
@@ -83,7 +89,7 @@ internal sealed unsafe class GpuCache : IDisposable
         }
         else
         {
-            g = new GpuMesh();
+            g = _spare.Count > 0 ? _spare.Pop() : new GpuMesh();
             _meshes[mesh] = g;
         }
         Upload(mesh, g);
@@ -96,33 +102,69 @@ internal sealed unsafe class GpuCache : IDisposable
     {
         if (!_meshes.Remove(mesh, out var g)) return;
         Release(g);
+        Spare(g);
     }
 
-    private static bool TryUpdateInPlace(Mesh mesh, GpuMesh g)
+    private void Spare(GpuMesh g)
+    {
+        if (_spare.Count < SpareMeshes) _spare.Push(g);
+    }
+
+    // Uploads and in-place updates go through these buffers, so a frame that uploads makes no garbage.
+    private readonly MeshChunks.Splitter _split = new();
+    // entries of released meshes, for the next ones
+    private readonly Stack<GpuMesh> _spare = new();
+    private Vector3[] _smooth = [], _pv = [], _pn = [];
+    private Vector2[] _pt = [];
+    private byte[] _pc = [];
+
+    private static void Grow<T>(ref T[] buffer, int n)
+    {
+        if (buffer.Length < n) buffer = new T[Math.Max(n, buffer.Length * 2)];
+    }
+
+    // the mesh's normals, or smooth ones worked out into a buffer
+    private ReadOnlySpan<Vector3> NormalsOf(Mesh mesh)
+    {
+        var verts = mesh.Vertices;
+        if (mesh.Normals.Length == verts.Length) return mesh.Normals;
+        Grow(ref _smooth, verts.Length);
+        var n = _smooth.AsSpan(0, verts.Length);
+        Mesh.SmoothNormals(verts, mesh.Indices, n);
+        return n;
+    }
+
+    private bool TryUpdateInPlace(Mesh mesh, GpuMesh g)
     {
         if (g.Parts.Length != 1 || g.Parts[0].Count != 1 || mesh.SubMeshCount != 1 || mesh.VertexCount > MaxChunkVertices) return false;
         var old = g.Parts[0][0];
-        var parts = MeshChunks.Split(mesh, MaxChunkVertices);
-        if (parts[0].Count != 1) return false;
-        var chunk = parts[0][0];
+        // no more vertices than one piece holds: the sub-mesh is one piece (or none)
+        _split.Begin(mesh, 0);
+        if (!_split.Next(MaxChunkVertices)) return false;
+        var used = _split.Vertices;
+        var indices = _split.Indices;
         var verts = mesh.Vertices;
         bool hasColors = mesh.Colors.Length == verts.Length;
-        if (chunk.Vertices.Length != old.VertexCount || chunk.Indices.Length != old.TriangleCount * 3) return false;
+        if (used.Length != old.VertexCount || indices.Length != old.TriangleCount * 3) return false;
         if (hasColors != (old.VboId[Rl.Mesh.VboIdIndexColors] != 0)) return false;
-        var norms = mesh.Normals.Length == verts.Length ? mesh.Normals : SmoothNormals(mesh);
+        var norms = NormalsOf(mesh);
         var uvs = mesh.Uvs.Length == verts.Length ? mesh.Uvs : null;
-        int n = chunk.Vertices.Length;
-        var pv = new Vector3[n];
-        var pn = new Vector3[n];
-        var pt = new Vector2[n];
-        var pc = hasColors ? new byte[n * 4] : null;
+        int n = used.Length;
+        Grow(ref _pv, n);
+        Grow(ref _pn, n);
+        Grow(ref _pt, n);
+        if (hasColors) Grow(ref _pc, n * 4);
+        var pv = _pv;
+        var pn = _pn;
+        var pt = _pt;
+        var pc = _pc;
         for (int i = 0; i < n; i++)
         {
-            int v = chunk.Vertices[i];
+            int v = used[i];
             pv[i] = verts[v];
             pn[i] = norms[v];
             pt[i] = uvs != null ? uvs[v] : Vector2.Zero;
-            if (pc != null)
+            if (hasColors)
             {
                 var c = mesh.Colors[v];
                 pc[i * 4] = Color.ToByte(c.R); pc[i * 4 + 1] = Color.ToByte(c.G); pc[i * 4 + 2] = Color.ToByte(c.B); pc[i * 4 + 3] = Color.ToByte(c.A);
@@ -131,40 +173,66 @@ internal sealed unsafe class GpuCache : IDisposable
         fixed (Vector3* p = pv) Rl.Raylib.UpdateMeshBuffer(old, Rl.Mesh.VboIdIndexVertices, p, n * 12, 0);
         fixed (Vector3* p = pn) Rl.Raylib.UpdateMeshBuffer(old, Rl.Mesh.VboIdIndexNormals, p, n * 12, 0);
         fixed (Vector2* p = pt) Rl.Raylib.UpdateMeshBuffer(old, Rl.Mesh.VboIdIndexTexCoords, p, n * 8, 0);
-        if (pc != null) fixed (byte* p = pc) Rl.Raylib.UpdateMeshBuffer(old, Rl.Mesh.VboIdIndexColors, p, n * 4, 0);
-        fixed (ushort* p = chunk.Indices) Rl.Raylib.UpdateMeshBuffer(old, Rl.Mesh.VboIdIndexIndices, p, chunk.Indices.Length * 2, 0);
+        if (hasColors) fixed (byte* p = pc) Rl.Raylib.UpdateMeshBuffer(old, Rl.Mesh.VboIdIndexColors, p, n * 4, 0);
+        fixed (ushort* p = indices) Rl.Raylib.UpdateMeshBuffer(old, Rl.Mesh.VboIdIndexIndices, p, indices.Length * 2, 0);
         g.Version = mesh.Version;
         return true;
     }
 
+    // the GPU copies go; the lists stay for the next upload
     private static void Release(GpuMesh g)
     {
         foreach (var list in g.Parts)
-            foreach (var m in list)
-                Rl.Raylib.UnloadMesh(m);
-        g.Parts = [];
-    }
-
-    private static void Upload(Mesh mesh, GpuMesh g)
-    {
-        g.Version = mesh.Version;
-        var verts = mesh.Vertices;
-        var norms = mesh.Normals.Length == verts.Length ? mesh.Normals : SmoothNormals(mesh);
-        var uvs = mesh.Uvs.Length == verts.Length ? mesh.Uvs : null;
-        var cols = mesh.Colors.Length == verts.Length ? mesh.Colors : null;
-        var parts = MeshChunks.Split(mesh, MaxChunkVertices);
-        g.Parts = new List<Rl.Mesh>[parts.Length];
-        for (int s = 0; s < parts.Length; s++)
         {
-            g.Parts[s] = new List<Rl.Mesh>(parts[s].Count);
-            foreach (var chunk in parts[s]) g.Parts[s].Add(Build(chunk, verts, norms, uvs, cols));
+            foreach (var m in list) Rl.Raylib.UnloadMesh(m);
+            list.Clear();
         }
     }
 
-    private static Rl.Mesh Build(MeshChunks.Chunk chunk, Vector3[] verts, Vector3[] norms, Vector2[]? uvs, Color[]? cols)
+    /// <summary>A merged mesh uploaded from the merge's buffers; it is not in the cache: the batch holds it.</summary>
+    public object Upload(MeshBatches.MergeBuffers merged)
     {
-        var used = chunk.Vertices;
-        var m = new Rl.Mesh(used.Length, chunk.Indices.Length / 3);
+        var g = _spare.Count > 0 ? _spare.Pop() : new GpuMesh();
+        if (g.Parts.Length != 1) g.Parts = [new List<Rl.Mesh>(1)];
+        g.Version = 0;
+        g.LastUsed = _frame;
+        _split.Begin(merged.Indices, merged.VertexCount, 0, merged.IndexCount);
+        while (_split.Next(MaxChunkVertices))
+            g.Parts[0].Add(Build(_split.Vertices, _split.Indices, merged.Positions, merged.Normals, merged.Uvs, merged.HasColors ? merged.Colors : null));
+        return g;
+    }
+
+    public void Release(object uploaded)
+    {
+        if (uploaded is not GpuMesh g) return;
+        Release(g);
+        Spare(g);
+    }
+
+    private void Upload(Mesh mesh, GpuMesh g)
+    {
+        g.Version = mesh.Version;
+        var verts = mesh.Vertices;
+        var norms = NormalsOf(mesh);
+        var uvs = mesh.Uvs.Length == verts.Length ? mesh.Uvs : null;
+        var cols = mesh.Colors.Length == verts.Length ? mesh.Colors : null;
+        int subs = mesh.SubMeshCount;
+        if (g.Parts.Length != subs)
+        {
+            var parts = new List<Rl.Mesh>[subs];
+            for (int s = 0; s < subs; s++) parts[s] = s < g.Parts.Length ? g.Parts[s] : new List<Rl.Mesh>(1);
+            g.Parts = parts;
+        }
+        for (int s = 0; s < subs; s++)
+        {
+            _split.Begin(mesh, s);
+            while (_split.Next(MaxChunkVertices)) g.Parts[s].Add(Build(_split.Vertices, _split.Indices, verts, norms, uvs, cols));
+        }
+    }
+
+    private static Rl.Mesh Build(ReadOnlySpan<int> used, ReadOnlySpan<ushort> indices, Vector3[] verts, ReadOnlySpan<Vector3> norms, Vector2[]? uvs, Color[]? cols)
+    {
+        var m = new Rl.Mesh(used.Length, indices.Length / 3);
         m.AllocVertices();
         m.AllocNormals();
         m.AllocTexCoords();
@@ -189,7 +257,7 @@ internal sealed unsafe class GpuCache : IDisposable
                 pc[i * 4 + 3] = Color.ToByte(c.A);
             }
         }
-        chunk.Indices.CopyTo(m.IndicesAs<ushort>());
+        indices.CopyTo(m.IndicesAs<ushort>());
         Rl.Raylib.UploadMesh(ref m, false);
         // the GPU has it now; keep only the index pointer raylib checks when drawing
         Rl.Raylib.MemFree(m.Vertices); m.Vertices = null;
@@ -197,14 +265,6 @@ internal sealed unsafe class GpuCache : IDisposable
         Rl.Raylib.MemFree(m.TexCoords); m.TexCoords = null;
         if (m.Colors != null) { Rl.Raylib.MemFree(m.Colors); m.Colors = null; }
         return m;
-    }
-
-    private static Vector3[] SmoothNormals(Mesh mesh)
-    {
-        var copy = new Mesh();
-        copy.Set(mesh.Vertices, mesh.Indices);
-        copy.RecalculateNormals();
-        return copy.Normals;
     }
 
     public Rl.Texture2D Get(Texture2D tex, int anisotropy)

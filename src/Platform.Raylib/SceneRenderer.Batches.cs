@@ -14,7 +14,6 @@ internal sealed partial class SceneRenderer
     private readonly Dictionary<RenderSystem.RestCell, MeshBatches> _cellBatches = new(ReferenceEqualityComparer.Instance);
     private readonly List<RenderSystem.RestCell> _dropCells = new();
     private readonly MeshRigidSets _rigid = new();
-    private Action<Mesh>? _forget;
     private int _builds, _batchPass;
     private long _batchFrame;
 
@@ -28,11 +27,19 @@ internal sealed partial class SceneRenderer
             if (frame - set.LastUsed > DropBatchesAfter) _dropCells.Add(cell);
         foreach (var cell in _dropCells)
         {
-            foreach (var b in _cellBatches[cell].Batches) Cache.Forget(b.Mesh);
+            _cellBatches[cell].Release(Cache);
             _cellBatches.Remove(cell);
         }
         _dropCells.Clear();
-        _rigid.Sweep(frame - DropBatchesAfter, _forget ??= Cache.Forget);
+        _rigid.Sweep(frame - DropBatchesAfter, Cache);
+    }
+
+    // merged copies are held by their batches, not by the cache
+    private void ReleaseBatches()
+    {
+        foreach (var set in _cellBatches.Values) set.Release(Cache);
+        _cellBatches.Clear();
+        _rigid.Sweep(long.MaxValue, Cache);
     }
 
     private MeshBatches? BatchesFor(MeshRenderer mr, RenderSystem rs)
@@ -43,7 +50,7 @@ internal sealed partial class SceneRenderer
         if (_builds < BuildsPerFrame && set.NeedsBuild(_batchFrame))
         {
             _builds++;
-            foreach (var m in set.Build(_batchFrame)) Cache.Forget(m);
+            set.Build(_batchFrame, Cache);
         }
         return set;
     }
@@ -53,7 +60,7 @@ internal sealed partial class SceneRenderer
     {
         if (!RaylibBackend.MergeRestingMeshes || mr.RestingIn != null) return null;
         int builds = BuildsPerFrame - _builds;
-        var set = _rigid.For(mr, ref builds, _forget ??= Cache.Forget);
+        var set = _rigid.For(mr, ref builds, Cache);
         _builds = BuildsPerFrame - builds;
         return set;
     }
@@ -104,17 +111,18 @@ internal sealed partial class SceneRenderer
         if (!b.Decided)
         {
             b.Decided = true;
-            b.Merged = b.Mesh.VertexCount <= b.SeenVertices + CallVertices * b.SeenMembers;
+            b.Merged = b.VertexCount <= b.SeenVertices + CallVertices * b.SeenMembers;
         }
         if (!b.Merged) return false;
         if (!b.Queued)
         {
             b.Queued = true;
-            if (rigid == null) Queue(b.Mesh, 0, b.Material, Matrix4x4.Identity, b.Negative, b.Box, cp);
+            var gpu = b.Uploaded as GpuCache.GpuMesh;
+            if (rigid == null) Queue(b.Mesh, 0, b.Material, Matrix4x4.Identity, b.Negative, b.Box, cp, gpu);
             else
             {
                 var world = rigid.Root.LocalToWorld;
-                Queue(b.Mesh, 0, b.Material, world, b.Negative ^ (world.GetDeterminant() < 0), b.Box.Transformed(world), cp);
+                Queue(b.Mesh, 0, b.Material, world, b.Negative ^ (world.GetDeterminant() < 0), b.Box.Transformed(world), cp, gpu);
             }
         }
         return true;

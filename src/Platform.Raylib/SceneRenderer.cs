@@ -392,7 +392,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         public float Dist;
         public int Order, Queue;
-        public Mesh Mesh;
+        public Mesh? Mesh;
+        // a merged mesh's window copy, drawn in place of the mesh
+        public GpuCache.GpuMesh? Gpu;
         public int Sub;
         public Material M;
         public Matrix4x4 World;
@@ -419,13 +421,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         count++;
     }
 
-    private void Queue(Mesh mesh, int sub, Material m, in Matrix4x4 world, bool negative, in Bounds box, Vector3 cp)
+    private void Queue(Mesh? mesh, int sub, Material m, in Matrix4x4 world, bool negative, in Bounds box, Vector3 cp, GpuCache.GpuMesh? gpu = null)
     {
         var d = new Draw
         {
             Dist = Vector3.DistanceSquared(box.Center, cp),
             Queue = m.RenderQueue,
             Mesh = mesh,
+            Gpu = gpu,
             Sub = sub,
             M = m,
             World = world,
@@ -447,9 +450,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         for (int i = 0; i < count; i++)
         {
             ref var d = ref list[i];
-            DrawMesh(d.Mesh, d.Sub, d.M, d.World, cam, d.PointLit, d.Negative);
+            var gm = d.Gpu ?? (d.Mesh != null ? Cache.Get(d.Mesh) : null);
+            DrawMesh(gm, d.Sub, d.M, d.World, cam, d.PointLit, d.Negative);
             // the lists hold no references past the frame
-            d.Mesh = null!;
+            d.Mesh = null;
+            d.Gpu = null;
             d.M = null!;
         }
     }
@@ -512,7 +517,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 if (r is MeshRenderer mr && mr.Mesh is { } mesh)
                 {
                     var world = mr.Transform.LocalToWorld;
-                    DrawMesh(mesh, s, m, world, cam, _pointCount > 0 && LightsReach(r.Bounds), world.GetDeterminant() < 0);
+                    DrawMesh(Cache.Get(mesh), s, m, world, cam, _pointCount > 0 && LightsReach(r.Bounds), world.GetDeterminant() < 0);
                 }
             Rl.Rlgl.EnableDepthMask();
         }
@@ -539,9 +544,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawMesh(Mesh mesh, int sub, Material m, Matrix4x4 world, Camera cam, bool pointLit, bool negative)
+    private void DrawMesh(GpuCache.GpuMesh? gm, int sub, Material m, Matrix4x4 world, Camera cam, bool pointLit, bool negative)
     {
-        var gm = Cache.Get(mesh);
         if (gm == null || sub >= gm.Parts.Length) return;
         bool flip = cam.Mirrored ^ negative;
         if (m.DoubleSided) Rl.Rlgl.DisableBackfaceCulling();
@@ -681,6 +685,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        ReleaseBatches();
         Cache.Dispose();
         if (_postTarget.Id != 0) Rl.Raylib.UnloadRenderTexture(_postTarget);
         if (_sceneTarget.Id != 0) Rl.Raylib.UnloadRenderTexture(_sceneTarget);

@@ -131,17 +131,24 @@ public sealed class Mesh
     public void RecalculateNormals()
     {
         var n = new Vector3[_vertices.Length];
-        for (int i = 0; i + 2 < _indices.Length; i += 3)
+        SmoothNormals(_vertices, _indices, n);
+        _normals = n;
+        MarkChanged();
+    }
+
+    /// <summary>The normals <see cref="RecalculateNormals"/> makes, written into a buffer of the vertices' length.</summary>
+    internal static void SmoothNormals(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices, Span<Vector3> n)
+    {
+        n.Clear();
+        for (int i = 0; i + 2 < indices.Length; i += 3)
         {
-            int a = _indices[i], b = _indices[i + 1], c = _indices[i + 2];
+            int a = indices[i], b = indices[i + 1], c = indices[i + 2];
             if ((uint)a >= (uint)n.Length || (uint)b >= (uint)n.Length || (uint)c >= (uint)n.Length) continue;
-            var f = FaceNormal(_vertices[a], _vertices[b], _vertices[c]);
+            var f = FaceNormal(vertices[a], vertices[b], vertices[c]);
             n[a] += f; n[b] += f; n[c] += f;
         }
         for (int i = 0; i < n.Length; i++)
             n[i] = n[i].LengthSquared() > 1e-20f ? Vector3.Normalize(n[i]) : Vector3.UnitY;
-        _normals = n;
-        MarkChanged();
     }
 
     /// <summary>Unnormalised front-facing normal of a clockwise triangle (length = twice its area).</summary>

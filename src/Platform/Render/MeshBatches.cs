@@ -20,11 +20,15 @@ internal sealed class MeshBatches
 
     internal sealed class Batch
     {
-        public required Material Material;
-        public required int Layer;
-        public required bool Negative;
-        public required Mesh Mesh;
-        public required Bounds Box;
+        public Material Material = null!;
+        public int Layer;
+        public bool Negative;
+        /// <summary>The merged mesh, kept on the CPU only where no window took it (tests, headless).</summary>
+        public Mesh? Mesh;
+        /// <summary>The window's copy, uploaded straight from the merge.</summary>
+        public object? Uploaded;
+        public int VertexCount;
+        public Bounds Box;
         public readonly List<Member> Members = new();
         public bool Broken;
         public long CheckedFrame = -1;
@@ -33,10 +37,161 @@ internal sealed class MeshBatches
         public bool Decided, Merged, Queued;
     }
 
+    /// <summary>Where merged geometry goes in a window: uploaded from the merge's buffers, with no copy kept.</summary>
+    internal interface IUploader
+    {
+        object Upload(MergeBuffers merged);
+        void Release(object uploaded);
+    }
+
+    /// <summary>Buffers a merge writes into, kept from merge to merge; only the first counts of each are the merge.</summary>
+    internal sealed class MergeBuffers
+    {
+        public Vector3[] Positions = [], Normals = [];
+        public Vector2[] Uvs = [];
+        public Color[] Colors = [];
+        public int[] Indices = [];
+        public int VertexCount, IndexCount;
+        public bool HasColors;
+        public Bounds Box;
+
+        public void Reserve(int vertices, int indices, bool colours)
+        {
+            if (Positions.Length < vertices)
+            {
+                int n = Math.Max(vertices, Positions.Length * 2);
+                Positions = new Vector3[n];
+                Normals = new Vector3[n];
+                Uvs = new Vector2[n];
+            }
+            if (colours && Colors.Length < vertices) Colors = new Color[Math.Max(vertices, Colors.Length * 2)];
+            if (Indices.Length < indices) Indices = new int[Math.Max(indices, Indices.Length * 2)];
+            VertexCount = vertices;
+            IndexCount = indices;
+            HasColors = colours;
+        }
+
+        public Mesh ToMesh()
+        {
+            var m = new Mesh("batch");
+            m.Set(Positions[..VertexCount], Indices[..IndexCount], Normals[..VertexCount], Uvs[..VertexCount], HasColors ? Colors[..VertexCount] : null);
+            return m;
+        }
+    }
+
+    [ThreadStatic] private static MergeBuffers? s_merge;
+
+    /// <summary>
+    /// One batch of these members merged, in world space or in the root's; null when it holds nothing.
+    /// The batch object is one a dropped batch left, when there is one.
+    /// </summary>
+    internal static Batch? MakeBatch(List<Member> members, (Material, int, bool) key, Transform? root, IUploader? uploader)
+    {
+        var buffers = s_merge ??= new MergeBuffers();
+        Merge(members, root, buffers);
+        if (buffers.VertexCount == 0) return null;
+        var spare = Spare.Batches;
+        Batch b;
+        if (spare.Count > 0)
+        {
+            b = spare[^1];
+            spare.RemoveAt(spare.Count - 1);
+        }
+        else b = new Batch();
+        (b.Material, b.Layer, b.Negative) = key;
+        b.Mesh = uploader == null ? buffers.ToMesh() : null;
+        b.Uploaded = uploader?.Upload(buffers);
+        b.VertexCount = buffers.VertexCount;
+        b.Box = buffers.Box;
+        b.Members.AddRange(members);
+        return b;
+    }
+
+    /// <summary>Lets the batches go (their window copies released), keeping the objects for later builds.</summary>
+    internal static void Drop(List<Batch> batches, IUploader? uploader)
+    {
+        var spare = Spare.Batches;
+        foreach (var b in batches)
+        {
+            if (b.Uploaded != null) uploader?.Release(b.Uploaded);
+            b.Uploaded = null;
+            b.Mesh = null;
+            b.Members.Clear();
+            b.Broken = false;
+            b.CheckedFrame = -1;
+            b.Pass = -1;
+            if (spare.Count < Spare.Most) spare.Add(b);
+        }
+        batches.Clear();
+    }
+
+    /// <summary>
+    /// What dropped batches and cells leave for the next ones: the window merges the cells a drive comes
+    /// to from these, so a frame that merges makes no garbage beyond what the pools have not yet seen.
+    /// </summary>
+    internal static class Spare
+    {
+        public const int Most = 512;
+        [ThreadStatic] private static List<Batch>? s_batches;
+        [ThreadStatic] private static Stack<Batch?[]>? s_slots;
+        [ThreadStatic] private static Stack<List<Member>>? s_lists;
+
+        public static List<Batch> Batches => s_batches ??= new List<Batch>(Most);
+        private static Stack<Batch?[]> SlotArrays => s_slots ??= new Stack<Batch?[]>(Most);
+        private static Stack<List<Member>> Lists => s_lists ??= new Stack<List<Member>>(Most);
+
+        public static Batch?[] Slots(int n) => n == 1 && SlotArrays.Count > 0 ? SlotArrays.Pop() : new Batch?[n];
+
+        public static void Return(Batch?[] slots)
+        {
+            if (slots.Length != 1 || SlotArrays.Count >= Most) return;
+            slots[0] = null;
+            SlotArrays.Push(slots);
+        }
+
+        public static List<Member> List() => Lists.Count > 0 ? Lists.Pop() : new List<Member>();
+
+        public static void Return(List<Member> list)
+        {
+            list.Clear();
+            if (Lists.Count < Most) Lists.Push(list);
+        }
+    }
+
+    /// <summary>Points each member's sub-meshes at their batch, reusing the slot arrays of the last build.</summary>
+    internal static void Slot(Dictionary<MeshRenderer, Batch?[]> slots, List<Batch> batches, List<MeshRenderer> scratch)
+    {
+        foreach (var arr in slots.Values) Array.Clear(arr);
+        foreach (var b in batches)
+            foreach (var m in b.Members)
+            {
+                int n = m.Mesh.SubMeshCount;
+                if (!slots.TryGetValue(m.Renderer, out var arr) || arr.Length != n)
+                {
+                    if (arr != null) Spare.Return(arr);
+                    slots[m.Renderer] = arr = Spare.Slots(n);
+                }
+                arr[m.Sub] = b;
+            }
+        // renderers no batch holds any more
+        foreach (var (r, arr) in slots)
+            if (Array.TrueForAll(arr, x => x == null)) scratch.Add(r);
+        foreach (var r in scratch)
+        {
+            slots.Remove(r, out var arr);
+            Spare.Return(arr!);
+        }
+        scratch.Clear();
+    }
+
     public readonly RenderSystem.RestCell Cell;
     // made at the first build: most cells the camera passes hold nothing worth merging
     private List<Batch>? _batches;
     private Dictionary<MeshRenderer, Batch?[]>? _slots;
+    // kept from build to build: a cell merged again makes no garbage beyond its new meshes
+    private Dictionary<(Material, int, bool), List<Member>>? _groups;
+    private List<(Material, int, bool)>? _order;
+    private List<MeshRenderer>? _scratch;
     private int _builtVersion = -1, _seenVersion;
     private long _lastChange;
     private bool _dirty = true;
@@ -103,18 +258,16 @@ internal sealed class MeshBatches
         !m.Transparent && m.Color.A >= 0.999f && m.RenderQueue < 3000 && m.RenderTexture == null
         && !m.Shader.StartsWith("LEAVES/", StringComparison.Ordinal) && m.Shader is not ("PAINT" or "GLASS");
 
-    /// <summary>Merges the cell's members as they are now; returns the meshes the old batches drew.</summary>
-    public List<Mesh> Build(long frame)
+    /// <summary>Merges the cell's members as they are now (uploading through the window's uploader, when given).</summary>
+    public void Build(long frame, IUploader? uploader = null)
     {
-        var old = new List<Mesh>();
-        if (_batches != null)
-            foreach (var b in _batches) old.Add(b.Mesh);
-        _batches?.Clear();
-        _slots?.Clear();
+        if (_batches != null) Drop(_batches, uploader);
         _builtVersion = _seenVersion = Cell.Version;
         _dirty = false;
-        var groups = new Dictionary<(Material, int, bool), List<Member>>();
-        var order = new List<(Material, int, bool)>();
+        var groups = _groups ??= new();
+        var order = _order ??= new();
+        foreach (var list in groups.Values) list.Clear();
+        order.Clear();
         foreach (var r in Cell.Members)
         {
             if (r.IsDestroyed || !r.IsActiveAndEnabled || r.BatchBreaks >= RestlessAfter || r.Mesh is not { } mesh) continue;
@@ -125,11 +278,8 @@ internal sealed class MeshBatches
                 var mat = r.MaterialFor(s);
                 if (!Mergeable(mat)) continue;
                 var key = (mat, r.SceneObject.Layer, negative);
-                if (!groups.TryGetValue(key, out var list))
-                {
-                    groups[key] = list = new List<Member>();
-                    order.Add(key);
-                }
+                if (!groups.TryGetValue(key, out var list)) groups[key] = list = Spare.List();
+                if (list.Count == 0) order.Add(key);
                 list.Add(new Member(r, s, mesh, mesh.Version, r.Transform.Version, mesh.VertexCount));
             }
         }
@@ -138,20 +288,26 @@ internal sealed class MeshBatches
             var members = groups[key];
             // one mesh alone gains nothing from a copy
             if (members.Count < 2) continue;
-            var merged = Merge(members);
-            if (merged.VertexCount == 0) continue;
-            var b = new Batch { Material = key.Item1, Layer = key.Item2, Negative = key.Item3, Mesh = merged, Box = merged.Bounds };
-            b.Members.AddRange(members);
-            (_batches ??= new()).Add(b);
-            _slots ??= new(ReferenceEqualityComparer.Instance);
-            foreach (var m in members)
-            {
-                if (!_slots.TryGetValue(m.Renderer, out var slots)) _slots[m.Renderer] = slots = new Batch?[m.Mesh.SubMeshCount];
-                slots[m.Sub] = b;
-            }
+            if (MakeBatch(members, key, null, uploader) is { } b) (_batches ??= new()).Add(b);
         }
+        if (_batches is { Count: > 0 } || _slots != null) Slot(_slots ??= new(ReferenceEqualityComparer.Instance), _batches ??= new(), _scratch ??= new());
         LastUsed = frame;
-        return old;
+    }
+
+    /// <summary>Lets every batch go (the cell is dropped).</summary>
+    public void Release(IUploader? uploader)
+    {
+        if (_batches != null) Drop(_batches, uploader);
+        if (_slots != null)
+        {
+            foreach (var arr in _slots.Values) Spare.Return(arr);
+            _slots.Clear();
+        }
+        if (_groups != null)
+        {
+            foreach (var list in _groups.Values) Spare.Return(list);
+            _groups.Clear();
+        }
     }
 
     /// <summary>
@@ -160,20 +316,37 @@ internal sealed class MeshBatches
     /// </summary>
     internal static Mesh Merge(List<Member> members, Transform? root = null)
     {
-        int vc = 0, ic = 0;
+        var buffers = new MergeBuffers();
+        Merge(members, root, buffers);
+        return buffers.ToMesh();
+    }
+
+    internal static void Merge(List<Member> members, Transform? root, MergeBuffers into)
+    {
+        int vc = 0, kept = 0;
         bool colours = false;
+        // the triangles kept: a broken index would read past the vertex arrays, so its triangle is dropped, as a single draw does
         foreach (var m in members)
         {
-            vc += m.Mesh.VertexCount;
-            ic += m.Mesh.SubMeshes[m.Sub].Count;
-            colours |= m.Mesh.Colors.Length == m.Mesh.VertexCount;
+            var mesh = m.Mesh;
+            vc += mesh.VertexCount;
+            colours |= mesh.Colors.Length == mesh.VertexCount;
+            var sub = mesh.SubMeshes[m.Sub];
+            var mi = mesh.Indices;
+            int n = mesh.VertexCount, start = Math.Max(0, sub.Start), end = Math.Min(mi.Length, sub.Start + sub.Count);
+            end -= Math.Max(0, end - start) % 3;
+            for (int i = start; i + 2 < end; i += 3)
+                if ((uint)mi[i] < (uint)n && (uint)mi[i + 1] < (uint)n && (uint)mi[i + 2] < (uint)n) kept += 3;
         }
-        var verts = new Vector3[vc];
-        var norms = new Vector3[vc];
-        var uvs = new Vector2[vc];
-        var cols = colours ? new Color[vc] : null;
-        var idx = new List<int>(ic);
-        int at = 0;
+        into.Reserve(vc, kept, colours);
+        var verts = into.Positions;
+        var norms = into.Normals;
+        var uvs = into.Uvs;
+        var cols = colours ? into.Colors : null;
+        var idx = into.Indices;
+        int at = 0, ii = 0;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
         foreach (var m in members)
         {
             var mesh = m.Mesh;
@@ -181,14 +354,17 @@ internal sealed class MeshBatches
             // the lit shader's normal matrix: the inverse transpose of the model matrix
             var normal = Matrix4x4.Invert(world, out var inv) ? Matrix4x4.Transpose(inv) : world;
             var mv = mesh.Vertices;
-            var mn = mesh.Normals.Length == mv.Length ? mesh.Normals : SmoothNormals(mesh);
+            ReadOnlySpan<Vector3> mn = mesh.Normals.Length == mv.Length ? mesh.Normals : SmoothNormals(mesh);
             var mu = mesh.Uvs.Length == mv.Length ? mesh.Uvs : null;
             var mc = mesh.Colors.Length == mv.Length ? mesh.Colors : null;
             for (int i = 0; i < mv.Length; i++)
             {
-                verts[at + i] = Vector3.Transform(mv[i], world);
+                var p = Vector3.Transform(mv[i], world);
+                verts[at + i] = p;
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
                 norms[at + i] = Vector3.TransformNormal(mn[i], normal);
-                if (mu != null) uvs[at + i] = mu[i];
+                uvs[at + i] = mu != null ? mu[i] : default;
                 if (cols != null) cols[at + i] = mc != null ? mc[i] : Color.White;
             }
             var sub = mesh.SubMeshes[m.Sub];
@@ -198,24 +374,26 @@ internal sealed class MeshBatches
             for (int i = start; i + 2 < end; i += 3)
             {
                 int a = mi[i], b = mi[i + 1], c = mi[i + 2];
-                // a broken index would read past the vertex arrays: drop the triangle, as a single draw does
                 if ((uint)a >= (uint)mv.Length || (uint)b >= (uint)mv.Length || (uint)c >= (uint)mv.Length) continue;
-                idx.Add(at + a);
-                idx.Add(at + b);
-                idx.Add(at + c);
+                idx[ii++] = at + a;
+                idx[ii++] = at + b;
+                idx[ii++] = at + c;
             }
             at += mv.Length;
         }
-        var result = new Mesh("batch");
-        result.Set(verts, idx.ToArray(), norms, uvs, cols);
-        return result;
+        // as the mesh's own box would be
+        into.Box = vc == 0 ? default : Bounds.FromMinMax(min, max);
     }
 
-    private static Vector3[] SmoothNormals(Mesh mesh)
+    [ThreadStatic] private static Vector3[]? s_smooth;
+
+    // smooth normals for a mesh that has none, in a buffer kept for the next one
+    private static ReadOnlySpan<Vector3> SmoothNormals(Mesh mesh)
     {
-        var copy = new Mesh();
-        copy.Set(mesh.Vertices, mesh.Indices);
-        copy.RecalculateNormals();
-        return copy.Normals;
+        int n = mesh.VertexCount;
+        if (s_smooth == null || s_smooth.Length < n) s_smooth = new Vector3[Math.Max(n, (s_smooth?.Length ?? 0) * 2)];
+        var span = s_smooth.AsSpan(0, n);
+        Mesh.SmoothNormals(mesh.Vertices, mesh.Indices, span);
+        return span;
     }
 }

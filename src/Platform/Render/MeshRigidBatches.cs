@@ -16,6 +16,7 @@ internal sealed class MeshRigidBatches
     internal readonly List<MeshRenderer> Members = new();
     private readonly List<MeshBatches.Batch> _batches = new();
     private readonly Dictionary<MeshRenderer, MeshBatches.Batch?[]> _slots = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> _scratch = new();
     private readonly Dictionary<(Material, int, bool), List<MeshBatches.Member>> _groups = new();
     private readonly List<(Material, int, bool)> _order = new();
     private int _version, _builtVersion = -1, _seenVersion = -1;
@@ -50,9 +51,14 @@ internal sealed class MeshRigidBatches
         _version++;
     }
 
-    /// <summary>Lets go of every member (the set is dropped).</summary>
-    public void Release()
+    /// <summary>Lets go of every member and batch (the set is dropped).</summary>
+    public void Release(MeshBatches.IUploader? uploader)
     {
+        MeshBatches.Drop(_batches, uploader);
+        foreach (var arr in _slots.Values) MeshBatches.Spare.Return(arr);
+        _slots.Clear();
+        foreach (var list in _groups.Values) MeshBatches.Spare.Return(list);
+        _groups.Clear();
         foreach (var r in Members)
             if (r.RigidSet == this) r.RigidSet = null;
         Members.Clear();
@@ -120,12 +126,10 @@ internal sealed class MeshRigidBatches
         !m.Transparent && m.Color.A >= 0.999f && m.RenderQueue < 3000 && m.RenderTexture == null
         && !m.Shader.StartsWith("LEAVES/", StringComparison.Ordinal);
 
-    /// <summary>Merges the members as they sit on the root now; adds the meshes the old batches drew to <paramref name="old"/>.</summary>
-    public void Build(RigidPoses poses, long frame, List<Mesh> old)
+    /// <summary>Merges the members as they sit on the root now (uploading through the window's uploader, when given).</summary>
+    public void Build(RigidPoses poses, long frame, MeshBatches.IUploader? uploader = null)
     {
-        foreach (var b in _batches) old.Add(b.Mesh);
-        _batches.Clear();
-        _slots.Clear();
+        MeshBatches.Drop(_batches, uploader);
         _builtVersion = _seenVersion = _version;
         _dirty = false;
         _built = frame;
@@ -148,7 +152,7 @@ internal sealed class MeshRigidBatches
                 var mat = r.MaterialFor(s);
                 if (!Mergeable(mat)) continue;
                 var key = (mat, r.SceneObject.Layer, negative);
-                if (!_groups.TryGetValue(key, out var list)) _groups[key] = list = new List<MeshBatches.Member>();
+                if (!_groups.TryGetValue(key, out var list)) _groups[key] = list = MeshBatches.Spare.List();
                 if (list.Count == 0) _order.Add(key);
                 list.Add(new MeshBatches.Member(r, s, mesh, mesh.Version, r.Transform.Version, mesh.VertexCount));
             }
@@ -158,21 +162,13 @@ internal sealed class MeshRigidBatches
             var members = _groups[key];
             // one mesh alone gains nothing from a copy
             if (members.Count < 2) continue;
-            var merged = MeshBatches.Merge(members, Root);
-            if (merged.VertexCount == 0) continue;
-            var b = new MeshBatches.Batch { Material = key.Item1, Layer = key.Item2, Negative = key.Item3, Mesh = merged, Box = merged.Bounds };
-            b.Members.AddRange(members);
-            _batches.Add(b);
-            foreach (var m in members)
-            {
-                if (!_slots.TryGetValue(m.Renderer, out var slots)) _slots[m.Renderer] = slots = new MeshBatches.Batch?[m.Mesh.SubMeshCount];
-                slots[m.Sub] = b;
-            }
+            if (MeshBatches.MakeBatch(members, key, Root, uploader) is { } b) _batches.Add(b);
         }
+        MeshBatches.Slot(_slots, _batches, _scratch);
         // groups of a material no longer used would pile up over a long drive
         if (_groups.Count > 4 * _order.Count + 16)
             foreach (var key in _groups.Keys.ToArray())
-                if (_groups[key].Count == 0) _groups.Remove(key);
+                if (_groups[key].Count == 0 && _groups.Remove(key, out var gone)) MeshBatches.Spare.Return(gone);
         LastUsed = frame;
     }
 
@@ -269,7 +265,6 @@ internal sealed class MeshRigidSets
 {
     private readonly Dictionary<Transform, MeshRigidBatches> _sets = new(ReferenceEqualityComparer.Instance);
     private readonly List<Transform> _drop = new();
-    private readonly List<Mesh> _old = new();
 
     public readonly RigidPoses Poses = new();
     public int Count => _sets.Count;
@@ -278,9 +273,9 @@ internal sealed class MeshRigidSets
 
     /// <summary>
     /// The set of the root a moving renderer is bolted to, merged anew first when it has been quiet and
-    /// <paramref name="builds"/> allows; meshes the set no longer draws go to <paramref name="forget"/>.
+    /// <paramref name="builds"/> allows.
     /// </summary>
-    public MeshRigidBatches For(MeshRenderer r, ref int builds, Action<Mesh>? forget)
+    public MeshRigidBatches For(MeshRenderer r, ref int builds, MeshBatches.IUploader? uploader)
     {
         long frame = Poses.Frame;
         var root = Poses.RootOf(r.Transform);
@@ -294,23 +289,19 @@ internal sealed class MeshRigidSets
         if (builds > 0 && set.NeedsBuild(frame))
         {
             builds--;
-            set.Build(Poses, frame, _old);
-            if (forget != null) foreach (var m in _old) forget(m);
-            _old.Clear();
+            set.Build(Poses, frame, uploader);
         }
         return set;
     }
 
     /// <summary>Drops sets not drawn since the given frame (or left with no members) and the poses no one looks at.</summary>
-    public void Sweep(long notSince, Action<Mesh>? forget)
+    public void Sweep(long notSince, MeshBatches.IUploader? uploader)
     {
         foreach (var (root, set) in _sets)
             if (set.LastUsed < notSince || set.Members.Count == 0) _drop.Add(root);
         foreach (var root in _drop)
         {
-            var set = _sets[root];
-            if (forget != null) foreach (var b in set.Batches) forget(b.Mesh);
-            set.Release();
+            _sets[root].Release(uploader);
             _sets.Remove(root);
         }
         _drop.Clear();

@@ -165,4 +165,47 @@ public sealed class MeshBatchesTests : IDisposable
         Assert.NotNull(set.For(_houses[0], 0, Time.Frame));
         Assert.Equal(2, set.Batches[0].Members.Count);
     }
+
+    // stands in for the window: keeps what it was given, counts what is still held
+    private sealed class Uploads : MeshBatches.IUploader
+    {
+        public readonly HashSet<Mesh> Live = new();
+        public object Upload(MeshBatches.MergeBuffers merged)
+        {
+            var copy = merged.ToMesh();
+            Live.Add(copy);
+            return copy;
+        }
+        public void Release(object uploaded) => Assert.True(Live.Remove((Mesh)uploaded), "released twice or never uploaded");
+    }
+
+    [Fact]
+    public void A_window_gets_the_merged_geometry_and_every_copy_back_when_the_batch_goes()
+    {
+        var cpu = Built().Batches[0].Mesh!;
+        var uploads = new Uploads();
+        var set = new MeshBatches(_houses[0].Cell!, Time.Frame);
+        Assert.True(set.NeedsBuild(Time.Frame));
+        set.Build(Time.Frame, uploads);
+        var b = Assert.Single(set.Batches);
+        // no copy kept on the CPU; the window's is the same geometry
+        Assert.Null(b.Mesh);
+        var gpu = Assert.IsType<Mesh>(b.Uploaded);
+        Assert.Equal(cpu.Vertices, gpu.Vertices);
+        Assert.Equal(cpu.Normals, gpu.Normals);
+        Assert.Equal(cpu.Indices, gpu.Indices);
+        Assert.Equal(cpu.Bounds, b.Box);
+        Assert.Equal(cpu.VertexCount, b.VertexCount);
+
+        // broken and merged again: the old copy is handed back
+        _houses[1].Transform.Position += new Vector3(0.5f, 0, 0);
+        Step();
+        Assert.Null(set.For(_houses[0], 0, Time.Frame));
+        for (int i = 0; i < 200 && !set.NeedsBuild(Time.Frame); i++) Step();
+        set.Build(Time.Frame, uploads);
+        Assert.Single(uploads.Live);
+        Assert.Same(uploads.Live.Single(), set.Batches[0].Uploaded);
+        set.Release(uploads);
+        Assert.Empty(uploads.Live);
+    }
 }

@@ -134,8 +134,8 @@ public sealed class MeshRigidBatchesTests : IDisposable
     [MemberData(nameof(Changes))]
     public void Any_change_to_a_member_breaks_its_batch_until_the_car_is_quiet_again(string change)
     {
-        var b = BatchOf(_panels[0]);
-        Assert.NotNull(b);
+        var merged = BatchOf(_panels[0])?.Mesh;
+        Assert.NotNull(merged);
         var roof = _panels[1];
         switch (change)
         {
@@ -160,20 +160,20 @@ public sealed class MeshRigidBatchesTests : IDisposable
         Drive(2 * MeshBatches.QuietFrames + 5);
         var again = BatchOf(_panels[0]);
         Assert.NotNull(again);
-        Assert.NotSame(b, again);
-        Assert.Equal(change is "bonnet opens" or "panel moves" or "new mesh" or "edited mesh" ? 3 : 2, again!.Members.Count);
+        Assert.NotSame(merged, again!.Mesh);
+        Assert.Equal(change is "bonnet opens" or "panel moves" or "new mesh" or "edited mesh" ? 3 : 2, again.Members.Count);
     }
 
     [Fact]
     public void A_part_bolted_on_later_joins_once_the_car_is_quiet()
     {
-        var b = BatchOf(_panels[0])!;
+        var merged = BatchOf(_panels[0])!.Mesh;
         var spoiler = Part("Spoiler", _car, new Vector3(0, 1f, -2f), _paint);
         _seen.Add(spoiler);
         Drive(1);
         // drawn by itself meanwhile; the panels' mesh still stands for them
         Assert.Null(BatchOf(spoiler));
-        Assert.Same(b, BatchOf(_panels[0]));
+        Assert.Same(merged, BatchOf(_panels[0])?.Mesh);
         Drive(MeshBatches.QuietFrames + 5);
         var again = BatchOf(spoiler);
         Assert.NotNull(again);
