@@ -29,6 +29,8 @@ public sealed class WorldBench : IBenchmark
         int frames = args.Length > 1 && int.TryParse(args[1], out var f) ? f : scene == BenchScene ? 1200 : 1800;
         string settings = args.Length > 2 ? args[2] : "default";
         string? shot = args.Length > 3 ? args[3] : null;
+        // traffic picks its cars and turns by chance: a fixed seed lets two runs' pictures be compared
+        Rand.Seed(1);
         GameScenes.RegisterAll();
         Scenes.Register(BenchScene, 97, s =>
         {
@@ -101,6 +103,11 @@ public sealed class WorldBench : IBenchmark
         // (the software rasteriser's among them) is the steadier figure
         var process = System.Diagnostics.Process.GetCurrentProcess();
         var cpu0 = process.TotalProcessorTime;
+        // WORLD_BENCH_PASSES=1 waits for the driver after each pass and charges it its own time: the frame
+        // gets slower (nothing overlaps), but the shares say which pass costs the pixels
+        PassTimes.Enabled = Environment.GetEnvironmentVariable("WORLD_BENCH_PASSES") == "1";
+        PassTimes.Reset();
+        var wall = System.Diagnostics.Stopwatch.StartNew();
         for (int i = 0; i < frames && !backend.ShouldQuit; i++)
         {
             if (shot != null && i == frames / 2) ScreenCapture.Capture(shot);
@@ -123,6 +130,7 @@ public sealed class WorldBench : IBenchmark
             maxCameras = Math.Max(maxCameras, drawing);
             minCameras = Math.Min(minCameras, drawing);
         }
+        wall.Stop();
         process.Refresh();
         double cpuPerFrame = (process.TotalProcessorTime - cpu0).TotalMilliseconds / Math.Max(1, frames);
         var (w, h) = Screen.RenderSize;
@@ -133,6 +141,20 @@ public sealed class WorldBench : IBenchmark
             Console.WriteLine($"car driven {driver.Metres:F0} m over {driver.Leg + 1} legs ({string.Join(", ", driver.Roads.Take(driver.Leg + 1))})");
         foreach (var (kind, n) in byKind.OrderByDescending(k => k.Value).Take(6)) Console.WriteLine($"  {kind}: {n / frames} triangles a frame");
         if (maxCameras != 1) Console.WriteLine($"warning: {maxCameras} cameras drew in one frame");
+        if (PassTimes.Enabled) PrintPasses(wall.Elapsed.TotalMilliseconds, cpuPerFrame * frames, frames);
+        PassTimes.Enabled = false;
+    }
+
+    private static void PrintPasses(double wallMs, double cpuMs, int frames)
+    {
+        double frame = wallMs / frames, drawn = PassTimes.Totals.Sum() / frames;
+        double cpu = cpuMs / frames, cpuDrawn = PassTimes.CpuTotals.Sum() / frames;
+        Console.WriteLine($"passes (each waited for): frame {frame:F2} ms, of which drawing {drawn:F2} ms; CPU of all threads {cpu:F1} ms, of which drawing {cpuDrawn:F1} ms");
+        Console.WriteLine($"  {"pass",-36} {"wall ms",8} {"share",7} {"CPU ms",8} {"share",7}");
+        void Row(string name, double ms, double c) => Console.WriteLine($"  {name,-36} {ms,8:F2} {ms / frame,7:P1} {c,8:F2} {c / cpu,7:P1}");
+        Row("game code, physics, UI layout", frame - drawn, cpu - cpuDrawn);
+        for (int p = 0; p < PassTimes.Names.Length; p++)
+            Row(PassTimes.Names[p], PassTimes.Totals[p] / frames, PassTimes.CpuTotals[p] / frames);
     }
 
     /// <summary>A new game's store with the default settings, a game in progress started in the car.</summary>

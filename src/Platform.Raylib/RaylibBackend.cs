@@ -127,14 +127,17 @@ public sealed unsafe class RaylibBackend : IBackend
         RaylibAudioOutput.Update();
         ApplyScreen();
         Rl.Raylib.BeginDrawing();
+        PassTimes.Begin();
         var rs = host.GetSystem<RenderSystem>();
         bool drew = rs != null && _scene.DrawAll(rs);
         if (!drew) Rl.Raylib.ClearBackground(Rl.Color.Black);
 
         Ui.RaylibUi.Paint(host);
+        PassTimes.Mark(PassTimes.Pass.Ui);
 
         foreach (var p in OverlayPainters) p(this);
         DrawScreenOverlays();
+        PassTimes.Mark(PassTimes.Pass.ScreenOverlays);
 
         if (ScreenCapture.HasPending)
         {
@@ -145,6 +148,7 @@ public sealed unsafe class RaylibBackend : IBackend
             else ScreenCapture.Fail("The screenshot could not be taken: the window has no picture (minimised?).");
         }
         Rl.Raylib.EndDrawing();
+        PassTimes.Mark(PassTimes.Pass.Present);
         Pace();
     }
 

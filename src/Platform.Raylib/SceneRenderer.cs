@@ -20,6 +20,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly LitProgram[] _programs = new LitProgram[8];
     private LitProgram _lit => _programs[0];
     private readonly Rl.Shader _glassShader;
+    private readonly Rl.Shader _copyShader;
     private readonly int _gCutoff;
     private Rl.Material _material;
     private readonly Rl.Texture2D _white;
@@ -27,7 +28,21 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     // the 3D view at the render scale, stretched over the window once every camera has drawn
     private Rl.RenderTexture2D _sceneTarget;
     private float _scale = 1f;
-    private readonly Mesh _skyDome = MeshFactory.Sphere(1f, 24, 16);
+    private readonly Mesh _skyDome = SkyDome();
+
+    // the gradient's upper half: below the horizon the dome's colour is the horizon colour the clear
+    // already left, so those triangles only cost their pixels
+    internal static Mesh SkyDome()
+    {
+        var m = MeshFactory.Sphere(1f, 24, 16);
+        var v = m.Vertices;
+        var keep = new List<int>();
+        var ix = m.Indices;
+        for (int i = 0; i < ix.Length; i += 3)
+            if (v[ix[i]].Y > 1e-5f || v[ix[i + 1]].Y > 1e-5f || v[ix[i + 2]].Y > 1e-5f) keep.AddRange([ix[i], ix[i + 1], ix[i + 2]]);
+        m.Indices = keep.ToArray();
+        return m;
+    }
     private Color _skyTop, _skyHorizon;
     private readonly List<(float Dist, Renderer R, int Sub, Material M)> _transparent = new();
     private readonly List<Renderer> _overlays = new();
@@ -97,6 +112,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _posts[Shaders.PostAll] = _postAll;
         _glassShader = Rl.Raylib.LoadShaderFromMemory(null, Shaders.GlassFragment);
         _gCutoff = Rl.Raylib.GetShaderLocation(_glassShader, "cutoff");
+        _copyShader = Rl.Raylib.LoadShaderFromMemory(null, Shaders.CopyFragment);
         _material = Rl.Raylib.LoadMaterialDefault();
         _material.Shader = _lit.S;
         _white = new Rl.Texture2D { Id = Rl.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
@@ -132,8 +148,16 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (toScreen && _scale < 1f && !_postToWindow)
         {
             var t = _sceneTarget.Texture;
+            // a plain copy: the picture replaces what the window held (blending it would read every
+            // pixel back, and let last frame's show through wherever glass or particles left alpha below one)
+            Rl.Rlgl.DrawRenderBatchActive();
+            Rl.Rlgl.DisableColorBlend();
+            Rl.Raylib.BeginShaderMode(_copyShader);
             Rl.Raylib.DrawTexturePro(t, new Rl.Rectangle(0, 0, t.Width, -t.Height),
                 new Rl.Rectangle(0, 0, Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight()), Vector2.Zero, 0f, Rl.Color.White);
+            Rl.Raylib.EndShaderMode();
+            Rl.Rlgl.EnableColorBlend();
+            PassTimes.Mark(PassTimes.Pass.Stretch);
         }
         return toScreen;
     }
@@ -191,7 +215,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rl.Rlgl.Viewport(vx, vy, vw, vh);
         Rl.Rlgl.EnableScissorTest();
         Rl.Rlgl.Scissor(vx, vy, vw, vh);
+        PassTimes.Mark(PassTimes.Pass.Setup);
         Clear(cam);
+        PassTimes.Mark(PassTimes.Pass.Clear);
 
         Rl.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(cam.ProjectionMatrix));
         Rl.Rlgl.SetMatrixModelView(Matrix4x4.Transpose(cam.ViewMatrix));
@@ -201,7 +227,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
         _sunForSky = rs.Sun;
         bool skyLast = cam.ClearFlags == CameraClear.Sky && Gl.CanPinToFarPlane;
-        if (cam.ClearFlags == CameraClear.Sky && !skyLast) DrawSky(cam);
+        if (cam.ClearFlags == CameraClear.Sky && !skyLast)
+        {
+            DrawSky(cam);
+            PassTimes.Mark(PassTimes.Pass.Sky);
+        }
         DrawRenderers(cam, rs, skyLast);
 
         Rl.Rlgl.DrawRenderBatchActive();
@@ -213,6 +243,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rl.Rlgl.DisableScissorTest();
         Rl.Rlgl.Viewport(0, 0, tw, th);
         DrawGlass(cam, rs, px, py, pw, ph, tt == null);
+        PassTimes.Mark(PassTimes.Pass.Glass);
 
         if (tt != null)
         {
@@ -229,12 +260,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 // the window in one more full-screen pass: the effects pass stretches it itself
                 _postToWindow = true;
                 DrawEffects(cam, rs, px, py, pw, ph, new Rl.Rectangle(0, 0, Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight()));
+                PassTimes.Mark(PassTimes.Pass.Effects);
             }
             else
             {
                 BeginScreen();
                 DrawEffects(cam, rs, px, py, pw, ph, new Rl.Rectangle(px, py, pw, ph));
                 EndScreen();
+                PassTimes.Mark(PassTimes.Pass.Effects);
             }
         }
         else EndScreen();
@@ -362,7 +395,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _material.Shader = p.S;
         _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = _white;
         _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = Rl.Color.White;
+        // an opaque gradient replaces the pixels it covers: blending would only read them back
+        bool opaque = top.A >= 1f && hor.A >= 1f;
+        Rl.Rlgl.DrawRenderBatchActive();
+        if (opaque) Rl.Rlgl.DisableColorBlend();
         foreach (var chunk in gm.Parts[0]) { Rl.Raylib.DrawMesh(chunk, _material, Matrix4x4.Transpose(model)); DrawCalls++; }
+        if (opaque) Rl.Rlgl.EnableColorBlend();
+        PassTimes.Mark(PassTimes.Pass.SkyDome);
         if (RenderSettings.SkyLayers is { } layers) DrawSkyLayers(cam, r, layers);
         else DrawSunGlow(cam, r);
         Rl.Rlgl.EnableDepthMask();
@@ -497,8 +536,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                     break;
             }
         }
+        PassTimes.Mark(PassTimes.Pass.Queue);
         DrawQueued(_opaque, _opaqueCount, cam);
         DrawQueued(_lateDraws, _lateCount, cam);
+        PassTimes.Mark(PassTimes.Pass.Opaque);
         // the sky goes in after the opaque meshes, pinned to the far plane, so only the pixels they
         // left empty pay for it (the clear already holds the horizon colour)
         if (skyAfterOpaque)
@@ -508,6 +549,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             DrawSky(cam);
             Rl.Rlgl.DrawRenderBatchActive();
             Gl.PinToFarPlane(false);
+            PassTimes.Mark(PassTimes.Pass.Sky);
         }
         if (_transparent.Count > 0)
         {
@@ -520,8 +562,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                     DrawMesh(Cache.Get(mesh), s, m, world, cam, _pointCount > 0 && LightsReach(r.Bounds), world.GetDeterminant() < 0);
                 }
             Rl.Rlgl.EnableDepthMask();
+            PassTimes.Mark(PassTimes.Pass.Transparent);
         }
-        if (_overlays.Count > 0) DrawOverlays(cam);
+        if (_overlays.Count > 0)
+        {
+            DrawOverlays(cam);
+            PassTimes.Mark(PassTimes.Pass.Overlays);
+        }
     }
 
     private static readonly Comparison<(float Dist, Renderer R, int Sub, Material M)> s_farFirst = (a, b) => b.Dist.CompareTo(a.Dist);
@@ -678,9 +725,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         SetVec3(ps, post.Tint, new Vector3(g.Tint.R, g.Tint.G, g.Tint.B));
         // render textures are stored bottom row first: flip the source
         var src = new Rl.Rectangle(px, size.Y - py - ph, pw, -ph);
+        // the shader writes every pixel opaque: with blending the rasteriser would read each one back for nothing
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.DisableColorBlend();
         Rl.Raylib.BeginShaderMode(ps);
         Rl.Raylib.DrawTexturePro(_postTarget.Texture, src, dst, Vector2.Zero, 0f, Rl.Color.White);
         Rl.Raylib.EndShaderMode();
+        Rl.Rlgl.EnableColorBlend();
     }
 
     public void Dispose()
@@ -692,6 +743,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         foreach (var p in _programs) Rl.Raylib.UnloadShader(p.S);
         foreach (var p in _posts.Values.Distinct()) Rl.Raylib.UnloadShader(p.S);
         Rl.Raylib.UnloadShader(_glassShader);
+        Rl.Raylib.UnloadShader(_copyShader);
     }
 
     // pictures on the glass in front of a camera: drops and film by alpha cut-off, haze and mud by tint
@@ -722,10 +774,19 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>The GL calls raylib lacks: clearing depth but not colour, and the depth range.</summary>
+    /// <summary>Waits until the driver has done every GL call queued so far (for timing passes).</summary>
+    internal static void Finish() => Gl.Finish();
+
+    /// <summary>The GL calls raylib lacks: clearing depth but not colour, the depth range, and waiting for the driver.</summary>
     private static partial class Gl
     {
         private const int DepthBufferBit = 0x00000100;
+        private static readonly delegate* unmanaged<void> s_finish = (delegate* unmanaged<void>)Load("glFinish");
+
+        public static void Finish()
+        {
+            if (s_finish != null) s_finish();
+        }
         private static readonly delegate* unmanaged<uint, void> s_clear = (delegate* unmanaged<uint, void>)Load("glClear");
         private static readonly delegate* unmanaged<double, double, void> s_depthRange = (delegate* unmanaged<double, double, void>)Load("glDepthRange");
 

@@ -160,11 +160,13 @@ internal static class Shaders
     /// <summary>
     /// The full-screen effects shader with only the named effects in it. A software rasteriser runs every
     /// branch of a pixel shader under a mask, so an effect that is switched off still costs its texture taps
-    /// unless it is left out; each kept effect still checks its own amount, as the full shader does.
+    /// unless it is left out. A variant is only used with each of its effects' amounts above zero, so
+    /// where an effect's check has an else (chromatic aberration's plain tap) the variant leaves it out.
     /// </summary>
     public static string Post(int effects)
     {
         var defines = new System.Text.StringBuilder("#version 330\n");
+        if (effects != PostAll) defines.Append("#define FX_AMOUNTS_SET\n");
         string[] names = ["FX_WAVE", "FX_CHROMA", "FX_RAYS", "FX_BLUR", "FX_BLOOM", "FX_EDGE", "FX_GRADE", "FX_GRAY"];
         for (int i = 0; i < names.Length; i++)
             if ((effects & (1 << i)) != 0) defines.Append("#define ").Append(names[i]).Append('\n');
@@ -203,7 +205,10 @@ internal static class Shaders
             }
         #endif
             vec3 c;
-        #ifdef FX_CHROMA
+        #if defined(FX_CHROMA) && defined(FX_AMOUNTS_SET)
+            vec2 d = (uv - 0.5) * 0.02 * chroma;
+            c = vec3(texture(texture0, uv + d).r, texture(texture0, uv).g, texture(texture0, uv - d).b);
+        #elif defined(FX_CHROMA)
             if (chroma > 0.0)
             {
                 vec2 d = (uv - 0.5) * 0.02 * chroma;
@@ -278,6 +283,15 @@ internal static class Shaders
         #endif
             finalColor = vec4(clamp(c, 0.0, 1.0), 1.0);
         }
+        """;
+
+    // the scaled 3D view stretched over the window as it is (raylib's default shader would multiply by white twice)
+    public const string CopyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord); }
         """;
 
     // glass overlays: with a cut-off (0 or more) only texels whose alpha is above it show, in the tint
