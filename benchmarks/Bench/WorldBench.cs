@@ -158,7 +158,7 @@ public sealed class WorldBench : IBenchmark
     }
 
     /// <summary>A new game's store with the default settings, a game in progress started in the car.</summary>
-    private static void NewGameInTheCar(string settings)
+    internal static void NewGameInTheCar(string settings)
     {
         Store.Current = new MemoryKeyValueStore();
         FirstLaunchTable.Write(NewGameTable.Write);

@@ -55,6 +55,7 @@ internal sealed unsafe partial class SceneRenderer
         Rl.Rlgl.Color4ub(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));
         Rl.Rlgl.TexCoord2f(uv.X, uv.Y);
         Rl.Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        s_rec?.Vertex(p, uv, c);
     }
 
     private uint TextureId(Material? m) => m?.Texture != null ? Cache.Get(m.Texture, Screen.AnisotropicFiltering).Id : _white.Id;
@@ -64,6 +65,7 @@ internal sealed unsafe partial class SceneRenderer
         Rl.Rlgl.SetBlendMode(additive ? Rl.BlendMode.Additive : Rl.BlendMode.Alpha);
         Rl.Rlgl.SetTexture(texture);
         Rl.Rlgl.Begin(Quads);
+        s_rec?.BeginBatch(texture, additive);
     }
 
     private static void EndQuads()

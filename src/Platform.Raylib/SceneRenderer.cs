@@ -159,8 +159,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             Rl.Rlgl.EnableColorBlend();
             PassTimes.Mark(PassTimes.Pass.Stretch);
         }
+        FrameRecording.Active?.EndFrame();
         return toScreen;
     }
+
+    // the frame being recorded for a benchmark's floor, while its camera draws
+    private static FrameRecording? s_rec;
 
     // where a screen camera draws: the window, or the scaled scene picture
     private void BeginScreen()
@@ -224,6 +228,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rl.Rlgl.EnableDepthTest();
         Rl.Rlgl.EnableDepthMask();
         SetFrameUniforms(cam, rs);
+        s_rec = FrameRecording.Active is { Recorded: false } rec && rec.BeginCamera(cam, vw, vh, cam.ProjectionMatrix, cam.ViewMatrix) ? rec : null;
 
         _sunForSky = rs.Sun;
         bool skyLast = cam.ClearFlags == CameraClear.Sky && Gl.CanPinToFarPlane;
@@ -242,6 +247,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rl.Rlgl.SetCullFace(CullBack);
         Rl.Rlgl.DisableScissorTest();
         Rl.Rlgl.Viewport(0, 0, tw, th);
+        s_rec = null;
         DrawGlass(cam, rs, px, py, pw, ph, tt == null);
         PassTimes.Mark(PassTimes.Pass.Glass);
 
@@ -399,7 +405,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         bool opaque = top.A >= 1f && hor.A >= 1f;
         Rl.Rlgl.DrawRenderBatchActive();
         if (opaque) Rl.Rlgl.DisableColorBlend();
-        foreach (var chunk in gm.Parts[0]) { Rl.Raylib.DrawMesh(chunk, _material, Matrix4x4.Transpose(model)); DrawCalls++; }
+        foreach (var chunk in gm.Parts[0])
+        {
+            Rl.Raylib.DrawMesh(chunk, _material, Matrix4x4.Transpose(model));
+            DrawCalls++;
+            s_rec?.Add(Recorded(chunk, p, _white, Matrix4x4.Transpose(model), -1, !opaque));
+        }
         if (opaque) Rl.Rlgl.EnableColorBlend();
         PassTimes.Mark(PassTimes.Pass.SkyDome);
         if (RenderSettings.SkyLayers is { } layers) DrawSkyLayers(cam, r, layers);
@@ -537,6 +548,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             }
         }
         PassTimes.Mark(PassTimes.Pass.Queue);
+        s_rec?.Current = FrameRecording.Phase.Opaque;
         DrawQueued(_opaque, _opaqueCount, cam);
         DrawQueued(_lateDraws, _lateCount, cam);
         PassTimes.Mark(PassTimes.Pass.Opaque);
@@ -544,6 +556,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         // left empty pay for it (the clear already holds the horizon colour)
         if (skyAfterOpaque)
         {
+            s_rec?.Current = FrameRecording.Phase.Sky;
             Rl.Rlgl.DrawRenderBatchActive();
             Gl.PinToFarPlane(true);
             DrawSky(cam);
@@ -553,6 +566,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
         if (_transparent.Count > 0)
         {
+            s_rec?.Current = FrameRecording.Phase.Transparent;
             _transparent.Sort(s_farFirst);
             Rl.Rlgl.DisableDepthMask();
             foreach (var (_, r, s, m) in _transparent)
@@ -566,6 +580,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
         if (_overlays.Count > 0)
         {
+            s_rec?.Current = FrameRecording.Phase.Overlay;
             DrawOverlays(cam);
             PassTimes.Mark(PassTimes.Pass.Overlays);
         }
@@ -652,6 +667,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         foreach (var chunk in gm.Parts[sub])
         {
             Rl.Raylib.DrawMesh(chunk, _material, t);
+            s_rec?.Add(Recorded(chunk, p, tex, t, m.DoubleSided ? -1 : flip ? CullFront : CullBack, blend: true));
             DrawCalls++;
         }
         if (blend) Rl.Raylib.EndBlendMode();
@@ -774,6 +790,28 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
     }
 
+    // what a draw of one mesh chunk set, read back from the uniforms just given
+    private static FrameRecording.MeshDraw Recorded(Rl.Mesh chunk, LitProgram p, Rl.Texture2D tex, Matrix4x4 model, int cull, bool blend)
+    {
+        var d = new FrameRecording.MeshDraw
+        {
+            Mesh = chunk, Shader = p.S, Texture = tex, Model = model, Cull = cull, Blend = blend,
+            LocBase = p.Base, LocEmission = p.Emission, LocUnlit = p.Unlit, LocFog = p.FogOn, LocFace = p.Face, LocUv = p.Uv, LocSway = p.Sway,
+        };
+        Get(p.Base, &d.Base.X);
+        Get(p.Emission, &d.Emission.X);
+        Get(p.Unlit, &d.Unlit);
+        Get(p.FogOn, &d.Fog);
+        Get(p.Face, &d.Face);
+        Get(p.Uv, &d.Uv.X);
+        if (p.Sway >= 0) Get(p.Sway, &d.Sway.X);
+        return d;
+
+        void Get(int loc, float* to) { if (loc >= 0) Gl.GetUniform(p.S.Id, loc, to); }
+    }
+
+    internal static void PinToFarPlane(bool on) => Gl.PinToFarPlane(on);
+
     /// <summary>Waits until the driver has done every GL call queued so far (for timing passes).</summary>
     internal static void Finish() => Gl.Finish();
 
@@ -782,6 +820,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         private const int DepthBufferBit = 0x00000100;
         private static readonly delegate* unmanaged<void> s_finish = (delegate* unmanaged<void>)Load("glFinish");
+
+        private static readonly delegate* unmanaged<uint, int, float*, void> s_getUniform = (delegate* unmanaged<uint, int, float*, void>)Load("glGetUniformfv");
+
+        public static void GetUniform(uint program, int loc, float* to)
+        {
+            if (s_getUniform != null) s_getUniform(program, loc, to);
+        }
 
         public static void Finish()
         {
