@@ -30,7 +30,7 @@ public sealed class FrameRecording
         public Rl.Texture2D Texture;
         public Matrix4x4 Model;
         public int Cull; // -1 none, else the face culled
-        public bool Blend, SkyDome;
+        public bool Blend;
     }
 
     internal struct QuadBatch
