@@ -65,6 +65,8 @@ public static class Adverts
     public static string? LoadError { get; set; }
 
     static readonly List<(float Left, Action Answer)> _pendingLoads = new();
+    // how many loads wait, read without the lock: most frames there are none, and the lock cost every frame
+    static int _pendingCount;
     public static float InterstitialSeconds { get; set; } = 3f;
 
     /// <summary>When set (headless tests), a shown advert ends on the next frame with this result, without a countdown.</summary>
@@ -127,7 +129,10 @@ public static class Adverts
         }
         if (LoadSeconds > 0f)
             lock (_pendingLoads)
+            {
                 _pendingLoads.Add((LoadSeconds, Answer));
+                Volatile.Write(ref _pendingCount, _pendingLoads.Count);
+            }
         else
             DeviceQueue.Post(Answer);
     }
@@ -163,18 +168,22 @@ public static class Adverts
     /// <summary>Runs the countdown of the advert on screen by real seconds; the host calls it each frame.</summary>
     public static void Tick(float realSeconds)
     {
-        lock (_pendingLoads)
-            for (int i = 0; i < _pendingLoads.Count; i++)
+        if (Volatile.Read(ref _pendingCount) > 0)
+            lock (_pendingLoads)
             {
-                var (left, answer) = _pendingLoads[i];
-                left -= realSeconds;
-                if (left > 0f)
+                for (int i = 0; i < _pendingLoads.Count; i++)
                 {
-                    _pendingLoads[i] = (left, answer);
-                    continue;
+                    var (left, answer) = _pendingLoads[i];
+                    left -= realSeconds;
+                    if (left > 0f)
+                    {
+                        _pendingLoads[i] = (left, answer);
+                        continue;
+                    }
+                    DeviceQueue.Post(answer);
+                    _pendingLoads.RemoveAt(i--);
                 }
-                DeviceQueue.Post(answer);
-                _pendingLoads.RemoveAt(i--);
+                Volatile.Write(ref _pendingCount, _pendingLoads.Count);
             }
         var s = Current;
         if (s == null || s.IsFinished || AutoComplete != null)
@@ -203,7 +212,10 @@ public static class Adverts
         _loaded.Clear();
         _consent.Clear();
         lock (_pendingLoads)
+        {
             _pendingLoads.Clear();
+            Volatile.Write(ref _pendingCount, 0);
+        }
         LoadSeconds = DefaultLoadSeconds;
         LoadError = null;
         IsInitialized = false;

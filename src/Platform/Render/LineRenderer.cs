@@ -23,7 +23,8 @@ public sealed class LineRenderer : Renderer
         set
         {
             value = Math.Max(0, value);
-            if (value > _positions.Length) Array.Resize(ref _positions, value);
+            // grown by half again: a trail adds a point every few frames (the slots past the count stay zero either way)
+            if (value > _positions.Length) Array.Resize(ref _positions, Math.Max(value, _positions.Length + _positions.Length / 2));
             _count = value;
         }
     }

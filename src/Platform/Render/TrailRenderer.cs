@@ -53,7 +53,10 @@ public sealed class TrailRenderer : Component
     /// <summary>Ages the points by <paramref name="dt"/>, lays one at the object if it moved, and rebuilds the ribbon.</summary>
     public void Tick(float dt)
     {
-        for (int i = 0; i < _count; i++) _ages[(_head + i) % _ages.Length] += dt;
+        // the ring in its two runs: no division per point
+        int run = Math.Min(_count, _ages.Length - _head);
+        for (int i = _head, end = _head + run; i < end; i++) _ages[i] += dt;
+        for (int i = 0, end = _count - run; i < end; i++) _ages[i] += dt;
         while (_count > 0 && _ages[_head] > Time)
         {
             _head = (_head + 1) % _ages.Length;
@@ -73,7 +76,9 @@ public sealed class TrailRenderer : Component
         if (Material != null) line.Material = Material;
         int n = _count + (Emitting && _count > 0 ? 1 : 0);
         if (_scratch.Length < n) _scratch = new Vector3[Math.Max(n, _scratch.Length * 2)];
-        for (int i = 0; i < _count; i++) _scratch[i] = _points[(_head + i) % _points.Length];
+        int first = Math.Min(_count, _points.Length - _head);
+        Array.Copy(_points, _head, _scratch, 0, first);
+        Array.Copy(_points, 0, _scratch, first, _count - first);
         if (n > _count) _scratch[_count] = p;
         line.SetPositions(n >= 2 ? _scratch.AsSpan(0, n) : ReadOnlySpan<Vector3>.Empty);
     }

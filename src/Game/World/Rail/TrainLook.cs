@@ -196,8 +196,9 @@ public sealed class TrainConsist : Component
             var front = At(Offsets[i] - TrainLook.WagonLength / 2f + 1f, p, back);
             var rear = At(Offsets[i] + TrainLook.WagonLength / 2f - 1f, p, back);
             var d = front - rear;
-            w.Position = (front + rear) / 2f;
-            if (d.LengthSquared() > 1e-4f) w.Rotation = QuaternionExt.LookRotation(new Vector3(d.X, 0f, d.Z));
+            // both at once where both change: one walk of the wagon's parts instead of two
+            if (d.LengthSquared() > 1e-4f) w.SetPositionAndRotation((front + rear) / 2f, QuaternionExt.LookRotation(new Vector3(d.X, 0f, d.Z)));
+            else w.Position = (front + rear) / 2f;
         }
     }
 
