@@ -77,8 +77,8 @@ public sealed class TrailRenderer : Component
         int n = _count + (Emitting && _count > 0 ? 1 : 0);
         if (_scratch.Length < n) _scratch = new Vector3[Math.Max(n, _scratch.Length * 2)];
         int first = Math.Min(_count, _points.Length - _head);
-        Array.Copy(_points, _head, _scratch, 0, first);
-        Array.Copy(_points, 0, _scratch, first, _count - first);
+        _points.AsSpan(_head, first).CopyTo(_scratch);
+        _points.AsSpan(0, _count - first).CopyTo(_scratch.AsSpan(first));
         if (n > _count) _scratch[_count] = p;
         line.SetPositions(n >= 2 ? _scratch.AsSpan(0, n) : ReadOnlySpan<Vector3>.Empty);
     }
