@@ -83,7 +83,7 @@ public sealed class MeshBatchesTests : IDisposable
         Assert.Null(set.For(_lone, 0, Time.Frame));
         Assert.Null(set.For(_glass, 0, Time.Frame));
 
-        var merged = b.Mesh;
+        var merged = b.Mesh!;
         int at = 0;
         foreach (var h in _houses)
         {

@@ -114,7 +114,7 @@ public sealed class MeshRigidBatchesTests : IDisposable
             for (int i = 0; i < mesh.VertexCount; i++)
             {
                 var expected = Vector3.Transform(mesh.Vertices[i], world);
-                var drawn = Vector3.Transform(b.Mesh.Vertices[at + i], root);
+                var drawn = Vector3.Transform(b.Mesh!.Vertices[at + i], root);
                 Assert.True(Vector3.Distance(expected, drawn) < 1e-4f, $"{p.SceneObject.Name} vertex {i}: {drawn} instead of {expected}");
                 Assert.True(box.SqrDistance(expected) < 1e-6f);
                 var n = Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], normal));
@@ -124,7 +124,7 @@ public sealed class MeshRigidBatchesTests : IDisposable
             }
             at += mesh.VertexCount;
         }
-        Assert.Equal(_panels.Sum(p => p.Mesh!.TriangleCount), b.Mesh.TriangleCount);
+        Assert.Equal(_panels.Sum(p => p.Mesh!.TriangleCount), b.Mesh!.TriangleCount);
     }
 
     public static TheoryData<string> Changes =>
