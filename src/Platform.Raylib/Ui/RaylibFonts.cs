@@ -315,6 +315,9 @@ public static unsafe class RaylibFonts
         return w;
     }
 
+    /// <summary>Set by the UI pass while it counts what it draws.</summary>
+    internal static bool CountGlyphs;
+
     /// <summary>Draws one line of text with its top-left at the position; returns its width.</summary>
     public static float Draw(ReadOnlySpan<char> text, System.Numerics.Vector2 topLeft, float size, bool bold, Rl.Color tint)
     {
@@ -343,6 +346,11 @@ public static unsafe class RaylibFonts
                 var dst = new Rl.Rectangle(x + (g.OffsetX - Padding) * scale, y + (g.OffsetY - Padding) * scale,
                     (r.Width + 2 * Padding) * scale, (r.Height + 2 * Padding) * scale);
                 Rl.Raylib.DrawTexturePro(font.Texture, src, dst, System.Numerics.Vector2.Zero, 0, tint);
+                if (CountGlyphs)
+                {
+                    UiPassStats.Texture(font.Texture.Id);
+                    UiPassStats.Glyph(dst.X, dst.Y, dst.Width, dst.Height);
+                }
             }
             x += adv;
         }

@@ -22,53 +22,69 @@ public static unsafe class RaylibUi
     private static readonly List<Texture2D> s_evict = new();
     private static long s_frame;
 
+    /// <summary>Benchmarks only: leaves the UI out of the frame, to see what painting it costs.</summary>
+    public static bool SkipPass;
+
     public static void Init() => RaylibFonts.Init();
 
     public static void Paint(Host host)
     {
         s_frame++;
         var ui = host.GetSystem<UiSystem>();
+        if (SkipPass) return;
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.DisableBackfaceCulling();
         Rl.Rlgl.DisableDepthTest();
+        bool stats = UiPassStats.Enabled;
+        if (stats) UiPassStats.Begin(new UiRect(0, 0, Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight()));
         try
         {
-            if (ui != null) PaintList(ui.DrawList);
+            if (ui != null) PaintList(ui.DrawList, stats);
         }
         finally
         {
             Rl.Rlgl.DrawRenderBatchActive();
             Rl.Rlgl.EnableBackfaceCulling();
+            if (stats) UiPassStats.End();
         }
         if (s_frame % 300 == 0) Evict();
     }
 
-    private static void PaintList(UiDrawList list)
+    private static void PaintList(UiDrawList list, bool stats)
     {
+        var screen = new UiRect(0, 0, Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight());
         UiRect? clip = null;
         bool scissor = false;
         var verts = list.Vertices;
         foreach (var c in list.Commands)
         {
+            if (stats) UiPassStats.Commands++;
             if (c.Clip != clip)
             {
                 if (scissor) Rl.Raylib.EndScissorMode();
+                if (stats && scissor) UiPassStats.Flushed();
                 scissor = false;
                 clip = c.Clip;
+                if (stats) UiPassStats.Clip(clip is { } cr ? cr.Intersect(screen) : screen);
                 if (clip is { } r)
                 {
                     int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
                     Rl.Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(r.XMax) - x, (int)MathF.Ceiling(r.YMax) - y);
                     scissor = true;
+                    if (stats)
+                    {
+                        UiPassStats.Scissors++;
+                        UiPassStats.Flushed();
+                    }
                 }
             }
-            if (c.Kind == UiDrawKind.Triangles) Triangles(c, verts);
-            else if (c.Text != null) TextRun(c);
+            if (c.Kind == UiDrawKind.Triangles) Triangles(c, verts, stats);
+            else if (c.Text != null) TextRun(c, stats);
         }
         if (scissor) Rl.Raylib.EndScissorMode();
     }
 
-    private static void Triangles(in UiDrawCommand c, List<UiVertex> verts)
+    private static void Triangles(in UiDrawCommand c, List<UiVertex> verts, bool stats)
     {
         uint tex = c.Texture != null ? Upload(c.Texture).Texture.Id : Rl.Rlgl.GetTextureIdDefault();
         bool flipV = false;
@@ -78,6 +94,15 @@ public static unsafe class RaylibUi
             if (RaylibBackend.Current == null || !RaylibBackend.Current.TryGetRenderTexture(c.RenderTexture, out var rt)) return;
             tex = rt.Id;
             flipV = true; // render targets are stored bottom-up
+        }
+        if (stats)
+        {
+            UiPassStats.Texture(tex);
+            for (int i = 0; i + 2 < c.VertexCount; i += 3)
+            {
+                var (a, b, d) = (verts[c.VertexStart + i], verts[c.VertexStart + i + 1], verts[c.VertexStart + i + 2]);
+                UiPassStats.Triangle(a.Position, b.Position, d.Position, a.Color.A <= 0 && b.Color.A <= 0 && d.Color.A <= 0);
+            }
         }
         const int Chunk = 3 * 512;
         // raylib batches quads natively: each triangle goes as a quad with its last corner doubled
@@ -107,9 +132,10 @@ public static unsafe class RaylibUi
         Rl.Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 
-    private static void TextRun(in UiDrawCommand c)
+    private static void TextRun(in UiDrawCommand c, bool stats)
     {
         var tint = ToRl(c.Color);
+        RaylibFonts.CountGlyphs = stats;
         if (MathF.Abs(c.Rotation) < 0.01f)
         {
             RaylibFonts.Draw(c.Text, c.Position, c.FontSize, c.Bold, tint);
