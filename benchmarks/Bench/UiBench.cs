@@ -16,11 +16,12 @@ namespace Yuzhny.Bench;
 public sealed class UiBench : IBenchmark
 {
     public string Name => "ui";
-    public string Description => "ui [FRAMES] | ui window [FRAMES] [SHOT.png]: the UI's cost per headless \"MAIN\" frame with the car driving: as run, a full layout, the draw list (default 3000); in the window: the UI pass timed with the GL finished, what it draws, the frame with and without it (default 1800 frames, a third each)";
+    public string Description => "ui [FRAMES] | ui window [FRAMES] [SHOT.png] | ui shot SCENE FRAMES SHOT.png: the UI's cost per headless \"MAIN\" frame with the car driving: as run, a full layout, the draw list (default 3000); in the window: the UI pass timed with the GL finished, what it draws, the frame with and without it (default 1800 frames, a third each); shot: a screen after so many frames on the fixed clock";
 
     public int Run(string[] args)
     {
         if (args.Length > 0 && args[0] == "window") return RunWindow(args[1..]);
+        if (args.Length > 3 && args[0] == "shot") return Shot(args[1], int.Parse(args[2]), args[3]);
         int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 3000;
         GameScenes.RegisterAll();
         using var host = new HeadlessHost(throwOnError: false);
@@ -58,6 +59,22 @@ public sealed class UiBench : IBenchmark
         return 0;
     }
 
+    // A screen after so many frames on the fixed clock, to compare the painter's pixels between builds.
+    private static int Shot(string scene, int frames, string file)
+    {
+        GameScenes.RegisterAll();
+        Rand.Seed(1);
+        if (BenchWindow.Open("Yuzhny UI benchmark") is not { } backend) return 3;
+        using var host = new Host(backend);
+        Screen.TargetFrameRate = -1;
+        BenchWindow.NewGameStore();
+        Scenes.LoadNow(scene);
+        for (int i = 0; i < frames; i++) host.RunFrame(1f / 60f);
+        ScreenCapture.Capture(file);
+        host.RunFrame(1f / 60f);
+        return 0;
+    }
+
     private static int RunWindow(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 1800;
@@ -90,9 +107,23 @@ public sealed class UiBench : IBenchmark
         var counts = new List<int[]>();
         var pixels = new List<double>();
         long calls = 0, paintedFrames = 0;
+        // on a shared machine the wall time swings with the load; the CPU time of all threads (the software
+        // rasteriser's among them) is the steadier figure
+        var process = System.Diagnostics.Process.GetCurrentProcess();
+        var cpu = new double[3];
+        var cpuFrames = new int[3];
+        var cpu0 = process.TotalProcessorTime;
         for (int i = 0; i < frames && !backend.ShouldQuit; i++)
         {
             int mode = i / 60 % 3;
+            if (i % 60 == 0)
+            {
+                process.Refresh();
+                var now = process.TotalProcessorTime;
+                if (i > 0) cpu[(i / 60 - 1) % 3] += (now - cpu0).TotalMilliseconds;
+                cpu0 = now;
+            }
+            cpuFrames[mode]++;
             UiPassStats.Enabled = mode == 2;
             RaylibUi.SkipPass = mode == 1;
             (mode == 0 ? painted : mode == 1 ? bare : finished).Measure(() => host.RunFrame(1f / 60f));
@@ -105,8 +136,10 @@ public sealed class UiBench : IBenchmark
             pass.Add(UiPassStats.PassMs);
             pixels.Add(UiPassStats.Pixels);
             counts.Add([UiPassStats.Commands, UiPassStats.Triangles, UiPassStats.Glyphs, UiPassStats.TransparentTriangles,
-                UiPassStats.SkippedCommands, UiPassStats.TextureSwitches, UiPassStats.DrawCalls, UiPassStats.Scissors]);
+                UiPassStats.SkippedCommands, UiPassStats.TextureSwitches, UiPassStats.DrawCalls, UiPassStats.Scissors, UiPassStats.Uploads, (int)UiPassStats.UploadedBytes, UiPassStats.PlainWhite]);
         }
+        process.Refresh();
+        cpu[(frames - 1) / 60 % 3] += (process.TotalProcessorTime - cpu0).TotalMilliseconds;
         UiPassStats.Enabled = false;
         RaylibUi.SkipPass = false;
         static double Median(IEnumerable<double> v)
@@ -118,8 +151,10 @@ public sealed class UiBench : IBenchmark
         var ui = UiSystem.Instance!;
         Console.WriteLine($"{Screen.Width}x{Screen.Height}, {ui.Canvases.Count} canvases; 3D draw calls {calls / (double)Math.Max(1, paintedFrames):F0} a frame");
         Console.WriteLine($"UI pass with the GL finished before and after: median {Median(pass):F3} ms, p99 {pass.OrderBy(x => x).ElementAtOrDefault((int)(pass.Count * 0.99)):F3} ms");
-        Console.WriteLine($"UI pass draws (medians): {M(0)} commands ({M(4)} skipped), {M(1)} triangles ({M(3)} fully transparent), {M(2)} glyphs, " +
-                          $"{Median(pixels):F0} pixels covered ({Median(pixels) / (Screen.Width * (double)Screen.Height):F2} screens), {M(5)} texture switches, {M(6)} draw calls, {M(7)} scissors");
+        Console.WriteLine($"UI pass draws (medians): {M(0)} commands ({M(4)} skipped), {M(1)} triangles ({M(3)} fully transparent), {M(2)} glyphs, {M(10)} textured shapes drawn plain white, " +
+                          $"{Median(pixels):F0} pixels covered ({Median(pixels) / (Screen.Width * (double)Screen.Height):F2} screens), {M(5)} texture switches, {M(6)} draw calls, {M(7)} scissors, {M(8)} texture uploads ({M(9)} B; mean {counts.Average(c => c[8]):F2})");
+        double Cpu(int m) => cpu[m] / Math.Max(1, cpuFrames[m]);
+        Console.WriteLine($"CPU time of all threads a frame: {Cpu(0):F1} ms with the HUD painted, {Cpu(1):F1} ms without the UI pass: the HUD costs {Cpu(0) - Cpu(1):F1} ms");
         painted.Print("frame with the HUD painted");
         bare.Print("frame without the UI pass");
         finished.Print("frame with the UI pass finished and counted");

@@ -315,11 +315,22 @@ public static unsafe class RaylibFonts
         return w;
     }
 
-    /// <summary>Set by the UI pass while it counts what it draws.</summary>
-    internal static bool CountGlyphs;
+    /// <summary>A glyph's part of the atlas and where it goes on screen, as a textured rectangle draws it.</summary>
+    internal readonly record struct GlyphQuad(Rl.Rectangle Src, Rl.Rectangle Dst);
+
+    private static readonly List<GlyphQuad> s_drawGlyphs = new();
 
     /// <summary>Draws one line of text with its top-left at the position; returns its width.</summary>
     public static float Draw(ReadOnlySpan<char> text, System.Numerics.Vector2 topLeft, float size, bool bold, Rl.Color tint)
+    {
+        s_drawGlyphs.Clear();
+        var texture = Layout(text, topLeft, size, bold, s_drawGlyphs, out float width);
+        foreach (var g in s_drawGlyphs) Rl.Raylib.DrawTexturePro(texture, g.Src, g.Dst, System.Numerics.Vector2.Zero, 0, tint);
+        return width;
+    }
+
+    /// <summary>Places one line of text's glyphs with its top-left at the position; returns the atlas they come from.</summary>
+    internal static Rl.Texture2D Layout(ReadOnlySpan<char> text, System.Numerics.Vector2 topLeft, float size, bool bold, List<GlyphQuad> glyphs, out float width)
     {
         Require(text);
         var a = GetAtlas(size, bold);
@@ -345,16 +356,12 @@ public static unsafe class RaylibFonts
                 var src = new Rl.Rectangle(r.X - Padding, r.Y - Padding, r.Width + 2 * Padding, r.Height + 2 * Padding);
                 var dst = new Rl.Rectangle(x + (g.OffsetX - Padding) * scale, y + (g.OffsetY - Padding) * scale,
                     (r.Width + 2 * Padding) * scale, (r.Height + 2 * Padding) * scale);
-                Rl.Raylib.DrawTexturePro(font.Texture, src, dst, System.Numerics.Vector2.Zero, 0, tint);
-                if (CountGlyphs)
-                {
-                    UiPassStats.Texture(font.Texture.Id);
-                    UiPassStats.Glyph(dst.X, dst.Y, dst.Width, dst.Height);
-                }
+                glyphs.Add(new GlyphQuad(src, dst));
             }
             x += adv;
         }
-        return x - topLeft.X;
+        width = x - topLeft.X;
+        return font.Texture;
     }
 
     // ---------------------------------------------------------------- the game's own texts

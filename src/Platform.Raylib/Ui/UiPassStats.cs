@@ -16,7 +16,8 @@ public static class UiPassStats
 
     /// <summary>The last pass: time with the GL finished before and after, in ms.</summary>
     public static double PassMs;
-    public static int Commands, Triangles, Glyphs, TransparentTriangles, SkippedCommands, TextureSwitches, DrawCalls, Scissors;
+    public static int Commands, Triangles, Glyphs, TransparentTriangles, SkippedCommands, PlainWhite, TextureSwitches, DrawCalls, Scissors, Uploads;
+    public static long UploadedBytes;
     /// <summary>Pixels covered: the sum of the drawn quads' and glyphs' areas inside the screen and their clip.</summary>
     public static double Pixels;
 
@@ -39,7 +40,8 @@ public static class UiPassStats
 
     internal static void Begin(UiRect screen)
     {
-        Commands = Triangles = Glyphs = TransparentTriangles = SkippedCommands = TextureSwitches = DrawCalls = Scissors = 0;
+        Commands = Triangles = Glyphs = TransparentTriangles = SkippedCommands = PlainWhite = TextureSwitches = DrawCalls = Scissors = Uploads = 0;
+        UploadedBytes = 0;
         Pixels = 0;
         s_texture = uint.MaxValue;
         s_newDraw = true;

@@ -142,3 +142,166 @@ public sealed class UiDrawContext
         });
     }
 }
+
+/// <summary>Pixel centres a paint item can touch, inclusive on both ends (x to the right, y down).</summary>
+public readonly record struct UiPixelBox(int X0, int Y0, int X1, int Y1)
+{
+    public bool IsEmpty => X0 > X1 || Y0 > Y1;
+
+    public bool Overlaps(in UiPixelBox o) => X0 <= o.X1 && o.X0 <= X1 && Y0 <= o.Y1 && o.Y0 <= Y1;
+
+    public UiPixelBox Intersect(in UiPixelBox o) => new(Math.Max(X0, o.X0), Math.Max(Y0, o.Y0), Math.Min(X1, o.X1), Math.Min(Y1, o.Y1));
+
+    public UiPixelBox Union(in UiPixelBox o) => new(Math.Min(X0, o.X0), Math.Min(Y0, o.Y0), Math.Max(X1, o.X1), Math.Max(Y1, o.Y1));
+
+    /// <summary>
+    /// The pixels whose centres can lie inside a shape with these bounds. The rasteriser snaps vertices to a
+    /// fraction of a pixel, so a centre that close to an edge counts as inside.
+    /// </summary>
+    public static UiPixelBox FromBounds(Vector2 min, Vector2 max)
+    {
+        const float Snap = 1f / 128f;
+        return new((int)MathF.Ceiling(min.X - 0.5f - Snap), (int)MathF.Ceiling(min.Y - 0.5f - Snap),
+            (int)MathF.Floor(max.X - 0.5f + Snap), (int)MathF.Floor(max.Y - 0.5f + Snap));
+    }
+
+    /// <summary>The pixels a scissor of this rectangle lets through (the painter rounds it outwards).</summary>
+    public static UiPixelBox FromScissor(UiRect r) =>
+        new((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.XMax) - 1, (int)MathF.Ceiling(r.YMax) - 1);
+}
+
+/// <summary>
+/// Groups a frame's paint items into as few draws as keep the picture. Items come in paint order, each with
+/// a key (what one draw shares: texture and scissor) and the pixels it can touch. An item joins the latest
+/// draw of its key when no draw after that one touches any of its pixels: blending the same pixels in the
+/// same order gives the same picture, and items that share no pixel can go in either order.
+/// </summary>
+public sealed class UiBatcher
+{
+    public struct Batch
+    {
+        public long Key;
+        public int First, Last, Count;
+        public UiPixelBox Bounds;
+    }
+
+    // how far back an item looks for its draw, and how many members of a draw it tests one by one
+    private const int Reach = 64, MemberTests = 48;
+
+    private readonly List<Batch> _batches = new();
+    private UiPixelBox[] _boxes = new UiPixelBox[256];
+    private int[] _next = new int[256];
+    private int _count;
+
+    /// <summary>The draws in paint order; walk each one's items with <see cref="First"/> and <see cref="Next"/>.</summary>
+    public IReadOnlyList<Batch> Batches => _batches;
+    public int ItemCount => _count;
+
+    public void Clear()
+    {
+        _batches.Clear();
+        _count = 0;
+    }
+
+    /// <summary>The item painted after this one in its draw, or -1.</summary>
+    public int Next(int item) => _next[item];
+
+    /// <summary>Adds the next item in paint order and returns its index. A key below zero never shares its draw.</summary>
+    public int Add(long key, UiPixelBox box)
+    {
+        if (_count == _boxes.Length)
+        {
+            Array.Resize(ref _boxes, _count * 2);
+            Array.Resize(ref _next, _count * 2);
+        }
+        int item = _count++;
+        _boxes[item] = box;
+        _next[item] = -1;
+        var span = CollectionsMarshal.AsSpan(_batches);
+        if (key >= 0)
+        {
+            int stop = Math.Max(0, span.Length - Reach);
+            for (int j = span.Length - 1; j >= stop; j--)
+            {
+                ref var b = ref span[j];
+                if (b.Key == key)
+                {
+                    _next[b.Last] = item;
+                    b.Last = item;
+                    b.Count++;
+                    b.Bounds = b.Bounds.Union(box);
+                    return item;
+                }
+                if (Touches(b, box)) break;
+            }
+        }
+        _batches.Add(new Batch { Key = key, First = item, Last = item, Count = 1, Bounds = box });
+        return item;
+    }
+
+    private bool Touches(in Batch b, in UiPixelBox box)
+    {
+        if (!b.Bounds.Overlaps(box)) return false;
+        if (b.Count > MemberTests) return true;
+        for (int i = b.First; i >= 0; i = _next[i])
+            if (_boxes[i].Overlaps(box)) return true;
+        return false;
+    }
+}
+
+/// <summary>
+/// Which parts of a texture are opaque white, for the painter: a shape that samples only such texels looks the
+/// same drawn with a plain white texture, which costs a software rasteriser far less.
+/// </summary>
+public sealed class UiWhiteTexels
+{
+    private readonly int _width, _height;
+    // texels that are not opaque white, summed from the top-left
+    private readonly int[] _sum;
+
+    private UiWhiteTexels(Texture2D t)
+    {
+        _width = t.Width;
+        _height = t.Height;
+        int stride = _width + 1;
+        _sum = new int[stride * (_height + 1)];
+        var px = t.Pixels;
+        for (int y = 0; y < _height; y++)
+        {
+            int row = 0;
+            for (int x = 0; x < _width; x++)
+            {
+                int i = (y * _width + x) * 4;
+                if ((px[i] & px[i + 1] & px[i + 2] & px[i + 3]) != 255) row++;
+                _sum[(y + 1) * stride + x + 1] = _sum[y * stride + x + 1] + row;
+            }
+        }
+    }
+
+    /// <summary>The texture as it is now, or null for one too large to be worth it.</summary>
+    public static UiWhiteTexels? Of(Texture2D t) => t.Width * t.Height <= 512 * 512 ? new UiWhiteTexels(t) : null;
+
+    /// <summary>
+    /// Whether every texel that points inside these corners' texture coordinates can read is opaque white: the
+    /// four a bilinear filter mixes, a texel more each way for rounding, the edges clamped as the painter sets them.
+    /// </summary>
+    public bool AllWhite(ReadOnlySpan<UiVertex> corners)
+    {
+        if (corners.Length == 0) return false;
+        var min = corners[0].Uv;
+        var max = min;
+        foreach (var c in corners)
+        {
+            min = Vector2.Min(min, c.Uv);
+            max = Vector2.Max(max, c.Uv);
+        }
+        if (!float.IsFinite(min.X) || !float.IsFinite(min.Y) || !float.IsFinite(max.X) || !float.IsFinite(max.Y)) return false;
+        int x0 = Texel(min.X, _width, -1), x1 = Texel(max.X, _width, 2);
+        int y0 = Texel(min.Y, _height, -1), y1 = Texel(max.Y, _height, 2);
+        int stride = _width + 1;
+        return _sum[(y1 + 1) * stride + x1 + 1] - _sum[y0 * stride + x1 + 1] - _sum[(y1 + 1) * stride + x0] + _sum[y0 * stride + x0] == 0;
+    }
+
+    private static int Texel(float uv, int size, int extra) =>
+        (int)Math.Clamp(MathF.Floor(Math.Clamp(uv, -4f, 5f) * size - 0.5f) + extra, 0, size - 1);
+}
