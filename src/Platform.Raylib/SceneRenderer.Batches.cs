@@ -11,7 +11,7 @@ internal sealed partial class SceneRenderer
     // what one more draw call costs on a software rasteriser, in vertices shaded
     private const int CallVertices = 270;
 
-    private readonly Dictionary<RenderSystem.RestCell, MeshBatches> _cellBatches = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<RenderSystem.RestCell, MeshBatches> _cellBatches = new(256, ReferenceEqualityComparer.Instance);
     private readonly List<RenderSystem.RestCell> _dropCells = new();
     private readonly MeshRigidSets _rigid = new();
     private int _builds, _batchPass;

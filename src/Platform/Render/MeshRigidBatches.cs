@@ -14,17 +14,23 @@ internal sealed class MeshRigidBatches
 {
     public readonly Transform Root;
     internal readonly List<MeshRenderer> Members = new();
-    private readonly List<MeshBatches.Batch> _batches = new();
-    private readonly Dictionary<MeshRenderer, MeshBatches.Batch?[]> _slots = new(ReferenceEqualityComparer.Instance);
-    private readonly List<MeshRenderer> _scratch = new();
-    private readonly Dictionary<(Material, int, bool), List<MeshBatches.Member>> _groups = new();
-    private readonly List<(Material, int, bool)> _order = new();
+    // made at the first build with something to merge: most roots (a wheel, a sign) hold one mesh
+    private sealed class Merged
+    {
+        public readonly List<MeshBatches.Batch> Batches = new();
+        public readonly Dictionary<MeshRenderer, MeshBatches.Batch?[]> Slots = new(ReferenceEqualityComparer.Instance);
+        public readonly List<MeshRenderer> Scratch = new();
+        public readonly Dictionary<(Material, int, bool), List<MeshBatches.Member>> Groups = new();
+        public readonly List<(Material, int, bool)> Order = new();
+    }
+
+    private Merged? _merged;
     private int _version, _builtVersion = -1, _seenVersion = -1;
     private long _lastChange, _built;
     private bool _dirty = true;
 
     public long LastUsed;
-    public IReadOnlyList<MeshBatches.Batch> Batches => _batches;
+    public IReadOnlyList<MeshBatches.Batch> Batches => (IReadOnlyList<MeshBatches.Batch>?)_merged?.Batches ?? [];
 
     public MeshRigidBatches(Transform root, long frame)
     {
@@ -54,11 +60,14 @@ internal sealed class MeshRigidBatches
     /// <summary>Lets go of every member and batch (the set is dropped).</summary>
     public void Release(MeshBatches.IUploader? uploader)
     {
-        MeshBatches.Drop(_batches, uploader);
-        foreach (var arr in _slots.Values) MeshBatches.Spare.Return(arr);
-        _slots.Clear();
-        foreach (var list in _groups.Values) MeshBatches.Spare.Return(list);
-        _groups.Clear();
+        if (_merged is { } m)
+        {
+            MeshBatches.Drop(m.Batches, uploader);
+            foreach (var arr in m.Slots.Values) MeshBatches.Spare.Return(arr);
+            m.Slots.Clear();
+            foreach (var list in m.Groups.Values) MeshBatches.Spare.Return(list);
+            m.Groups.Clear();
+        }
         foreach (var r in Members)
             if (r.RigidSet == this) r.RigidSet = null;
         Members.Clear();
@@ -79,7 +88,7 @@ internal sealed class MeshRigidBatches
     /// <summary>The batch drawing this sub-mesh of a member, while it still stands for it.</summary>
     public MeshBatches.Batch? For(MeshRenderer r, int sub, RigidPoses poses, long frame)
     {
-        if (!_slots.TryGetValue(r, out var slots) || sub >= slots.Length || slots[sub] is not { } b) return null;
+        if (_merged == null || !_merged.Slots.TryGetValue(r, out var slots) || sub >= slots.Length || slots[sub] is not { } b) return null;
         if (b.CheckedFrame != frame)
         {
             b.CheckedFrame = frame;
@@ -129,7 +138,7 @@ internal sealed class MeshRigidBatches
     /// <summary>Merges the members as they sit on the root now (uploading through the window's uploader, when given).</summary>
     public void Build(RigidPoses poses, long frame, MeshBatches.IUploader? uploader = null)
     {
-        MeshBatches.Drop(_batches, uploader);
+        if (_merged != null) MeshBatches.Drop(_merged.Batches, uploader);
         _builtVersion = _seenVersion = _version;
         _dirty = false;
         _built = frame;
@@ -140,8 +149,13 @@ internal sealed class MeshRigidBatches
             Members.RemoveAt(i);
             if (r.RigidSet == this) r.RigidSet = null;
         }
-        foreach (var list in _groups.Values) list.Clear();
-        _order.Clear();
+        LastUsed = frame;
+        if (_merged == null && Members.Count < 2) return;
+        var merged = _merged ??= new Merged();
+        var groups = merged.Groups;
+        var order = merged.Order;
+        foreach (var list in groups.Values) list.Clear();
+        order.Clear();
         foreach (var r in Members)
         {
             if (!r.IsActiveAndEnabled || r.BatchBreaks >= MeshBatches.RestlessAfter || r.Mesh is not { } mesh || mesh.VertexCount == 0) continue;
@@ -152,24 +166,23 @@ internal sealed class MeshRigidBatches
                 var mat = r.MaterialFor(s);
                 if (!Mergeable(mat)) continue;
                 var key = (mat, r.SceneObject.Layer, negative);
-                if (!_groups.TryGetValue(key, out var list)) _groups[key] = list = MeshBatches.Spare.List();
-                if (list.Count == 0) _order.Add(key);
+                if (!groups.TryGetValue(key, out var list)) groups[key] = list = MeshBatches.Spare.List();
+                if (list.Count == 0) order.Add(key);
                 list.Add(new MeshBatches.Member(r, s, mesh, mesh.Version, r.Transform.Version, mesh.VertexCount));
             }
         }
-        foreach (var key in _order)
+        foreach (var key in order)
         {
-            var members = _groups[key];
+            var members = groups[key];
             // one mesh alone gains nothing from a copy
             if (members.Count < 2) continue;
-            if (MeshBatches.MakeBatch(members, key, Root, uploader) is { } b) _batches.Add(b);
+            if (MeshBatches.MakeBatch(members, key, Root, uploader) is { } b) merged.Batches.Add(b);
         }
-        MeshBatches.Slot(_slots, _batches, _scratch);
+        MeshBatches.Slot(merged.Slots, merged.Batches, merged.Scratch);
         // groups of a material no longer used would pile up over a long drive
-        if (_groups.Count > 4 * _order.Count + 16)
-            foreach (var key in _groups.Keys.ToArray())
-                if (_groups[key].Count == 0 && _groups.Remove(key, out var gone)) MeshBatches.Spare.Return(gone);
-        LastUsed = frame;
+        if (groups.Count > 4 * order.Count + 16)
+            foreach (var key in groups.Keys.ToArray())
+                if (groups[key].Count == 0 && groups.Remove(key, out var gone)) MeshBatches.Spare.Return(gone);
     }
 
     /// <summary>
@@ -206,7 +219,8 @@ internal sealed class RigidPoses
         public long Changed, Checked;
     }
 
-    private readonly Dictionary<Transform, Pose> _poses = new(ReferenceEqualityComparer.Instance);
+    // sized for a few dozen cars, so the first traffic met on the road does not grow it mid-frame
+    private readonly Dictionary<Transform, Pose> _poses = new(1024, ReferenceEqualityComparer.Instance);
     private readonly List<Transform> _drop = new();
 
     /// <summary>The frame being drawn.</summary>
@@ -263,7 +277,7 @@ internal sealed class RigidPoses
 /// <summary>The window's sets of bolted-on meshes, one per root, and the watch over their transforms.</summary>
 internal sealed class MeshRigidSets
 {
-    private readonly Dictionary<Transform, MeshRigidBatches> _sets = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Transform, MeshRigidBatches> _sets = new(256, ReferenceEqualityComparer.Instance);
     private readonly List<Transform> _drop = new();
 
     public readonly RigidPoses Poses = new();
