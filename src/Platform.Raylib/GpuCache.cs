@@ -97,14 +97,6 @@ internal sealed unsafe class GpuCache : IDisposable, MeshBatches.IUploader
         return g;
     }
 
-    /// <summary>Releases a mesh's GPU copy now (a merged mesh that was replaced).</summary>
-    public void Forget(Mesh mesh)
-    {
-        if (!_meshes.Remove(mesh, out var g)) return;
-        Release(g);
-        Spare(g);
-    }
-
     private void Spare(GpuMesh g)
     {
         if (_spare.Count < SpareMeshes) _spare.Push(g);
