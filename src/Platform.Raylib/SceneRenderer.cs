@@ -377,7 +377,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             _skyTop = top;
             _skyHorizon = hor;
             var v = _skyDome.Vertices;
-            var cols = new Color[v.Length];
+            // the same array written again: the colours change with the hour, a new one each time would be garbage
+            var cols = _skyDome.Colors.Length == v.Length ? _skyDome.Colors : new Color[v.Length];
             for (int i = 0; i < v.Length; i++)
             {
                 float up = MathF.Max(0f, v[i].Y);
