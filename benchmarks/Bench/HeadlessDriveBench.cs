@@ -58,7 +58,9 @@ public sealed class HeadlessDriveBench : IBenchmark
     {
         double f = 1e6 / System.Diagnostics.Stopwatch.Frequency / frames;
         double total = (now.Total - before.Total) * f, engine = (now.Engine - before.Engine) * f;
-        Console.WriteLine($"physics {total:F1} us a frame ({(now.Steps - before.Steps) / (double)frames:F2} steps): engine step {engine:F1}, take-over {(now.TakeOver - before.TakeOver) * f:F1}, " +
+        double ms = 1000.0 / frames;
+        Console.WriteLine($"physics {total:F1} us a frame ({(now.Steps - before.Steps) / (double)frames:F2} steps): engine step {engine:F1} (narrow phase {(now.EngineNarrowMs - before.EngineNarrowMs) * ms:F1}, " +
+                          $"broad phase {(now.EngineBroadMs - before.EngineBroadMs) * ms:F1}, solver {(now.EngineSolveMs - before.EngineSolveMs) * ms:F1}), take-over {(now.TakeOver - before.TakeOver) * f:F1}, " +
                           $"write-back {(now.WriteBack - before.WriteBack) * f:F1}, triggers {(now.Triggers - before.Triggers) * f:F1}, collisions {(now.Collisions - before.Collisions) * f:F1} (callbacks included)");
         // a 1/60 s frame can run no faster than its physics: the ceiling on real-time speed with no game code at all
         Console.WriteLine($"ceiling from physics: {1e6 / 60 / total:F0}x real time; from the engine's own step alone: {1e6 / 60 / engine:F0}x");

@@ -235,4 +235,6 @@ internal static class JConv
 public struct StepCosts
 {
     public long Steps, Total, TakeOver, Engine, WriteBack, Triggers, Collisions;
+    /// <summary>Milliseconds of the engine's own step in its narrow phase, its broad phase and its solver, from its own timings.</summary>
+    public double EngineNarrowMs, EngineBroadMs, EngineSolveMs;
 }

@@ -500,6 +500,10 @@ public sealed partial class PhysicsWorld : EngineSystem
             long e0 = Stopwatch.GetTimestamp();
             J.Step(h, false);
             Costs.Engine += Stopwatch.GetTimestamp() - e0;
+            var jt = J.DebugTimings;
+            Costs.EngineNarrowMs += jt[(int)World.Timings.NarrowPhase];
+            Costs.EngineBroadMs += jt[(int)World.Timings.BroadPhase];
+            Costs.EngineSolveMs += jt[(int)World.Timings.Solve];
             foreach (var rb in Bodies)
             {
                 if (rb.IsKinematic) continue;
