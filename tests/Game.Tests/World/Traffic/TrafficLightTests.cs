@@ -84,6 +84,30 @@ public class TrafficLightTests : IDisposable
     }
 
     [Fact]
+    public void Lights_without_a_sky_of_their_own_share_one_search_and_find_a_new_sky_once_the_old_one_goes()
+    {
+        var day = new SceneObject("SKY_DAY").AddComponent<SKY_CONTROLLER>();
+        day.Hour = 12f;
+        var a = Light(true, 12f);
+        a.SKY = null;
+        a.OnTriggerEnter(_car);
+        Assert.Same(day, a.SKY);
+        _host.StepSeconds(1.5f);
+        Assert.Equal("G", Sample(a));
+
+        SceneObject.Destroy(day.SceneObject);
+        _host.Step();
+        var night = new SceneObject("SKY_NIGHT").AddComponent<SKY_CONTROLLER>();
+        night.Hour = 2f;
+        var b = Light(true, 12f);
+        b.SKY = null;
+        b.OnTriggerEnter(_car);
+        Assert.Same(night, b.SKY);
+        _host.StepSeconds(1.5f);
+        Assert.Equal("Y", Sample(b));
+    }
+
+    [Fact]
     public void Leaving_darkens_at_once_and_a_player_waiting_near_red_silences_traffic()
     {
         var ground = new SceneObject("GROUND") { Layer = 11 }.AddComponent<BoxCollider>();
