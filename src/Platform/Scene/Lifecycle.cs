@@ -298,14 +298,17 @@ internal sealed class Lifecycle
     public void RunStarts()
     {
         if (_pendingStart.Count == 0) return;
-        var batch = _pendingStart.ToArray();
+        // a pooled copy: a traffic car or a district queues a batch of starts most seconds
+        int n = _pendingStart.Count;
+        var batch = ArrayPool<Component>.Shared.Rent(n);
+        _pendingStart.CopyTo(batch);
         _pendingStart.Clear();
-        foreach (var c in batch) c.PendingStart = false;
-        Array.Sort(batch, _serialComparer);
+        for (int k = 0; k < n; k++) batch[k].PendingStart = false;
+        Array.Sort(batch, 0, n, _serialComparer);
         int i = 0;
         try
         {
-            for (; i < batch.Length; i++)
+            for (; i < n; i++)
             {
                 var c = batch[i];
                 if (c.Started || c.IsDestroyed) continue;
@@ -317,8 +320,9 @@ internal sealed class Lifecycle
         finally
         {
             // A rethrown failure (tests) must not cost the rest of the batch their start.
-            for (i++; i < batch.Length; i++)
+            for (i++; i < n; i++)
                 QueueStart(batch[i]);
+            ArrayPool<Component>.Shared.Return(batch, clearArray: true);
         }
     }
 
@@ -389,12 +393,21 @@ internal sealed class Lifecycle
                 }
         while (_destroyQueue.Count > 0)
         {
-            var batch = _destroyQueue.ToArray();
+            int n = _destroyQueue.Count;
+            var batch = ArrayPool<object>.Shared.Rent(n);
+            _destroyQueue.CopyTo(batch);
             _destroyQueue.Clear();
-            foreach (var item in batch)
+            try
             {
-                if (item is SceneObject o) DestroyObjectNow(o);
-                else if (item is Component c) DestroyComponentNow(c);
+                for (int i = 0; i < n; i++)
+                {
+                    if (batch[i] is SceneObject o) DestroyObjectNow(o);
+                    else if (batch[i] is Component c) DestroyComponentNow(c);
+                }
+            }
+            finally
+            {
+                ArrayPool<object>.Shared.Return(batch, clearArray: true);
             }
         }
     }
