@@ -105,9 +105,7 @@ internal static class PoseWriter
                 if (!Same(t.LocalPosition, v)) t.LocalPosition = v;
                 break;
             case AnimProperty.Rotation:
-                var q = QuaternionExt.Euler(v);
-                // the setter keeps the normalised value: compare with that, but hand it the same input as ever
-                if (!Same(t.LocalRotation, Quaternion.Normalize(q))) t.LocalRotation = q;
+                WriteRotation(t, QuaternionExt.Euler(v));
                 break;
             default:
                 if (!Same(t.LocalScale, v)) t.LocalScale = v;
@@ -115,8 +113,15 @@ internal static class PoseWriter
         }
     }
 
+    /// <summary>A turn from Euler angles, written unless the transform holds exactly it already.</summary>
+    public static void WriteRotation(Transform t, Quaternion q)
+    {
+        // the setter keeps the normalised value: compare with that, but hand it the same input as ever
+        if (!Same(t.LocalRotation, Quaternion.Normalize(q))) t.LocalRotation = q;
+    }
+
     // bit for bit: 0 and -0 differ, a NaN is written again
-    private static bool Same(Vector3 a, Vector3 b) =>
+    public static bool Same(Vector3 a, Vector3 b) =>
         Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z) && !float.IsNaN(a.X + a.Y + a.Z);
 
     private static bool Same(Quaternion a, Quaternion b) =>

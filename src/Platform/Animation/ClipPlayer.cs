@@ -17,6 +17,9 @@ public sealed class ClipPlayer : Component
     private Vector3[] _fadeFrom = [];
     private Quaternion[] _fadeFromRot = [];
     private float _fadeElapsed, _fadeDuration;
+    // the last angles each rotation track gave and their turn: a held or constant track's turn is not worked out again
+    private Vector3[] _anglesIn = [];
+    private Quaternion[] _turnOut = [];
 
     /// <summary>The clip <see cref="Play()"/> and <see cref="PlayAutomatically"/> use.</summary>
     public AnimationClip? Clip { get; set; }
@@ -119,6 +122,9 @@ public sealed class ClipPlayer : Component
         for (int i = 0; i < c.Tracks.Count; i++)
             _targets[i] = c.Tracks[i].Path == "" ? Transform : Transform.Find(c.Tracks[i].Path);
         _bound = c;
+        _anglesIn = new Vector3[c.Tracks.Count];
+        Array.Fill(_anglesIn, new Vector3(float.NaN));
+        _turnOut = new Quaternion[c.Tracks.Count];
     }
 
     private void Apply(AnimationClip c, float t)
@@ -132,7 +138,16 @@ public sealed class ClipPlayer : Component
             if (target == null || target.SceneObject.IsDestroyed) continue;
             var track = c.Tracks[i];
             var v = track.Evaluate(t);
-            if (!fading) PoseWriter.Write(target, track.Property, v);
+            if (!fading && track.Property == AnimProperty.Rotation)
+            {
+                if (!PoseWriter.Same(_anglesIn[i], v))
+                {
+                    _anglesIn[i] = v;
+                    _turnOut[i] = QuaternionExt.Euler(v);
+                }
+                PoseWriter.WriteRotation(target, _turnOut[i]);
+            }
+            else if (!fading) PoseWriter.Write(target, track.Property, v);
             else if (track.Property == AnimProperty.Rotation)
                 target.LocalRotation = Quaternion.Slerp(_fadeFromRot[i], QuaternionExt.Euler(v), w);
             else PoseWriter.Write(target, track.Property, Vector3.Lerp(_fadeFrom[i], v, w));

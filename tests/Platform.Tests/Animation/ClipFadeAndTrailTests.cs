@@ -71,6 +71,10 @@ public sealed class ClipFadeAndTrailTests : IDisposable
         player.Speed = 0f;
         player.Tick(0.25f);
         Assert.Equal(tipVersion, tip.Version);
+        // a held turn comes back too
+        tip.LocalRotation = Quaternion.Identity;
+        player.Tick(0.25f);
+        Assert.Equal(20f, QuaternionExt.ToEuler(tip.LocalRotation).Z, 3);
     }
 
     [Fact]
