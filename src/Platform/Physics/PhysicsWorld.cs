@@ -730,12 +730,13 @@ public sealed partial class PhysicsWorld : EngineSystem
             var body = c.StaticBody!;
             var pos = c.MoveTargetPos.J();
             var rot = c.MoveTargetRot.J();
-            // Each write puts the body's shapes in the tree again. Moved at its velocity it mostly lands on
-            // the pose exactly (a train on a straight): a write that changes nothing is left out, though one
-            // always runs, since it also wakes what touches the body and lets go of its saved contacts.
-            bool samePos = Same(body.Position, pos), sameRot = Same(body.Orientation, rot);
-            if (!samePos || sameRot) body.Position = pos;
-            if (!sameRot) body.Orientation = rot;
+            // Each write puts the body's shapes in the tree again; one always runs, since it also wakes what
+            // touches the body and lets go of its saved contacts. A turn goes in with the move: the tree, its
+            // pair table and the body end exactly as after a move and then a turn (the tree takes a shape out and
+            // puts it back under the same node numbers, and its pair table deletes as if a pair was never added),
+            // for one re-insertion instead of two.
+            if (!Same(body.Orientation, rot)) body.Data.Orientation = rot;
+            body.Position = pos;
         }
     }
 
