@@ -16,7 +16,7 @@ namespace Yuzhny.Bench;
 public sealed class UiBench : IBenchmark
 {
     public string Name => "ui";
-    public string Description => "ui [FRAMES] | ui window [FRAMES] [SHOT.png] | ui shot SCENE FRAMES SHOT.png: the UI's cost per headless \"MAIN\" frame with the car driving: as run, a full layout, the draw list (default 3000); in the window: the UI pass timed with the GL finished, what it draws, the frame with and without it (default 1800 frames, a third each); shot: a screen after so many frames on the fixed clock";
+    public string Description => "ui [FRAMES] | ui window [FRAMES] [SHOT.png|-] [hud] | ui shot SCENE FRAMES SHOT.png: the UI's cost per headless \"MAIN\" frame with the car driving: as run, a full layout, the draw list (default 3000); in the window: the UI pass timed with the GL finished, what it draws, the frame with and without it (default 1800 frames, a third each; hud: without the 3D view); shot: a screen after so many frames on the fixed clock";
 
     public int Run(string[] args)
     {
@@ -78,7 +78,9 @@ public sealed class UiBench : IBenchmark
     private static int RunWindow(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 1800;
-        string? shot = args.Length > 1 ? args[1] : null;
+        string? shot = args.Length > 1 && args[1] != "-" ? args[1] : null;
+        // "hud" leaves the 3D view out, so the frame is the UI's own cost
+        bool hudOnly = args.Length > 2 && args[2] == "hud";
         GameScenes.RegisterAll();
         Rand.Seed(1);
         if (BenchWindow.Open("Yuzhny UI benchmark") is not { } backend) return 3;
@@ -100,10 +102,13 @@ public sealed class UiBench : IBenchmark
             ScreenCapture.Capture(shot);
             host.RunFrame(1f / 60f);
         }
+        if (hudOnly)
+            foreach (var cam in SceneObject.FindObjectsOfType<Camera>(true)) cam.Enabled = false;
         var painted = new FrameStats();
         var bare = new FrameStats();
         var finished = new FrameStats();
         var pass = new List<double>();
+        var main = new List<double>();
         var counts = new List<int[]>();
         var pixels = new List<double>();
         long calls = 0, paintedFrames = 0;
@@ -134,6 +139,7 @@ public sealed class UiBench : IBenchmark
             }
             if (mode != 2) continue;
             pass.Add(UiPassStats.PassMs);
+            main.Add(UiPassStats.MainMs);
             pixels.Add(UiPassStats.Pixels);
             counts.Add([UiPassStats.Commands, UiPassStats.Triangles, UiPassStats.Glyphs, UiPassStats.TransparentTriangles,
                 UiPassStats.SkippedCommands, UiPassStats.TextureSwitches, UiPassStats.DrawCalls, UiPassStats.Scissors, UiPassStats.Uploads, (int)UiPassStats.UploadedBytes, UiPassStats.PlainWhite]);
@@ -150,7 +156,7 @@ public sealed class UiBench : IBenchmark
         double M(int k) => Median(counts.Select(c => (double)c[k]));
         var ui = UiSystem.Instance!;
         Console.WriteLine($"{Screen.Width}x{Screen.Height}, {ui.Canvases.Count} canvases; 3D draw calls {calls / (double)Math.Max(1, paintedFrames):F0} a frame");
-        Console.WriteLine($"UI pass with the GL finished before and after: median {Median(pass):F3} ms, p99 {pass.OrderBy(x => x).ElementAtOrDefault((int)(pass.Count * 0.99)):F3} ms");
+        Console.WriteLine($"UI pass with the GL finished before and after: median {Median(pass):F3} ms, p99 {pass.OrderBy(x => x).ElementAtOrDefault((int)(pass.Count * 0.99)):F3} ms; the main thread's part {Median(main):F3} ms");
         Console.WriteLine($"UI pass draws (medians): {M(0)} commands ({M(4)} skipped), {M(1)} triangles ({M(3)} fully transparent), {M(2)} glyphs, {M(10)} textured shapes drawn plain white, " +
                           $"{Median(pixels):F0} pixels covered ({Median(pixels) / (Screen.Width * (double)Screen.Height):F2} screens), {M(5)} texture switches, {M(6)} draw calls, {M(7)} scissors, {M(8)} texture uploads ({M(9)} B; mean {counts.Average(c => c[8]):F2})");
         double Cpu(int m) => cpu[m] / Math.Max(1, cpuFrames[m]);

@@ -14,8 +14,8 @@ public static class UiPassStats
 {
     public static bool Enabled;
 
-    /// <summary>The last pass: time with the GL finished before and after, in ms.</summary>
-    public static double PassMs;
+    /// <summary>The last pass: time with the GL finished before and after, and the main thread's part of it, in ms.</summary>
+    public static double PassMs, MainMs;
     public static int Commands, Triangles, Glyphs, TransparentTriangles, SkippedCommands, PlainWhite, TextureSwitches, DrawCalls, Scissors, Uploads;
     public static long UploadedBytes;
     /// <summary>Pixels covered: the sum of the drawn quads' and glyphs' areas inside the screen and their clip.</summary>
@@ -52,6 +52,7 @@ public static class UiPassStats
 
     internal static void End()
     {
+        MainMs = (Stopwatch.GetTimestamp() - s_start) * 1000.0 / Stopwatch.Frequency;
         Finish();
         PassMs = (Stopwatch.GetTimestamp() - s_start) * 1000.0 / Stopwatch.Frequency;
     }
