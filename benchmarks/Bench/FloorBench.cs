@@ -28,13 +28,7 @@ public sealed class FloorBench : IBenchmark
         using var host = new Host(backend);
         Screen.TargetFrameRate = -1;
         WorldBench.NewGameInTheCar("default");
-        Scenes.LoadNow("MAIN");
-        var driver = new SceneObject("Bench Driver").AddComponent<RouteDriver>();
-        driver.FramesPerLeg = 300;
-        driver.Enabled = false;
-        for (int i = 0; i < 180; i++) host.RunFrame(1f / 60f);
-        driver.Enabled = true;
-        for (int i = 0; i < 30; i++) host.RunFrame(1f / 60f);
+        var driver = RouteDriver.StartInMain(host);
 
         var empty = Median(FrameRecording.EmptyFrames(frames));
         var (w, h) = Screen.RenderSize;

@@ -23,6 +23,19 @@ public sealed class RouteDriver : Component
     public int Leg { get; private set; } = -1;
     public float Metres { get; private set; }
 
+    /// <summary>Loads "MAIN" and lets its start steps run (fade-in, getting into the car) before the drive starts.</summary>
+    public static RouteDriver StartInMain(Host host)
+    {
+        Scenes.LoadNow("MAIN");
+        var driver = new SceneObject("Bench Driver").AddComponent<RouteDriver>();
+        driver.FramesPerLeg = 300;
+        driver.Enabled = false;
+        for (int i = 0; i < 180; i++) host.RunFrame(1f / 60f);
+        driver.Enabled = true;
+        for (int i = 0; i < 30; i++) host.RunFrame(1f / 60f);
+        return driver;
+    }
+
     int _frames;
     RoadPath? _road;
     Vector3 _last;

@@ -90,13 +90,7 @@ public sealed class UiBench : IBenchmark
         FirstLaunchTable.Write(NewGameTable.Write);
         Store.SetInt("STORY_EP0", 1);
         Store.SetFloat("PLAYER_FUEL", 45f);
-        Scenes.LoadNow("MAIN");
-        var driver = new SceneObject("Bench Driver").AddComponent<RouteDriver>();
-        driver.FramesPerLeg = 300;
-        driver.Enabled = false;
-        for (int i = 0; i < 180; i++) host.RunFrame(1f / 60f);
-        driver.Enabled = true;
-        for (int i = 0; i < 30; i++) host.RunFrame(1f / 60f);
+        var driver = RouteDriver.StartInMain(host);
         if (shot != null)
         {
             ScreenCapture.Capture(shot);
