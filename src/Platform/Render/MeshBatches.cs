@@ -254,9 +254,59 @@ internal sealed class MeshBatches
     }
 
     /// <summary>Surfaces drawn the plain opaque way with nothing that changes per renderer or per frame in the geometry.</summary>
-    public static bool Mergeable(Material m) =>
+    public static bool Mergeable(Material m) => Mergeable(m, paintAndGlass: false);
+
+    /// <summary>
+    /// Plain opaque surfaces whose geometry nothing changes per renderer or frame. Paint and glass take
+    /// everything from their material, so a moving root's set merges them; a cell leaves them out.
+    /// </summary>
+    internal static bool Mergeable(Material m, bool paintAndGlass) =>
         !m.Transparent && m.Color.A >= 0.999f && m.RenderQueue < 3000 && m.RenderTexture == null
-        && !m.Shader.StartsWith("LEAVES/", StringComparison.Ordinal) && m.Shader is not ("PAINT" or "GLASS");
+        && !m.Shader.StartsWith("LEAVES/", StringComparison.Ordinal) && (paintAndGlass || m.Shader is not ("PAINT" or "GLASS"));
+
+    /// <summary>Files each mergeable sub-mesh of a renderer under its material, layer and handedness.</summary>
+    internal static void Group(Dictionary<(Material, int, bool), List<Member>> groups, List<(Material, int, bool)> order,
+        MeshRenderer r, Mesh mesh, bool negative, bool paintAndGlass)
+    {
+        for (int s = 0; s < mesh.SubMeshCount; s++)
+        {
+            var mat = r.MaterialFor(s);
+            if (!Mergeable(mat, paintAndGlass)) continue;
+            var key = (mat, r.SceneObject.Layer, negative);
+            if (!groups.TryGetValue(key, out var list)) groups[key] = list = Spare.List();
+            if (list.Count == 0) order.Add(key);
+            list.Add(new Member(r, s, mesh, mesh.Version, r.Transform.Version, mesh.VertexCount));
+        }
+    }
+
+    /// <summary>A batch for each group of two or more, in the order the groups were filed; the list is made when first needed.</summary>
+    internal static List<Batch>? MergeGroups(Dictionary<(Material, int, bool), List<Member>> groups, List<(Material, int, bool)> order,
+        Transform? root, IUploader? uploader, List<Batch>? into)
+    {
+        foreach (var key in order)
+        {
+            var members = groups[key];
+            // one mesh alone gains nothing from a copy
+            if (members.Count < 2) continue;
+            if (MakeBatch(members, key, root, uploader) is { } b) (into ??= new()).Add(b);
+        }
+        return into;
+    }
+
+    /// <summary>Hands a merge's slot arrays and group lists back to the spares.</summary>
+    internal static void ReturnSpares(Dictionary<MeshRenderer, Batch?[]>? slots, Dictionary<(Material, int, bool), List<Member>>? groups)
+    {
+        if (slots != null)
+        {
+            foreach (var arr in slots.Values) Spare.Return(arr);
+            slots.Clear();
+        }
+        if (groups != null)
+        {
+            foreach (var list in groups.Values) Spare.Return(list);
+            groups.Clear();
+        }
+    }
 
     /// <summary>Merges the cell's members as they are now (uploading through the window's uploader, when given).</summary>
     public void Build(long frame, IUploader? uploader = null)
@@ -272,24 +322,9 @@ internal sealed class MeshBatches
         {
             if (r.IsDestroyed || !r.IsActiveAndEnabled || r.BatchBreaks >= RestlessAfter || r.Mesh is not { } mesh) continue;
             if (mesh.VertexCount == 0) continue;
-            bool negative = r.Transform.LocalToWorld.GetDeterminant() < 0;
-            for (int s = 0; s < mesh.SubMeshCount; s++)
-            {
-                var mat = r.MaterialFor(s);
-                if (!Mergeable(mat)) continue;
-                var key = (mat, r.SceneObject.Layer, negative);
-                if (!groups.TryGetValue(key, out var list)) groups[key] = list = Spare.List();
-                if (list.Count == 0) order.Add(key);
-                list.Add(new Member(r, s, mesh, mesh.Version, r.Transform.Version, mesh.VertexCount));
-            }
+            Group(groups, order, r, mesh, r.Transform.LocalToWorld.GetDeterminant() < 0, paintAndGlass: false);
         }
-        foreach (var key in order)
-        {
-            var members = groups[key];
-            // one mesh alone gains nothing from a copy
-            if (members.Count < 2) continue;
-            if (MakeBatch(members, key, null, uploader) is { } b) (_batches ??= new()).Add(b);
-        }
+        _batches = MergeGroups(groups, order, null, uploader, _batches);
         if (_batches is { Count: > 0 } || _slots != null) Slot(_slots ??= new(ReferenceEqualityComparer.Instance), _batches ??= new(), _scratch ??= new());
         LastUsed = frame;
     }
@@ -298,16 +333,7 @@ internal sealed class MeshBatches
     public void Release(IUploader? uploader)
     {
         if (_batches != null) Drop(_batches, uploader);
-        if (_slots != null)
-        {
-            foreach (var arr in _slots.Values) Spare.Return(arr);
-            _slots.Clear();
-        }
-        if (_groups != null)
-        {
-            foreach (var list in _groups.Values) Spare.Return(list);
-            _groups.Clear();
-        }
+        ReturnSpares(_slots, _groups);
     }
 
     /// <summary>

@@ -63,10 +63,7 @@ internal sealed class MeshRigidBatches
         if (_merged is { } m)
         {
             MeshBatches.Drop(m.Batches, uploader);
-            foreach (var arr in m.Slots.Values) MeshBatches.Spare.Return(arr);
-            m.Slots.Clear();
-            foreach (var list in m.Groups.Values) MeshBatches.Spare.Return(list);
-            m.Groups.Clear();
+            MeshBatches.ReturnSpares(m.Slots, m.Groups);
         }
         foreach (var r in Members)
             if (r.RigidSet == this) r.RigidSet = null;
@@ -131,9 +128,7 @@ internal sealed class MeshRigidBatches
     /// Surfaces drawn the plain opaque way. Paint and glass take everything from their material, so
     /// unlike a grid cell's they merge too: on a car they are most of the body.
     /// </summary>
-    public static bool Mergeable(Material m) =>
-        !m.Transparent && m.Color.A >= 0.999f && m.RenderQueue < 3000 && m.RenderTexture == null
-        && !m.Shader.StartsWith("LEAVES/", StringComparison.Ordinal);
+    public static bool Mergeable(Material m) => MeshBatches.Mergeable(m, paintAndGlass: true);
 
     /// <summary>Merges the members as they sit on the root now (uploading through the window's uploader, when given).</summary>
     public void Build(RigidPoses poses, long frame, MeshBatches.IUploader? uploader = null)
@@ -160,24 +155,9 @@ internal sealed class MeshRigidBatches
         {
             if (!r.IsActiveAndEnabled || r.BatchBreaks >= MeshBatches.RestlessAfter || r.Mesh is not { } mesh || mesh.VertexCount == 0) continue;
             if (!poses.QuietUpTo(r.Transform, Root)) continue;
-            bool negative = Relative(r.Transform, Root).GetDeterminant() < 0;
-            for (int s = 0; s < mesh.SubMeshCount; s++)
-            {
-                var mat = r.MaterialFor(s);
-                if (!Mergeable(mat)) continue;
-                var key = (mat, r.SceneObject.Layer, negative);
-                if (!groups.TryGetValue(key, out var list)) groups[key] = list = MeshBatches.Spare.List();
-                if (list.Count == 0) order.Add(key);
-                list.Add(new MeshBatches.Member(r, s, mesh, mesh.Version, r.Transform.Version, mesh.VertexCount));
-            }
+            MeshBatches.Group(groups, order, r, mesh, Relative(r.Transform, Root).GetDeterminant() < 0, paintAndGlass: true);
         }
-        foreach (var key in order)
-        {
-            var members = groups[key];
-            // one mesh alone gains nothing from a copy
-            if (members.Count < 2) continue;
-            if (MeshBatches.MakeBatch(members, key, Root, uploader) is { } b) merged.Batches.Add(b);
-        }
+        MeshBatches.MergeGroups(groups, order, Root, uploader, merged.Batches);
         MeshBatches.Slot(merged.Slots, merged.Batches, merged.Scratch);
         // groups of a material no longer used would pile up over a long drive
         if (groups.Count > 4 * order.Count + 16)
