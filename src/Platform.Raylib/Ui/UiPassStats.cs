@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Yuzhny.Platform.UI;
 
 namespace Yuzhny.Platform.Raylib.Ui;
@@ -26,18 +25,6 @@ public static class UiPassStats
     private static UiRect s_clip;
     private static long s_start;
 
-    [DllImport("libGL.so.1", EntryPoint = "glFinish")]
-    private static extern void GlFinish();
-
-    private static bool s_noFinish;
-
-    private static void Finish()
-    {
-        if (s_noFinish) return;
-        try { GlFinish(); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { s_noFinish = true; }
-    }
-
     internal static void Begin(UiRect screen)
     {
         Commands = Triangles = Glyphs = TransparentTriangles = SkippedCommands = PlainWhite = TextureSwitches = DrawCalls = Scissors = Uploads = 0;
@@ -46,14 +33,14 @@ public static class UiPassStats
         s_texture = uint.MaxValue;
         s_newDraw = true;
         s_clip = screen;
-        Finish();
+        SceneRenderer.Finish();
         s_start = Stopwatch.GetTimestamp();
     }
 
     internal static void End()
     {
         MainMs = (Stopwatch.GetTimestamp() - s_start) * 1000.0 / Stopwatch.Frequency;
-        Finish();
+        SceneRenderer.Finish();
         PassMs = (Stopwatch.GetTimestamp() - s_start) * 1000.0 / Stopwatch.Frequency;
     }
 
