@@ -86,6 +86,13 @@ public static class StoryLooks
             P(MeshFactory.Cylinder(1f, 4f, 12), new(0, 10f, -12f), Color.FromHex("#D9A21B")),
         }, name: "Ship"),
         "ring" => MeshFactory.Combine(new[] { P(MeshFactory.Cylinder(0.05f, 0.015f, 16), new(0, 0.01f, 0), Color.FromHex("#F2C94C")) }, name: "Ring"),
+        "barrel" => MeshFactory.Combine(new[]
+        {
+            P(MeshFactory.Cylinder(size.X / 2f, size.Y, 16), new(0, size.Y / 2f, 0), c),
+            P(MeshFactory.Cylinder(size.X / 2f + 0.015f, 0.04f, 16), new(0, size.Y * 0.3f, 0), c * 0.7f),
+            P(MeshFactory.Cylinder(size.X / 2f + 0.015f, 0.04f, 16), new(0, size.Y * 0.7f, 0), c * 0.7f),
+            P(MeshFactory.Cylinder(0.04f, 0.03f, 8), new(size.X * 0.25f, size.Y + 0.015f, 0), Color.FromHex("#3A3A3A")),
+        }, name: "Barrel"),
         "letter" => MeshFactory.Combine(new[] { P(MeshFactory.Box(0.22f, 0.01f, 0.3f), new(0, 0.005f, 0), Color.FromHex("#F4EEDC")) }, name: "Letter"),
         _ => MeshFactory.Combine(new[] { P(MeshFactory.Box(size.X, size.Y, size.Z), new(0, size.Y / 2f, 0), c) }, name: "Box"),
     });
@@ -126,7 +133,7 @@ public static class StoryLooks
                 r.Mesh = Prop(def.Shape, def.Color, def.Size);
                 // a small thing on a table or the floor answers the look from eye height
                 if (def.Shape is "ring" or "letter") Solid(o, new Vector3(0.35f, 1.7f, 0.35f), -0.85f);
-                else if (def.Shape is "box" or "rock" or "house") Solid(o, def.Size);
+                else if (def.Shape is "box" or "rock" or "house" or "barrel") Solid(o, def.Size);
                 break;
         }
     }

@@ -25,7 +25,7 @@ public sealed class StoryObject
     public string? Tag;
     public int Layer;
     public bool Active = true;
-    /// <summary>"box", "figure", "car", "rock", "flag" or none: the generated look.</summary>
+    /// <summary>"box", "figure", "car", "rock", "flag", "barrel" and the other props, or none: the generated look.</summary>
     public string? Shape;
     public Color Color = Color.FromHex("#8A8F98");
     public Vector3 Size = Vector3.One;
@@ -132,7 +132,7 @@ public sealed class StoryTables
         static readonly string[] MissionKeys = ["index", "controller", "components", "objects", "steps", "notes"];
         static readonly string[] ObjectKeys = ["name", "position", "yaw", "tag", "layer", "active", "shape", "color", "size", "trigger", "text", "text_eng", "text_size", "components", "children"];
         static readonly string[] PointKeys = ["anchor", "START_TIME", "END_TIME"];
-        static readonly string[] Shapes = ["box", "figure", "car", "rock", "flag", "house", "tank", "heli", "ship", "ring", "letter", "camera"];
+        static readonly string[] Shapes = ["box", "figure", "car", "rock", "flag", "house", "tank", "heli", "ship", "ring", "letter", "camera", "barrel"];
 
         public void ReadLine(JsonElement root, StoryLine line)
         {

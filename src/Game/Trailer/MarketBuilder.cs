@@ -91,8 +91,8 @@ public static class MarketBuilder
             w.Size = size;
         }
         var sign = new SceneObject("Sign", root);
+        // a text reads from its -z side: the side that faces the walk-in point
         sign.Transform.LocalPosition = new Vector3(0f, 3.6f, 3.68f);
-        sign.Transform.LocalRotation = QuaternionExt.Euler(0f, 180f, 0f);
         var t = sign.AddComponent<TextMesh>();
         t.Text = "ПРИЦЕП МАРКЕТ";
         t.FontSize = 12f;

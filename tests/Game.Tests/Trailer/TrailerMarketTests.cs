@@ -145,4 +145,18 @@ public class TrailerMarketTests
         var firsts = all.Select(t => t.GetPixel(40, 40)).ToList();
         Assert.True(firsts.Distinct().Count() >= 8);
     }
+
+    [Fact]
+    public void The_market_sign_reads_the_right_way_from_the_walk_in_point()
+    {
+        using var b = new Bed(1000f);
+        var point = SceneObject.FindObjectOfType<PRICEP_POINT>(true)!.Transform;
+        var sign = point.Find("PRICEP_MARKET")!.Find("Sign")!;
+        Assert.Equal("ПРИЦЕП МАРКЕТ", sign.SceneObject.GetComponent<TextMesh>()!.Text);
+        // a text reads from its -z side with its lines running along +x: seen from the point, +x runs to the right
+        var look = System.Numerics.Vector3.Normalize(sign.Position - point.Position);
+        Assert.True(System.Numerics.Vector3.Dot(-sign.Forward, -look) > 0.5f);
+        var right = System.Numerics.Vector3.Cross(System.Numerics.Vector3.UnitY, look);
+        Assert.True(System.Numerics.Vector3.Dot(sign.Right, right) > 0.5f);
+    }
 }
