@@ -13,6 +13,8 @@ namespace Yuzhny.Game.Car;
 public partial class CAR_GROUND_FX : Component
 {
     public static bool IN_WATER, IN_DEEPWATER, IN_DIRT, IN_HEAVYDIRT, IN_HEAVYDIRT_STUCK, IN_SWAMP;
+    /// <summary>The car's entry-point marker, shown while a mission starts on foot.</summary>
+    public SceneObject? INCAR_POINT;
 
     // The car's parts the appliers write to.
     public VHC_WheelCollider? WHEEL1, WHEEL2, WHEEL3, WHEEL4;

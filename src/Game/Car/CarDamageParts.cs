@@ -245,9 +245,5 @@ public static class CarDamageParts
         marks.groundOffset += World.Region.RegionBuilder.RoadLift;
         foreach (var w in car.allWheelColliders.Length > 0 ? car.allWheelColliders : car.GetComponentsInChildren<VHC_WheelCollider>(true).ToArray())
             w.VHC_SKIDMANAGER_ASPHALT = marks;
-        var cargo = new SceneObject("GRUZ_CONTROL_MISSION_UI", carCanvas);
-        cargo.AddComponent<GRUZ_CONTROL_MISSION>();
-        cargo.SetActive(false);
-        gm.GRUZ_CONTROL_MISSION_UI = cargo;
     }
 }

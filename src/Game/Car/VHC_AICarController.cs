@@ -500,11 +500,7 @@ public class VHC_AICarController : Component
         if (other.GetComponent<VHC_AIBrakeZone>() != null)
         {
             maximumSpeed = 25f;
-            if (CHASE_CAR)
-            {
-                var dsc = GetComponent<DYNAMIC_SPEED_CONTROLLER>();
-                if (dsc != null) dsc.pause = 2f;
-            }
+            if (CHASE_CAR) GetComponent<World.Traffic.DYNAMIC_SPEED_CONTROLLER>()?.PAUSE();
         }
     }
 

@@ -9,7 +9,7 @@ namespace Yuzhny.Game;
 /// A fuel station's forecourt: shows the pumps while the car is in, rolls an outage on each visit, may tip a
 /// driver low on fuel and keeps the price billboard current every 3 s.
 /// </summary>
-public class AZS_MANAGER : DayNightModeStandIn
+public class AZS_MANAGER : DayNightComponent
 {
     public SceneObject? NIGHT_;
     public SceneObject? AZS_;

@@ -411,10 +411,10 @@ public static class StationBuilder
         }
         var front = Plate("NOMER_FRONT_OBJ", new Vector3(0f, 0.45f, 2.125f), 0f);
         var rear = Plate("NOMER_REAR_OBJ", new Vector3(0f, 0.45f, -2.025f), 180f);
-        fx.NOMER_FRONT_TXT = front.Number;
-        fx.REGION_FRONT_TXT = front.Region;
-        fx.NOMER_REAR_TXT = rear.Number;
-        fx.REGION_REAR_TXT = rear.Region;
+        fx.NOMER_FRONT_ = front.Number;
+        fx.REGION_FRONT_ = front.Region;
+        fx.NOMER_BACK_ = rear.Number;
+        fx.REGION_BACK_ = rear.Region;
         fx.NOMER_FRONT_OBJ = front.Number.SceneObject.Transform.Parent!.SceneObject;
         Tuning.TuningKit.PutPlate(fx);
         fx.UPDATE_NOMER(Store.GetString("NOMER"), Store.GetString("REGION"));

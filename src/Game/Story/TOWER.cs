@@ -7,7 +7,7 @@ namespace Yuzhny.Game;
 /// A fuse-box tower of the world (the day/night switch counts its mode calls): its key "TOWER_" + index records the reconfigured box; the lamp shows the
 /// state at night and the box's marks by day.
 /// </summary>
-public class TOWER : DayNightModeStandIn
+public class TOWER : DayNightComponent
 {
     public int INDEX;
     public Light? LIGHT;

@@ -6,6 +6,8 @@ namespace Yuzhny.Game.Car;
 // the figures change when this runs again (start-up, leaving the station).
 public partial class CAR_GROUND_FX
 {
+    /// <summary>The player car's passability total from its upgrades.</summary>
+    public static float PASSABILITY_TOTAL;
     public float SNORK_;
     /// <summary>Water depth margin of the fitted snorkel; a car without one wades to 0.35.</summary>
     public float SNORKEL_HEIGHT = 0.35f;

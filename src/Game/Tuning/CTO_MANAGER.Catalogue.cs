@@ -264,7 +264,6 @@ public partial class CTO_MANAGER
             case 14: TUNING_CHANGE_LEBEDKA(slot); break;
             case 15: UPGRADE_CHANGE_UPGRADE6(slot); break;
             case 17: TUNING_CHANGE_ACS(slot); break;
-            default: PICK_OTHER(category, slot); break;
         }
     }
 }

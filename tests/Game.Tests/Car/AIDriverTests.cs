@@ -156,6 +156,39 @@ public class AIDriverTests : IDisposable
         Assert.True(fastestAfter > 45f, $"only {fastestAfter:0} km/h after it");
     }
 
+    [Fact]
+    public void A_lead_car_far_from_the_player_keeps_to_20_and_a_brake_zone_holds_it_at_25_for_two_seconds()
+    {
+        Yuzhny.Game.World.Traffic.DYNAMIC_SPEED_CONTROLLER dsc = null!;
+        var ai = Boot(a =>
+        {
+            a.CHASE_CAR = true;
+            dsc = a.SceneObject.AddComponent<Yuzhny.Game.World.Traffic.DYNAMIC_SPEED_CONTROLLER>();
+        }, () =>
+        {
+            var zone = new SceneObject("BRAKE_ZONE");
+            zone.Transform.Position = new Vector3(0f, 1f, -1800f);
+            var c = zone.AddComponent<BoxCollider>();
+            c.IsTrigger = true;
+            c.Size = new Vector3(20f, 4f, 60f);
+            zone.AddComponent<VHC_AIBrakeZone>();
+        }, type: VHC_AICarController.AIType.FollowWaypoints);
+        // from 30 at its start down to the far cap
+        Seconds(2f);
+        Assert.Equal(20f, ai.maximumSpeed, 1);
+
+        float held = 0f, after = -1f;
+        for (int i = 0; i < (int)(40f / Dt) && after < 0f; i++)
+        {
+            Seconds(Dt);
+            if (dsc.pause > 0f) held += Dt;
+            else if (held > 0f && Time.Frame % 20 == 0) after = ai.maximumSpeed;
+            if (dsc.pause > 0f) Assert.Equal(25f, ai.maximumSpeed);
+        }
+        Assert.InRange(held, 1.95f, 2.1f);
+        Assert.Equal(20f, after, 1);
+    }
+
     // A post ahead to the right of a standing chaser: the police rays fan at 30° below 30 km/h and reach
     // 5 m; the mafia's at 35° from two metres along the world's x, 20 m long.
     [Theory]

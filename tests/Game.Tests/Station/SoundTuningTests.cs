@@ -33,7 +33,7 @@ public class SoundTuningTests
         Assert.Equal(new Color(1f, 1f, 1f, 0.67f), icons[4].Color);
         Assert.Equal(new Color(0f, 0.64f, 1f, 0.89f), icons[0].Color);
         Assert.False(s.Cto.CURRENT_SELECTED_OBJ17.ActiveSelf);
-        var preview = s.Car.GetComponent<CAR_GROUND_FX>()!.GUDOK_PREVIEW!.GetComponent<AudioSource>()!;
+        var preview = s.Car.GetComponent<CAR_GROUND_FX>()!.GUDOK_OBJ!.GetComponent<AudioSource>()!;
         Assert.True(preview.IsPlaying);
         Assert.Same(HornClips.Get(4), preview.Clip);
         Assert.True(s.Cto.APPLY_BUTTON_OBJ!.GetComponent<Platform.UI.Button>()!.Interactable);
@@ -41,7 +41,7 @@ public class SoundTuningTests
         s.Cto.APPLY_ITEM();
         Assert.Equal(4, s.Bed.Store.GetInt("CAR_GUDOK"));
         s.Cto.CLOSE_SOUND_TUNING();
-        Assert.False(s.Car.GetComponent<CAR_GROUND_FX>()!.GUDOK_PREVIEW!.ActiveSelf);
+        Assert.False(s.Car.GetComponent<CAR_GROUND_FX>()!.GUDOK_OBJ!.ActiveSelf);
         var horn = SceneObject.FindObjectOfType<VHC_MobileButtons>(true)?.GUDOK_AUDIO;
         if (horn != null) Assert.Same(HornClips.Get(4), horn.Clip);
         Assert.True(MainTestBed.Shown(s.Cto.TUNING_UI));

@@ -584,10 +584,10 @@ public class StationWashPlatesInfoTests
         s.Cto.NOMER!.Text = "<b>Х9</b>";
         s.Cto.REGION!.Text = "125";
         Assert.True(s.Cto.BUY_NEW_NOMER_BTN.Interactable);
-        Assert.Equal("<b>Х9</b>", fx.NOMER_FRONT_TXT!.Text);
-        Assert.Equal("125", fx.REGION_REAR_TXT!.Text);
+        Assert.Equal("<b>Х9</b>", fx.NOMER_FRONT_!.Text);
+        Assert.Equal("125", fx.REGION_BACK_!.Text);
         s.Cto.CLOSE_CHANGE_NOMER_();
-        Assert.Equal("А001АА", fx.NOMER_FRONT_TXT.Text);
+        Assert.Equal("А001АА", fx.NOMER_FRONT_.Text);
         Assert.Equal("А001АА", s.Bed.Store.GetString("NOMER"));
 
         s.Cto.OPEN_CHANGE_NOMER_();

@@ -182,7 +182,7 @@ public sealed class DayNightSwitchTests : IDisposable
         Assert.True(AZS_LOGIC.AZS_DT_COST > AZS_LOGIC.AZS_95_COST);
         // the first update's day, the sunset, the sunrise
         foreach (var t in new IDayNightMode[] { SceneObject.FindObjectOfType<TOWER>()!, SceneObject.FindObjectOfType<AZS_MANAGER>()! })
-            Assert.Equal(3, ((DayNightModeStandIn)t).ModeCalls);
+            Assert.Equal(3, ((DayNightComponent)t).ModeCalls);
     }
 
     [Fact]

@@ -76,19 +76,6 @@ public static class WinchHud
         mb.winchButton = c;
         w.LEBEDKA_BTN = pull;
 
-        // a story mission's cargo health, shown when a mission hitches its cargo
-        var gauge = Panel(canvas, "GRUZ_CONTROL_MISSION_UI", UiPlacement.Top, new Vector2(-330, -92), new Vector2(200, 46), new Color(0.05f, 0.06f, 0.08f, 0.7f));
-        Label(gauge, "TEXT", "Груз", "货物", 20, TextAnchor.MiddleLeft, Color.White).SceneObject.Place(UiPlacement.Left, new Vector2(10, 0), new Vector2(70, 40));
-        var back = B.Image(gauge, "BAR", new Color(0f, 0f, 0f, 0.6f));
-        back.SceneObject.Place(UiPlacement.Right, new Vector2(-10, 0), new Vector2(110, 14));
-        var fill = B.Image(back.SceneObject, "FILL", Color.FromHex("#6BC43A"));
-        fill.RectTransform.Stretch(1, 1, 1, 1);
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        gauge.AddComponent<GRUZ_CONTROL_MISSION>().FILL = fill;
-        gauge.SetActive(false);
-        gm.GRUZ_CONTROL_MISSION_UI = gauge;
-
         // the delivery-cancel window of life on foot, until it comes with the cargo firm
         var fp = gm.PLAYER_MAN_REF?.GetComponent<FP_CameraLook>();
         if (fp != null && fp.LD_CANCEL_UI == null)

@@ -1,9 +1,9 @@
+// Stand-ins for life on foot: the car's walk-in prompts of the on-foot screen, for the door, the bonnet and the engine.
 using Yuzhny.Platform;
 using Yuzhny.Platform.UI;
 
 namespace Yuzhny.Game.Car;
 
-// The car's walk-in prompts of the on-foot screen: a hint for the door, the bonnet and the engine.
 public partial class FP_CameraLook
 {
     /// <summary>The item in hand; 3 is the tool key.</summary>

@@ -1,37 +1,161 @@
+// Stand-ins for life on foot: what the car, the places and the story call of the walking player before it is built.
+using System.Numerics;
 using Yuzhny.Platform;
 
-namespace Yuzhny.Game.Car;
-
-// The property prompt and the map button of life on foot; the rest of the on-foot manager comes with its own issue.
-public partial class FP_CameraLook
+namespace Yuzhny.Game.Car
 {
-    /// <summary>The property the prompt was last shown for.</summary>
-    public int RE_INDEX;
-    /// <summary>A walk-in prompt holds the on-foot screen.</summary>
-    public bool BUSY;
-    public SceneObject? REALESTATE_PROMPT, CROSSHAIR;
-
-    public void SHOW_REALESTATE(int index)
+    public partial class FP_CameraLook
     {
-        RE_INDEX = index;
-        BUSY = true;
-        CROSSHAIR?.SetActive(false);
-        REALESTATE_PROMPT?.SetActive(true);
+        /// <summary>Bladder 0..1.</summary>
+        public static float MOCHA_PLAYER_ML;
+        /// <summary>Logs loaded on the short trailer.</summary>
+        public static int ALL_COLLECT_LOGS;
+        /// <summary>1 while scrap metal rides on the short trailer.</summary>
+        public static int ALL_COLLECT_METAL;
+        public int RYBOK_SKILL, MARAFON_SKILL;
+        public float LookSensitivity = 2f;
+
+        /// <summary>The property the prompt was last shown for.</summary>
+        public int RE_INDEX;
+        /// <summary>A walk-in prompt holds the on-foot screen.</summary>
+        public bool BUSY;
+        public SceneObject? REALESTATE_PROMPT, CROSSHAIR;
+        /// <summary>The on-foot prompt that says a click enters the station.</summary>
+        public SceneObject? CTO_PROMPT;
+        /// <summary>The on-foot prompt that says a click enters the trailer market.</summary>
+        public SceneObject? PRICEP_PROMPT;
+        /// <summary>The window that offers to give up the running delivery.</summary>
+        public SceneObject? LD_CANCEL_UI;
+        /// <summary>Which fuel the pump the walker stands at lacks; the pump screen reads them.</summary>
+        public bool AZS_no_95, AZS_no_92, AZS_no_DT;
+        /// <summary>The on-foot prompt that says a click opens the pump screen.</summary>
+        public SceneObject? AZS_PROMPT;
+        /// <summary>The on-foot screen the pump screen hides while it is open.</summary>
+        public SceneObject? FP_CANVAS_OBJ;
+
+        public void LD_POINT_HIDE() { }
+
+        public void SHOW_CTO() => CTO_PROMPT?.SetActive(true);
+        public void HIDE_CTO() => CTO_PROMPT?.SetActive(false);
+
+        /// <summary>Clears every walk-in prompt of the on-foot screen.</summary>
+        public void HIDE_ALLL() => HIDE_CTO();
+
+        public void SHOW_PRICEP() => PRICEP_PROMPT?.SetActive(true);
+        public void HIDE_PRICP() => PRICEP_PROMPT?.SetActive(false);
+        public void SHOW_LD_CANCEL_UI() => LD_CANCEL_UI?.SetActive(true);
+        public void CLOSE_LD_CANCEL_UI() => LD_CANCEL_UI?.SetActive(false);
+
+        public void ASZ_POINT_SHOW(bool no95, bool no92, bool noDt)
+        {
+            AZS_no_95 = no95;
+            AZS_no_92 = no92;
+            AZS_no_DT = noDt;
+            AZS_PROMPT?.SetActive(true);
+        }
+
+        public void ASZ_POINT_HIDE() => AZS_PROMPT?.SetActive(false);
+
+        public void HIDE_CANVAS() => FP_CANVAS_OBJ?.SetActive(false);
+        public void SHOW_CANVAS() => FP_CANVAS_OBJ?.SetActive(true);
+
+        public void SHOW_REALESTATE(int index)
+        {
+            RE_INDEX = index;
+            BUSY = true;
+            CROSSHAIR?.SetActive(false);
+            REALESTATE_PROMPT?.SetActive(true);
+        }
+
+        public void HIDE_REALESTATE()
+        {
+            BUSY = false;
+            CROSSHAIR?.SetActive(true);
+            REALESTATE_PROMPT?.SetActive(false);
+        }
+
+        /// <summary>The on-foot map button: opens the world map.</summary>
+        public void MAP_BUTTON() => SceneObject.FindObjectOfType<GLOBAL_MAP>(true)?.SHOW_MAP();
+
+        public void ENTER_TO_REALESTATE()
+        {
+            SceneObject.FindObjectOfType<REAL_ESTATE_MANAGER>(true)?.ENTER(RE_INDEX);
+            HIDE_REALESTATE();
+        }
+    }
+}
+
+namespace Yuzhny.Game
+{
+    using Yuzhny.Game.Car;
+
+    /// <summary>
+    /// The walking player's mover: stands on the ground under gravity, walks with W/A/S/D turning with A/D;
+    /// the car's door point takes it back into the car.
+    /// </summary>
+    public class FP_Controller : Component
+    {
+        public static bool IN_SWAMP_DIRT;
+        public bool airControl;
+        public float gravity;
+        public bool canControl = true;
+        public bool canCrouch = true;
+
+        public float walkSpeed = 3f, turnSpeed = 120f;
+        float fall;
+
+        public override void OnUpdate()
+        {
+            var mover = GetComponent<CharacterMover>();
+            if (mover == null) return;
+            float dt = Time.DeltaTime;
+            var move = Vector3.Zero;
+            if (canControl && !Snake.UiShown)
+            {
+                float turn = (Input.GetKey(Key.D) ? 1f : 0f) - (Input.GetKey(Key.A) ? 1f : 0f);
+                Transform.Rotate(new Vector3(0f, turn * turnSpeed * dt, 0f));
+                float ahead = (Input.GetKey(Key.W) ? 1f : 0f) - (Input.GetKey(Key.S) ? 1f : 0f);
+                move = Transform.Forward * (ahead * walkSpeed * dt);
+            }
+            fall = mover.IsGrounded ? 0f : fall + gravity * dt;
+            move.Y -= (fall + 0.5f) * dt;
+            mover.Move(move);
+        }
     }
 
-    public void HIDE_REALESTATE()
+    /// <summary>The on-screen joystick of the walking player.</summary>
+    public class FP_Joystick : Component
     {
-        BUSY = false;
-        CROSSHAIR?.SetActive(true);
-        REALESTATE_PROMPT?.SetActive(false);
+        public Vector2 Value;
+        public bool Pressed;
+        public void RESET()
+        {
+            Value = Vector2.Zero;
+            Pressed = false;
+        }
     }
 
-    /// <summary>The on-foot map button: opens the world map.</summary>
-    public void MAP_BUTTON() => SceneObject.FindObjectOfType<GLOBAL_MAP>(true)?.SHOW_MAP();
-
-    public void ENTER_TO_REALESTATE()
+    /// <summary>Marks of the containers on the map.</summary>
+    public class CARGO_ICONS : Component
     {
-        SceneObject.FindObjectOfType<REAL_ESTATE_MANAGER>(true)?.ENTER(RE_INDEX);
-        HIDE_REALESTATE();
+        public SceneObject? MARKS;
+        public void REFRESH_CONTAINER_ICONS() => MARKS?.SetActive(Store.GetInt("PLAYER_INVENTORY_PICKLOCK") == 1);
+    }
+
+    /// <summary>A campfire.</summary>
+    public class FIRE_LOGIC : Component
+    {
+        public void END_FIRE_NOW() => SceneObject.SetActive(false);
+    }
+
+    public partial class GAME_MANAGER
+    {
+        /// <summary>Bladder kept under full; the urine icon and effect hidden.</summary>
+        public void RESET_MOCHA()
+        {
+            FP_CameraLook.MOCHA_PLAYER_ML = MathF.Min(FP_CameraLook.MOCHA_PLAYER_ML, 0.99f);
+            URINE_ICON?.SetActive(false);
+            URINE_EFFECT?.SetActive(false);
+        }
     }
 }

@@ -2,8 +2,7 @@ using Yuzhny.Platform;
 
 namespace Yuzhny.Game;
 
-// The wheel and paint menus until the appearance screens fill them: each opens its category's panel, takes the
-// selection from the installed key and shows the shop's buttons for it; a pick stores the slot and asks again.
+// The tuning menu's categories: which panel lists each one's grid, and the menu each category button opens.
 public partial class CTO_MANAGER
 {
     public SceneObject? SNORKEL_TUNING_UI, POROG_TUNING_UI, ARKA_TUNING_UI, MISC_TUNING_UI, LEBEDKA_TUNING_UI, MISC_UPGRADE_UI, GUDOK_TUNING_UI;
@@ -30,7 +29,7 @@ public partial class CTO_MANAGER
         _ => GUDOK_TUNING_UI,
     };
 
-    /// <summary>Opens a category's menu; the wheel and paint lists open on their installed slot.</summary>
+    /// <summary>Opens a category's menu.</summary>
     public void OPEN_CATEGORY(int category)
     {
         switch (category)
@@ -54,38 +53,6 @@ public partial class CTO_MANAGER
             case 17: OPEN_ACSSESUAR_TUNING(true); return;
             case 18: OPEN_SOUND_TUNING(); return;
         }
-        var c = ShopCategories.Get(category);
-        if (c == null) return;
-        TUNING_UI?.SetActive(false);
-        var panel = CategoryPanel(category);
-        panel?.SetActive(true);
-        // one grid a panel at a time, the others of a shared panel stay folded
-        foreach (var other in ShopCategories.All)
-            if (CategoryPanel(other.Number) == panel)
-                panel?.Transform.Find("GRID_" + other.Number)?.SceneObject.SetActive(other.Number == category);
-        TUNING_BUTTONS_OBJ?.SetActive(true);
-        GAME_MANAGER.PLAYER_DRAFTS = Store.GetInt("PLAYER_DRAFT");
-        if (TUNING_DRAWING_PLAYER_TXT != null) TUNING_DRAWING_PLAYER_TXT.Value = GAME_MANAGER.PLAYER_DRAFTS + Data.TextPair.T(" шт", " drafts");
-        if (TUNING_BALANCE_PLAYER_TXT != null) TUNING_BALANCE_PLAYER_TXT.Value = Money(GAME_MANAGER.PLAYER_MONEY) + Data.TextPair.T(" Руб", " 卢布");
-        if (category == 16)
-        {
-            CUT_UNLOCK_CAT = 16;
-            TEMP_STYLE_INDEX = Store.GetInt("STYLE_INDEX");
-            TEMP_TYPE_STYLE_INDEX = Store.GetInt("STYLE_TYPE");
-            return;
-        }
-        int slot = Store.GetInt(c.Installed[0].Key);
-        SetSelection(c, slot);
-        CHECK_ITEM(category, slot);
-    }
-
-    /// <summary>A pick in the wheel and paint lists: the slot stored and the shop's buttons for it.</summary>
-    void PICK_OTHER(int category, int slot)
-    {
-        var c = ShopCategories.Get(category);
-        if (c == null) return;
-        SetSelection(c, slot);
-        CHECK_ITEM(category, slot);
     }
 
     /// <summary>Back from the wheel and paint lists to the tuning menu.</summary>
@@ -95,5 +62,4 @@ public partial class CTO_MANAGER
         TUNING_BUTTONS_OBJ?.SetActive(false);
         TUNING_UI?.SetActive(true);
     }
-
 }

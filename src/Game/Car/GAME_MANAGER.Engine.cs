@@ -3,11 +3,9 @@ using Yuzhny.Game.Car;
 
 namespace Yuzhny.Game;
 
-// Car-side members of the central component. The shared statics live in the core's files.
+// Engine start and stop effects, the wiper switch, the headlight button and the driver figure the car camera swaps.
 public partial class GAME_MANAGER
 {
-    public LIDER_GRUZ_CONTROL? LD;
-
     /// <summary>The HUD's headlight button (both names are in use).</summary>
     public VHC_UIDashboardButton? LIGHT_BTN;
     public VHC_UIDashboardButton? LIGHT_BUTTON { get => LIGHT_BTN; set => LIGHT_BTN = value; }
@@ -17,8 +15,6 @@ public partial class GAME_MANAGER
 
     public void HIDE_BRAKE_ALERT() => BRAKE_ALERT?.SetActive(false);
     public void SHOW_BRAKE_ALERT() => BRAKE_ALERT?.SetActive(true);
-
-    // Engine start and stop effects of the main-scene component.
 
     /// <summary>Engine smoke by the engine's condition; the lit tail lamps unless the cabin view hides them.</summary>
     public void START_ENGINE()

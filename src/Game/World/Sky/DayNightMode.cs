@@ -2,9 +2,6 @@ using Yuzhny.Platform;
 
 namespace Yuzhny.Game;
 
-// Day and night modes of scene objects the day/night switch calls; each stand-in remembers the last
-// mode so its owner can fill in the look.
-
 /// <summary>Something with a day and a night look, switched at sunrise and sunset.</summary>
 public interface IDayNightMode
 {
@@ -12,8 +9,8 @@ public interface IDayNightMode
     void NIGHT_MODE();
 }
 
-/// <summary>A mode target: the last mode asked for.</summary>
-public abstract class DayNightModeStandIn : Component, IDayNightMode
+/// <summary>A component the day/night switch drives that remembers the last mode it was given.</summary>
+public abstract class DayNightComponent : Component, IDayNightMode
 {
     public bool NightShown { get; private set; }
     public int ModeCalls { get; private set; }

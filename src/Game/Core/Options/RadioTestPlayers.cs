@@ -2,7 +2,7 @@ using Yuzhny.Platform;
 
 namespace Yuzhny.Game;
 
-// The menu's radio test as the sound screen sees it: a station player and the radio player with its cache,
+// The sound screen's radio test: a station player and the radio player with its cache,
 // both front ends of the facade's internet-radio player.
 
 /// <summary>The simple station player: next station, play, stop and its state flags.</summary>

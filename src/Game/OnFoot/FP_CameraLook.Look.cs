@@ -2,9 +2,9 @@ using Yuzhny.Platform;
 
 namespace Yuzhny.Game.Car;
 
-// The walker's look ray as far as the dog needs it: looking at the dog within reach offers feeding
+// The walker's look ray: the story prompts, and the dog within reach offers feeding
 // (until it has eaten) or stroking (once the meal is over), by its button or E.
-public partial class FP_CameraLook
+public partial class FP_CameraLook : Component
 {
     /// <summary>How far the walker's look ray reaches.</summary>
     public const float LookReach = 1.3f;

@@ -1,0 +1,85 @@
+// Stand-ins for the places on foot: what the car, the phone and the story call of the jail, the hospital, death and photo mode on foot before they are built.
+using System.Collections;
+using Yuzhny.Platform;
+
+namespace Yuzhny.Game
+{
+    /// <summary>The jail cell: the remaining term and the offer to skip it.</summary>
+    public class PRISON_INSIDE : Component
+    {
+        public int WAIT_HOURS, WAIT_MINUTE;
+        public SceneObject? SKIP_JAIL_TIME_UI;
+
+        /// <summary>Ends the term at the countdown's next step.</summary>
+        public void END_SROK_()
+        {
+            SKIP_JAIL_TIME_UI?.SetActive(false);
+            WAIT_HOURS = 0;
+            WAIT_MINUTE = 1;
+        }
+    }
+
+    public class HOSPITAL_MANAGER : Component
+    {
+        public bool AFTER_DEATH;
+        /// <summary>Set by a fatal crash: the doctor finds a concussion.</summary>
+        public bool AFTER_AVARIA;
+    }
+
+    public partial class GAME_MANAGER
+    {
+        /// <summary>Jail: the sentence is kept and the flag set.</summary>
+        public void ENTER_TO_JAIL(int HOURS, int MINUTES)
+        {
+            IN_JAIL = true;
+            JailHours = HOURS;
+            JailMinutes = MINUTES;
+        }
+
+        public int JailHours { get; private set; }
+        public int JailMinutes { get; private set; }
+
+        /// <summary>The collapse: health back to 1, then hospital after 5 s.</summary>
+        public IEnumerator DEATH()
+        {
+            HEALTH_LEVEL = 1f;
+            yield return Wait.Seconds(5f);
+            ENTER_TO_HOSPITAL();
+        }
+
+        public void DEATH_()
+        {
+            Death_shock = true;
+            foreach (var p in SceneObject.FindObjectsOfType<AZS_POINT>(true)) p.QUIT();
+            StartSequence(DEATH());
+        }
+
+        public int HospitalVisits { get; private set; }
+
+        public void ENTER_TO_HOSPITAL()
+        {
+            HospitalVisits++;
+            Death_shock = false;
+            DETACH_LOGS_NOW();
+            QUIT_LEBEDKA_MODE();
+            DELETE_TASK(99);
+            QUIT_CAR(false);
+        }
+    }
+}
+
+namespace Yuzhny.Game.Car
+{
+    public partial class FP_CameraLook
+    {
+        public bool PHOTO_MODE;
+
+        public void OPEN_PHOTOMODE()
+        {
+            PHOTO_MODE = true;
+            SceneObject.FindObjectOfType<PHONE_MANAGER>()?.CLOSE_PHONE_NO_SND();
+        }
+
+        public void CLOSE_PHOTOMODE() => PHOTO_MODE = false;
+    }
+}
