@@ -64,7 +64,7 @@ public static class ExternalUrl
         }
         if (target == null)
         {
-            Console.Error.WriteLine($"[url] refused to open {url}");
+            Console.Error.WriteLine(LogText.Clean($"[url] refused to open {url}"));
             return OpenUrlResult.Refused;
         }
 
@@ -99,7 +99,7 @@ public static class ExternalUrl
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            Console.Error.WriteLine($"[url] could not start xdg-open: {e.Message}");
+            Console.Error.WriteLine(LogText.Clean($"[url] could not start xdg-open: {e.Message}"));
             return false;
         }
     }

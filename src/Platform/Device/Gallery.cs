@@ -47,7 +47,7 @@ public static class Gallery
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"[gallery] could not save {fileName}: {e.Message}");
+            Console.Error.WriteLine(LogText.Clean($"[gallery] could not save {fileName}: {e.Message}"));
         }
         if (done != null)
         {

@@ -59,6 +59,16 @@ public class ExternalUrlTests : IDisposable
     }
 
     [Fact]
+    public void A_refused_address_is_logged_on_one_line_with_its_control_characters_escaped()
+    {
+        using var log = new ErrorLog();
+        Assert.Equal(OpenUrlResult.Refused, ExternalUrl.Open("https://evil.example/a\n[store] saved\u001b[2J"));
+        var line = Assert.Single(log.Lines("[url]"));
+        Assert.Equal("[url] refused to open https://evil.example/a\\x0A[store] saved\\x1B[2J", line.TrimEnd('\r'));
+        Assert.DoesNotContain(log.Text.Split('\n'), l => l.StartsWith("[store]"));
+    }
+
+    [Fact]
     public void Files_the_game_wrote_open_once_registered()
     {
         string file = _dir.File("photo.png");

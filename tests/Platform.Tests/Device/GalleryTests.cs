@@ -140,6 +140,19 @@ public class GalleryTests : IDisposable
         return png.ToArray();
     }
 
+    [Fact]
+    public void A_failed_save_is_logged_on_one_line_with_its_control_characters_escaped()
+    {
+        string blocked = _dir.File("not-a-folder");
+        File.WriteAllText(blocked, "");
+        Gallery.Root = blocked;
+        using var log = new ErrorLog();
+        Assert.Null(Gallery.SaveImage(Picture(2, 2), "Album", "shot\n[store] saved\u001b[2J.png"));
+        var line = Assert.Single(log.Lines("[gallery]"));
+        Assert.StartsWith("[gallery] could not save shot\\x0A[store] saved\\x1B[2J.png: ", line);
+        Assert.DoesNotContain(log.Text.Split('\n'), l => l.StartsWith("[store]"));
+    }
+
     public static TheoryData<string> Hostile => new() { "fifo", "zero device link", "16000 x 16000 picture" };
 
     [Theory]
