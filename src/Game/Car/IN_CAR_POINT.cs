@@ -5,7 +5,7 @@ namespace Yuzhny.Game.Car;
 
 /// <summary>
 /// The car's door point: the walker looking at the door gets the get-in prompt and a click gets in; while the
-/// player sits in the standing car, something in the volume blocks the door.
+/// player sits in the standing car, a solid body in the volume blocks the door.
 /// </summary>
 public class IN_CAR_POINT : Component
 {
@@ -24,7 +24,8 @@ public class IN_CAR_POINT : Component
     {
         if (GAME_MANAGER.IN_CAR)
         {
-            if (Time.Frame % 10 == 0 && GAME_MANAGER.SPEED_ < 2f && other.SceneObject.Layer == 0) GAME_MANAGER.BUSY_EXIT = true;
+            // only a solid body stands in the door: the zones the car stands in (sound, mud, mission) are triggers
+            if (Time.Frame % 10 == 0 && GAME_MANAGER.SPEED_ < 2f && other.SceneObject.Layer == 0 && !other.IsTrigger) GAME_MANAGER.BUSY_EXIT = true;
             return;
         }
         if (!other.SceneObject.CompareTag(MainScene.PlayerTag)) return;
