@@ -1,5 +1,4 @@
 using Yuzhny.Platform;
-using Yuzhny.Platform.UI;
 
 namespace Yuzhny.Game.Car;
 
@@ -36,7 +35,7 @@ public class IN_CAR_POINT : Component
             {
                 Player?.SHOW_IN_CAR();
                 // a release the interface took (a button, the phone) is not a step into the car
-                if (!GAME_MANAGER.IsMobile && Input.GetMouseButtonUp(0) && !(UiSystem.Instance?.LastReleaseOverUi ?? false))
+                if (WalkInClick.Released)
                 {
                     GAME_MANAGER.ENTER_TO_CAR = true;
                     Player?.HIDE_IN_CAR();

@@ -1,5 +1,4 @@
 using Yuzhny.Platform;
-using Yuzhny.Platform.UI;
 
 namespace Yuzhny.Game.Car;
 
@@ -24,7 +23,7 @@ public class IN_KAPOT_POINT : Component
 
     FP_CameraLook? Player => PLAYER ??= SceneObject.FindObjectOfType<FP_CameraLook>(true);
 
-    static bool Click => !GAME_MANAGER.IsMobile && Input.GetMouseButtonUp(0) && !(UiSystem.Instance?.LastReleaseOverUi ?? false);
+    static bool Click => WalkInClick.Released;
 
     public override void OnTriggerStay(Collider other)
     {

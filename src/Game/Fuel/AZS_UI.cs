@@ -1,6 +1,5 @@
 using Yuzhny.Game.Car;
 using Yuzhny.Platform;
-using Yuzhny.Platform.UI;
 
 namespace Yuzhny.Game;
 
@@ -26,7 +25,7 @@ public class AZS_UI : Component
             if (!MANAGER.NO_95 && !MANAGER.NO_92 && !MANAGER.NO_DISESEL) PLAYER.ASZ_POINT_SHOW(false, false, false);
         }
         // a release the interface took (a button, the phone) is not a step to the pump
-        if (!GAME_MANAGER.IsMobile && Input.GetMouseButtonUp(0) && !(UiSystem.Instance?.IsPointerOverUi() ?? false))
+        if (WalkInClick.Released)
             SceneObject.FindObjectOfType<GAME_MANAGER>()?.ENTER_TO_AZS();
     }
 

@@ -1,6 +1,5 @@
 using Yuzhny.Game.Car;
 using Yuzhny.Platform;
-using Yuzhny.Platform.UI;
 
 namespace Yuzhny.Game;
 
@@ -64,7 +63,7 @@ public class REAL_ESTATE_POINT : Component
         if (MESH_RENDER != null) MESH_RENDER.Enabled = false;
         Player?.SHOW_REALESTATE(INDEX);
         // a release the interface took (the window's own buttons) is not a new visit
-        if (!GAME_MANAGER.IsMobile && Input.GetMouseButtonUp(0) && !(UiSystem.Instance?.LastReleaseOverUi ?? false))
+        if (WalkInClick.Released)
         {
             Player?.ENTER_TO_REALESTATE();
             if (MESH_RENDER != null) MESH_RENDER.Enabled = true;

@@ -1,6 +1,5 @@
 using Yuzhny.Game.Car;
 using Yuzhny.Platform;
-using Yuzhny.Platform.UI;
 
 namespace Yuzhny.Game;
 
@@ -24,7 +23,7 @@ public class CTO_POINT : Component
         if (MARKER != null) MARKER.Enabled = false;
         PLAYER?.SHOW_CTO();
         // a release the interface took (a button, the phone) is not a step into the station
-        if (!GAME_MANAGER.IsMobile && Input.GetMouseButtonUp(0) && !(UiSystem.Instance?.IsPointerOverUi() ?? false))
+        if (WalkInClick.Released)
         {
             var cto = SceneObject.FindObjectOfType<CTO_MANAGER>(true);
             if (cto != null)

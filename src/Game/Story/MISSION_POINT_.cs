@@ -116,7 +116,7 @@ public class MISSION_POINT_ : Component
         else HourCheck(player);
 
         // the desktop click starts the mission only while the start prompt is up, and not a click a window took
-        if (!GAME_MANAGER.IsMobile && Input.GetMouseButtonUp(0) && player.StartPromptShown && !UiSystemBusy())
+        if (WalkInClick.Released && player.StartPromptShown)
         {
             MISSION_TYPE = Line;
             SceneObject.FindObjectOfType<GAME_MANAGER>()?.START_MISSION();
@@ -132,8 +132,6 @@ public class MISSION_POINT_ : Component
             CHECK = true;
         }
     }
-
-    static bool UiSystemBusy() => Platform.UI.UiSystem.Instance?.IsPointerOverUi() ?? false;
 
     /// <summary>The readiness check: needs, bladder and car fit for a mission.</summary>
     public static bool Ready() =>

@@ -1,6 +1,5 @@
 using Yuzhny.Game.Car;
 using Yuzhny.Platform;
-using Yuzhny.Platform.UI;
 
 namespace Yuzhny.Game;
 
@@ -21,7 +20,7 @@ public class PRICEP_POINT : Component
         if (MARKER != null) MARKER.Enabled = false;
         PLAYER?.SHOW_PRICEP();
         // a release the interface took (a button, the phone) is not a step into the market
-        if (!GAME_MANAGER.IsMobile && Input.GetMouseButtonUp(0) && !(UiSystem.Instance?.IsPointerOverUi() ?? false))
+        if (WalkInClick.Released)
         {
             SceneObject.FindObjectOfType<GAME_MANAGER>()?.ENTER_TO_PRICEP();
             if (MARKER != null) MARKER.Enabled = true;
