@@ -146,6 +146,90 @@ public sealed class InternetRadioTests : IDisposable
     }
 
     [Fact]
+    public void Switching_away_from_a_server_that_never_answers_neither_waits_for_it_nor_leaves_it_open()
+    {
+        using var server = new StalledServer();
+        _player.TimeoutSeconds = 60f;
+        _player.Lists.Providers.Clear();
+        _player.Lists.Providers.Add(new StationList("stalled", Enumerable.Range(1, 5).Select(i => new RadioStation($"S{i}", server.Url)).ToList()));
+        _player.Lists.Reload();
+        _player.Play();
+        Assert.True(server.Requested.Wait(TimeSpan.FromSeconds(10)));
+
+        var switching = new System.Diagnostics.Stopwatch();
+        for (int i = 0; i < 4; i++)
+        {
+            switching.Start();
+            _player.Next();
+            switching.Stop();
+            Assert.True(server.Requested.Wait(TimeSpan.FromSeconds(10)), $"switch {i} never reached the server");
+        }
+        switching.Start();
+        _player.Stop();
+        switching.Stop();
+        // a switch that waited for the stalled read would take seconds each; these take a moment
+        Assert.True(switching.Elapsed < TimeSpan.FromSeconds(4), $"five switches took {switching.Elapsed}");
+
+        // every old session hung up by itself while the server still held its end open
+        for (int i = 0; i < 5; i++)
+            Assert.True(server.HungUp.Wait(TimeSpan.FromSeconds(10)), $"{i} of 5 sessions closed their connection");
+        _host.Step(3);
+        Assert.DoesNotContain(_events, e => e.StartsWith("end"));
+        Assert.False(_player.IsBuffering || _player.IsPlaying);
+    }
+
+    /// <summary>Accepts, reads the request, never answers and never closes: it only notes who hangs up.</summary>
+    sealed class StalledServer : IDisposable
+    {
+        readonly System.Net.Sockets.TcpListener _listener = new(System.Net.IPAddress.Loopback, 0);
+        readonly List<System.Net.Sockets.TcpClient> _held = new();
+        public readonly SemaphoreSlim Requested = new(0), HungUp = new(0);
+
+        public StalledServer()
+        {
+            _listener.Start();
+            _ = Task.Run(async () =>
+            {
+                while (true)
+                {
+                    System.Net.Sockets.TcpClient c;
+                    try { c = await _listener.AcceptTcpClientAsync(); }
+                    catch (Exception e) when (e is System.Net.Sockets.SocketException or ObjectDisposedException) { return; }
+                    lock (_held) _held.Add(c);
+                    _ = Task.Run(() => Hold(c));
+                }
+            });
+        }
+
+        public string Url => $"http://127.0.0.1:{((System.Net.IPEndPoint)_listener.LocalEndpoint).Port}/stalled";
+
+        async Task Hold(System.Net.Sockets.TcpClient c)
+        {
+            var buf = new byte[4096];
+            string head = "";
+            try
+            {
+                var net = c.GetStream();
+                int n;
+                while ((n = await net.ReadAsync(buf)) > 0)
+                    if (!head.Contains("\r\n\r\n"))
+                    {
+                        head += System.Text.Encoding.ASCII.GetString(buf, 0, n);
+                        if (head.Contains("\r\n\r\n")) Requested.Release();
+                    }
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException) { return; }
+            HungUp.Release();
+        }
+
+        public void Dispose()
+        {
+            _listener.Stop();
+            lock (_held) foreach (var c in _held) c.Dispose();
+        }
+    }
+
+    [Fact]
     public void Leaving_the_scene_finishes_the_worker()
     {
         _server.Routes["/live"] = new() { Kind = LoopbackRadioServer.Kind.Stream, Bytes = 2_000_000 };

@@ -48,6 +48,8 @@ public sealed class IcyConnection : IDisposable
             if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
                 throw new IOException($"not an http address: '{url}'");
             var tcp = new TcpClient { ReceiveTimeout = (int)timeout.TotalMilliseconds, SendTimeout = (int)timeout.TotalMilliseconds, NoDelay = true };
+            // a cancel closes the socket: a server that accepted and says nothing must not hold the caller
+            using var closeOnCancel = cancel.Register(tcp.Dispose);
             try
             {
                 using (var connectCancel = CancellationTokenSource.CreateLinkedTokenSource(cancel))

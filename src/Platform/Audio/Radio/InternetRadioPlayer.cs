@@ -64,11 +64,10 @@ public sealed class InternetRadioPlayer : Component
             Source.Clip = null;
         }
         if (s == null) return;
+        // never wait for the worker here: a server that accepts and then says nothing would freeze the frame.
+        // Cancelling closes its socket, which ends a blocked read; the worker then ends by itself.
         s.Cancel.Cancel();
-        s.Connection?.Dispose();
         s.Ring?.End();
-        if (s.Thread != null && s.Thread != Thread.CurrentThread) s.Thread.Join(TimeSpan.FromSeconds(2));
-        s.Cancel.Dispose();
     }
 
     /// <summary>Steps to the previous station of the list and plays it.</summary>
@@ -109,6 +108,8 @@ public sealed class InternetRadioPlayer : Component
         try
         {
             s.Connection = IcyConnection.Open(s.Station.Url, s.Timeout, s.Cancel.Token, title => Post(s, () => Title(s, title)));
+            // a stop from now on closes the stream under a blocked read (at once when it came already)
+            using var closeOnStop = s.Cancel.Token.Register(() => s.Connection?.Dispose());
             if (!s.Connection.LooksLikeMp3) throw new InvalidDataException($"not an MP3 stream ({s.Connection.ContentType})");
             var pre = new StartBuffer(s.Connection.Audio, s.StartBytes, p => Post(s, () => Buffering(s, p)), s.Cancel.Token);
             pre.Fill();
