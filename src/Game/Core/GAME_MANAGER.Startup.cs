@@ -43,6 +43,8 @@ public partial class GAME_MANAGER
     /// <summary>The start-up load: the store into the statics, before any per-frame work.</summary>
     public override void OnCreate()
     {
+        ownScene = SceneObject.Scene;
+        Scenes.SceneUnloaded += ForgetSceneObjects;
         if (Store.GetInt("PLAYER_INVENTORY_FIRESTARTER") == 1) Store.SetInt("PLAYER_INVENTORY_FIRESTARTER_ALL", 20);
         LANGUAGE = Store.GetInt("LANGUAGE");
 

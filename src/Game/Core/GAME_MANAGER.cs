@@ -70,6 +70,21 @@ public partial class GAME_MANAGER : Component
     /// <summary>Tank-upgrade level ("CAR_BENZOBAK").</summary>
     public int BAK_;
 
+    /// <summary>
+    /// Once this scene is gone its car, walker and sky are dead objects: the statics let go of them, so the menu
+    /// and the next build neither keep the old scene alive nor take its sky for their own.
+    /// </summary>
+    void ForgetSceneObjects(Scene unloaded)
+    {
+        if (unloaded != ownScene) return;
+        Scenes.SceneUnloaded -= ForgetSceneObjects;
+        if (VHC_CAR?.SceneObject.Scene is null or { IsLoaded: false }) VHC_CAR = null;
+        if (PLAYER_MAN?.Scene is null or { IsLoaded: false }) PLAYER_MAN = null;
+        if (SKY?.SceneObject.Scene is null or { IsLoaded: false }) SKY = null;
+    }
+
+    Scene? ownScene;
+
     /// <summary>Puts every static back to its process-start value (tests, and nothing else).</summary>
     public static void ResetStatics()
     {

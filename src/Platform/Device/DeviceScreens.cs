@@ -49,7 +49,9 @@ public sealed class DeviceScreens : EngineSystem
         if (current != _shown)
         {
             if (SceneObject.IsAlive(_advert)) SceneObject.Destroy(_advert);
+            // the old panel's countdown would keep the finished showing, and the scene that asked for it, alive
             _advert = null;
+            _countdown = null;
             _shown = current;
             if (current != null) BuildAdvert(current);
         }

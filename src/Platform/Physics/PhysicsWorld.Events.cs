@@ -291,6 +291,8 @@ public sealed partial class PhysicsWorld
                     J.DynamicTree.Query(_proxyBuffer, union);
                     for (int i = g; i < end; i++)
                         if (_looks[i]) FindTriggerPairs(_triggerSnapshot[i], _passBoxes[i], end - g > 1);
+                    // the search's hits go: kept, they would hold the last scene's colliders through the next
+                    _proxyBuffer.Clear();
                 }
                 for (int i = g; i < end; i++) _triggerSnapshot[i] = null!;
                 g = end;
@@ -607,7 +609,12 @@ public sealed partial class PhysicsWorld
 
     private void RecyclePairs()
     {
-        foreach (var rec in _retired) _pairPool.Push(rec);
+        foreach (var rec in _retired)
+        {
+            // a pooled record must not keep its colliders' scene alive
+            rec.A = rec.B = null!;
+            _pairPool.Push(rec);
+        }
         _retired.Clear();
     }
 

@@ -117,6 +117,7 @@ public sealed partial class PhysicsWorld
                 if (hits[i].Distance > lambda) hits[i] = h;
             }
         }
+        _proxyBuffer.Clear();
         hits.Sort((a, b) => a.Distance.CompareTo(b.Distance));
         return hits.ToArray();
     }
@@ -200,6 +201,7 @@ public sealed partial class PhysicsWorld
             if (rb == null) continue;
             if (NarrowPhase.Overlap(support, cs, ori, rb.Orientation, pos, rb.Position)) result.Add(cs.Owner);
         }
+        _proxyBuffer.Clear();
         return result;
     }
 

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Yuzhny.Platform;
+using Yuzhny.Platform.UI;
 
 namespace Yuzhny.Game.Tests.Core;
 
@@ -39,5 +40,69 @@ public sealed class SceneReleaseTests
         bed.Boot();
         bed.Host.StepSeconds(1f);
         return new WeakReference<Scene>(Scenes.Active!);
+    }
+
+    /// <summary>
+    /// Quitting to the menu and continuing, ten times over: each MAIN left behind is collected, and the live heap
+    /// after the last load stays within one scene of the first.
+    /// </summary>
+    [Fact]
+    public void Trips_from_MAIN_through_the_menu_leave_no_old_MAIN_alive()
+    {
+        using var bed = new MainTestBed();
+        bed.Store.SetInt("NEW_GAME", 1);
+        bed.Store.SetInt("GDPR_RESULT", 1);
+        // the menu and the loading screen count seconds; coarse frames keep the trips cheap
+        bed.Host.FrameTime = 0.1f;
+        long empty = LiveHeap();
+        bed.Boot();
+        var left = new List<WeakReference<Scene>>();
+        long first = 0;
+        for (int trip = 0; trip < 10; trip++)
+        {
+            left.Add(ThroughTheMenu(bed));
+            if (trip == 0) first = LiveHeap();
+        }
+        long last = LiveHeap();
+
+        Assert.Equal(0, left.Count(w => w.TryGetTarget(out _)));
+        long scene = first - empty;
+        Assert.True(last - first < scene, $"the live heap grew {(last - first) >> 20} MB over nine trips; one MAIN is about {scene >> 20} MB");
+    }
+
+    static long LiveHeap()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return GC.GetTotalMemory(true);
+    }
+
+    // pause, quit to the menu, continue, start: the MAIN that was left, held weakly
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static WeakReference<Scene> ThroughTheMenu(MainTestBed bed)
+    {
+        var host = bed.Host;
+        var leaving = new WeakReference<Scene>(Scenes.Active!);
+        var gm = SceneObject.FindObjectOfType<GAME_MANAGER>()!;
+        gm.PAUSE_();
+        gm.PAUSE_QUIT_GAME_();
+        gm.PAUSE_ACCEPT_QUIT_GAME();
+        host.Step(2);
+        Assert.Equal("MENU", Scenes.Active!.Name);
+        host.StepSeconds(6.5f);
+        host.MouseButton(0, true);
+        host.Step();
+        host.MouseButton(0, false);
+        host.Step();
+        host.StepSeconds(3.6f);
+        UiTesting.Click("CONTINUE_BUTTON");
+        host.StepUntil(() => Scenes.Active!.Name == "LOADING", 100);
+        var loading = SceneObject.FindObjectOfType<LOADING_MANAGER>()!;
+        host.StepUntil(() => loading.loadOperation != null && loading.Button_START!.ActiveSelf, 400);
+        loading.CONT();
+        host.StepUntil(() => Scenes.Active!.Name == "MAIN", 100);
+        host.Step(2);
+        return leaving;
     }
 }

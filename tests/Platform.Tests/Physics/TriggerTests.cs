@@ -110,6 +110,38 @@ public sealed class TriggerTests : PhysicsTestBase
     }
 
     [Fact]
+    public void Colliders_gone_from_the_world_are_not_kept_alive_by_its_pooled_pairs_or_search_hits()
+    {
+        // the builder captures nothing, so only the physics world could still hold the two
+        Boot(() =>
+        {
+            Ground();
+            Zone("Zone", new Vector3(0, 1, 0), new Vector3(4, 2, 4));
+            Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One).AddComponent<Rigidbody>().NeverSleep = true;
+        });
+        Steps(2);
+        var gone = DestroyZoneAndCrate();
+        Steps(3);
+        for (int i = 0; i < 2; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+        Assert.DoesNotContain(gone, w => w.TryGetTarget(out _));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<SceneObject>[] DestroyZoneAndCrate()
+    {
+        var zone = SceneObject.Find("Zone")!;
+        var crate = SceneObject.Find("Crate")!;
+        Assert.Equal(["enter Crate"], zone.GetComponent<TriggerLog>()!.Events);
+        SceneObject.Destroy(zone);
+        SceneObject.Destroy(crate);
+        return [new(zone), new(crate)];
+    }
+
+    [Fact]
     public void A_trigger_made_solid_reports_its_exit()
     {
         TriggerLog zone = null!;
