@@ -391,6 +391,8 @@ public class VHC_Camera : Component
             GM?.ON_GLASS();
             GM?.CAM_MIR?.ON();
             GM?.LIGHT_BUTTON?.OFF_HEADLIGHTS();
+            // the beams are hidden here so that showing them outside switches each light by the beam state again
+            GM?.LIGHT_BUTTON?.OFF_LT();
             on_changed = true;
         }
         Transform.Rotation = Quaternion.Lerp(Transform.Rotation, car.Transform.Rotation * orbitRotation, MathX.Clamp01(dt * 5f));

@@ -70,7 +70,12 @@ public class VHC_KeyboardControls : Component
         {
             if (hud == null) car.KillOrStartEngine();
             else if (car.engineRunning) hud.OFF_ENGINE_();
-            else hud.ON();
+            else
+            {
+                // a key start is a finished hold: the rings light as they do under the button
+                hud.LightRingsAtStart();
+                hud.ON();
+            }
         }
         if (Input.GetKeyDown(s.lowBeamHeadlightsKB) && lights != null) lights.OnClicked();
         else if (Input.GetKeyDown(s.lowBeamHeadlightsKB))

@@ -158,6 +158,12 @@ public partial class CTO_MANAGER
     /// <summary>Every light source in the saved colour (the secondary ones factory-coloured with main-only), switched on or off.</summary>
     void LightsAsSaved(bool on)
     {
+        // the lamps hang under the headlight button's beam objects, which the stopped engine has hidden
+        if (GM?.LIGHT_BTN is { } beams)
+        {
+            beams.Headlight1?.SetActive(on);
+            beams.Headlight2?.SetActive(on);
+        }
         bool onlyMain = Store.GetInt("CAR_LIGHT_ONLY_MAIN") == 1;
         foreach (var s in LightSources)
         {

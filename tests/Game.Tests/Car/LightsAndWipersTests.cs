@@ -118,17 +118,23 @@ public sealed class LightColourTests : IDisposable
         bed.Host.Step(3);
         var car = GAME_MANAGER.VHC_CAR!;
         var head = CarLamps.Find(car.SceneObject, "HEAD_LIGHT_R")!;
+        // the lamp is shown through the headlight button's beam object it hangs under
+        var beam = head.Transform.Parent!.SceneObject;
         car.lowBeamHeadLightsOn = true;
-        head.SetActive(false);
-        head.SetActive(true);
+        beam.SetActive(false);
+        beam.SetActive(true);
         Assert.True(head.GetComponent<Light>()!.Enabled);
         car.lowBeamHeadLightsOn = false;
-        head.SetActive(false);
-        head.SetActive(true);
+        beam.SetActive(false);
+        beam.SetActive(true);
         Assert.False(head.GetComponent<Light>()!.Enabled);
 
         GAME_MANAGER.LIGHTS_LEVEL = false;
         car.lowBeamHeadLightsOn = true;
+        // both beam objects shown, as with the low beam switched on
+        var button = SceneObject.FindObjectOfType<GAME_MANAGER>()!.LIGHT_BTN!;
+        button.Headlight1!.SetActive(true);
+        button.Headlight2!.SetActive(true);
         foreach (var s in SceneObject.FindObjectsOfType<CAR_LIGHT_SOURCE>(true)) s.GetComponent<Light>()!.Enabled = true;
         bed.Host.Step();
         Assert.All(SceneObject.FindObjectsOfType<CAR_LIGHT_SOURCE>(true), s => Assert.False(s.GetComponent<Light>()!.Enabled));

@@ -29,6 +29,8 @@ public class LightTintTests
         Assert.Contains(Sources, x => x.MAIN_FARA);
         Assert.Contains(Sources, x => !x.MAIN_FARA);
         Assert.All(Sources, x => Assert.True(x.GetComponent<Light>()!.Enabled));
+        // lit where they can be seen, though the stopped engine hid the beams
+        Assert.All(Sources, x => Assert.True(x.SceneObject.ActiveInHierarchy));
 
         c.UPDATE_FARA_LIGHTING_PRESET(9);
         Assert.True(c.FaraApplyLit);

@@ -159,6 +159,15 @@ public class VHC_UIDashboardDisplay : Component
     }
 
     /// <summary>Starts the engine from code (start lights, the desktop engine key).</summary>
+    /// <summary>The outline rings light by themselves at engine start when the tuning asks for it.</summary>
+    public void LightRingsAtStart()
+    {
+        if (!GAME_MANAGER.LIGHTS_LEVEL) return;
+        bool rings = Store.GetInt("CAR_LIGHT_OBVOD_AUTO") == 1;
+        CAR_OBVOD_LEFT_OBJ?.SetActive(rings);
+        CAR_OBVOD_RIGHT_OBJ?.SetActive(rings);
+    }
+
     public void ON()
     {
         Face(ON_ENGINE);
@@ -274,12 +283,7 @@ public class VHC_UIDashboardDisplay : Component
         }
         if (PROGRESS > 0.99f)
         {
-            if (GAME_MANAGER.LIGHTS_LEVEL)
-            {
-                bool rings = Store.GetInt("CAR_LIGHT_OBVOD_AUTO") == 1;
-                CAR_OBVOD_LEFT_OBJ?.SetActive(rings);
-                CAR_OBVOD_RIGHT_OBJ?.SetActive(rings);
-            }
+            LightRingsAtStart();
             if (MENU_MANAGER.GOOGLE_ENTER_ && GameServices.IsAuthenticated) GameServices.ReportProgress(EngineStartAchievement, 100);
             Face(ON_ENGINE);
             Glow?.SceneObject.SetActive(false);

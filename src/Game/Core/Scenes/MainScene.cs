@@ -137,6 +137,7 @@ public static class MainScene
         CarDamageParts.Bind(gm, car, gm.CAR_CANVAS!);
         CarGroundFxBuilder.Bind(gm, car, rig);
         CarLightsBuilder.Bind(gm, car);
+        HeadlightWiring.Bind(gm, car);
         CarBodyBuilder.Fit(gm, car, points, inside);
         var weather = World.Weather.WeatherScene.Build(gm, sky, car, rig, carCamera, weatherFx);
         World.Dressing.ZoneBuilder.Attach(weather);
