@@ -113,6 +113,19 @@ public sealed class HelpAndPhotoTests : IDisposable
     }
 
     [Fact]
+    public void Photo_mode_takes_the_world_map_off_the_screen_and_closing_brings_it_back()
+    {
+        var gm = bed.Boot();
+        var map = SceneObject.FindObjectOfType<GLOBAL_MAP>(true)!;
+        Assert.Same(map.GLOBAL_MAP_CONTENT!.Transform.Parent!.SceneObject, gm.GLOBAL_MAP_);
+        GAME_MANAGER.IN_CAR = true;
+        gm.OPEN_PHOTO_MODE();
+        Assert.False(gm.GLOBAL_MAP_!.ActiveSelf);
+        gm.CLOSE_PHOTO_MODE();
+        Assert.True(gm.GLOBAL_MAP_.ActiveSelf);
+    }
+
+    [Fact]
     public void A_saved_photo_is_announced_and_opened_as_the_games_own_file()
     {
         var gm = bed.Boot();

@@ -124,8 +124,7 @@ public static class MainScene
         gm.PLAYER_FOR_SKIN = gm.PLAYER_OUTSIDE;
         gm.KAPOT_POINT = new SceneObject("KAPOT_POINT", car.SceneObject);
         gm.BIRD_CONTAINER = new SceneObject("BIRD_CONTAINER");
-        gm.BAK_LEAK_OBJ = new SceneObject("BAK_LEAK_OBJ", car.SceneObject);
-        gm.BAK_LEAK_OBJ.SetActive(false);
+        gm.BAK_LEAK_OBJ = FuelLeak.Build(car);
         gm.AVATARS = new Texture2D[MenuAvatars.Count + 1];
         for (int i = 0; i <= MenuAvatars.Count; i++) gm.AVATARS[i] = MenuAvatars.Get(Math.Max(1, i));
         gm.SKINS = new[] { new Material(Color.FromHex("#3B4A5C"), "Jacket"), new Material(Color.FromHex("#6B2E2E"), "Shirt"), new Material(Color.FromHex("#2E5B3A"), "Coat") };

@@ -15,6 +15,7 @@ public static class MainTestScenes
         ("MAIN_OPTIONS_TEST", 95, "options"), ("MAIN_GAMEPLAY_TEST", 96, "gameplay"), ("MAIN_LEVELUP_TEST", 97, "levelup"),
         ("MAIN_SOUND_TEST", 98, "sound"), ("MAIN_CONTROL_TEST", 99, "control"),
         ("MAIN_HELP_TEST", 100, "help"), ("MAIN_HELP_TEST_RU", 101, "help-ru"), ("MAIN_PHOTO_TEST", 102, "photo"), ("MAIN_PAUSE_TEST_RU", 103, "pause-ru"),
+        ("MAIN_LEAK_TEST", 280, "leak"), ("MAIN_RINGS_TEST", 281, "rings"),
     };
 
     public static void RegisterAll()
@@ -22,6 +23,16 @@ public static class MainTestScenes
         foreach (var (name, index, show) in All)
             Scenes.Register(name, index, scene =>
             {
+                // a fresh data folder gets a game under way in the car, so the screen shows what a player sees
+                if (!Store.HasKey("STORY_EP0"))
+                {
+                    Data.FirstLaunchTable.Write(Data.NewGameTable.Write);
+                    Store.SetInt("GDPR_", 1);
+                    Store.SetInt("STORY_EP0", 1);
+                    Store.SetFloat("PLAYER_FUEL", 42f);
+                    if (show == "leak") Store.SetInt("BAK_LEVEL", 0);
+                    if (show == "rings") Store.SetInt("CAR_LIGHT_OBVOD_AUTO", 1);
+                }
                 MainScene.Build(scene);
                 new SceneObject("SCREEN_DEMO").AddComponent<MainScreenDemo>().Show = show;
             });
@@ -56,6 +67,17 @@ public class MainScreenDemo : Component
                 break;
             case "photo":
                 gm.OPEN_PHOTO_MODE();
+                break;
+            case "leak":
+                // low beside the rear wheel, under the tank's seam; the HUD put away for the view
+                yield return Wait.Seconds(6f);
+                gm.HUD_CANVAS?.SetActive(false);
+                ShowFrom(new System.Numerics.Vector3(2.9f, 0.7f, 0.9f), new System.Numerics.Vector3(0.2f, 0.05f, -0.7f));
+                break;
+            case "rings":
+                SceneObject.FindObjectOfType<Car.VHC_UIDashboardDisplay>(true)?.DOWN();
+                yield return Wait.Seconds(1.5f);
+                ShowFrom(new System.Numerics.Vector3(-2.6f, 1.2f, 5.2f), new System.Numerics.Vector3(-1.4f, 0.2f, 1.8f));
                 break;
             case "hud":
                 gm.CREATE_NOTIFICATION(ru ? "+ 10% опыта за вождение!" : "+10%的驾驶经验！", 0);
@@ -99,6 +121,19 @@ public class MainScreenDemo : Component
                 gm.CHECK_XP_LEVEL();
                 break;
         }
+    }
+
+    // the car camera held still at a point beside the car, looking at a point on it
+    static void ShowFrom(System.Numerics.Vector3 eye, System.Numerics.Vector3 at)
+    {
+        var car = GAME_MANAGER.VHC_CAR;
+        var cam = Car.VHC_SceneManager.Instance?.activePlayerCamera;
+        if (car == null || cam == null) return;
+        cam.Enabled = false;
+        var view = cam.thisCam?.Transform ?? cam.Transform;
+        var from = car.Transform.TransformPoint(eye);
+        view.Position = from;
+        view.Rotation = QuaternionExt.LookRotation(car.Transform.TransformPoint(at) - from, System.Numerics.Vector3.UnitY);
     }
 
     static float Mathf1(float v) => v > 0.01f ? v : 1f;

@@ -48,6 +48,8 @@ public static class MapBuilder
         Lines(map, root);
         MarkTemplate(map);
         Screen(map);
+        // the HUD's map: photo mode keeps it out of the picture
+        gm.GLOBAL_MAP_ = map.GLOBAL_MAP_CONTENT?.Transform.Parent?.SceneObject;
         OnFootButton(onFootHud, walker.GetComponent<FP_CameraLook>());
         // the launcher's ninth tile, after the other apps
         var grid = phone.PHONE_APP_MENU?.Transform.Find("GRID")?.SceneObject;
