@@ -50,6 +50,17 @@ public static class CabinArt
     public static bool EngineGlyph(float x, float y) => (MathF.Abs(x) < 0.45f && MathF.Abs(y) < 0.3f && !(MathF.Abs(x) < 0.3f && MathF.Abs(y) < 0.15f)) || (MathF.Abs(x) < 0.12f && y > 0.3f && y < 0.5f) || (MathF.Abs(y) < 0.08f && MathF.Abs(x) > 0.45f && MathF.Abs(x) < 0.65f);
     public static bool BrakeGlyph(float x, float y) { float r = Len(x, y); return (r > 0.42f && r < 0.56f) || (MathF.Abs(x) < 0.08f && y > -0.05f && y < 0.3f) || Len(x, y + 0.2f) < 0.08f || (r > 0.66f && r < 0.76f && MathF.Abs(y) < 0.45f); }
 
+    /// <summary>The headlamp sign: the lamp on the right, three rays to the left; the dipped beam's slant down.</summary>
+    public static bool BeamGlyph(float x, float y, bool high)
+    {
+        if (x > -0.02f && x < 0.06f && MathF.Abs(y) < 0.5f) return true;
+        if (x >= 0.06f && Len(x - 0.06f, y) < 0.5f) return true;
+        if (x < -0.12f && x > -0.78f)
+            foreach (float ray in new[] { 0.32f, 0f, -0.32f })
+                if (MathF.Abs(y - (ray + (high ? 0f : (x + 0.12f) * 0.45f))) < 0.075f) return true;
+        return false;
+    }
+
     /// <summary>A green arrow of the cabin indicator.</summary>
     public static Texture2D Arrow(bool right) => HudArt.Paint(right ? "cabin-arrow-r" : "cabin-arrow-l", 64, (x, y) =>
     {

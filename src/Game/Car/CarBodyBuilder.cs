@@ -120,6 +120,8 @@ public static class CarBodyBuilder
 
         points.LEFT_INDICATOR_KABINA = inside.SceneObject.Transform.Find("CLUSTER/LEFT_INDICATOR_KABINA")?.SceneObject;
         points.RIGHT_INDICATOR_KABINA = inside.SceneObject.Transform.Find("CLUSTER/RIGHT_INDICATOR_KABINA")?.SceneObject;
+        points.NEAR_LIGHT_KABINA = inside.SceneObject.Transform.Find("CLUSTER/NEAR_LIGHT_KABINA")?.SceneObject;
+        points.FAR_LIGHT_KABINA = inside.SceneObject.Transform.Find("CLUSTER/FAR_LIGHT_KABINA")?.SceneObject;
 
         var click = new SceneObject("INDICATOR_AUDIO", chassis);
         click.Transform.LocalPosition = new Vector3(-0.3f, 1f, 0.6f);

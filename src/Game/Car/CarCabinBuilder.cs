@@ -258,7 +258,10 @@ public static class CarCabinBuilder
         var hot = Sprite(panel, "Engine_crtitical_KABINA", new Vector3(-0.18f, -0.06f, -0.003f), new Vector2(0.018f, 0.018f), CabinArt.Lamp("hot", red, CabinArt.EngineGlyph));
         var fuel = Sprite(panel, "Fuel_crtitical_KABINA", new Vector3(-0.18f, -0.035f, -0.003f), new Vector2(0.018f, 0.018f), CabinArt.Lamp("fuel", amber, (x, y) => MathF.Abs(x) < 0.3f && y > -0.55f && y < 0.5f && !(MathF.Abs(x) < 0.15f && y > 0.1f && y < 0.35f)));
         var low = Sprite(panel, "DOWNSHIFT_KABINA", new Vector3(-0.18f, -0.01f, -0.003f), new Vector2(0.018f, 0.018f), CabinArt.Lamp("low", new Color(0.3f, 1f, 0.3f, 1f), (x, y) => (MathF.Abs(x + 0.25f) < 0.09f && MathF.Abs(y) < 0.45f) || (MathF.Abs(y + 0.38f) < 0.08f && x > -0.25f && x < 0.1f) || (MathF.Abs(x - 0.3f) < 0.08f && MathF.Abs(y) < 0.45f)));
-        foreach (var o in new[] { hot, fuel, low }) o.SceneObject.SetActive(false);
+        // the beam lamps above them, lit by the body controls with the headlights
+        var near = Sprite(panel, "NEAR_LIGHT_KABINA", new Vector3(-0.18f, 0.015f, -0.003f), new Vector2(0.018f, 0.018f), CabinArt.Lamp("near", new Color(0.3f, 1f, 0.3f, 1f), (x, y) => CabinArt.BeamGlyph(x, y, false)));
+        var far = Sprite(panel, "FAR_LIGHT_KABINA", new Vector3(-0.18f, 0.038f, -0.003f), new Vector2(0.018f, 0.018f), CabinArt.Lamp("far", new Color(0.3f, 0.55f, 1f, 1f), (x, y) => CabinArt.BeamGlyph(x, y, true)));
+        foreach (var o in new[] { hot, fuel, low, near, far }) o.SceneObject.SetActive(false);
     }
 
     static void HeadUnit(SceneObject cabin, CAR_INSIDE ci)

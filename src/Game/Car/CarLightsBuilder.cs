@@ -5,7 +5,7 @@ using Yuzhny.Platform.UI;
 namespace Yuzhny.Game.Car;
 
 /// <summary>
-/// The car's lights and glass parts: the light sources' colour component, the shadow's upright keeper, the
+/// The car's lights and glass parts: the light sources' colour component, the dust in the beams, the shadow's upright keeper, the
 /// sweeping wipers with their swish and the cabin wiper, leaves on the windscreen and the radar detector.
 /// </summary>
 public static class CarLightsBuilder
@@ -19,6 +19,7 @@ public static class CarLightsBuilder
             if (CarLamps.Find(root, name) is { } lamp) lamp.AddComponent<CAR_LIGHT_SOURCE>().MAIN_FARA = main;
 
         if (root.GetComponentInChildren<Projector>(true) is { } blob) blob.SceneObject.AddComponent<VHC_ShadowRotConst>();
+        BeamDust(root, chassis);
 
         var swish = Swish();
         bool first = true;
@@ -59,6 +60,7 @@ public static class CarLightsBuilder
         gm.Wiper_KABINA = car.Transform.Find("chassis/Wiper_KABINA")?.SceneObject;
         gm.LEAVES_OBJ = car.Transform.Find("chassis/LEAVES_OBJ")?.SceneObject;
         gm.WIPER_BTN = SceneObject.FindObjectOfType<VHC_UIDashboardDisplay>(true)?.WIPER_IMGL?.TargetGraphic as Image;
+        if (car.GetComponent<CAR_RAY_POINTS>() is { } points) points.LIGHT_DUST = car.Transform.Find("chassis/LIGHT_DUST")?.SceneObject;
     }
 
     // Resting at the foot of the glass, sweeping up and back while "PLAY", easing back down on "RETURN".
@@ -77,6 +79,58 @@ public static class CarLightsBuilder
         a.AddTransition(new AnimatorTransition { From = "REST", To = "PLAY", Duration = 0f, Conditions = [AnimatorCondition.If("PLAY")] });
         a.AddTransition(new AnimatorTransition { From = "PLAY", To = "REST", Duration = 0.4f, Conditions = [AnimatorCondition.If("RETURN")] });
     }
+
+    const float BeamLength = 14f, BeamRadius = 2.6f, BeamDip = 4f;
+
+    // Dust hanging in the low beams: a faint glowing cone ahead of each headlamp, dipping to the road, with
+    // specks drifting in it. Hidden until the body controls show it at night.
+    static void BeamDust(SceneObject root, SceneObject chassis)
+    {
+        var dust = new SceneObject("LIGHT_DUST", chassis);
+        var haze = new Material(new Color(1f, 0.95f, 0.8f, 1f), "Beam Dust") { Texture = BeamFade, Transparent = true, Unlit = true, DoubleSided = true };
+        // nested cones thicken towards the beam's axis, so its edge is soft
+        var cones = new[] { 1f, 0.8f, 0.6f, 0.4f, 0.22f }.Select(k => MeshFactory.Cone(BeamRadius * k, BeamLength, 20, false)).ToArray();
+        // the cone's tip at the lamp, its wide end ahead and a little down
+        float dip = BeamDip * MathF.PI / 180f;
+        var ahead = new Vector3(0f, -MathF.Sin(dip), MathF.Cos(dip));
+        foreach (var name in new[] { "HEAD_LIGHT_L", "HEAD_LIGHT_R" })
+        {
+            var lamp = CarLamps.Find(root, name);
+            if (lamp == null) continue;
+            var beam = new SceneObject(name.Replace("HEAD_LIGHT", "BEAM"), dust);
+            beam.Transform.LocalPosition = lamp.Transform.LocalPosition + ahead * (BeamLength / 2f);
+            beam.Transform.LocalRotation = QuaternionExt.Euler(BeamDip - 90f, 0f, 0f);
+            for (int i = 0; i < cones.Length; i++)
+            {
+                var layer = i == 0 ? beam : new SceneObject("LAYER_" + i, beam);
+                var r = layer.AddComponent<MeshRenderer>();
+                r.Mesh = cones[i];
+                r.Material = haze;
+            }
+
+            var specks = new SceneObject("SPECKS", beam);
+            specks.Transform.LocalRotation = QuaternionExt.Euler(90f, 0f, 0f);
+            var p = specks.AddComponent<ParticleSystem>();
+            p.Seed(name.Length * 7 + (int)(lamp.Transform.LocalPosition.X * 10f));
+            p.EmissionRate = 30f;
+            p.StartLifetime = 0.9f;
+            p.StartSpeed = 0.05f;
+            p.StartSpeedMax = 0.3f;
+            p.StartSize = 0.025f;
+            p.ShapeRadius = 1.3f;
+            p.ShapePosition = new Vector3(0f, 0f, -1.5f);
+            p.ConeAngle = 80f;
+            p.MaxParticles = 60;
+            p.StartColor = new Color(1f, 0.96f, 0.85f, 0.7f);
+            p.EndColor = new Color(1f, 0.96f, 0.85f, 0f);
+        }
+        dust.SetActive(false);
+    }
+
+    // bright at the lamp (the cone's tip, the top of the picture), gone by the far end
+    static Texture2D? beamFade;
+    static Texture2D BeamFade => beamFade ??= HudArt.Paint("beam-dust", 32, (x, y) =>
+        new Color(1f, 1f, 1f, 0.045f * MathF.Pow((y + 1f) / 2f, 1.8f)));
 
     // A rubber swish up and one back in each sweep.
     static AudioClip Swish()

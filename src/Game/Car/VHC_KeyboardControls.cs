@@ -84,7 +84,11 @@ public class VHC_KeyboardControls : Component
             if (!car.lowBeamHeadLightsOn) car.highBeamHeadLightsOn = false;
         }
         if (Input.GetKeyDown(s.highBeamHeadlightsKB) && car.lowBeamHeadLightsOn)
+        {
             car.highBeamHeadLightsOn = !car.highBeamHeadLightsOn;
+            // the button's face and the body's beam lamps follow, as after a tap
+            lights?.Check();
+        }
         // the player's car has one indicator state, its body controls'; they set the controller's to match
         var body = GetComponent<CAR_RAY_POINTS>();
         if (Input.GetKeyDown(s.rightIndicatorKB)) { if (body != null) body.SET_RIGHT_INDICATOR(); else ToggleIndicator(VHC_CarControllerV3.IndicatorsOn.Right); }

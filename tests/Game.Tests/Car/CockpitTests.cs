@@ -51,6 +51,73 @@ internal sealed class CockpitBed : IDisposable
 }
 
 [Collection("Host")]
+public sealed class BeamLampTests : IDisposable
+{
+    readonly CockpitBed c = new();
+
+    public void Dispose() => c.Dispose();
+
+    CAR_RAY_POINTS Points => c.Car.GetComponent<CAR_RAY_POINTS>()!;
+
+    (bool Dust, bool Near, bool Far) Lamps() =>
+        (Points.LIGHT_DUST?.ActiveSelf ?? false, Points.NEAR_LIGHT_KABINA?.ActiveSelf ?? false, Points.FAR_LIGHT_KABINA?.ActiveSelf ?? false);
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void L_and_K_light_the_cabin_beam_lamps_and_at_night_the_beam_dust(bool night)
+    {
+        GAME_MANAGER.IS_NIGHT = night;
+        c.Car.StartEngine();
+        var seen = new List<(bool, bool, bool)>();
+        foreach (var key in new[] { Key.L, Key.K, Key.K, Key.L, Key.L })
+        {
+            c.Host.TapKey(key);
+            seen.Add(Lamps());
+        }
+        Assert.Equal(new[] { (night, true, false), (night, false, true), (night, true, false), (night, false, true), (false, false, false) }, seen);
+        Assert.Equal(Color.White, c.Gm.LIGHT_BTN!.GetComponent<Image>()!.Color);
+    }
+
+    [Fact]
+    public void K_turns_the_headlight_button_blue_and_back()
+    {
+        var face = c.Gm.LIGHT_BTN!.GetComponent<Image>()!;
+        c.Car.StartEngine();
+        c.Host.TapKey(Key.L);
+        c.Host.TapKey(Key.K);
+        Assert.Equal(VHC_UIDashboardButton.HighBeam, face.Color);
+        c.Host.TapKey(Key.K);
+        Assert.Equal(VHC_UIDashboardButton.LowBeam, face.Color);
+    }
+
+    [Fact]
+    public void The_dust_hangs_ahead_of_each_headlamp_and_goes_out_with_the_engine()
+    {
+        GAME_MANAGER.IS_NIGHT = true;
+        c.Car.StartEngine();
+        c.Host.TapKey(Key.L);
+        Assert.Equal((true, true, false), Lamps());
+        var beams = Enumerable.Range(0, Points.LIGHT_DUST!.Transform.ChildCount).Select(i => Points.LIGHT_DUST.Transform.GetChild(i).SceneObject).ToList();
+        Assert.Equal(2, beams.Count);
+        foreach (var beam in beams)
+        {
+            var lamp = CarLamps.Find(c.Car.SceneObject, beam.Name.Replace("BEAM", "HEAD_LIGHT"))!.Transform.Position;
+            var mesh = beam.GetComponent<MeshRenderer>()!.Mesh!;
+            // the cone's tip at the lamp, its wide end well ahead of the car and no higher than the lamp
+            var tip = beam.Transform.TransformPoint(new Vector3(0f, mesh.Bounds.Max.Y, 0f));
+            var end = beam.Transform.TransformPoint(new Vector3(0f, mesh.Bounds.Min.Y, 0f));
+            Assert.True(Vector3.Distance(tip, lamp) < 0.05f, $"tip {tip} lamp {lamp}");
+            Assert.True(Vector3.Dot(end - lamp, c.Car.Transform.Forward) > 10f);
+            Assert.True(end.Y < lamp.Y);
+        }
+
+        c.Car.KillEngine();
+        Assert.Equal((false, false, false), Lamps());
+    }
+}
+
+[Collection("Host")]
 public sealed class EngineButtonTests : IDisposable
 {
     readonly CockpitBed c = new();

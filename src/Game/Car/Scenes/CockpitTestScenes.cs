@@ -6,7 +6,8 @@ namespace Yuzhny.Game.Car;
 
 /// <summary>
 /// Look-at scenes of the driving HUD: "MAIN" with a game in progress, the engine started by the HUD and the
-/// gas pedal held, in each steering style, in the wheel view, and in Russian.
+/// gas pedal held, in each steering style, in the wheel view, and in Russian; and standing at night with the
+/// low beam on outside and the high beam from the cabin.
 /// </summary>
 public static class CockpitTestScenes
 {
@@ -14,6 +15,7 @@ public static class CockpitTestScenes
     {
         ("MAIN_DRIVE_TEST", 100, "drive"), ("MAIN_DRIVE_RU_TEST", 101, "drive-ru"), ("MAIN_WHEEL_VIEW_TEST", 102, "wheel-view"),
         ("MAIN_STEERING_WHEEL_TEST", 103, "steering-wheel"), ("MAIN_TILT_TEST", 104, "tilt"), ("MAIN_STANDSTILL_TEST", 105, "standstill"),
+        ("MAIN_NIGHT_LIGHTS_TEST", 112, "night-lights"), ("MAIN_NIGHT_CABIN_TEST", 113, "night-cabin"),
     };
 
     public static void RegisterAll()
@@ -51,6 +53,24 @@ public class CockpitDemo : Component
         if (Show == "standstill") yield break;
         disp.ON();
         yield return Wait.Seconds(0.5f);
+        if (Show.StartsWith("night"))
+        {
+            World.Dressing.DressingDemo.HoldHour(23f);
+            yield return Wait.Seconds(1f);
+            World.Dressing.DressingDemo.NightNow();
+            var gm = SceneObject.FindObjectOfType<GAME_MANAGER>();
+            var cam = VHC_SceneManager.Instance?.activePlayerCamera;
+            gm?.LIGHT_BTN?.OnClicked();
+            // without the HUD, so the beams and the cluster show
+            gm?.OPEN_PHOTO_MODE();
+            if (Show == "night-cabin")
+            {
+                gm?.LIGHT_BTN?.OnClicked();
+                cam?.ChangeCamera();
+            }
+            else if (cam != null) cam.orbitX = 140f;
+            yield break;
+        }
         if (mb.gasButton != null) mb.gasButton.pressing = true;
         if (Show == "wheel-view")
         {

@@ -37,27 +37,33 @@ public class DressingDemo : Component
 
     public override void OnStart() => StartSequence(Run());
 
+    /// <summary>Stops the sky clock at <paramref name="hour"/>.</summary>
+    public static void HoldHour(float hour)
+    {
+        if (GAME_MANAGER.SKY == null) return;
+        GAME_MANAGER.SKY.Clock.Hour = hour;
+        GAME_MANAGER.SKY.Clock.Progress = false;
+    }
+
+    /// <summary>The night's looks at once: the sky switches modes only in "MAIN" itself.</summary>
+    public static void NightNow()
+    {
+        GAME_MANAGER.IS_DAY = false;
+        GAME_MANAGER.IS_NIGHT = true;
+        foreach (var l in SceneObject.FindObjectsOfType<Street_Light_Control>()) l.NIGHT_MODE();
+        foreach (var b in SceneObject.FindObjectsOfType<BILLBOARD>()) b.NIGHT_MODE();
+        SceneObject.FindObjectOfType<WEATHER_MANAGER>()?.ICONS_CHANGE_NIGHT();
+    }
+
     IEnumerator Run()
     {
         yield return Wait.Frames(5);
         var car = GAME_MANAGER.VHC_CAR;
         if (car == null) yield break;
         GAME_MANAGER.LANGUAGE = 1;
-        if (GAME_MANAGER.SKY != null)
-        {
-            GAME_MANAGER.SKY.Clock.Hour = Show == "night" ? 23f : 13f;
-            GAME_MANAGER.SKY.Clock.Progress = false;
-        }
+        HoldHour(Show == "night" ? 23f : 13f);
         yield return Wait.Seconds(1f);
-        if (Show == "night")
-        {
-            // the sky switches modes only in "MAIN" itself: switch them here
-            GAME_MANAGER.IS_DAY = false;
-            GAME_MANAGER.IS_NIGHT = true;
-            foreach (var l in SceneObject.FindObjectsOfType<Street_Light_Control>()) l.NIGHT_MODE();
-            foreach (var b in SceneObject.FindObjectsOfType<BILLBOARD>()) b.NIGHT_MODE();
-            SceneObject.FindObjectOfType<WEATHER_MANAGER>()?.ICONS_CHANGE_NIGHT();
-        }
+        if (Show == "night") NightNow();
         var fwd = car.Transform.Forward;
         if (Show == "prop")
         {
