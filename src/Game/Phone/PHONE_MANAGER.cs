@@ -122,8 +122,11 @@ public partial class PHONE_MANAGER : Component
         {
             if (!GAME_MANAGER.IN_RACE_NOW) GM?.CHECK_XP_LEVEL();
         }
-        else if (!GAME_MANAGER.IsMobile) Input.CursorLocked = true;
-        if (Shown(PHONE_CALL_MENU) || Shown(RADIO_CONFIG_OBJ) || REPAIR_NOW || Shown(TUTORIAL_1) || Shown(TUTORIAL_2) || Shown(SNAKE_UI)) return;
+        // the snake game is left as its own quit leaves it, so the phone can close over it
+        if (Shown(SNAKE_UI)) CLOSE_SNAKE_GAME();
+        // a phone that stays up keeps the pointer free: a locked cursor could press none of its buttons
+        if (Shown(PHONE_CALL_MENU) || Shown(RADIO_CONFIG_OBJ) || REPAIR_NOW || Shown(TUTORIAL_1) || Shown(TUTORIAL_2)) return;
+        if (!GAME_MANAGER.IN_CAR && !GAME_MANAGER.IsMobile) Input.CursorLocked = true;
         PlayAtCamera(LOCK_SOUND);
         Show(PHONE_OBJ, false);
         CurrentHud?.SetActive(true);
@@ -132,8 +135,9 @@ public partial class PHONE_MANAGER : Component
     public void CLOSE_PHONE_NO_SND()
     {
         GAME_MANAGER.IN_PHONE = false;
-        if (!GAME_MANAGER.IN_CAR && !GAME_MANAGER.IsMobile) Input.CursorLocked = true;
+        if (Shown(SNAKE_UI)) CLOSE_SNAKE_GAME();
         if (Shown(PHONE_CALL_MENU) || Shown(RADIO_CONFIG_OBJ)) return;
+        if (!GAME_MANAGER.IN_CAR && !GAME_MANAGER.IsMobile) Input.CursorLocked = true;
         Show(PHONE_OBJ, false);
         CurrentHud?.SetActive(true);
     }
@@ -302,8 +306,11 @@ public partial class PHONE_MANAGER : Component
         SNAKE_GAME?.OPEN();
     }
 
+    /// <summary>Every way off the snake screen (its back arrow, its quit, the phone closing) ends the game as its
+    /// quit does: the world cameras, the clock and the app grid come back.</summary>
     public void CLOSE_SNAKE_GAME()
     {
+        if (Shown(SNAKE_UI)) SNAKE_GAME?.QUIT();
         Show(SNAKE_UI, false);
         FIRST_OPEN_TODAY = 1;
         REFRESH_PHONE();

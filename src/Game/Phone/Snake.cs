@@ -38,6 +38,8 @@ public class Snake : Component
 
     /// <summary>The day length the world had when the game was opened; every exit gives it back.</summary>
     float savedDay = 60f;
+    /// <summary>The world cameras are cut short by this screen (their own far clips are kept in CAM_FAR1, CAM_FAR2).</summary>
+    bool camerasCut;
 
     RectTransform Head => RectTransform.Of(SceneObject);
 
@@ -80,8 +82,15 @@ public class Snake : Component
         APPS?.SetActive(false);
         CANVAS?.SetActive(false);
         CANVAS2?.SetActive(false);
-        if (CAR_CAMERA != null) { CAM_FAR1 = CAR_CAMERA.FarClip; CAR_CAMERA.FarClip = 0.4f; }
-        if (PLAYER_CAMERA != null) { CAM_FAR2 = PLAYER_CAMERA.FarClip; PLAYER_CAMERA.FarClip = 0.16f; }
+        // opened again without a quit between, the kept far clips are the cameras' own, not the cut ones
+        if (!camerasCut)
+        {
+            if (CAR_CAMERA != null) CAM_FAR1 = CAR_CAMERA.FarClip;
+            if (PLAYER_CAMERA != null) CAM_FAR2 = PLAYER_CAMERA.FarClip;
+            camerasCut = true;
+        }
+        if (CAR_CAMERA != null) CAR_CAMERA.FarClip = 0.4f;
+        if (PLAYER_CAMERA != null) PLAYER_CAMERA.FarClip = 0.16f;
         if (START_SCORE_TXT != null) START_SCORE_TXT.Value = "BEST SCORE\n" + Five(Store.GetInt("SNAKE_SCORE"));
         START_UI?.SetActive(true);
         GM_UI?.SetActive(false);
@@ -351,8 +360,12 @@ public class Snake : Component
     {
         QUIT_MENU();
         APPS?.SetActive(true);
-        if (CAR_CAMERA != null) CAR_CAMERA.FarClip = CAM_FAR1;
-        if (PLAYER_CAMERA != null) PLAYER_CAMERA.FarClip = CAM_FAR2;
+        if (camerasCut)
+        {
+            if (CAR_CAMERA != null) CAR_CAMERA.FarClip = CAM_FAR1;
+            if (PLAYER_CAMERA != null) PLAYER_CAMERA.FarClip = CAM_FAR2;
+            camerasCut = false;
+        }
         RestoreDay();
         if (Rand.RangeInclusive(0, 2) == 1) SceneObject.FindObjectOfType<ADS_MANAGER>()?.SHOW_INTERSTIAL();
     }

@@ -58,7 +58,7 @@ public sealed class PhoneShellTests : IDisposable
     public static IEnumerable<object[]> KeepOpenScreens() => new[]
     {
         new object[] { "call", true }, new object[] { "radio", true }, new object[] { "repair", false },
-        new object[] { "tutorial1", false }, new object[] { "tutorial2", false }, new object[] { "snake", false },
+        new object[] { "tutorial1", false }, new object[] { "tutorial2", false },
     };
 
     void ShowKeeper(string which)

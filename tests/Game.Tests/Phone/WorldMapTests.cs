@@ -72,6 +72,21 @@ public class WorldMapTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
+    public void M_closes_the_map_in_the_region_on_foot_and_in_the_car(bool onFoot)
+    {
+        using var b = new Bed(region: true);
+        b.Open(onFoot);
+        Assert.True(b.Map.Enabled);
+        b.Host.TapKey(Key.M);
+        b.Host.Step(2);
+        Assert.False(b.Map.Enabled);
+        Assert.False(MainTestBed.Shown(b.Map.GLOBAL_MAP_CONTENT));
+        Assert.Equal(onFoot, Input.CursorLocked);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
     public void Opens_on_foot_with_M_and_from_the_phone_then_pans_and_marks_alike(bool onFoot)
     {
         using var b = new Bed();

@@ -73,6 +73,9 @@ public class GLOBAL_MAP : Component
 
     long openedFrame = -1;
 
+    /// <summary>The frame in which M closed the map: the same press opens nothing.</summary>
+    public long KeyClosedFrame { get; private set; } = -1;
+
     static string T(string ru, string other) => GAME_MANAGER.LANGUAGE == 1 ? ru : other;
     static void Show(SceneObject? o, bool on) => o?.SetActive(on);
     static void Interactable(Button? b, bool on) { if (b != null) b.Interactable = on; }
@@ -331,6 +334,7 @@ public class GLOBAL_MAP : Component
         // M closes the map it opened (not in the frame it opened)
         if (!GAME_MANAGER.IsMobile && Time.Frame != openedFrame && Input.GetKeyDown(Key.M) && !MARK)
         {
+            KeyClosedFrame = Time.Frame;
             HIDE_MAP();
             return;
         }

@@ -385,14 +385,17 @@ public static class MapBuilder
     }
 }
 
-/// <summary>M on a desktop presses the on-foot map button.</summary>
+/// <summary>M on a desktop presses the on-foot map button; with the map up, M is the map's own close.</summary>
 public class OnFootMapKey : Component
 {
     public FP_CameraLook? FP;
+    GLOBAL_MAP? map;
 
     public override void OnUpdate()
     {
         if (GAME_MANAGER.IsMobile || !Input.GetKeyDown(Key.M) || GAME_MANAGER.IN_CAR || GAME_MANAGER.PAUSE || GAME_MANAGER.IN_PHONE || Time.TimeScale < 0.5f) return;
+        map ??= SceneObject.FindObjectOfType<GLOBAL_MAP>(true);
+        if (map != null && (map.Enabled || map.KeyClosedFrame == Time.Frame)) return;
         FP?.MAP_BUTTON();
     }
 }

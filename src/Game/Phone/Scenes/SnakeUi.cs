@@ -91,11 +91,7 @@ public static class SnakeUi
         Pad(pad, "RIGHT_", "▶", new Vector2(80, -44), snake.RIGHT_);
         Pad(pad, "DOWN_", "▼", new Vector2(0, -88), snake.DOWN_);
 
-        void Quit()
-        {
-            snake.QUIT();
-            p.CLOSE_SNAKE_GAME();
-        }
+        void Quit() => p.CLOSE_SNAKE_GAME();
 
         snake.START_UI = Cover(s, "START_UI");
         snake.START_SCORE_TXT = Plain(snake.START_UI, "START_SCORE_TXT", "BEST SCORE\n00000", 28, TextAnchor.MiddleCenter, Field);
