@@ -296,7 +296,9 @@ public partial class GAME_MANAGER
         Store.SetFloat("PLAYER_ENDURANCE", ENDURANCE_LEVEL);
         Store.SetFloat("PLAYER_FOOD", FOOD_LEVEL);
         Store.SetFloat("PLAYER_CLEAN", CLEAN_LEVEL);
-        if (VHC_CAR != null && (VHC_CAR.SceneObject.ActiveInHierarchy || IN_HOUSE))
+        // in the service station the car stands in the garage, not where the player will find it
+        bool inGarage = IN_CTO && GetComponent<CTO_MANAGER>()?.CTO_UI?.ActiveInHierarchy == true;
+        if (VHC_CAR != null && (VHC_CAR.SceneObject.ActiveInHierarchy || IN_HOUSE) && !inGarage)
         {
             var p = VHC_CAR.Transform.Position;
             float heading = VHC_CAR.Transform.EulerAngles.Y;

@@ -41,8 +41,7 @@ public partial class GAME_MANAGER
 
         PLAYER_LEVEL += 1;
         Store.SetInt("PLAYER_LEVEL", PLAYER_LEVEL);
-        PLAYER_MONEY += PLAYER_LEVEL * 500;
-        Store.SetInt("PLAYER_MONEY", (int)PLAYER_MONEY);
+        PlayerMoney.Change(PLAYER_LEVEL * 500);
         PLAYER_XP = 0f;
         Store.SetFloat("PLAYER_XP", 0f);
 

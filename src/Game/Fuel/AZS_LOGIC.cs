@@ -336,7 +336,6 @@ public class AZS_LOGIC : Component
         if (filling_img != null) filling_img.Value = Need_to_fill2 > 0f ? CURRENT_FILL / Need_to_fill2 : 1f;
         car.fuelTank += 1f;
         float price = Price(SELECTED);
-        GAME_MANAGER.PLAYER_MONEY -= price;
         ALL_COST += price;
         Set(ITOG_TXT, MathX.RoundHalfEven(ALL_COST) + Cur);
         if (car.fuelTank > car.fuelTankCapacity)
@@ -344,6 +343,9 @@ public class AZS_LOGIC : Component
             if (filling_img != null) filling_img.Value = 1f;
             car.fuelTank = car.fuelTankCapacity + 0.9f;
         }
+        // each litre is paid as it goes in: a save mid-fill (the pause's) holds the tank and the money together
+        Store.SetFloat("PLAYER_FUEL", car.fuelTank);
+        PlayerMoney.Change(-price);
         RefreshTank();
         update_fuel_level();
         fill_timer = 0f;
@@ -398,7 +400,7 @@ public class AZS_LOGIC : Component
     static void StoreTankAndMoney()
     {
         if (Car != null) Store.SetFloat("PLAYER_FUEL", Car.fuelTank);
-        Store.SetInt("PLAYER_MONEY", (int)GAME_MANAGER.PLAYER_MONEY);
+        PlayerMoney.Change(0);
     }
 
     void Sms(string senderRu, string senderOther, int amount)

@@ -136,8 +136,7 @@ public class REAL_ESTATE_MANAGER : Component
         Show(BUY_SUCCEFUL_UI, true);
         Store.SetInt(Owned(INDEX_), 1);
         Store.SetInt(Waiting(INDEX_), 0);
-        GAME_MANAGER.PLAYER_MONEY -= COST;
-        Store.SetInt("PLAYER_MONEY", (int)GAME_MANAGER.PLAYER_MONEY);
+        PlayerMoney.Change(-COST);
         GAME_MANAGER.PLAYER_MONEY = Store.GetInt("PLAYER_MONEY");
         int balance = Store.GetInt("PLAYER_MONEY");
         if (GAME_MANAGER.LANGUAGE == 1)
@@ -152,9 +151,10 @@ public class REAL_ESTATE_MANAGER : Component
         {
             if (SignedIn) GameServices.ReportProgress(AllAchievement, 100, _ => { });
             Store.SetInt("BIZNESMEN", 1);
-            Store.Save();
         }
         RefreshPoints();
+        // the property, its payment and the award mark reach the disk together
+        Save();
         Advert();
     }
 
@@ -166,10 +166,9 @@ public class REAL_ESTATE_MANAGER : Component
 
     public void GET_MONEY_()
     {
-        GAME_MANAGER.PLAYER_MONEY += GET_MONEY;
-        Store.SetInt("PLAYER_MONEY", (int)GAME_MANAGER.PLAYER_MONEY);
+        PlayerMoney.Change(GET_MONEY);
         GAME_MANAGER.PLAYER_MONEY = Store.GetInt("PLAYER_MONEY");
-        Store.SetInt("ALL_MONEY", Store.GetInt("ALL_MONEY") + GET_MONEY);
+        PlayerMoney.Earn(GET_MONEY);
         int balance = Store.GetInt("PLAYER_MONEY");
         Set(BALANCE_TXT, balance + Rub);
         if (GAME_MANAGER.LANGUAGE == 1)
@@ -182,7 +181,7 @@ public class REAL_ESTATE_MANAGER : Component
         Set(AVAIBLE_TXT, "0" + Rub);
         Store.SetInt(Waiting(INDEX_), 0);
         RefreshPoints();
-        (GM ?? GetComponent<GAME_MANAGER>() ?? SceneObject.FindObjectOfType<GAME_MANAGER>())?.SAVE_GAME(false);
+        Save();
         Advert();
     }
 
@@ -197,8 +196,7 @@ public class REAL_ESTATE_MANAGER : Component
             Store.SetInt(Waiting(n), Store.GetInt(Waiting(n)) + COST / 500);
         }
         if (NOTIFICATION)
-            (GM ?? GetComponent<GAME_MANAGER>() ?? SceneObject.FindObjectOfType<GAME_MANAGER>())
-                ?.CREATE_NOTIFICATION(T("Получен доход от аренды недвижимости!", "收到了房地产租金！"), 0);
+            Gm()?.CREATE_NOTIFICATION(T("Получен доход от аренды недвижимости!", "收到了房地产租金！"), 0);
         RefreshPoints();
         Store.SetInt("RE_TIME", 0);
     }
@@ -215,6 +213,9 @@ public class REAL_ESTATE_MANAGER : Component
     }
 
     static bool SignedIn => MENU_MANAGER.GOOGLE_ENTER_ && GameServices.IsAuthenticated;
+
+    GAME_MANAGER? Gm() => GM ?? GetComponent<GAME_MANAGER>() ?? SceneObject.FindObjectOfType<GAME_MANAGER>();
+    void Save() => Gm()?.SAVE_GAME(false);
 
     PHONE_MANAGER? Phone() => PM ?? GetComponent<PHONE_MANAGER>() ?? SceneObject.FindObjectOfType<PHONE_MANAGER>(true);
 

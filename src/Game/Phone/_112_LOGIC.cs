@@ -164,9 +164,7 @@ public class _112_LOGIC : Component
             2 => club ? COST_BENZ__SKIDKA : COST_BENZ,
             _ => club ? COST_REPAIR__SKIDKA : COST_REPAIR_,
         };
-        GAME_MANAGER.PLAYER_MONEY -= p;
-        Store.SetInt("PLAYER_MONEY", (int)GAME_MANAGER.PLAYER_MONEY);
-        int balance = Store.GetInt("PLAYER_MONEY");
+        int balance = PlayerMoney.Change(-p);
         // the operator's own wording, the tow truck's for every service
         if (GAME_MANAGER.LANGUAGE == 1)
             PM?.CREATE_SMS("РОСКОМБАНК", "VISA 8718: Выполнено списание денежных средств <color=#FF0000>" + (int)p + " Руб</color> Эвакуатор Баланс: <color=#7FFF00>" + balance + " Руб</color>");

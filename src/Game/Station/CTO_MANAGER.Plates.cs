@@ -47,14 +47,14 @@ public partial class CTO_MANAGER
         Store.SetString("NOMER", NOMER?.Text ?? "");
         Store.SetString("REGION", REGION?.Text ?? "");
         Plates?.UPDATE_NOMER(Store.GetString("NOMER"), Store.GetString("REGION"));
-        GAME_MANAGER.PLAYER_MONEY -= PlatePrice;
-        Store.SetInt("PLAYER_MONEY", (int)GAME_MANAGER.PLAYER_MONEY);
+        PlayerMoney.Change(-PlatePrice);
         GAME_MANAGER.PLAYER_MONEY = Store.GetInt("PLAYER_MONEY");
         AFTER_CTO = true;
         CLOSE_CHANGE_NOMER_();
         if (CUR_NOMER_TXT != null) CUR_NOMER_TXT.Value = RichText.Escape(Store.GetString("NOMER"));
         if (CUR_REGION_TXT != null) CUR_REGION_TXT.Value = RichText.Escape(Store.GetString("REGION"));
         if (CHANGE_NOMER_BALANCE != null) CHANGE_NOMER_BALANCE.Value = Money(GAME_MANAGER.PLAYER_MONEY) + T(" Руб", " 卢布");
+        SavePurchase();
     }
 
     public void CLOSE_CHANGE_NOMER_()

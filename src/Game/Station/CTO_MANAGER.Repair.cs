@@ -346,8 +346,7 @@ public partial class CTO_MANAGER
         }
 
         float amount = ClubPrice(ITOG_COST_) ? ITOG_COST_SKIDKA_ : ITOG_COST_;
-        GAME_MANAGER.PLAYER_MONEY -= (int)amount;
-        Store.SetInt("PLAYER_MONEY", (int)GAME_MANAGER.PLAYER_MONEY);
+        PlayerMoney.Change(-(int)amount);
 
         SetButton(REPAIR_ANIM_CLOSE_BUTTON, REPAIR_ANIM_CLOSE_TXT, false);
         if (REPAIR_ANIM_LEVEL != null)
@@ -356,6 +355,7 @@ public partial class CTO_MANAGER
             REPAIR_ANIM_LEVEL.Value = 0f;
         }
         REPAIR_ANIM_UI?.SetActive(true);
+        SavePurchase();
     }
 
     public void CLOSE_ANIM_REPAIR()

@@ -211,13 +211,13 @@ public partial class CTO_MANAGER
         // nor money spent since the pick (a calibration, a drawing)
         if (GAME_MANAGER.PLAYER_MONEY < TEMP_COST) return;
         Store.SetInt(c.Prefix + CUR_UNLOCK_INDEX, 2);
-        GAME_MANAGER.PLAYER_MONEY -= TEMP_COST;
-        Store.SetInt("PLAYER_MONEY", (int)GAME_MANAGER.PLAYER_MONEY);
+        PlayerMoney.Change(-TEMP_COST);
         GAME_MANAGER.PLAYER_MONEY = Store.GetInt("PLAYER_MONEY");
         if (TUNING_BALANCE_PLAYER_TXT != null) TUNING_BALANCE_PLAYER_TXT.Value = Money(GAME_MANAGER.PLAYER_MONEY) + T(" Руб", " 卢布");
         Widget(c, Selection(c))?.REFRESH();
         BUY_SUCCES_UI?.SetActive(true);
         CHECK_ITEM(CUT_UNLOCK_CAT, CUR_UNLOCK_INDEX);
+        SavePurchase();
     }
 
     public void APPLY_ITEM()
@@ -364,10 +364,11 @@ public partial class CTO_MANAGER
 
     public void BUY_DRAFT_()
     {
-        Store.SetInt("PLAYER_MONEY", Store.GetInt("PLAYER_MONEY") - DrawingPrice);
+        PlayerMoney.ChangeStored(-DrawingPrice);
         Store.SetInt("PLAYER_DRAFT", Store.GetInt("PLAYER_DRAFT") + 1);
         AFTER_CTO = true;
         OPEN_DRAFT_MENU();
+        SavePurchase();
     }
 
     public void CLOSE_DRAFT_MENU() => DRAFT_MENU?.SetActive(false);

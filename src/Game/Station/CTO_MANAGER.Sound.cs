@@ -140,13 +140,13 @@ public partial class CTO_MANAGER
             AFTER_CTO = true;
         }
         CalibrateButton(false);
-        GAME_MANAGER.PLAYER_MONEY -= CalibrationPrice;
-        Store.SetInt("PLAYER_MONEY", (int)GAME_MANAGER.PLAYER_MONEY);
+        PlayerMoney.Change(-CalibrationPrice);
         GAME_MANAGER.PLAYER_MONEY = Store.GetInt("PLAYER_MONEY");
         if (TUNING_BALANCE_PLAYER_TXT != null) TUNING_BALANCE_PLAYER_TXT.Value = Money(GAME_MANAGER.PLAYER_MONEY) + T(" Руб", " 卢布");
         float v = ENGINE_SCROLL?.Value ?? 0.5f;
         if (DIST2 != null) DIST2.Level = v - 0.2f;
         Store.SetFloat("CAR_ENGINE_SOUND", v);
+        SavePurchase();
     }
 
     public void APPLY_CALIBRATE_NO() => CALIBRATE_APPLY_UI?.SetActive(false);

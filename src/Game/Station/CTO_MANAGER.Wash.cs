@@ -115,8 +115,7 @@ public partial class CTO_MANAGER
         CTO_WASH_OBJ?.SetActive(true);
         if (WASH_ITOG_TXT != null) WASH_ITOG_TXT.Value = T("0 Руб", "0 Rub");
         if (WASH_STATUS_TXT != null) WASH_STATUS_TXT.Value = T("Работа...", "Working..");
-        GAME_MANAGER.PLAYER_MONEY -= WASH_ITOG;
-        Store.SetInt("PLAYER_MONEY", (int)GAME_MANAGER.PLAYER_MONEY);
+        PlayerMoney.Change(-WASH_ITOG);
         GAME_MANAGER.PLAYER_MONEY = Store.GetInt("PLAYER_MONEY");
         if (WASH_BALANCE_TXT != null) WASH_BALANCE_TXT.Value = Rub(GAME_MANAGER.PLAYER_MONEY);
         SetWashButton(WASH_Button, Wash_button_txt, false);
@@ -183,5 +182,6 @@ public partial class CTO_MANAGER
         WASH_PROGRESS = 0f;
         CTO_WASH_OBJ?.SetActive(false);
         OPEN_WASH();
+        SavePurchase();
     }
 }

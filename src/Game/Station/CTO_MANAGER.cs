@@ -361,6 +361,9 @@ public partial class CTO_MANAGER : Component
         MAIN_UI?.SetActive(true);
     }
 
+    /// <summary>The end of a paid action: the purchase reaches the disk with its payment, not at the next save elsewhere.</summary>
+    void SavePurchase() => (GM ?? GetComponent<GAME_MANAGER>())?.SAVE_GAME(false);
+
     public void CLOSE_FIRST()
     {
         FIRST_UI?.SetActive(false);

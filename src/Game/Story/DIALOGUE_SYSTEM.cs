@@ -172,8 +172,7 @@ public class DIALOGUE_SYSTEM : Component
                 break;
             case "STORY_EP1_1" when !second:
                 MISSION_MANAGER.JUMP = 1;
-                GAME_MANAGER.PLAYER_MONEY -= 5000f;
-                Store.SetInt("PLAYER_MONEY", (int)GAME_MANAGER.PLAYER_MONEY);
+                PlayerMoney.Change(-5000f);
                 string balance = Store.GetInt("PLAYER_MONEY").ToString(System.Globalization.CultureInfo.InvariantCulture);
                 var phone = SceneObject.FindObjectOfType<PHONE_MANAGER>();
                 if (Russian) phone?.CREATE_SMS("РОСКОМБАНК", "VISA 8718: Перевод <color=#FF0000> 5000 Руб</color> Дорохов Е.С Баланс: <color=#7FFF00>" + balance + " Руб</color>");

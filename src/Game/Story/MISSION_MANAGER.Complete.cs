@@ -18,12 +18,12 @@ public partial class MISSION_MANAGER
         if (GAME_MANAGER.IN_CAR) Show(CAR_CANVAS, true);
         else Show(PLAYER_CANVAS, true);
 
+        // the story key, the line's effects and the pay-out reach the disk in one save at the end:
+        // a kill in between must never leave a mission done and unpaid
         int line = TYPE_, index = INDEX_;
         Store.SetInt(Story.StoryLines.Key(line, index), 1);
-        Store.Save();
         LineEffects(line, index);
 
-        Store.Save();
         if (CONTROL_GRUZ != null && CONTROL_GRUZ.IsActiveAndEnabled) CONTROL_GRUZ.FALIED();
         DestroyTagged("PASSENGER");
         DestroyTagged("MAFIA");
@@ -34,9 +34,8 @@ public partial class MISSION_MANAGER
         Show(ROAD_EVENTS, true);
         Show(CHARACTERS_POINT, true);
 
-        Store.SetInt("ALL_MONEY", Store.GetInt("ALL_MONEY") + AWARD_MONEY);
-        GAME_MANAGER.PLAYER_MONEY += AWARD_MONEY;
-        Store.SetInt("PLAYER_MONEY", (int)GAME_MANAGER.PLAYER_MONEY);
+        PlayerMoney.Earn(AWARD_MONEY);
+        PlayerMoney.Change(AWARD_MONEY);
         GAME_MANAGER.PLAYER_XP += AWARD_XP / 100f;
         Store.SetFloat("PLAYER_XP", GAME_MANAGER.PLAYER_XP);
 
@@ -74,18 +73,14 @@ public partial class MISSION_MANAGER
             case 0 when index == 6:
                 Store.SetInt("GARAGE_1", 1);
                 Store.SetInt("TRAIN_LEVEL", 2);
-                Store.Save();
                 Show(HOUSE_POINT2, true);
-                Store.SetInt("PLAYER_MONEY", Store.GetInt("PLAYER_MONEY") + 50000);
-                GAME_MANAGER.PLAYER_MONEY = Store.GetInt("PLAYER_MONEY");
-                int balance = Store.GetInt("PLAYER_MONEY");
+                int balance = PlayerMoney.ChangeStored(50000);
                 GetComponent<PHONE_MANAGER>()?.CREATE_SMS_MISSION(T("РОСКОМБАНК", "ROSCOMBANK"),
                     T("VISA 8718: Выполнен перевод <color=#7FFF00> 50000 Руб</color> Баланс: <color=#7FFF00>" + balance + " Руб</color>",
                       "VISA 8718: Translation completed <color=#7FFF00> 50000 Rub</color> Balance: <color=#7FFF00>" + balance + " Rub</color>"));
                 break;
             case 1 when Key1("EGOR_STORY_EP5"):
                 Store.SetInt("PLAYER_INVENTORY_TOOLKEY", 1);
-                Store.Save();
                 ItemWindow(KEY_ITEM_GET_UI);
                 break;
             case 2 when Key1("ALEKSEY_STORY_EP5"):
@@ -99,7 +94,6 @@ public partial class MISSION_MANAGER
                 Store.SetInt("PLAYER_INVENTORY_PICKLOCK", 1);
                 Store.SetInt("PLAYER_INVENTORY_PICKLOCK_ALL", 5);
                 Store.SetInt("SKILL_3_8", 1);
-                Store.Save();
                 ItemWindow(LOCKPICK_ITEM_GET_UI);
                 GM?.CREATE_NOTIFICATION(T("Метки контейнеров добавлены на игровую карту!", "Сontainers points have been added to the game map!"), 0);
                 SceneObject.FindObjectOfType<CARGO_ICONS>(true)?.REFRESH_CONTAINER_ICONS();
@@ -107,7 +101,6 @@ public partial class MISSION_MANAGER
             case 5 when Key1("MAX_STORY_EP4"):
                 Store.SetInt("PLAYER_INVENTORY_SAW", 1);
                 Store.SetInt("SKILL_3_6", 1);
-                Store.Save();
                 ItemWindow(SAW_ITEM_GET_UI);
                 break;
             case 7 when Key1("BORIS_STORY_EP5"):
@@ -116,13 +109,11 @@ public partial class MISSION_MANAGER
                 Store.SetInt("SKILL_3_10", 1);
                 Store.SetInt("SKILL_3_11", 1);
                 Store.SetInt("SKILL_3_14", 1);
-                Store.Save();
                 ItemWindow(FIRESTARTER_GET_UI);
                 break;
             case 8 when index == 0:
                 Store.SetInt("GARAGE_1", 0);
                 Store.SetInt("GARAGE_2", 1);
-                Store.Save();
                 Show(HOUSE_POINT3, true);
                 Show(HOUSE_POINT2, false);
                 break;
@@ -131,7 +122,6 @@ public partial class MISSION_MANAGER
                 Show(HOUSE_POINT2, true);
                 Store.SetInt("VASILIY_MMS", 1);
                 Store.SetInt("STORY_LINE", 1);
-                Store.Save();
                 break;
         }
     }

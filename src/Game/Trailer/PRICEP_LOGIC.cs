@@ -140,14 +140,14 @@ public class PRICEP_LOGIC : Component
         Achieve(TrailerAchievement);
         (SELECT == 1 ? PSMALL_BUY_UI : SELECT == 2 ? PBIG_BUY_UI : PBOCHKA_BUY_UI)?.SetActive(true);
         int price = Prices[SELECT];
-        GAME_MANAGER.PLAYER_MONEY -= price;
-        Store.SetInt("PLAYER_MONEY", (int)GAME_MANAGER.PLAYER_MONEY);
+        PlayerMoney.Change(-price);
         Store.SetInt(Keys[SELECT], 1);
         int balance = Store.GetInt("PLAYER_MONEY");
         if (GAME_MANAGER.LANGUAGE == 1)
             Phone()?.CREATE_SMS("РОСКОМБАНК", "VISA 8718: Выполнено списание денежных средств <color=#FF0000>" + price + " Руб</color> Прицеп Маркет Баланс: <color=#7FFF00>" + balance + " Руб</color>");
         else
             Phone()?.CREATE_SMS("ROSCOMBANK", "VISA 8718: Funds have been debited <color=#FF0000>" + price + " Rub</color> Trailer Market Balance: <color=#7FFF00>" + balance + " Rub</color>");
+        Save();
         Advert();
     }
 
@@ -251,8 +251,7 @@ public class PRICEP_LOGIC : Component
             if (Store.GetInt(Prefix(SELECT) + TENT_INDEX) != 0 || GAME_MANAGER.PLAYER_MONEY < TENT_COST) return;
             BUY_SKIN_SUSSEFUL?.SetActive(true);
             Store.SetInt(Prefix(SELECT) + TENT_INDEX, 1);
-            GAME_MANAGER.PLAYER_MONEY -= TENT_COST;
-            Store.SetInt("PLAYER_MONEY", (int)GAME_MANAGER.PLAYER_MONEY);
+            PlayerMoney.Change(-TENT_COST);
             GAME_MANAGER.PLAYER_MONEY = Store.GetInt("PLAYER_MONEY");
             int balance = Store.GetInt("PLAYER_MONEY");
             if (GAME_MANAGER.LANGUAGE == 1)
@@ -260,6 +259,7 @@ public class PRICEP_LOGIC : Component
             else
                 Phone()?.CREATE_SMS("ROSCOMBANK", "签证8718：资金已借记 <color=#FF0000>" + TENT_COST + " Rub</color> Trailer Market Balance: <color=#7FFF00>" + balance + " Rub</color>");
             CHECK_SKIN(SELECT, TENT_INDEX, false);
+            Save();
         }
         Advert();
     }
@@ -287,6 +287,9 @@ public class PRICEP_LOGIC : Component
         if (!GAME_MANAGER.IsMobile) Input.CursorLocked = true;
         SceneObject.SetActive(false);
     }
+
+    // a purchase reaches the disk with its payment, not at the next save elsewhere
+    void Save() => (GM ?? SceneObject.FindObjectOfType<GAME_MANAGER>())?.SAVE_GAME(false);
 
     PHONE_MANAGER? Phone() => PM ?? SceneObject.FindObjectOfType<PHONE_MANAGER>(true);
 

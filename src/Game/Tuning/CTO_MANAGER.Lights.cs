@@ -242,9 +242,9 @@ public partial class CTO_MANAGER
         var marker = LIGHT_PICKER?.Marker ?? Vector2.Zero;
         Store.SetFloat("CTO_LIGHT_PICKER_X", marker.X);
         Store.SetFloat("CTO_LIGHT_PICKER_Y", marker.Y);
-        GAME_MANAGER.PLAYER_MONEY -= FaraPrice;
-        Store.SetInt("PLAYER_MONEY", (int)GAME_MANAGER.PLAYER_MONEY);
+        PlayerMoney.Change(-FaraPrice);
         Wallet(FARA_DRAWING_PLAYER_TXT, FARA_BALANCE_PLAYER_TXT);
+        SavePurchase();
     }
 
     public void RESET_FARA_COLOR()
@@ -380,9 +380,9 @@ public partial class CTO_MANAGER
         Store.SetFloat("CTO_PICKER_X", m.X);
         Store.SetFloat("CTO_PICKER_Y", m.Y);
         TonerApply(false);
-        GAME_MANAGER.PLAYER_MONEY -= TonerPrice;
-        Store.SetInt("PLAYER_MONEY", (int)GAME_MANAGER.PLAYER_MONEY);
+        PlayerMoney.Change(-TonerPrice);
         Wallet(TONER_DRAWING_PLAYER_TXT, TONER_BALANCE_PLAYER_TXT);
+        SavePurchase();
     }
 
     public void RESET_TONIROVKA()

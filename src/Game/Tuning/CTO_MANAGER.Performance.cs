@@ -124,8 +124,7 @@ public partial class CTO_MANAGER
         }
         CHANGE_ENGINE_PROCESS_UI?.SetActive(false);
         CHANGE_ANIM_CLOSE_BUTTON?.SceneObject.SetActive(false);
-        GAME_MANAGER.PLAYER_MONEY -= EngineSwapPrice;
-        Store.SetInt("PLAYER_MONEY", (int)GAME_MANAGER.PLAYER_MONEY);
+        PlayerMoney.Change(-EngineSwapPrice);
         GAME_MANAGER.PLAYER_MONEY = Store.GetInt("PLAYER_MONEY");
         Store.SetInt("PLAYER_FUEL_TYPE", GAME_MANAGER.FUEL_TYPE == 2 ? 0 : 2);
         GAME_MANAGER.FUEL_TYPE = Store.GetInt("PLAYER_FUEL_TYPE");
@@ -134,5 +133,6 @@ public partial class CTO_MANAGER
         if (SwapEngineLabel(Store.GetInt("CAR_UPGRADE_ENGINE"), GAME_MANAGER.FUEL_TYPE) is { } label && CE_ENGINE_TYPE_TXT != null) CE_ENGINE_TYPE_TXT.Value = label;
         OPEN_CHANGE_ENGINE();
         AFTER_CTO = true;
+        SavePurchase();
     }
 }

@@ -176,6 +176,7 @@ public partial class CTO_MANAGER
         Store.SetInt("STYLE_TYPE", TEMP_TYPE_STYLE_INDEX);
         APPLY_POPUP_UI?.SetActive(true);
         OPEN_STYLE_TUNING();
+        SavePurchase();
     }
 
     public void CLOSE_STYLE_TUNING()

@@ -228,13 +228,13 @@ public partial class CTO_MANAGER
         _WIDTH_UI?.SetActive(false);
         APPLY_WIDTH_UI?.SetActive(false);
         PopUpOnce();
+        SavePurchase();
     }
 
     /// <summary>A direct service: money down by the price, written as a whole number and read back; no bank message.</summary>
     void PayService(int price)
     {
-        GAME_MANAGER.PLAYER_MONEY -= price;
-        Store.SetInt("PLAYER_MONEY", (int)GAME_MANAGER.PLAYER_MONEY);
+        PlayerMoney.Change(-price);
         GAME_MANAGER.PLAYER_MONEY = Store.GetInt("PLAYER_MONEY");
         if (TUNING_BALANCE_PLAYER_TXT != null) TUNING_BALANCE_PLAYER_TXT.Value = Money(GAME_MANAGER.PLAYER_MONEY) + T(" Руб", " 卢布");
     }
@@ -273,6 +273,7 @@ public partial class CTO_MANAGER
         PayService(DiskColorPrice);
         _DISK_COLOR_UI?.SetActive(false);
         PopUpOnce();
+        SavePurchase();
     }
 
     public void _RESET_DISK_COLOR_()

@@ -8,17 +8,21 @@ namespace Yuzhny.Game.Tests.Fuel;
 /// <summary>"MAIN" on flat ground with the four stations built, fixed prices and the screen shut.</summary>
 sealed class PumpBed : IDisposable
 {
-    public readonly MainTestBed Bed = new();
+    public readonly MainTestBed Bed;
+    /// <summary>The save file under the bed, when asked for.</summary>
+    public readonly DiskBed? Disk;
     public readonly GAME_MANAGER Gm;
     public readonly AZS_LOGIC Pump;
     public readonly PHONE_MANAGER Phone;
     public VHC_CarControllerV3 Car => GAME_MANAGER.VHC_CAR!;
     public HeadlessHost Host => Bed.Host;
 
-    public PumpBed(int money = 5000, int fuelType = 0)
+    public PumpBed(int money = 5000, int fuelType = 0, bool onDisk = false)
     {
-        Bed.Store.SetInt("PLAYER_MONEY", money);
-        Bed.Store.SetInt("PLAYER_FUEL_TYPE", fuelType);
+        Disk = onDisk ? new DiskBed() : null;
+        Bed = Disk?.Bed ?? new MainTestBed();
+        Platform.Store.SetInt("PLAYER_MONEY", money);
+        Platform.Store.SetInt("PLAYER_FUEL_TYPE", fuelType);
         Gm = Bed.Boot();
         GAME_MANAGER.LANGUAGE = 1;
         Pump = Gm.AZS_UI!.GetComponent<AZS_LOGIC>()!;
@@ -59,7 +63,8 @@ sealed class PumpBed : IDisposable
     public void Dispose()
     {
         (AZS_LOGIC.AZS_92_COST, AZS_LOGIC.AZS_95_COST, AZS_LOGIC.AZS_DT_COST) = (0f, 0f, 0f);
-        Bed.Dispose();
+        if (Disk != null) Disk.Dispose();
+        else Bed.Dispose();
     }
 }
 
@@ -138,6 +143,28 @@ public class FuelStationTests
         Assert.Contains("<color=#7FFF00>" + b.Bed.Store.GetInt("PLAYER_MONEY") + " Руб</color>", text);
         Assert.Equal("МАШИНА ЗАПРАВЛЕНА!", b.Pump.fill_txt!.Value);
         Assert.True(b.Pump.QUIT_BUTTON!.Interactable);
+    }
+
+    [Fact]
+    public void A_save_from_the_pause_mid_fill_holds_the_litres_and_their_price_together()
+    {
+        using var b = new PumpBed(onDisk: true);
+        b.Open(20f, money: 5000f);
+        b.Pump.FILL();
+        b.Host.StepUntil(() => b.Pump.CURRENT_FILL >= 7f, 2_000);
+        b.Gm.PAUSE_();
+        b.Gm.PAUSE_ACCEPT_SAVE_GAME();
+
+        // killed in the pause: the next start has paid for every litre it holds
+        var after = b.Disk!.OnDisk();
+        Assert.Equal(20f + b.Pump.CURRENT_FILL, after.GetFloat("PLAYER_FUEL"));
+        Assert.InRange(after.GetInt("PLAYER_MONEY"), 5000f - b.Pump.ALL_COST - 1f, 5000f - b.Pump.ALL_COST);
+
+        // resumed, the fill goes on to the end
+        b.Gm.RESUME_();
+        b.Host.StepUntil(() => !b.Pump.START_FILL, 20_000);
+        Assert.Equal(62.9f, b.Car.fuelTank, 3);
+        Assert.Equal((int)GAME_MANAGER.PLAYER_MONEY, Platform.Store.GetInt("PLAYER_MONEY"));
     }
 
     [Fact]

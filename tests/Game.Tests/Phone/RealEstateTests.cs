@@ -141,9 +141,9 @@ public class RealEstateTests
     }
 
     [Theory]
-    [InlineData(17, 0, 0)]
+    [InlineData(17, 0, 1)]
     [InlineData(18, 1, 1)]
-    public void The_18th_purchase_earns_the_award_and_saves_at_once(int count, int award, int saves)
+    public void Every_purchase_saves_at_once_and_the_18th_earns_the_award_in_that_save(int count, int award, int saves)
     {
         using var b = new Bed(1000000f, seed: s => { for (int n = 1; n < count; n++) s.SetInt("RE_" + n, 1); });
         b.Store.Saves = 0;

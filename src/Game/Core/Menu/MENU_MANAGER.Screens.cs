@@ -159,7 +159,7 @@ public partial class MENU_MANAGER
 
     public void ADD_MONEY()
     {
-        Store.SetInt("PLAYER_MONEY", Store.GetInt("PLAYER_MONEY") + 5000);
+        PlayerMoney.ChangeStored(5000);
         Store.Save();
     }
 
