@@ -71,7 +71,7 @@ public partial class GAME_MANAGER : Component
     public int BAK_;
 
     /// <summary>
-    /// Once this scene is gone its car, walker and sky are dead objects: the statics let go of them, so the menu
+    /// Once this scene is gone its car, walker, sky and radio are dead objects: the statics let go of them, so the menu
     /// and the next build neither keep the old scene alive nor take its sky for their own.
     /// </summary>
     void ForgetSceneObjects(Scene unloaded)
@@ -81,6 +81,7 @@ public partial class GAME_MANAGER : Component
         if (VHC_CAR?.SceneObject.Scene is null or { IsLoaded: false }) VHC_CAR = null;
         if (PLAYER_MAN?.Scene is null or { IsLoaded: false }) PLAYER_MAN = null;
         if (SKY?.SceneObject.Scene is null or { IsLoaded: false }) SKY = null;
+        if (RADIO_MANAGER.RADIO_MANAGER_STAT?.SceneObject.Scene is null or { IsLoaded: false }) RADIO_MANAGER.RADIO_MANAGER_STAT = null;
     }
 
     Scene? ownScene;

@@ -58,13 +58,20 @@ public sealed class SceneReleaseTests
         bed.Boot();
         var left = new List<WeakReference<Scene>>();
         long first = 0;
+        bool menuHeldIt = false;
         for (int trip = 0; trip < 10; trip++)
         {
-            left.Add(ThroughTheMenu(bed));
+            // on the last trip the MAIN just left must already be gone while the menu shows
+            left.Add(ThroughTheMenu(bed, trip < 9 ? null : leaving =>
+            {
+                LiveHeap();
+                menuHeldIt = leaving.TryGetTarget(out _);
+            }));
             if (trip == 0) first = LiveHeap();
         }
         long last = LiveHeap();
 
+        Assert.False(menuHeldIt, "the menu keeps the MAIN it was opened from alive");
         Assert.Equal(0, left.Count(w => w.TryGetTarget(out _)));
         long scene = first - empty;
         Assert.True(last - first < scene, $"the live heap grew {(last - first) >> 20} MB over nine trips; one MAIN is about {scene >> 20} MB");
@@ -80,17 +87,14 @@ public sealed class SceneReleaseTests
 
     // pause, quit to the menu, continue, start: the MAIN that was left, held weakly
     [MethodImpl(MethodImplOptions.NoInlining)]
-    static WeakReference<Scene> ThroughTheMenu(MainTestBed bed)
+    static WeakReference<Scene> ThroughTheMenu(MainTestBed bed, Action<WeakReference<Scene>>? atMenu)
     {
         var host = bed.Host;
-        var leaving = new WeakReference<Scene>(Scenes.Active!);
-        var gm = SceneObject.FindObjectOfType<GAME_MANAGER>()!;
-        gm.PAUSE_();
-        gm.PAUSE_QUIT_GAME_();
-        gm.PAUSE_ACCEPT_QUIT_GAME();
-        host.Step(2);
+        var leaving = ActiveWeakly();
+        QuitToTheMenu(host);
         Assert.Equal("MENU", Scenes.Active!.Name);
         host.StepSeconds(6.5f);
+        atMenu?.Invoke(leaving);
         host.MouseButton(0, true);
         host.Step();
         host.MouseButton(0, false);
@@ -104,5 +108,19 @@ public sealed class SceneReleaseTests
         host.StepUntil(() => Scenes.Active!.Name == "MAIN", 100);
         host.Step(2);
         return leaving;
+    }
+
+    // in frames of their own: the scene and its game manager are no locals of the trip while the menu shows
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static WeakReference<Scene> ActiveWeakly() => new(Scenes.Active!);
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static void QuitToTheMenu(HeadlessHost host)
+    {
+        var gm = SceneObject.FindObjectOfType<GAME_MANAGER>()!;
+        gm.PAUSE_();
+        gm.PAUSE_QUIT_GAME_();
+        gm.PAUSE_ACCEPT_QUIT_GAME();
+        host.Step(2);
     }
 }

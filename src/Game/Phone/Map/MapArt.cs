@@ -16,16 +16,18 @@ public static class MapArt
     /// <summary>The map's layer root: active only while the map is open.</summary>
     public static SceneObject Root()
     {
-        // a search skips inactive objects, so the scene's root is remembered
-        if (SceneObject.IsAlive(s_root)) return s_root!;
-        s_root = new SceneObject(RootName) { Layer = Layer };
-        s_root.SetActive(false);
-        return s_root;
+        // a search skips inactive objects, so the scene's root is remembered; weakly, as the scene holds it and
+        // a root left from an unloaded scene would keep that whole scene alive
+        if (s_root != null && s_root.TryGetTarget(out var root) && SceneObject.IsAlive(root)) return root;
+        root = new SceneObject(RootName) { Layer = Layer };
+        root.SetActive(false);
+        s_root = new WeakReference<SceneObject>(root);
+        return root;
     }
 
-    static SceneObject? s_root;
+    static WeakReference<SceneObject>? s_root;
 
-    // a destroyed root still holds its whole scene; a new host starts without it
+    // a new host starts without it
     static MapArt() => Host.ResetHooks.Add(() => s_root = null);
 
     /// <summary>A flat icon on the map layer at the map's icon height over (x, z).</summary>
