@@ -49,7 +49,7 @@ public partial class VHC_CarControllerV3
         if (engineRunning && fuelTank == 0f)
         {
             if (GAME_MANAGER.IN_CAR)
-                GAME_MANAGER_?.CREATE_NOTIFICATION(Text("Бак пуст! Для помощи вызовите эвакуатор!", "Tank is empty! Call a tow truck for help!"), 2);
+                GAME_MANAGER_?.CREATE_NOTIFICATION(Text("Бак пуст! Для помощи вызовите эвакуатор!", "油箱空了！请叫拖车帮忙！"), 2);
             KillEngine();
         }
     }

@@ -78,6 +78,18 @@ public partial class GAME_MANAGER
         if (t.TXT != null) t.TXT.Value = TXT;
     }
 
+    /// <summary>An empty task list still points at the story: how many start points are open, and how they look.</summary>
+    public void SHOW_OPEN_POINTS()
+    {
+        var pair = NO_TASKS_?.GetComponentInChildren<PairText>(true);
+        if (pair == null) return;
+        int open = SceneObject.FindObjectsOfType<MISSION_POINT_>().Count(p => p.SceneObject.ActiveInHierarchy);
+        pair.Russian = open == 0 ? "Нет активных задач"
+            : $"Нет активных задач\nОткрыто сюжетных заданий: {open}. Их начало отмечено жёлтым флажком.";
+        pair.Other = open == 0 ? "没有任务" : $"没有任务\n可以开始的剧情任务：{open} 个，起点有黄色旗帜标记。";
+        pair.Refresh();
+    }
+
     public void DELETE_TASK(int TYPE)
     {
         PAUSE_UI?.SetActive(true);

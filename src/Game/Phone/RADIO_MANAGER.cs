@@ -275,15 +275,17 @@ public class RADIO_MANAGER : Component
     {
         StopAllSequences();
         AbortCheck();
+        // a radio switched off keeps its "switch on" hint: a press-play hint beside it would lie on top of it
+        bool on = Shown(RADIO_MANAGER_OBJ);
         if (RADIO_MODE != 0)
         {
-            Show(PRESS_ON_RADIO_TXT3, true);
+            Show(PRESS_ON_RADIO_TXT3, on);
             STOP_MP3();
             Interactable(PLAY_BTN, true);
         }
         else
         {
-            Show(PRESS_ON_RADIO_TXT2, true);
+            Show(PRESS_ON_RADIO_TXT2, on);
             Player?.Stop();
             Interactable(PLAY_BTN, !(Shown(NO_INTERNET_UI) && Shown(ANTENNA_NEED_UI)));
         }

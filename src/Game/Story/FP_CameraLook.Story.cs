@@ -85,6 +85,12 @@ public partial class FP_CameraLook
     public void StoryLook()
     {
         bool train = InTrain;
+        // the start prompt shows E: the key starts the mission as a press on the prompt does
+        if (!GAME_MANAGER.IN_MISSION_NOW && StartPromptShown && Input.GetKeyDown(Key.E))
+        {
+            MISSION_!.GetComponentInChildren<Button>()?.Press();
+            return;
+        }
         if (!train && !GAME_MANAGER.IN_MISSION_NOW) return;
         if (GAME_MANAGER.IN_CAR || CAMERA == null) return;
         var eye = CAMERA.Transform;

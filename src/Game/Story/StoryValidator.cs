@@ -17,7 +17,7 @@ public static class StoryValidator
         typeof(SET_CAR_POISITION), typeof(SET_MAN_POSIITON), typeof(SET_TIME), typeof(SET_DRINK), typeof(SET_GRUZ_TO_CAR),
         typeof(SET_MAN_TO_CAR), typeof(SET_TO_CAR), typeof(ADD_M), typeof(RESTORE_CAR), typeof(DETACH_GRUZ), typeof(START_TRAIN_MISSION),
         typeof(CHECK_ENTER_TO_CAR), typeof(ATTACH_GRUZ), typeof(CHECK_FINISH), typeof(RICHY_HOUSE), typeof(BORIS_HOUSE_), typeof(EGOR_MAN_),
-        typeof(EPISODE_TARGET), typeof(PLAKATS), typeof(TOWERS_CHECK), typeof(Target_),
+        typeof(EPISODE_TARGET), typeof(PLAKATS), typeof(TOWERS_CHECK), typeof(Target_), typeof(GL_MAP_MISSION_ICON),
         typeof(ACTIVATE_SELECT_), typeof(CUT_SCENE_1), typeof(CUT_SCENE_2), typeof(CUT_SCENE_3), typeof(INTRO_ANIM),
     };
 

@@ -284,13 +284,16 @@ public sealed class EngineEffectsTests : IDisposable
         Assert.Equal("起动发动机", c.Disp.TXT!.Value);
     }
 
-    [Fact]
-    public void The_headlight_button_refuses_with_the_engine_off_and_cycles_three_steps_with_it_on()
+    [Theory]
+    [InlineData(1, "Запустите двигатель, для включения головного света!")]
+    [InlineData(0, "请先起动发动机，再打开前大灯！")]
+    public void The_headlight_button_refuses_with_the_engine_off_and_cycles_three_steps_with_it_on(int language, string refusal)
     {
+        GAME_MANAGER.LANGUAGE = language;
         var face = c.Gm.LIGHT_BTN!.GetComponent<Image>()!;
         UiTesting.Click("LIGHT_BTN");
         Assert.False(c.Car.lowBeamHeadLightsOn);
-        Assert.Contains("Запустите двигатель, для включения головного света!", c.PopUps());
+        Assert.Contains(refusal, c.PopUps());
 
         c.Car.StartEngine();
         var seen = new List<Color>();
@@ -519,9 +522,23 @@ public sealed class DashboardTests : IDisposable
     }
 
     [Theory]
-    [InlineData(23, 5, "23:05 PM")]
-    [InlineData(0, 7, "00:07 AM")]
-    [InlineData(15, 30, "15:30 PM")]
+    [InlineData(1, "Бак пуст! Для помощи вызовите эвакуатор!")]
+    [InlineData(0, "油箱空了！请叫拖车帮忙！")]
+    public void The_empty_tank_notice_is_in_the_interface_s_language(int language, string notice)
+    {
+        GAME_MANAGER.LANGUAGE = language;
+        GAME_MANAGER.IN_CAR = true;
+        c.Car.StartEngine();
+        c.Car.fuelTank = 0f;
+        c.Host.Step(3);
+        Assert.False(c.Car.engineRunning);
+        Assert.Contains(notice, c.PopUps());
+    }
+
+    [Theory]
+    [InlineData(23, 5, "23:05")]
+    [InlineData(0, 7, "00:07")]
+    [InlineData(15, 30, "15:30")]
     public void The_clock_redraws_when_the_minute_counter_reads_99(int hour, int minute, string shown)
     {
         var sky = GAME_MANAGER.SKY!;

@@ -2,6 +2,7 @@ using System.Reflection;
 using Yuzhny.Game.Tests.Core;
 using Yuzhny.Platform;
 using Yuzhny.Platform.Tests.Audio;
+using Yuzhny.Platform.UI;
 
 namespace Yuzhny.Game.Tests.Phone;
 
@@ -87,6 +88,19 @@ public sealed class RadioManagerTests : IDisposable
         Assert.False(radio.PLAY_BTN!.Interactable);
         radio.POWER_ON();
         Assert.False(Shown(radio.RADIO_MANAGER_OBJ));
+        AssertDisplayLinesApart(radio.NO_INTERNET_UI!);
+    }
+
+    /// <summary>The panel's display shows the warning and at least one other line, and no two of them share pixels.</summary>
+    void AssertDisplayLinesApart(SceneObject warning)
+    {
+        var display = warning.Transform.Parent!.SceneObject;
+        var lines = display.GetComponentsInChildren<Text>().Where(t => t.SceneObject.ActiveInHierarchy && t.Value.Length > 0).ToList();
+        Assert.Contains(lines, t => t.SceneObject == warning);
+        Assert.True(lines.Count >= 2, string.Join(" | ", lines.Select(t => t.Value)));
+        for (int i = 0; i < lines.Count; i++)
+            for (int j = i + 1; j < lines.Count; j++)
+                Assert.False(lines[i].RectTransform.ScreenRect.Overlaps(lines[j].RectTransform.ScreenRect), $"\"{lines[i].Value}\" over \"{lines[j].Value}\"");
     }
 
     [Fact]
@@ -98,6 +112,7 @@ public sealed class RadioManagerTests : IDisposable
         radio.POWER_ON();
         Assert.True(Shown(radio.ANTENNA_NEED_UI));
         Assert.False(Shown(radio.RADIO_MANAGER_OBJ));
+        AssertDisplayLinesApart(radio.ANTENNA_NEED_UI!);
         radio.HIDE_CONTROL_UI();
         Assert.False(radio.Enabled);
         Assert.False(Shown(radio.RADIO_CONTROL_UI));

@@ -38,6 +38,29 @@ public sealed class PrologueOpeningTests : IDisposable
         p.WaitForStep(4);
     }
 
+    /// <summary>A walk to the step's goal is guided both ways: the map's goal icon stands over it, and seen from
+    /// 15 m the on-screen marker sits on it (not clamped into a corner).</summary>
+    void AssertGuidedTo(SceneObject step)
+    {
+        var goal = step.Transform.Position;
+        var icon = p.Mm.MISSION_ICON_GM!;
+        Assert.True(icon.ActiveSelf, $"no goal on the map for {step.Name}");
+        Assert.True(Vector2.Distance(new Vector2(icon.Transform.Position.X, icon.Transform.Position.Z), new Vector2(goal.X, goal.Z)) < 1f);
+
+        var from = goal + new Vector3(15f, 0f, 0f);
+        from.Y = Yuzhny.Game.World.Region.RegionPlan.Default.Terrain.SampleHeight(from.X, from.Z);
+        p.WalkTo(from, goal);
+        p.Host.Step(90);
+        var ui = SceneObject.FindObjectOfType<Target_UI>(true)!;
+        Assert.Same(step.Transform, ui.target);
+        Assert.True(ui.BACK_OBJ!.ActiveInHierarchy, "the marker is hidden");
+        var cam = Camera.Main!;
+        var seen = cam.WorldToScreenPoint(goal);
+        Assert.True(seen.Z > 0f);
+        var at = ui.marker!.ScreenRect.Center;
+        Assert.True(Vector2.Distance(at, new Vector2(seen.X, seen.Y)) < 40f, $"marker at {at}, goal on screen at {seen} ({Screen.Width}x{Screen.Height})");
+    }
+
     [Fact]
     public void A_new_game_plays_the_prologue_from_the_bus_stop_to_the_house_and_continues_in_the_car()
     {
@@ -51,12 +74,14 @@ public sealed class PrologueOpeningTests : IDisposable
         Assert.True(p.Mm.TIMER_CONTROL_UI!.ActiveSelf, "the medicine's deadline runs");
         p.Use("ITEM");
         p.WaitForStep(5);
+        AssertGuidedTo(p.StepObject(5));
         p.Approach(p.StepObject(5));
         p.WaitForStep(6);
         p.Use("MAN");
         p.Answer("STORY_EP0_4");
         Assert.False(p.Mm.TIMER_CONTROL_UI.ActiveSelf, "handing the medicine over stops the deadline");
         p.WaitForStep(7);
+        AssertGuidedTo(p.StepObject(7));
         GAME_MANAGER.VHC_CAR!.fuelTank = 3f;
         p.Use("MAN");
         Assert.Equal((0f, 0f), (GAME_MANAGER.VHC_CAR.fuelTank, p.Store.GetFloat("PLAYER_FUEL")));
@@ -81,6 +106,16 @@ public sealed class PrologueOpeningTests : IDisposable
         Assert.Equal(inbox + 1, PHONE_MANAGER.ALL_SMS);
         p.Host.StepSeconds(20f);
         Assert.Equal(inbox + 2, PHONE_MANAGER.ALL_SMS);
+        // the pause's empty task list points at the start points the prologue opened
+        int open = SceneObject.FindObjectsOfType<MISSION_POINT_>().Count();
+        Assert.True(open > 0);
+        p.Gm.PAUSE_();
+        p.Host.Step(2);
+        Assert.True(p.Gm.NO_TASKS_!.ActiveInHierarchy);
+        var empty = p.Gm.NO_TASKS_.GetComponentInChildren<Platform.UI.Text>()!.Value;
+        Assert.Contains($"{open}", empty);
+        p.Gm.RESUME_();
+        p.Host.Step(2);
 
         // Continue: "MAIN" again from the save, in the car at home, in free play
         p.Gm.SAVE_GAME(false);

@@ -184,9 +184,16 @@ public sealed class StartPointTests : IDisposable
         Assert.False(FP_CameraLook.Current!.MISSION_!.ActiveSelf);
     }
 
-    [Fact]
-    public void A_click_starts_the_mission_only_while_the_start_prompt_shows()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_click_or_E_starts_the_mission_only_while_the_start_prompt_shows(bool key)
     {
+        void Use()
+        {
+            if (key) bed.Host.TapKey(Key.E);
+            else bed.Host.Click();
+        }
         bed.Boot();
         var sky = GAME_MANAGER.SKY!;
         sky.Clock.Progress = false;
@@ -195,14 +202,14 @@ public sealed class StartPointTests : IDisposable
         Stand(p);
         bed.Host.Step(4);
         bed.Host.MouseMove(new Vector2(640f, 100f));
-        bed.Host.Click();
+        Use();
         bed.Host.Step(4);
         Assert.False(GAME_MANAGER.IN_MISSION_NOW);
 
         sky.Clock.Value = new DateTime(2026, 8, 28, 12, 0, 0);
         bed.Host.Step(4);
         Assert.True(FP_CameraLook.Current!.MISSION_!.ActiveSelf);
-        bed.Host.Click();
+        Use();
         bed.Host.Step(4);
         Assert.True(GAME_MANAGER.IN_MISSION_NOW);
         Assert.Equal((1, 0), (MISSION_MANAGER.TYPE_, MISSION_MANAGER.INDEX_));

@@ -430,7 +430,7 @@ public static class DrivingHud
     static void Standstill(SceneObject canvas, VHC_UIDashboardDisplay disp, GAME_MANAGER gm)
     {
         // the clock beside the strip
-        disp.TIME = Plain(canvas, "TIME", "12:00 PM", 22, TextAnchor.MiddleCenter, Color.White);
+        disp.TIME = Plain(canvas, "TIME", "12:00", 22, TextAnchor.MiddleCenter, Color.White);
         disp.TIME.Bold = true;
         disp.TIME.SceneObject.Place(UiPlacement.Top, new Vector2(80, -86), new Vector2(160, 28));
 

@@ -57,8 +57,8 @@ public class VHC_UIDashboardButton : Component
             case ButtonType.Headlights:
                 if (!car.engineRunning)
                 {
-                    // the same Russian text in every language
-                    SceneObject.FindObjectOfType<GAME_MANAGER>()?.CREATE_NOTIFICATION("Запустите двигатель, для включения головного света!", 1);
+                    SceneObject.FindObjectOfType<GAME_MANAGER>()?.CREATE_NOTIFICATION(
+                        Data.TextPair.T("Запустите двигатель, для включения головного света!", "请先起动发动机，再打开前大灯！"), 1);
                     return;
                 }
                 if (!car.lowBeamHeadLightsOn) SetBeams(car, low: true, high: false);

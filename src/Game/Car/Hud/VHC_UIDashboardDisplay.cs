@@ -106,7 +106,8 @@ public class VHC_UIDashboardDisplay : Component
     {
         var now = TIME_?.Value ?? new DateTime(2000, 1, 1, 12, 0, 0);
         int hour = now.Hour, minute = now.Minute;
-        if (TIME != null) TIME.Value = hour.ToString("00") + ":" + minute.ToString("00") + (hour < 12 ? " AM" : " PM");
+        // the hour runs 0..23, so a twelve-hour AM/PM mark after it would read "21:00 PM"
+        if (TIME != null) TIME.Value = hour.ToString("00") + ":" + minute.ToString("00");
         CURRENT_HOUR = hour;
         CURRENT_MINUTE = minute;
     }

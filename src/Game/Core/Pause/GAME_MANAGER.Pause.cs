@@ -73,6 +73,7 @@ public partial class GAME_MANAGER
         }
 
         TASK_CENTER?.SetActive(true);
+        SHOW_OPEN_POINTS();
         TASKS_?.SetActive(false);
         TASKS_2?.SetActive(false);
         SKILL_UI?.SetActive(false);

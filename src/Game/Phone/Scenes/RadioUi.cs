@@ -109,10 +109,20 @@ public static class RadioUi
         r.INDICATOR = lamp;
     }
 
-    static SceneObject Hint(SceneObject parent, string name, string ru, string other, Color? color = null)
+    // The display's rows, as margins left, bottom, right, top: the warnings keep rows of their own, so "no
+    // internet" or "needs an aerial" never lands on the hint or the station line shown with it.
+    static readonly Vector4 HintRow = new(12, 46, 12, 56), NoInternetRow = new(12, 6, 12, 144), AerialRow = new(12, 144, 46, 10);
+
+    static SceneObject Hint(SceneObject parent, string name, string ru, string other, Color? color = null) =>
+        Hint(parent, name, ru, other, HintRow, color);
+
+    static SceneObject Hint(SceneObject parent, string name, string ru, string other, Vector4 row, Color? color = null)
     {
         var t = Label(parent, name, ru, other, 22, TextAnchor.MiddleCenter, color ?? LcdText);
-        t.RectTransform.Stretch(12, 30, 12, 30);
+        t.RectTransform.Stretch(row.X, row.Y, row.Z, row.W);
+        t.BestFit = true;
+        t.BestFitMaxSize = 22;
+        t.BestFitMinSize = 12;
         t.RaycastTarget = false;
         t.SceneObject.SetActive(false);
         return t.SceneObject;
@@ -183,7 +193,7 @@ public static class RadioUi
         r.STATION_TXT_.BestFitMinSize = 12;
         r.STATION_TXT_.SceneObject.SetActive(false);
         r.SONG_TXT_ = Plain(display, "SONG_TXT_", "", 18, TextAnchor.UpperLeft, LcdText);
-        r.SONG_TXT_.SceneObject.Span(Vector2.Zero, Vector2.One, 16, 40, 16, 56);
+        r.SONG_TXT_.SceneObject.Span(Vector2.Zero, Vector2.One, 16, 46, 16, 56);
         r.SONG_TXT_.BestFit = true;
         r.SONG_TXT_.BestFitMaxSize = 18;
         r.SONG_TXT_.BestFitMinSize = 11;
@@ -192,8 +202,8 @@ public static class RadioUi
         r.SEARCH_STATION_RADIO_TXT = Hint(display, "SEARCH_STATION_RADIO_TXT", "Поиск станции...", "正在搜索电台...");
         r.PRESS_ON_RADIO_TXT2 = Hint(display, "PRESS_ON_RADIO_TXT2", "Нажмите PLAY, чтобы слушать радио", "按PLAY收听电台");
         r.PRESS_ON_RADIO_TXT3 = Hint(display, "PRESS_ON_RADIO_TXT3", "Нажмите PLAY, чтобы слушать свою музыку", "按PLAY收听您的音乐");
-        r.NO_INTERNET_UI = Hint(display, "NO_INTERNET_UI", "Нет подключения к интернету", "没有网络连接", Color.FromHex("#FF8A7A"));
-        r.ANTENNA_NEED_UI = Hint(display, "ANTENNA_NEED_UI", "Для радио нужна антенна: купите её на СТО", "收听电台需要天线：请在维修站购买", Color.FromHex("#FFC46B"));
+        r.NO_INTERNET_UI = Hint(display, "NO_INTERNET_UI", "Нет подключения к интернету", "没有网络连接", NoInternetRow, Color.FromHex("#FF8A7A"));
+        r.ANTENNA_NEED_UI = Hint(display, "ANTENNA_NEED_UI", "Для радио нужна антенна: купите её на СТО", "收听电台需要天线：请在维修站购买", AerialRow, Color.FromHex("#FFC46B"));
         var noNet = B.Image(display, "NO_INET_ICON", Color.White, RadioArt.NoInternetIcon());
         noNet.SceneObject.Place(UiPlacement.TopRight, new Vector2(-10, -10), new Vector2(30, 30));
         noNet.RaycastTarget = false;
