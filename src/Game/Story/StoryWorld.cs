@@ -29,6 +29,7 @@ public static class StoryWorld
             var r = marker.AddComponent<MeshRenderer>();
             r.Mesh = MeshFactory.Cylinder(0.45f, 0.03f, 24, true, Color.FromHex("#2F80ED"));
             r.Material = new Material(new Color(0.2f, 0.5f, 0.95f, 0.6f), "IncarPoint");
+            marker.AddComponent<OnFootOnly>();
             marker.SetActive(false);
             fx.INCAR_POINT = marker;
         }
@@ -199,5 +200,17 @@ public static class StoryWorld
         foreach (var idx in SceneObject.FindObjectsOfType<World.Region.PlaceIndex>(true))
             if (idx.SceneObject.Name == "MISSION_POINT_" && idx.INDEX == index) return idx.SceneObject;
         return null;
+    }
+}
+
+/// <summary>Draws its object's mesh only while the player is on foot: the car's entry marker means nothing to the driver.</summary>
+public class OnFootOnly : Component
+{
+    MeshRenderer? mesh;
+
+    public override void OnLateUpdate()
+    {
+        mesh ??= GetComponent<MeshRenderer>();
+        if (mesh != null) mesh.Enabled = !GAME_MANAGER.IN_CAR;
     }
 }

@@ -53,6 +53,9 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Scales how far the particles move each step (1 = their own velocity).</summary>
     public float SpeedModifier { get; set; } = 1f;
 
+    /// <summary>Boxes, in the axes of a transform, that a particle ends in when it enters: rain stops at a roof.</summary>
+    public List<(Transform Frame, Vector3 Center, Vector3 Size)> KillBoxes { get; } = new();
+
     public bool IsPlaying => _playing;
     public int ParticleCount => _count;
     /// <summary>Playing, or still showing particles.</summary>
@@ -98,6 +101,12 @@ public sealed class ParticleSystem : Renderer
         if (dt <= 0) return;
         var g = new Vector3(0, -9.81f * GravityModifier * dt, 0);
         float keep = Drag > 0 ? MathF.Max(0, 1 - Drag * dt) : 1f;
+        int boxes = KillBoxes.Count;
+        if (boxes > 0)
+        {
+            if (_boxFrames.Length < boxes) Array.Resize(ref _boxFrames, boxes);
+            for (int b = 0; b < boxes; b++) _boxFrames[b] = KillBoxes[b].Frame.WorldToLocal;
+        }
         for (int i = 0; i < _count;)
         {
             ref var p = ref _particles[i];
@@ -109,6 +118,11 @@ public sealed class ParticleSystem : Renderer
             }
             p.Velocity = (p.Velocity + g) * keep;
             p.Position += p.Velocity * (dt * SpeedModifier);
+            if (boxes > 0 && InKillBox(p.Position, boxes))
+            {
+                _particles[i] = _particles[--_count];
+                continue;
+            }
             i++;
         }
         if (!_playing) return;
@@ -123,6 +137,19 @@ public sealed class ParticleSystem : Renderer
         int n = (int)_emitDebt;
         _emitDebt -= n;
         for (int i = 0; i < n && _count < MaxParticles; i++) Spawn();
+    }
+
+    private Matrix4x4[] _boxFrames = [];
+
+    private bool InKillBox(Vector3 world, int boxes)
+    {
+        for (int b = 0; b < boxes; b++)
+        {
+            var (_, c, size) = KillBoxes[b];
+            var d = Vector3.Abs(Vector3.Transform(world, _boxFrames[b]) - c);
+            if (d.X <= size.X * 0.5f && d.Y <= size.Y * 0.5f && d.Z <= size.Z * 0.5f) return true;
+        }
+        return false;
     }
 
     private float Next() => (float)_random.NextDouble();

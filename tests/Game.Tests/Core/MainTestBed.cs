@@ -50,6 +50,7 @@ public sealed class MainTestBed : IDisposable
         PHONE_MANAGER.ALL_SMS = 0;
         RadioConfig.Reset();
         MENU_MANAGER.GOOGLE_ENTER_ = false;
+        MENU_MANAGER.RATE_ASKED = false;
         ADS_MANAGER.REWARDER_READY = false;
         VHC_MobileButtons.NDBRK_FILL = 1f;
         VHC_UIDashboardDisplay.AUTO_CLOSE_CT_PANEL = 0;

@@ -196,6 +196,24 @@ public sealed class MenuStartupTests : IDisposable
     }
 
     [Fact]
+    public void The_rate_prompt_asks_once_per_start_and_not_at_each_return_to_the_menu()
+    {
+        bed.SeedFirstLaunchDone();
+        S.SetInt("STORY_EP0", 1);
+        var mm = bed.BootMenu();
+        bed.PassWaitingScreen();
+        Assert.True(Shown(mm.RATE_UI));
+        mm.CLOSE_RATE();
+        Scenes.Load("MENU");
+        bed.Host.Step(2);
+        mm = SceneObject.FindObjectOfType<MENU_MANAGER>()!;
+        bed.PassWaitingScreen();
+        Assert.True(Shown(mm.MAIN_UI));
+        Assert.False(Shown(mm.RATE_UI));
+        Assert.Equal(0, S.GetInt("RATE_GAME"));
+    }
+
+    [Fact]
     public void All_awards_window_opens_once_and_saves()
     {
         bed.SeedFirstLaunchDone();

@@ -32,6 +32,7 @@ public sealed class MenuTestBed : IDisposable
         GAME_MANAGER.IN_RACE_NOW = false;
         GAME_MANAGER.IN_HOSPITAL = false;
         MENU_MANAGER.GOOGLE_ENTER_ = false;
+        MENU_MANAGER.RATE_ASKED = false;
         MENU_MANAGER.NEED_SHOW_MONEY = MENU_MANAGER.NEED_SHOW_REMONT = MENU_MANAGER.NEED_SHOW_FUEL = 0;
         MENU_MANAGER.PhysicsQuality = default;
         DRIVER_PROFILE.DIFF_ = 0;

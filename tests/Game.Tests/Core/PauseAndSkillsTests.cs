@@ -18,6 +18,24 @@ public sealed class PauseAndSkillsTests : IDisposable
 
     public void Dispose() => bed.Dispose();
 
+    [Fact]
+    public void The_pause_is_drawn_over_the_phone_and_the_pump_screen()
+    {
+        var phone = gm.GetComponent<PHONE_MANAGER>()!.PHONE_OBJ!;
+        phone.SetActive(true);
+        gm.AZS_UI!.SetActive(true);
+        gm.PAUSE_();
+        bed.Host.Step(2);
+        var ui = UiSystem.Instance!;
+        var buttons = gm.PAUSE_UI!.GetComponentsInChildren<Button>().Where(b => b.SceneObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(buttons);
+        foreach (var b in buttons)
+        {
+            var top = ui.RaycastTop(b.RectTransform.ScreenRect.Center);
+            Assert.True(top != null && top.Transform.IsChildOf(gm.PAUSE_UI.Transform), $"{b.SceneObject.Name} is under {top?.Name}");
+        }
+    }
+
     [Theory]
     [InlineData(0, 0, 60, 0)]
     [InlineData(1, 0, 30, 1)]

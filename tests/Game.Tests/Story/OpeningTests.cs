@@ -30,7 +30,13 @@ public sealed class PrologueOpeningTests : IDisposable
         p.Approach(p.StepObject(1));
         p.Answer("STORY_EP0_1");
         p.WaitForStep(2);
+        // the ring by the driver's door is for the walker: it goes with the driver into the car
+        var ring = GAME_MANAGER.VHC_CAR!.GetComponent<CAR_GROUND_FX>()!.INCAR_POINT!;
+        bool RingDrawn() => ring.ActiveInHierarchy && ring.GetComponent<MeshRenderer>()!.Enabled;
+        Assert.True(RingDrawn());
         p.EnterCar();
+        p.Host.Step(2);
+        Assert.False(RingDrawn());
         p.Answer("TUTORIAL_EP0_2");
         p.WaitForStep(3);
         p.Use("MAN");

@@ -120,6 +120,34 @@ public sealed class WeatherTests : IDisposable
         Assert.False(w.RAINAUDIO_SOURCE.Enabled);
     }
 
+    [Fact]
+    public void Heavy_rain_falls_onto_the_car_and_never_inside_its_cabin()
+    {
+        var car = GAME_MANAGER.VHC_CAR!;
+        car.SceneObject.GetComponent<Rigidbody>()!.IsKinematic = true;
+        w.Select_WEATHER(WEATHER_MANAGER.HEAVY_RAIN);
+        w.Weather_TIMER = 250f;
+        w.leaves_timer = 0.19f;
+        bed.Host.Step(900);
+        Assert.True(w.RAIN_PS!.ParticleCount > 500, $"{w.RAIN_PS.ParticleCount} drops");
+        var cabin = car.Transform.Find("Cabin Collider")!.SceneObject.GetComponent<BoxCollider>()!;
+        var toCar = cabin.Transform.WorldToLocal;
+        int above = 0, inside = 0;
+        for (int i = 0; i < 40; i++)
+        {
+            bed.Host.Step(15);
+            foreach (var p in w.RAIN_PS!.Particles)
+            {
+                var d = Vector3.Transform(p.Position, toCar) - cabin.Center;
+                if (MathF.Abs(d.X) > cabin.Size.X / 2f || MathF.Abs(d.Z) > cabin.Size.Z / 2f) continue;
+                if (d.Y > cabin.Size.Y / 2f + 0.3f) above++;
+                else if (d.Y > -cabin.Size.Y / 2f - 0.7f) inside++;
+            }
+        }
+        Assert.True(above > 20, $"{above} drops over the roof");
+        Assert.Equal(0, inside);
+    }
+
     [Theory]
     [InlineData(true, 1f, 0.6f, 0.8f)]
     [InlineData(false, 0.6f, 0.4f, 0.4f)]

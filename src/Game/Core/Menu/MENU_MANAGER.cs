@@ -27,6 +27,8 @@ public partial class MENU_MANAGER : Component
 
     // Statics shared with the main scene
     public static bool GOOGLE_ENTER_;
+    /// <summary>The rate prompt was shown since the game started.</summary>
+    public static bool RATE_ASKED;
     public static int NEED_SHOW_MONEY, NEED_SHOW_REMONT, NEED_SHOW_FUEL;
 
     public float MAIN_VOLUME;
@@ -379,7 +381,12 @@ public partial class MENU_MANAGER : Component
 
         MAIN_UI!.SetActive(true);
 
-        if (Store.GetInt("STORY_EP0") == 1 && Store.GetInt("RATE_GAME") == 0) RATE_UI?.SetActive(true);
+        if (Store.GetInt("STORY_EP0") == 1 && Store.GetInt("RATE_GAME") == 0)
+        {
+            // once per start of the game: every return from "MAIN" runs this sequence again
+            if (!RATE_ASKED) RATE_UI?.SetActive(true);
+            RATE_ASKED = true;
+        }
         else if (AwardKeys.All(k => Store.GetInt(k) > 0) && Store.GetInt("ALL_COMPLETE") == 0)
         {
             ALL_COMPLETE_UI?.SetActive(true);

@@ -21,7 +21,9 @@ public static class MainUi
         Notifications(hud, gm);
         LevelUp(hud, gm);
 
-        var pauseCanvas = B.Canvas("PAUSE_CANVAS", 20).SceneObject;
+        // over every panel of the game (phone 30, map 35, pump and station 20): only the save-trouble
+        // notice and the fader go above it
+        var pauseCanvas = B.Canvas("PAUSE_CANVAS", 60).SceneObject;
         Pause(pauseCanvas, gm);
         PhotoModeUi.Build(gm);
     }

@@ -30,6 +30,11 @@ public static class WeatherScene
             Color.FromHex("#D9822B"), WeatherArt.LeafSprite(Color.FromHex("#D9822B")), gravity: 0.05f, yaw: 90f);
         w.LEAVES_PS2 = Particles(prefab, "LEAVES2", new Vector3(-8, 1, -2), 0f, rate: 4, life: 4f, speed: 6f, size: 0.16f, radius: 6f,
             Color.FromHex("#A8B03A"), WeatherArt.LeafSprite(Color.FromHex("#A8B03A")), gravity: 0.05f, yaw: 90f);
+        // rain ends on the car's body and roof instead of falling through into the cabin; a streak is drawn
+        // around its point, so the roof's box reaches half a streak higher
+        foreach (var name in new[] { "Body Collider", "Cabin Collider" })
+            if (car.Transform.Find(name)?.SceneObject.GetComponent<BoxCollider>() is { } box)
+                w.RAIN_PS.KillBoxes.Add((box.Transform, box.Center + new Vector3(0f, 0.15f, 0f), box.Size + new Vector3(0.1f, 0.3f, 0.1f)));
         foreach (var p in new[] { w.RAIN_PS, w.SMOKE_PS, w.LEAVES_PS, w.LEAVES_PS2 })
         {
             p.EmissionEnabled = false;
