@@ -147,6 +147,8 @@ public partial class CTO_MANAGER : Component
             VHC_ACTIVE_CAM.TPSPitchAngle = 14f;
         }
         PLAYER_MAN?.SetActive(false);
+        // the walker's HUD (phone, map button) would show through the station's panels, as at the pump
+        FP?.HIDE_CANVAS();
         if (RADIO_SOURCE != null && RADIO_SOURCE.IsPlaying) GM?.GetComponent<RADIO_MANAGER>()?.POWER_OFF();
 
         foreach (var o in SceneObject.FindAllWithTag("ROAD_EVENT")) SceneObject.Destroy(o);
@@ -412,6 +414,7 @@ public partial class CTO_MANAGER : Component
         GAME_MANAGER.IN_CTO = false;
         EVACUATOR_CAR?.SetActive(false);
         PLAYER_MAN?.SetActive(true);
+        FP?.SHOW_CANVAS();
         CTO_UI?.SetActive(false);
         if (WEATHER_ON_PLAYER != null)
         {

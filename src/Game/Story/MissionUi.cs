@@ -21,7 +21,7 @@ public static class MissionUi
         mm.MISSION_UI_MAIN.Rect().Stretch();
         foreach (var d in StoryTables.Current.Dialogs) DialogWindow(mm.MISSION_UI_MAIN, d);
 
-        Gauges(root, mm, gm);
+        Gauges(mm, gm);
         Captions(root, mm);
         Windows(root, mm);
         TargetMarker(root, mm);
@@ -113,10 +113,16 @@ public static class MissionUi
         return b;
     }
 
-    static void Gauges(SceneObject root, MISSION_MANAGER mm, GAME_MANAGER gm)
+    /// <summary>Where the mission's rows sit, in pixels from the top: the driving HUD's strip and clock end at 114.</summary>
+    public const float GaugesTop = 122, CaptionTop = 190;
+    public const int GaugesSortOrder = 36;
+
+    static void Gauges(MISSION_MANAGER mm, GAME_MANAGER gm)
     {
-        var bar = B.Rect(root, "GAUGES");
-        bar.Place(UiPlacement.Top, new Vector2(0, -12), new Vector2(900, 60));
+        // the timers and gauges stay readable over the map (35) and keep below the driving HUD's top strip and clock
+        var canvas = B.Canvas("MISSION_GAUGES_CANVAS", GaugesSortOrder).SceneObject;
+        var bar = B.Rect(canvas, "GAUGES");
+        bar.Place(UiPlacement.Top, new Vector2(0, -GaugesTop), new Vector2(900, 60));
         bar.AddComponent<HorizontalLayoutGroup>().Spacing = 10;
         T Gauge<T>(string name, string ru, string other, Color fill, bool step = false) where T : Component, new()
         {
@@ -166,7 +172,7 @@ public static class MissionUi
 
     static void Captions(SceneObject root, MISSION_MANAGER mm)
     {
-        var target = Panel(root, "MISSION_TARGET_UI", UiPlacement.Top, new Vector2(0, -84), new Vector2(760, 56), new Color(0.05f, 0.06f, 0.08f, 0.8f));
+        var target = Panel(root, "MISSION_TARGET_UI", UiPlacement.Top, new Vector2(0, -CaptionTop), new Vector2(760, 56), new Color(0.05f, 0.06f, 0.08f, 0.8f));
         target.AddComponent<Animator>();
         mm.TARGET_UI_TXT = Plain(target, "TARGET_UI_TXT", "", 24, TextAnchor.MiddleCenter, CoreUi.Ink);
         mm.TARGET_UI_TXT.RectTransform.Stretch(16, 4, 16, 4);

@@ -125,6 +125,22 @@ public class StationVisitTests
     }
 
     [Fact]
+    public void The_walker_s_hud_and_its_map_button_leave_the_screen_to_the_station()
+    {
+        using var s = new StationBed();
+        var map = SceneObject.Find("FP_CANVAS")!.Transform.Find("ON_FOOT")!.Find("MAP_BUTTON")!.SceneObject;
+        s.Gm.QUIT_CAR(false);
+        s.Host.Step(3);
+        Assert.True(map.ActiveInHierarchy);
+        s.Enter();
+        s.Host.Step(3);
+        Assert.False(map.ActiveInHierarchy);
+        s.Cto.QUIT_CTO();
+        s.Host.Step(3);
+        Assert.True(map.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Entering_stops_clock_engine_and_low_gear_and_settles_the_car_in_the_garage()
     {
         using var s = new StationBed();

@@ -30,6 +30,37 @@ public sealed class GaugeTests : IDisposable
         GAME_MANAGER.VHC_CAR!.SceneObject.SetActive(false); // the gauges read SPEED_, which the test holds
     }
 
+    [Fact]
+    public void The_timer_and_the_goal_caption_clear_the_driving_hud_and_the_timer_shows_over_the_map()
+    {
+        bed.Boot();
+        bed.Start(0, 2);
+        bed.Gm.ENTER_CAR(true);
+        bed.Host.Step(3);
+        var timer = bed.Mm.TIMER_CONTROL_UI!;
+        timer.SetActive(true);
+        bed.Mm.SHOW_MISSION_TARGET("Доставьте груз до заката");
+        bed.Host.Step(3);
+        var caption = bed.Mm.MISSION_TARGET_UI!;
+        Assert.True(caption.ActiveInHierarchy && timer.ActiveInHierarchy);
+        var clock = SceneObject.FindObjectOfType<Yuzhny.Game.Car.VHC_UIDashboardDisplay>(true)!.TIME!.SceneObject;
+        var strip = SceneObject.Find("CONTROL_PANEL")!;
+        Assert.True(clock.ActiveInHierarchy && strip.ActiveInHierarchy);
+        static Platform.UI.UiRect R(SceneObject o) => Platform.UI.RectTransform.Of(o).ScreenRect;
+        foreach (var hud in new[] { clock, strip })
+            foreach (var mission in new[] { caption, timer })
+                Assert.False(R(hud).Overlaps(R(mission)), $"{mission.Name} covers {hud.Name}");
+
+        var map = SceneObject.FindObjectOfType<GLOBAL_MAP>(true)!;
+        map.SHOW_MAP();
+        bed.Host.Step(3);
+        var header = map.GLOBAL_MAP_CONTENT!.Transform.Find("HEADER")!.SceneObject;
+        Assert.True(header.ActiveInHierarchy);
+        Assert.False(R(header).Overlaps(R(timer)));
+        int Order(SceneObject o) => o.GetComponentInParent<Platform.UI.Canvas>()!.SortOrder;
+        Assert.True(Order(timer) > Order(header), "the map's screen hides the timer");
+    }
+
     [Theory]
     [InlineData("deadline", 1f, 297f)]
     [InlineData("deadline", 2f, 148.5f)]
