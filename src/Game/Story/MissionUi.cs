@@ -297,14 +297,18 @@ public static class MissionUi
         hud.AddComponent<CanvasGroup>();
         var marker = B.Rect(hud, "MARKER");
         marker.Place(UiPlacement.TopLeft, new Vector2(600, -300), new Vector2(48, 48));
-        var img = B.Image(marker, "TARGET_IMG", Gold, UiStyle.Circle);
+        // the dot and its plate go together: a target behind the camera or reached hides both, so no dot
+        // is left pinned at the edge where it last was
+        var back = B.Rect(marker, "BACK_OBJ");
+        back.Rect().Stretch();
+        var img = B.Image(back, "TARGET_IMG", Gold, UiStyle.Circle);
         img.RectTransform.Stretch(8, 8, 8, 8);
         ui.TARGET_IMG = img;
         ui.TARGET_SPR = UiStyle.Circle;
         ui.NORM_SPR = UiStyle.Rounded;
-        var back = B.Image(marker, "BACK_OBJ", new Color(0f, 0f, 0f, 0.5f), UiStyle.Rounded);
-        back.SceneObject.Place(UiPlacement.Bottom, new Vector2(0, -30), new Vector2(90, 26));
-        ui.BACK_OBJ = back.SceneObject;
+        var plate = B.Image(back, "PLATE", new Color(0f, 0f, 0f, 0.5f), UiStyle.Rounded);
+        plate.SceneObject.Place(UiPlacement.Bottom, new Vector2(0, -30), new Vector2(90, 26));
+        ui.BACK_OBJ = back;
         var dist = Plain(marker, "DIST_OBJ", "", 18);
         dist.SceneObject.Place(UiPlacement.Bottom, new Vector2(0, -30), new Vector2(90, 26));
         ui.DIST_OBJ = dist.SceneObject;

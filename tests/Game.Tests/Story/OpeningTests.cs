@@ -65,6 +65,16 @@ public sealed class PrologueOpeningTests : IDisposable
         Assert.True(seen.Z > 0f);
         var at = ui.marker!.ScreenRect.Center;
         Assert.True(Vector2.Distance(at, new Vector2(seen.X, seen.Y)) < 40f, $"marker at {at}, goal on screen at {seen} ({Screen.Width}x{Screen.Height})");
+        Assert.True(ui.TARGET_IMG!.SceneObject.ActiveInHierarchy);
+
+        // turned away, the turn mark guides and no dot stays behind at the screen's edge
+        p.WalkTo(from, from + (from - goal));
+        p.Host.Step(90);
+        Assert.True(ui.TURN_OBJ!.ActiveInHierarchy);
+        Assert.False(ui.TARGET_IMG.SceneObject.ActiveInHierarchy, $"a dot at {ui.marker.ScreenRect.Center}");
+        p.WalkTo(from, goal);
+        p.Host.Step(90);
+        Assert.True(ui.TARGET_IMG.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]
