@@ -305,6 +305,20 @@ public sealed class EngineEffectsTests : IDisposable
         Assert.Equal(new[] { VHC_UIDashboardButton.LowBeam, VHC_UIDashboardButton.HighBeam, Color.White }, seen);
         Assert.False(c.Car.lowBeamHeadLightsOn || c.Car.highBeamHeadLightsOn);
     }
+
+    [Theory]
+    [InlineData(1, "Бак пуст! Для помощи вызовите эвакуатор!")]
+    [InlineData(0, "油箱空了！请叫拖车帮忙！")]
+    public void The_empty_tank_notice_is_in_the_interface_s_language(int language, string notice)
+    {
+        GAME_MANAGER.LANGUAGE = language;
+        GAME_MANAGER.IN_CAR = true;
+        c.Car.StartEngine();
+        c.Car.fuelTank = 0f;
+        c.Host.Step(3);
+        Assert.False(c.Car.engineRunning);
+        Assert.Contains(notice, c.PopUps());
+    }
 }
 
 [Collection("Host")]
@@ -519,20 +533,6 @@ public sealed class DashboardTests : IDisposable
         c.Car.engineRunning = false;
         Frame(1200);
         Assert.False(c.Dash.Fuel_crtitical.ActiveSelf);
-    }
-
-    [Theory]
-    [InlineData(1, "Бак пуст! Для помощи вызовите эвакуатор!")]
-    [InlineData(0, "油箱空了！请叫拖车帮忙！")]
-    public void The_empty_tank_notice_is_in_the_interface_s_language(int language, string notice)
-    {
-        GAME_MANAGER.LANGUAGE = language;
-        GAME_MANAGER.IN_CAR = true;
-        c.Car.StartEngine();
-        c.Car.fuelTank = 0f;
-        c.Host.Step(3);
-        Assert.False(c.Car.engineRunning);
-        Assert.Contains(notice, c.PopUps());
     }
 
     [Theory]
