@@ -40,9 +40,15 @@ public partial class GAME_MANAGER
             ENDURANCE_FILL?.SceneObject.SetActive(false);
         }
 
+        // Escape again leaves the pause as its resume button does (the paused time scale is far below 0.9)
+        if (Input.GetKeyUp(Key.Escape) && PAUSE)
+        {
+            if (PauseFrontPage) RESUME_();
+            return;
+        }
         if (Input.GetKeyUp(Key.Escape) && Time.TimeScale > 0.9f)
         {
-            if (PAUSE || IN_CTO || IN_HOSPITAL || IN_FISHING || DEMON_GAME_LOGIC.DEMON_GAME)
+            if (IN_CTO || IN_HOSPITAL || IN_FISHING || DEMON_GAME_LOGIC.DEMON_GAME)
             {
                 Time.TimeScale = 1.1f;
                 PAUSE = false;
@@ -53,7 +59,8 @@ public partial class GAME_MANAGER
                 }
                 PAUSE_UI?.SetActive(false);
             }
-            else OPEN_PAUSE_PANEL();
+            // a place's own screen keeps Escape: the pause would open under it, and the screen has its way out
+            else if (!PlaceScreenShown) OPEN_PAUSE_PANEL();
             return;
         }
 

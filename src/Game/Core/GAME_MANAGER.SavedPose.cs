@@ -35,6 +35,40 @@ public partial class GAME_MANAGER
         Store.SetFloat(PoseKeys[3], heading);
     }
 
+    static readonly string[] WalkerKeys = ["PLAYER_FOOT_POSITION_X", "PLAYER_FOOT_POSITION_Y", "PLAYER_FOOT_POSITION_Z", "PLAYER_FOOT_ROTATION"];
+    const string OnFootKey = "PLAYER_ON_FOOT";
+
+    /// <summary>Writes whether the player is on foot, and where the walker stands: a game saved on foot goes on
+    /// on foot. Inside a place (the station, a house, jail, hospital) the game goes on in the car, as it always did.</summary>
+    void SaveWalkerPose()
+    {
+        var body = WEATHER_ON_PLAYER;
+        bool onFoot = !IN_CAR && !IN_CTO && !IN_HOUSE && !IN_JAIL && !IN_HOSPITAL && body != null && body.ActiveInHierarchy;
+        if (onFoot)
+        {
+            var p = body!.Transform.Position;
+            float heading = body.Transform.EulerAngles.Y;
+            onFoot = float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z) && float.IsFinite(heading) && InRegion(p);
+            if (onFoot)
+            {
+                Store.SetFloat(WalkerKeys[0], p.X);
+                Store.SetFloat(WalkerKeys[1], p.Y);
+                Store.SetFloat(WalkerKeys[2], p.Z);
+                Store.SetFloat(WalkerKeys[3], heading);
+            }
+        }
+        Store.SetInt(OnFootKey, onFoot ? 1 : 0);
+    }
+
+    /// <summary>The walker's saved pose when the game was saved on foot (and the car goes back to its saved pose).</summary>
+    static bool SavedOnFoot(out Vector3 position, out float heading)
+    {
+        position = new Vector3(Store.GetFloat(WalkerKeys[0]), Store.GetFloat(WalkerKeys[1]), Store.GetFloat(WalkerKeys[2]));
+        heading = Store.GetFloat(WalkerKeys[3]);
+        return Store.GetInt(OnFootKey) == 1 && Store.GetInt("START_POS") != 1 && WalkerKeys.All(k => Store.KindOf(k) == StoreValueKind.Float)
+            && InRegion(position);
+    }
+
     /// <summary>Where this scene put the car at its start.</summary>
     public (Vector3 Position, float Heading) START_POSE;
 

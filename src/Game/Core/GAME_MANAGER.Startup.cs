@@ -266,7 +266,16 @@ public partial class GAME_MANAGER
         }
         if (Store.GetInt("STORY_EP0") != 0)
         {
-            if (IN_CAR) ENTER_CAR(true);
+            if (IN_CAR && SavedOnFoot(out var at, out float heading))
+            {
+                QUIT_CAR(true);
+                if (PLAYER != null)
+                {
+                    PLAYER.Transform.Position = at;
+                    PLAYER.Transform.Rotation = QuaternionExt.Euler(0f, heading, 0f);
+                }
+            }
+            else if (IN_CAR) ENTER_CAR(true);
             else QUIT_CAR(true);
             StartSequence(CHECK_XP());
             return;
@@ -312,6 +321,7 @@ public partial class GAME_MANAGER
                 Store.SetFloat("PLAYER_ROTATION", heading);
             }
         }
+        SaveWalkerPose();
         string previousStamp = Store.GetString("SAVE_DATA");
         string stamp = DateStamp(Time.Now);
         Store.SetString("SAVE_DATA", stamp);

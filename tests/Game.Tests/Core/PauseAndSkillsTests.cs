@@ -55,8 +55,7 @@ public sealed class PauseAndSkillsTests : IDisposable
         Assert.True(MainTestBed.Shown(gm.PAUSE_UI));
         Assert.False(MainTestBed.Shown(gm.CAR_CANVAS));
 
-        // the back key does nothing while paused; a pause press neither
-        bed.Host.TapKey(Key.Escape);
+        // a pause press while paused does nothing
         gm.PAUSE_();
         Assert.True(GAME_MANAGER.PAUSE);
 

@@ -14,13 +14,6 @@ public sealed class WalkInClickTests : IDisposable
 
     public void Dispose() => p.Dispose();
 
-    void ClickOn(SceneObject button)
-    {
-        p.Host.MouseMove(RectTransform.Of(button).ScreenRect.Center);
-        p.Host.Click();
-        p.Host.Step(3);
-    }
-
     [Theory]
     [InlineData("pump")]
     [InlineData("market")]
@@ -42,7 +35,7 @@ public sealed class WalkInClickTests : IDisposable
         Assert.True(MainTestBed.Shown(panel), $"the {place} did not open");
 
         var button = panel.GetComponentsInChildren<Button>().First(b => b.SceneObject.Name == leave).SceneObject;
-        ClickOn(button);
+        p.ClickOn(button);
         p.Host.Step(30);
         Assert.False(MainTestBed.Shown(panel), $"the {place} opened again on the release that closed it");
 

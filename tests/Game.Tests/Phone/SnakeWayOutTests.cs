@@ -14,14 +14,6 @@ public sealed class SnakeWayOutTests : IDisposable
 
     public void Dispose() => p.Dispose();
 
-    void ClickOn(SceneObject button)
-    {
-        Assert.True(button.ActiveInHierarchy, $"{button.Name} is not shown");
-        p.Host.MouseMove(RectTransform.Of(button).ScreenRect.Center);
-        p.Host.Click();
-        p.Host.Step(3);
-    }
-
     static SceneObject In(SceneObject root, string name) =>
         root.GetComponentsInChildren<Button>().First(b => b.SceneObject.Name == name).SceneObject;
 
@@ -43,9 +35,9 @@ public sealed class SnakeWayOutTests : IDisposable
         p.Host.TapKey(Key.Tab);
         Assert.True(MainTestBed.Shown(phone.PHONE_OBJ));
         Assert.False(Input.CursorLocked);
-        ClickOn(In(phone.PHONE_OBJ!, "OPEN_APPS"));
-        ClickOn(In(phone.PHONE_OBJ!, "OPEN_SNAKE_GAME"));
-        ClickOn(In(snake.START_UI!, "RESTART"));
+        p.ClickOn(In(phone.PHONE_OBJ!, "OPEN_APPS"));
+        p.ClickOn(In(phone.PHONE_OBJ!, "OPEN_SNAKE_GAME"));
+        p.ClickOn(In(snake.START_UI!, "RESTART"));
         p.Host.StepRealSeconds(4.5f);
         Assert.False(snake.GAME_OVER);
         p.Host.TapKey(Key.Left);
@@ -55,11 +47,11 @@ public sealed class SnakeWayOutTests : IDisposable
         switch (way)
         {
             case "tab": p.Host.TapKey(Key.Tab); break;
-            case "close": ClickOn(In(phone.PHONE_OBJ!, "CLOSE_PHONE")); break;
-            case "back": ClickOn(In(phone.SNAKE_UI!, "BACK")); break;
+            case "close": p.ClickOn(In(phone.PHONE_OBJ!, "CLOSE_PHONE")); break;
+            case "back": p.ClickOn(In(phone.SNAKE_UI!, "BACK")); break;
             default:
-                ClickOn(snake.PAUSE!);
-                ClickOn(In(snake.PAUSE_UI!, "QUIT"));
+                p.ClickOn(snake.PAUSE!);
+                p.ClickOn(In(snake.PAUSE_UI!, "QUIT"));
                 break;
         }
         p.Host.Step(2);
@@ -74,10 +66,10 @@ public sealed class SnakeWayOutTests : IDisposable
 
         // and the game opens and leaves again as new
         if (!phoneUp) p.Host.TapKey(Key.Tab);
-        ClickOn(In(phone.PHONE_OBJ!, "OPEN_APPS"));
-        ClickOn(In(phone.PHONE_OBJ!, "OPEN_SNAKE_GAME"));
+        p.ClickOn(In(phone.PHONE_OBJ!, "OPEN_APPS"));
+        p.ClickOn(In(phone.PHONE_OBJ!, "OPEN_SNAKE_GAME"));
         Assert.True(MainTestBed.Shown(snake.START_UI));
-        ClickOn(In(snake.START_UI!, "QUIT"));
+        p.ClickOn(In(snake.START_UI!, "QUIT"));
         Assert.Equal((carFar, walkFar), (snake.CAR_CAMERA.FarClip, snake.PLAYER_CAMERA.FarClip));
     }
 

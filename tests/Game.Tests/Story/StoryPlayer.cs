@@ -131,6 +131,15 @@ public sealed class StoryPlayer : IDisposable
         return null;
     }
 
+    /// <summary>Moves the mouse onto a shown button and clicks it there, as a player does.</summary>
+    public void ClickOn(SceneObject button)
+    {
+        Assert.True(button.ActiveInHierarchy, $"{button.Name} is not shown");
+        Host.MouseMove(RectTransform.Of(button).ScreenRect.Center);
+        Host.Click();
+        Host.Step(3);
+    }
+
     /// <summary>Gets into the car (placed beside the walker first when far).</summary>
     public void EnterCar()
     {

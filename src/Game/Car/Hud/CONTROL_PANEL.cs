@@ -43,9 +43,20 @@ public class CONTROL_PANEL : Component
         }
     }
 
+    /// <summary>The temperature drawn last: the weather is drawn after the strip first shows (a game continued in
+    /// the car) and changes while it shows, so the strip follows it.</summary>
+    int drawnTemper = int.MinValue;
+
     void DrawTemperature()
     {
-        if (Weather_TXT != null && WM != null) Weather_TXT.Value = "+" + WM.TEMPER + "°";
+        if (Weather_TXT == null || WM == null) return;
+        Weather_TXT.Value = "+" + WM.TEMPER + "°";
+        drawnTemper = WM.TEMPER;
+    }
+
+    public override void OnUpdate()
+    {
+        if (WM != null && WM.TEMPER != drawnTemper) DrawTemperature();
     }
 
     public void UPDATE()

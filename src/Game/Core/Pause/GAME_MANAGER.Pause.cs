@@ -12,6 +12,20 @@ public partial class GAME_MANAGER
 
     static readonly Color Dimmed = new(1f, 1f, 1f, 0.3f);
 
+    /// <summary>Whether the pointer was locked when the pause opened: resuming gives that back, so a phone or a
+    /// screen still up afterwards keeps a pointer it can be used with.</summary>
+    bool cursorLockedBeforePause;
+
+    /// <summary>The pause shows its own page: no options, help, confirmation or quit cover over it.</summary>
+    bool PauseFrontPage => Shown(PAUSE_MAIN) && !Shown(PAUSE_BLACK)
+        && !Shown(SAVE_GAME_UI) && !Shown(SAVE_GAME_COMPLETE_UI) && !Shown(QUIT_GAME_UI)
+        && !Shown(QUIT_RACE_PAUSE_UI) && !Shown(QUIT_SCHOOL_PAUSE_UI) && !Shown(QUIT_MISSION_PAUSE_UI);
+
+    /// <summary>A walk-in place's screen is up (the pump, a property); the station and the trailer market set IN_CTO.</summary>
+    bool PlaceScreenShown => Shown(AZS_UI) || Shown(GetComponent<REAL_ESTATE_MANAGER>()?.MAIN_UI);
+
+    static bool Shown(SceneObject? o) => o != null && o.ActiveInHierarchy;
+
     public void PAUSE_()
     {
         if (!(Time.TimeScale > 0.9f)) return;
@@ -38,6 +52,7 @@ public partial class GAME_MANAGER
         Time.TimeScale = PausedTimeScale;
         MAIN_VOLUME = 0f;
         AudioListener.Volume = 0f;
+        cursorLockedBeforePause = Input.CursorLocked;
         if (!IsMobile) FreeCursor();
         if (CAR_CANVAS != null && CAR_CANVAS.ActiveSelf)
         {
@@ -112,7 +127,8 @@ public partial class GAME_MANAGER
         SKILL_UI?.SetActive(false);
         if (!IsMobile)
         {
-            if (!IN_CAR) Input.CursorLocked = true;
+            // on foot the mouse look comes back, unless the pause opened over something that wants the pointer
+            if (!IN_CAR && (cursorLockedBeforePause || !PAUSE)) Input.CursorLocked = true;
             else FreeCursor();
         }
         PAUSE = false;

@@ -1,6 +1,7 @@
 // Stand-ins for the places on foot: what the car, the phone and the story call of the jail, the hospital, death and photo mode on foot before they are built.
 using System.Collections;
 using Yuzhny.Platform;
+using static Yuzhny.Game.Data.TextPair;
 
 namespace Yuzhny.Game
 {
@@ -39,12 +40,19 @@ namespace Yuzhny.Game
         public int JailHours { get; private set; }
         public int JailMinutes { get; private set; }
 
-        /// <summary>The collapse: health back to 1, then hospital after 5 s.</summary>
+        public static readonly (string Ru, string Other) CollapseText = ("Вы потеряли сознание: здоровье на нуле!", "你失去了知觉：健康值降到了零！");
+        public static readonly (string Ru, string Other) WakeText =
+            ("Вы очнулись у машины. Голод, усталость и полный мочевой пузырь отнимают здоровье.", "你在车旁醒来。饥饿、疲劳和憋尿都会损害健康。");
+
+        /// <summary>The collapse: health back to 1, then hospital after 5 s; with no hospital yet, the player is
+        /// told what happened at the collapse and on waking beside the car.</summary>
         public IEnumerator DEATH()
         {
             HEALTH_LEVEL = 1f;
+            CREATE_NOTIFICATION(T(CollapseText.Ru, CollapseText.Other), 2);
             yield return Wait.Seconds(5f);
             ENTER_TO_HOSPITAL();
+            CREATE_NOTIFICATION(T(WakeText.Ru, WakeText.Other), 1);
         }
 
         public void DEATH_()
