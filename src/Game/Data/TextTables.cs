@@ -8,13 +8,49 @@ public static class TextTables
 {
     static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true };
 
-    internal static T Read<T>(string resource)
+    internal static T Read<T>(string resource) where T : class
     {
         var asm = Assembly.GetExecutingAssembly();
         var name = asm.GetManifestResourceNames().Single(n => n.EndsWith(".Text." + resource, StringComparison.Ordinal));
         using var stream = asm.GetManifestResourceStream(name)!;
-        return JsonSerializer.Deserialize<T>(stream, Options)
-            ?? throw new InvalidDataException(resource + ": empty table");
+        using var reader = new StreamReader(stream);
+        return Parse<T>(reader.ReadToEnd(), resource);
+    }
+
+    /// <summary>Reads a table's text; a wrong shape or a missing row or field throws naming the file and the entry.</summary>
+    internal static T Parse<T>(string json, string file) where T : class
+    {
+        T? table;
+        try { table = JsonSerializer.Deserialize<T>(json, Options); }
+        catch (JsonException e) { throw new InvalidDataException($"{file}: {e.Message}", e); }
+        if (table == null) throw new InvalidDataException(file + ": empty table");
+        var missing = new List<string>();
+        Missing(table, "", missing);
+        if (missing.Count > 0)
+            throw new InvalidDataException($"{file}: {missing[0]} is missing" + (missing.Count > 1 ? $" (and {missing.Count - 1} more)" : ""));
+        return table;
+    }
+
+    // "null" or an absent field reads as null: find every one, by its place in the table
+    static void Missing(object value, string path, List<string> found)
+    {
+        if (value is string) return;
+        if (value is System.Collections.IList list)
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (list[i] is { } item) Missing(item, $"{path}[{i}]", found);
+                else found.Add($"{path}[{i}]");
+            }
+            return;
+        }
+        foreach (var p in value.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (p.PropertyType.IsValueType || p.GetIndexParameters().Length > 0) continue;
+            string at = $"{path}.{p.Name.ToLowerInvariant()}";
+            if (p.GetValue(value) is { } v) Missing(v, at, found);
+            else found.Add(at);
+        }
     }
 }
 

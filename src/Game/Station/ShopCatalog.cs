@@ -65,6 +65,9 @@ public sealed record ShopSlot(int Category, int Slot, string NameRu, string Name
 /// <summary>The shop's slot table under Data/Shop, checked when read; a bad line is named in the error.</summary>
 public static class ShopSlots
 {
+    /// <summary>The dearest price a line may set: the icons show twice the table's price, which must still be a price.</summary>
+    public const int MaxPrice = int.MaxValue / 2;
+
     static IReadOnlyDictionary<(int, int), ShopSlot>? table;
 
     public static IReadOnlyDictionary<(int Category, int Slot), ShopSlot> All => table ??= Load(ReadResource());
@@ -112,9 +115,17 @@ public static class ShopSlots
                 try { model = Tuning.PartModel.Parse(f[9]); }
                 catch (FormatException e) { throw new InvalidDataException($"{where}: model '{f[9]}': {e.Message}"); }
             }
-            var s = new ShopSlot(cat, slot, f[2], f[3], Num(4, "rating"), Num(5, "drawings"), Num(6, "price"), f.Length >= 9 ? f[7] : "", f.Length >= 9 ? f[8] : "", model);
+            int price = Num(6, "price");
+            if (price > MaxPrice) throw new InvalidDataException($"{where}: price {price} is more than {MaxPrice} (the shop asks twice the table's price)");
+            var s = new ShopSlot(cat, slot, f[2], f[3], Num(4, "rating"), Num(5, "drawings"), price, f.Length >= 9 ? f[7] : "", f.Length >= 9 ? f[8] : "", model);
             if (!result.TryAdd((cat, slot), s)) throw new InvalidDataException($"{where}: slot {slot} of {category.Catalogue} is listed twice");
         }
+        if (result.Count == 0) throw new InvalidDataException("slots.tsv lists no slots: the shop would be empty");
+        // every slot a part is fitted from has its line, or its icon and its part are missing
+        foreach (var category in ShopCategories.All)
+            for (int slot = 0; slot < category.SlotCount; slot++)
+                if (category.InstalledFor(slot) != null && !result.ContainsKey((category.Number, slot)))
+                    throw new InvalidDataException($"slots.tsv: slot {slot} of {category.Catalogue} (category {category.Number}) is missing");
         return result;
     }
 }

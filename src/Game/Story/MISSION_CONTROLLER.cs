@@ -29,6 +29,9 @@ public class MISSION_CONTROLLER : Component
     public int MONEY_AWARD;
     public float XP_AWARD;
 
+    /// <summary>Added to the table's money award when the controller wakes.</summary>
+    public const int AwardBonus = 5000;
+
     public int MISSION_EPISODES_ALL;
     public GAME_MANAGER? GM;
     public MISSION_MANAGER? MM;
@@ -43,7 +46,7 @@ public class MISSION_CONTROLLER : Component
 
     public override void OnCreate()
     {
-        MONEY_AWARD += 5000;
+        MONEY_AWARD += AwardBonus;
         MISSION_EPISODES_ALL = CONTENT.Length;
         NEXT_EPISODE = false;
         CURRENT_EPISODE = 0;

@@ -46,6 +46,7 @@ public static class StoryValidator
                 else if (!seen.Add(m.Index)) errors.Add($"{at}: the index is listed twice");
                 foreach (var (name, v) in m.Controller)
                     CheckField(typeof(MISSION_CONTROLLER), name, v, $"{at} controller", errors);
+                CheckAwards(m.Controller, $"{at} controller", errors);
                 CheckComponents(m.Components, at, errors);
                 foreach (var o in m.Objects.Concat(m.Steps)) CheckObject(o, at, errors);
             }
@@ -74,6 +75,17 @@ public static class StoryValidator
                 if (c.Type == nameof(NEXT_EPISODE_SWITHCER) && c.Fields.TryGetValue("DIALOG_ID", out var id)
                     && id.ValueKind == JsonValueKind.String && id.GetString() is { Length: > 0 } s && !dialogIds.ContainsKey(s))
                     errors.Add($"{at}: dialog id \"{s}\" has no dialog window");
+    }
+
+    // a completion pays its awards: never a charge, never past what a balance can hold
+    static void CheckAwards(IReadOnlyDictionary<string, JsonElement> controller, string at, List<string> errors)
+    {
+        if (controller.TryGetValue(nameof(MISSION_CONTROLLER.MONEY_AWARD), out var money) && money.ValueKind == JsonValueKind.Number
+            && money.TryGetInt64(out long award) && (award + MISSION_CONTROLLER.AwardBonus < 0 || award + MISSION_CONTROLLER.AwardBonus > int.MaxValue))
+            errors.Add($"{at} MONEY_AWARD: {award} pays {award + MISSION_CONTROLLER.AwardBonus} with the {MISSION_CONTROLLER.AwardBonus} every mission adds, outside 0..{int.MaxValue}");
+        if (controller.TryGetValue(nameof(MISSION_CONTROLLER.XP_AWARD), out var xp) && xp.ValueKind == JsonValueKind.Number
+            && xp.TryGetDouble(out double x) && !(x >= 0 && x <= 10000))
+            errors.Add($"{at} XP_AWARD: {xp} is outside 0..10000 (per cent of a level)");
     }
 
     static IEnumerable<(StoryComponent, string)> AllComponents(StoryMission m)

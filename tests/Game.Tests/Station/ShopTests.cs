@@ -249,11 +249,34 @@ public class ShopTests
     [InlineData("0\t1\tА\tB\t0\tmany\t0", "not a whole number")]
     [InlineData("2\t1\tА\tB\t0\t0\t0\tD\tE\tbasket len=long", "not name=number")]
     [InlineData("2\t1\tА\tB\t0\t0\t0\tD\t\tbasket", "description is missing")]
+    // the icons ask twice the table's price: one past half the range would ask a negative price and pay the buyer
+    [InlineData("0\t1\tА\tB\t0\t0\t1073741824", "price 1073741824 is more than 1073741823")]
     public void The_slot_table_names_the_bad_line(string body, string message)
     {
         var e = Assert.Throws<InvalidDataException>(() => ShopSlots.Load("category\tslot\tname_ru\tname_other\tneed_lvl\tneed_draws\tcost\n" + body));
         Assert.Contains(message, e.Message);
         Assert.Contains("line", e.Message);
+    }
+
+    [Theory]
+    [InlineData("", "slots.tsv lists no slots")]
+    [InlineData("category\tslot\tname_ru\tname_other\tneed_lvl\tneed_draws\tcost\n", "slots.tsv lists no slots")]
+    [InlineData("0\t3\t", "slots.tsv: slot 3 of tyres (category 0) is missing")]
+    [InlineData("18\t12\t", "slots.tsv: slot 12 of horns (category 18) is missing")]
+    public void An_empty_table_or_a_lost_slot_is_refused_rather_than_an_empty_shop(string dropped, string message)
+    {
+        string text = Shipped();
+        if (dropped.StartsWith("category", StringComparison.Ordinal) || dropped.Length == 0) text = dropped;
+        else text = string.Join("\n", text.Split('\n').Where(l => !l.StartsWith(dropped, StringComparison.Ordinal)));
+        var e = Assert.Throws<InvalidDataException>(() => ShopSlots.Load(text));
+        Assert.Equal(message, e.Message[..message.Length]);
+    }
+
+    static string Shipped()
+    {
+        var asm = typeof(ShopSlots).Assembly;
+        using var s = asm.GetManifestResourceStream(asm.GetManifestResourceNames().Single(n => n.EndsWith(".Shop.slots.tsv", StringComparison.Ordinal)))!;
+        return new StreamReader(s).ReadToEnd();
     }
 
     [Fact]

@@ -19,6 +19,10 @@ public sealed class StoryTableTests
     [InlineData("""{ "line": 1, "dialogs": [ { "id": "X", "TEXT": ["a"], "TEXT_ENG": ["a"], "ANSWER_v1": ["y"], "ANSWER_v1_ENG": ["y"], "ANSWER_v2": ["n"], "ANSWER_v2_ENG": ["n"], "FIRST_SND": "trumpet" } ] }""", "unknown sound")]
     [InlineData("""{ "line": 2, "missions": [] }""", "\"line\" must be 1")]
     [InlineData("""{ "line": 1, "missions": [ { "index": 0, "steps": [ { "name": "A" } ] } ] """, "not valid JSON")]
+    // every mission adds 5000 to its table's award: below -5000 a completion would charge the player
+    [InlineData("""{ "line": 1, "missions": [ { "index": 0, "controller": { "MONEY_AWARD": -5001 }, "steps": [ { "name": "A" } ] } ] }""", "MONEY_AWARD: -5001 pays -1")]
+    [InlineData("""{ "line": 1, "missions": [ { "index": 0, "controller": { "MONEY_AWARD": 2147480000 }, "steps": [ { "name": "A" } ] } ] }""", "MONEY_AWARD: 2147480000 pays 2147485000")]
+    [InlineData("""{ "line": 1, "missions": [ { "index": 0, "controller": { "XP_AWARD": -25 }, "steps": [ { "name": "A" } ] } ] }""", "XP_AWARD: -25 is outside")]
     public void Broken_tables_are_refused_with_a_clear_message(string line1, string expected)
     {
         var e = Assert.Throws<StoryTableException>(() => StoryTables.Parse(new[] { null, line1 }));

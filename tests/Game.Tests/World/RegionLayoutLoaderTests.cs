@@ -45,6 +45,10 @@ public class RegionLayoutLoaderTests
     [InlineData("\"cell\": 2", "\"cell\": \"two\"", "terrain: number 'cell' is missing or not a number")]
     [InlineData("\"anchors\"", "\"anchorz\"", "unknown section 'anchorz'")]
     [InlineData("[[0, 0], [50, 0], [50, 50]]", "[[0, 0], [50, 0]]", "area 'wood': a polygon needs at least 3 points")]
+    // a place looked up by its name: a second one makes the lookup a guess
+    [InlineData("{ \"name\": \"PLACE\", \"at\": [120, 120] }", "{ \"name\": \"PLACE\", \"at\": [120, 120] }, { \"name\": \"PLACE\", \"at\": [130, 120] }", "anchor 'PLACE': the name is used by 2 entries; only numbered places (each with its own index) share a name")]
+    [InlineData("{ \"name\": \"PLACE\", \"at\": [120, 120] }", "{ \"name\": \"PLACE\", \"at\": [120, 120] }, { \"name\": \"PLACE\", \"at\": [130, 120], \"index\": 2 }", "anchor 'PLACE': the name is used by 2 entries; only numbered places (each with its own index) share a name")]
+    [InlineData("{ \"name\": \"PLACE\", \"at\": [120, 120] }", "{ \"name\": \"TOWER\", \"at\": [120, 120] }", "anchor 'TOWER': the name is used by 2 entries; only numbered places (each with its own index) share a name")]
     public void A_broken_table_is_refused_with_a_clear_message(string find, string replace, string message)
     {
         Assert.Contains(find, Valid);

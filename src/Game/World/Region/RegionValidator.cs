@@ -13,6 +13,10 @@ public static class RegionValidator
     public const int MaxTerrainPoints = 1 << 22;
     public const int MaxAnchorSetCount = 500;
 
+    /// <summary>Anchor names that stand for a list of spots the game reads whole (the pumps' bays, the job
+    /// destinations); any other name is one place, or a numbered family whose anchors each carry an index.</summary>
+    public static readonly IReadOnlySet<string> SpotLists = new HashSet<string>(StringComparer.Ordinal) { "AZS_POINT", "GRUZ_DEST", "TAXI_DEST" };
+
     public static void Check(RegionLayout l, List<string> errors)
     {
         var t = l.Terrain;
@@ -101,6 +105,15 @@ public static class RegionValidator
             if (string.IsNullOrWhiteSpace(a.Name)) errors.Add("anchor with an empty name");
             if (a.OnGround) InBounds(new Vector2(a.Position.X, a.Position.Z), $"anchor '{a.Name}'");
             if (a.Index >= 0 && !numbered.Add((a.Name, a.Index))) errors.Add($"anchor '{a.Name}': index {a.Index} is used twice");
+        }
+        var setNames = l.AnchorSets.Select(s => s.Name).ToHashSet(StringComparer.Ordinal);
+        foreach (var g in l.Anchors.GroupBy(a => a.Name, StringComparer.Ordinal))
+        {
+            if (SpotLists.Contains(g.Key) || string.IsNullOrWhiteSpace(g.Key)) continue;
+            int bare = g.Count(a => a.Index < 0);
+            // a place looked up by its name must be the only one of that name
+            if (bare > 0 && (g.Count() > 1 || setNames.Contains(g.Key)))
+                errors.Add($"anchor '{g.Key}': the name is used by {g.Count() + (setNames.Contains(g.Key) ? 1 : 0)} entries; only numbered places (each with its own index) share a name");
         }
         foreach (var s in l.AnchorSets)
         {
