@@ -164,7 +164,8 @@ public sealed class PauseAndSkillsTests : IDisposable
         gm.PAUSE_();
         gm.PAUSE_QUIT_RACE_();
         gm.PAUSE_ACCEPT_QUIT_RACE();
-        Assert.Equal(1, gm.GetComponent<RACE_MANAGER>()!.QuitCalls);
+        Assert.False(GAME_MANAGER.IN_RACE_NOW);
+        Assert.False(gm.GetComponent<RACE_MANAGER>()!.Enabled);
         Assert.Equal(1.1f, Time.TimeScale);
         Assert.False(MainTestBed.Shown(gm.QUIT_RACE_PAUSE_UI));
     }

@@ -59,7 +59,7 @@ public static class MainScene
         var gmObj = new SceneObject("GAME_MANAGER");
         var gm = gmObj.AddComponent<GAME_MANAGER>();
         var phone = gmObj.AddComponent<PHONE_MANAGER>();
-        gmObj.AddComponent<RACE_MANAGER>();
+        var race = gmObj.AddComponent<RACE_MANAGER>();
         gmObj.AddComponent<CTO_MANAGER>();
         var map = gmObj.AddComponent<GLOBAL_MAP>();
         gmObj.AddComponent<MISSION_MANAGER>().Enabled = false;
@@ -161,6 +161,7 @@ public static class MainScene
         cto.DISP = SceneObject.FindObjectOfType<VHC_UIDashboardDisplay>(true);
         Fuel.FuelStationBuilder.Build(gm, body);
         Trailer.MarketBuilder.Build(gm, body, phone, sky);
+        Racing.RaceSetup.Build(gm, race, phone, body);
         RealEstateUi.Build(realEstate, gm, phone, body, terrain != null);
         MapBuilder.Build(gm, map, phone, sky, weather, body, onFootHud, terrain);
         if (region != null) World.Life.WorldLife.Build(region, gm, body);

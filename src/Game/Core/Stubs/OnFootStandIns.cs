@@ -42,6 +42,10 @@ namespace Yuzhny.Game.Car
         public void HIDE_ALLL() => HIDE_CTO();
 
         public void SHOW_PRICEP() => PRICEP_PROMPT?.SetActive(true);
+        /// <summary>The on-foot prompt that says a click enters the race centre.</summary>
+        public SceneObject? RCENTER_PROMPT;
+        public void SHOW_RCENTER() => RCENTER_PROMPT?.SetActive(true);
+        public void HIDE_RCENTER() => RCENTER_PROMPT?.SetActive(false);
         public void HIDE_PRICP() => PRICEP_PROMPT?.SetActive(false);
         public void SHOW_LD_CANCEL_UI() => LD_CANCEL_UI?.SetActive(true);
         public void CLOSE_LD_CANCEL_UI() => LD_CANCEL_UI?.SetActive(false);
