@@ -42,5 +42,6 @@ public static class GameScenes
         World.Traffic.TrafficTestScenes.RegisterAll();
         Story.StoryTestScenes.RegisterAll();
         Story.StoryOpeningScenes.RegisterAll();
+        Racing.RaceTestScenes.RegisterAll();
     }
 }

@@ -124,7 +124,7 @@ public partial class RACE_MANAGER
         if (caption != null) caption.Color = new Color(1f, 1f, 1f, on ? 1f : 0.3f);
     }
 
-    void CountUp()
+    internal void CountUp()
     {
         CHECK_PLAYER_RATING();
         if (BONUSES < 1 || PLAYER_RATING > 23) Clickable(CLOSE_FINISH_BTN2, CLOSE_FINISH_TXT2, true);

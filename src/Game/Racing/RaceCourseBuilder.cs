@@ -22,8 +22,6 @@ public static class RaceCourseBuilder
     /// <summary>The staggered grid: each car this far ahead of the one behind, the files this far apart.</summary>
     public const float GridRow = 6f, GridFile = 3.6f;
 
-    static RaceCourseBuilder() => Physics.IgnoreLayerCollision(CheckpointLayer, ProbeLayer);
-
     /// <summary>A course laid out: the lane path and its cumulative metres.</summary>
     public sealed class Layout
     {
@@ -57,13 +55,13 @@ public static class RaceCourseBuilder
         }
     }
 
-    static readonly Dictionary<string, Layout> Cache = new();
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<RaceCourse, Layout> Cache = new();
 
     /// <summary>The course's path on the default region, laid once; null with the reason when it cannot be laid.</summary>
     public static Layout? Lay(RaceCourse c, out string? error)
     {
         error = null;
-        if (Cache.TryGetValue(c.Id, out var done)) return done;
+        if (Cache.TryGetValue(c, out var done)) return done;
         var plan = RegionPlan.Default;
         var lanes = LaneNetwork.For(plan);
         var places = new List<Vector3>();
@@ -109,7 +107,7 @@ public static class RaceCourseBuilder
             for (int k = layout.Points.Count == 0 ? 0 : 1; k < path.Count; k++) Add(layout, lanes.Graph.Position(path[k]));
         }
         if (layout.Points.Count < 2) { error = "field 'route': the route has no length"; return null; }
-        Cache[c.Id] = layout;
+        Cache.AddOrUpdate(c, layout);
         return layout;
     }
 
@@ -135,6 +133,16 @@ public static class RaceCourseBuilder
         int n = Math.Max(1, (int)MathF.Ceiling((to - from) / ControlSpacing));
         for (int i = 1; i <= n; i++) list.Add(from + (to - from) * i / n);
         return list;
+    }
+
+    /// <summary>A control point counts as reached 25 m short of it: the one closing a hard zone stands this far past its end gate.</summary>
+    public const float ClosingMargin = 30f;
+
+    /// <summary>The index of the control point that closes the course's hard zone, or -1 (none, or no point far enough past the end gate).</summary>
+    public static int ClosingPoint(RaceCourse c, List<float> rcs)
+    {
+        var end = c.Pieces.FirstOrDefault(p => p.Kind == "HARD_END");
+        return end == null ? -1 : rcs.FindIndex(m => m >= end.Metres + ClosingMargin);
     }
 
     /// <summary>The grid poses: the player first, then rivals 1 to 3.</summary>
@@ -171,6 +179,8 @@ public static class RaceCourseBuilder
             last = m;
         }
         if (MathF.Abs(rcs[^1] - (c.Circuit ? c.Finish + len : c.Finish)) > 0.5f) errors.Add("the last route control point must stand on the finish line");
+        if (c.Pieces.Any(p => p.Kind == "HARD_END") && ClosingPoint(c, rcs) < 0)
+            errors.Add($"field 'pieces': no route control point stands {ClosingMargin:0} m past the hard zone's end gate to close it");
         var grid = Grid(c, l);
         for (int i = 0; i < grid.Length; i++)
             for (int j = i + 1; j < grid.Length; j++)
@@ -184,6 +194,8 @@ public static class RaceCourseBuilder
     public static RACE_POSITIONS Fill(SceneObject root, RaceCourse c)
     {
         var l = Lay(c, out var error) ?? throw new InvalidOperationException($"course {c.Id}: {error}");
+        // each world starts with every layer meeting every other: keep the rivals' probes off the checkpoints
+        Physics.IgnoreLayerCollision(CheckpointLayer, ProbeLayer);
         float lift = RegionLayout.CarOriginHeight + 0.1f;
         var grid = Grid(c, l);
         var rp = root.AddComponent<RACE_POSITIONS>();
@@ -219,15 +231,39 @@ public static class RaceCourseBuilder
             box.IsTrigger = true;
             box.Size = new Vector3(RoadWidth, 6f, 4f);
             var rc = o.AddComponent<RACE_CONTROL_POINT>();
-            var hard = c.Pieces.FirstOrDefault(p => p.Kind == "HARD_END");
-            // the first point past the hard zone's end gate asks that the zone was passed
-            if (hard != null && rcs[i] > hard.Metres && (i == 0 || rcs[i - 1] <= hard.Metres)) rc.CHECK_HARD_ZONE = true;
+            // the point that closes the hard zone asks that the zone was passed
+            if (i == ClosingPoint(c, rcs)) rc.CHECK_HARD_ZONE = true;
         }
 
+        BrakeZones(root, c, l);
         Line(root, "RACE_WAYPOINTS_LEFT", c, l, -1.2f);
         Line(root, "RACE_WAYPOINTS_RIGHT", c, l, 1.2f);
         foreach (var p in c.Pieces) RacePieces.Build(root, p, l);
         return rp;
+    }
+
+    /// <summary>Where the route turns by more than this over 30 m, the rivals keep to the brake zones' speed.</summary>
+    public const float SharpTurn = 40f;
+
+    // a brake zone at each sharp corner, so the rivals make the turn instead of running on past it
+    static void BrakeZones(SceneObject root, RaceCourse c, Layout l)
+    {
+        var zones = new SceneObject("BRAKE_ZONES", root).AddComponent<VHC_AIBrakeZonesContainer>();
+        float end = c.Circuit ? l.Length : Math.Min(l.Length, c.Finish + 50f);
+        float last = float.MinValue;
+        for (float m = c.Circuit ? 0f : c.Grid; m < end; m += 5f)
+        {
+            float turn = MathF.Abs(((l.Pose(m + 15f).Heading - l.Pose(m - 15f).Heading) % 360f + 540f) % 360f - 180f);
+            if (turn < SharpTurn || m - last < 40f) continue;
+            last = m;
+            var z = new SceneObject("BRAKE_ZONE", zones.SceneObject);
+            z.Transform.Position = l.Pose(m).At;
+            var box = z.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(40f, 8f, 40f);
+            z.AddComponent<VHC_AIBrakeZone>();
+            zones.brakeZones.Add(z.Transform);
+        }
     }
 
     static SceneObject Marker(SceneObject root, string name, Layout l, float m)

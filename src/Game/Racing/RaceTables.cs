@@ -222,11 +222,11 @@ public sealed class RaceTables
         {
             string where = $"{file}: card {n++}";
             if (e.ValueKind != JsonValueKind.Object) { errors.Add($"{where}: must be an object"); continue; }
-            Unknown(e, CardKeys, where, errors);
             int cup = (int)Num(e, "CUP_ID", where, errors, 1f, 4f, required: true);
             int champ = (int)Num(e, "CHAMP_ID", where, errors, 1f, 3f, required: true);
             int id = (int)Num(e, "ID", where, errors, 1f, 21f, required: true);
             where = $"{file}: card cup {cup} championship {champ} race {id}";
+            Unknown(e, CardKeys, where, errors);
             var type = Enum<RaceType>(e, "RACE_TYPE_", where, errors);
             var card = new RaceCard
             {

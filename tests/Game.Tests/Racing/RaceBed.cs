@@ -24,6 +24,8 @@ public sealed class RaceBed : IDisposable
 
     public void Dispose()
     {
+        // the car's condition outlives the scene
+        GAME_MANAGER.BRAKES_LEVEL = GAME_MANAGER.ENGINE_LEVEL = GAME_MANAGER.GEARBOX_LEVEL = GAME_MANAGER.STEERINGWHEEL_LEVEL = GAME_MANAGER.TIRES_LEVEL = GAME_MANAGER.SUSPENSION_LEVEL = 1f;
         RACE_MANAGER.ResetRaceStatics();
         Bed.Dispose();
     }
@@ -63,12 +65,24 @@ public sealed class RaceBed : IDisposable
     /// <summary>Hands a card over and confirms, then steps until the set-up screen is up and, with rivals, all three are in.</summary>
     public void SetUp(RaceCard card)
     {
+        Ready();
         Assert.Null(RACE_INFO.Refusal());
         Info(card).TRANSFER_RACEDATA();
         Rm.Enabled = true;
         Rm.START_RACE_PHONE();
         Assert.True(Until(() => MainTestBed.Shown(Rm.START_RACE_UI), 10f), "the set-up screen never showed");
         if (card.WITH_AI == 1) Assert.True(Until(() => Rm.START_BUTTON!.Interactable, 12f), "the rivals never came");
+    }
+
+    /// <summary>A rested driver and a sound car with a full tank, the door free.</summary>
+    public static void Ready()
+    {
+        GAME_MANAGER.BUSY_EXIT = false;
+        GAME_MANAGER.HEALTH_LEVEL = GAME_MANAGER.ENDURANCE_LEVEL = GAME_MANAGER.FOOD_LEVEL = 1f;
+        GAME_MANAGER.BRAKES_LEVEL = GAME_MANAGER.ENGINE_LEVEL = GAME_MANAGER.GEARBOX_LEVEL = GAME_MANAGER.STEERINGWHEEL_LEVEL = GAME_MANAGER.TIRES_LEVEL = GAME_MANAGER.SUSPENSION_LEVEL = 1f;
+        var car = GAME_MANAGER.VHC_CAR!;
+        car.fuelTank = car.fuelTankCapacity;
+        car.ZAKIP = false;
     }
 
     /// <summary>Steps frames until the condition holds or the game seconds run out.</summary>

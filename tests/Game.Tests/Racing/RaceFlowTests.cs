@@ -28,7 +28,7 @@ public class RaceFlowTests : IDisposable
         Assert.True(SceneObject.IsAlive(RACE_MANAGER.AI3_OBJ), $"ai {RACE_MANAGER.AI1_OBJ} {RACE_MANAGER.AI2_OBJ} {RACE_MANAGER.AI3_OBJ} scene {RACE_MANAGER.CUR_RACE_SCENE} btn {rm.START_BUTTON!.Interactable} ui {rm.START_RACE_UI!.ActiveInHierarchy}");
         bed.Start();
         var course = RaceTables.Current.Course(card.Course)!;
-        var driver = new SceneObject("DRIVER").AddComponent<ScriptedDriver>();
+        var driver = new SceneObject("DRIVER").AddComponent<RaceAutopilot>();
         driver.Path = RaceCourseBuilder.Lay(course, out _)!;
         Assert.True(bed.Until(() => RACE_MANAGER.FINISH_REACH, 150f), $"kp {RACE_MANAGER.KP1_REACH} {RACE_MANAGER.KP2_REACH} {RACE_MANAGER.KP3_REACH} car {GAME_MANAGER.VHC_CAR!.Transform.Position} rc {RACE_MANAGER.CUR_CONTROL_POINT} race {GAME_MANAGER.IN_RACE_NOW} {GAME_MANAGER.RACE_STARTED} on {rm.Enabled} fail {MainTestBed.Shown(rm.RACE_UI_FALIED)} grid {RACE_MANAGER.CUR_RACE_SCENE?.GetComponent<RACE_POSITIONS>()?.CAR_POSITION_} walk {GAME_MANAGER.IN_CAR} speed {GAME_MANAGER.VHC_CAR!.speed}");
         Assert.True(bed.Until(() => RACE_MANAGER.AI1_FINISH_REACH && RACE_MANAGER.AI2_FINISH_REACH && RACE_MANAGER.AI3_FINISH_REACH, 140f),

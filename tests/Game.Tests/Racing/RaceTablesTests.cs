@@ -2,6 +2,8 @@ using Yuzhny.Game.Racing;
 
 namespace Yuzhny.Game.Tests.Racing;
 
+// the lanes are planned on shared search buffers: no two tests lay courses at once
+[Collection("Host")]
 public class RaceTablesTests
 {
     [Fact]
