@@ -116,6 +116,8 @@ public static class CarLamps
         p.MaxParticles = 120;
         p.StartColor = new Color(0.75f, 0.75f, 0.76f, 0.45f);
         p.EndColor = new Color(0.8f, 0.8f, 0.82f, 0f);
+        // the smoke is drawn only while it puffs or the last puffs drift off
+        o.AddComponent<PARTICLE_CONTROLLER1>();
         var puff = VHC_Exhaust.Puff();
         var x = o.AddComponent<VHC_Exhaust>();
         x.BENZ_MAT = new Material(new Color(0.82f, 0.82f, 0.84f, 0.5f), "Smoke Petrol") { Texture = puff, Transparent = true };

@@ -104,6 +104,26 @@ public sealed class SoundZoneTests : IDisposable
     }
 
     [Fact]
+    public void The_sign_fades_in_and_out_and_the_next_zone_shows_it_again()
+    {
+        GAME_MANAGER.IN_CAR = true;
+        var group = sign.GetComponent<CanvasGroup>()!;
+        for (int entry = 0; entry < 2; entry++)
+        {
+            GAME_MANAGER.SPEED_ = 40f;
+            zone.OnTriggerEnter(probe);
+            Assert.True(sign.ActiveSelf);
+            bed.Host.StepSeconds(0.25f);
+            Assert.InRange(group.Alpha, 0.2f, 0.8f);
+            bed.Host.StepSeconds(1f);
+            Assert.Equal(1f, group.Alpha);
+            bed.Host.StepSeconds(WelcomeSign.HoldSeconds + WelcomeSign.FadeSeconds);
+            Assert.False(sign.ActiveSelf);
+            zone.OnTriggerExit(probe);
+        }
+    }
+
+    [Fact]
     public void The_ambience_fades_in_rain_and_returns_when_dry_but_not_once_the_timer_ran_out()
     {
         var src = w.AMBIENT_SOURCE!;

@@ -39,6 +39,9 @@ public static class DrivingHud
         gm.BRAKE_ALERT = B.Rect(carCanvas, "BRAKE_ALERT");
         gm.BRAKE_ALERT.Place(UiPlacement.Top, new Vector2(0, -150), new Vector2(520, 56));
         B.Rounded(gm.BRAKE_ALERT, new Color(0.5f, 0.05f, 0.04f, 0.85f));
+        // the red plate pulses under its words while the brakes are gone
+        var pulse = gm.BRAKE_ALERT.AddComponent<Image_falloff>();
+        (pulse.MAXIMUM_ALPHA, pulse.SPEED) = (0.85f, 1.6f);
         Label(gm.BRAKE_ALERT, "Text", "ОТКАЗ ТОРМОЗОВ!", "刹车失灵！", 30, TextAnchor.MiddleCenter, Color.White).Bold = true;
         gm.BRAKE_ALERT.SetActive(false);
     }
@@ -225,6 +228,8 @@ public static class DrivingHud
         var fuel = B.Image(dash, "FUEL_GAUGE", Color.White, HudArt.Dial("fuel", 60f, 200f, 4, Red));
         fuel.SceneObject.Place(UiPlacement.TopLeft, new Vector2(198, -8), new Vector2(104, 104));
         fuel.RaycastTarget = false;
+        // the arcade mode keeps the tank full: no fuel gauge there
+        fuel.SceneObject.AddComponent<ARCADE_DISABLER>();
         inputs.fuelNeedle = Needle(fuel.SceneObject, "fuelNeedle", 42f, Amber);
         inputs.FUEL_TXT = Plain(fuel.SceneObject, "FUEL_TXT", "0", 22, TextAnchor.MiddleCenter, VHC_DashboardInputs.FuelNormal);
         inputs.FUEL_TXT.Bold = true;

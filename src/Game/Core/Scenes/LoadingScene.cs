@@ -75,6 +75,8 @@ public static class LoadingScene
         start.Interactable = false;
         lm.CONT_ = start;
         lm.Button_START = start.SceneObject;
+        // Enter presses it only inside an engine editor; the game itself never runs in one
+        start.SceneObject.AddComponent<emulate_key>();
 
         lm.BLACK_2 = B.Image(back, "BLACK_2", Color.Black).SceneObject;
         lm.BLACK_ = B.Image(back, "BLACK_", Color.Black).SceneObject;

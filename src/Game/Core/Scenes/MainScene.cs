@@ -53,6 +53,8 @@ public static class MainScene
         var weatherFx = new SceneObject("WEATHER_PREFAB");
         var weatherOnCar = new SceneObject("WEATHER_ON_CAR", car.SceneObject);
         weatherOnCar.Transform.LocalPosition = new Vector3(0f, 4f, 0f);
+        // the rain falls straight down however the car leans
+        weatherOnCar.AddComponent<lock_rotate>();
 
         ADS_MANAGER.Attach(new SceneObject("ADS_MANAGER"));
 
@@ -70,7 +72,6 @@ public static class MainScene
         gm.OWN_AUDIO = gmObj.AddComponent<AudioSource>();
         gm.RADIO_SOURCE = new SceneObject("RADIO_SOURCE", car.SceneObject).AddComponent<AudioSource>();
         AerialBuilder.Build(car, gm.RADIO_SOURCE);
-        gm.RIVER_AUDIO = new SceneObject("RIVER_AUDIO").AddComponent<AudioSource>();
         // driving sounds, made in code: a squeal, a skid hiss and three surface rumbles
         var clips = new[]
         {
@@ -127,7 +128,11 @@ public static class MainScene
         gm.BAK_LEAK_OBJ = FuelLeak.Build(car);
         gm.AVATARS = new Texture2D[MenuAvatars.Count + 1];
         for (int i = 0; i <= MenuAvatars.Count; i++) gm.AVATARS[i] = MenuAvatars.Get(Math.Max(1, i));
-        gm.SKINS = new[] { new Material(Color.FromHex("#3B4A5C"), "Jacket"), new Material(Color.FromHex("#6B2E2E"), "Shirt"), new Material(Color.FromHex("#2E5B3A"), "Coat") };
+        gm.SKINS = PlayerLooks.SkinMaterials();
+        // the beard and the hat show on the driver seen from outside, the figure that wears the clothes
+        var driverHead = gm.PLAYER_OUTSIDE.Transform.Find("HEAD")!.SceneObject;
+        gm.BEARD_STADIA = PlayerLooks.Beards(driverHead, DriverHeadRadius);
+        gm.HAT = PlayerLooks.HatsOn(driverHead, DriverHeadRadius);
 
         gm.enter_door_SND = ClipFactory.Click(0.09f, 0.7f, 9);
         gm.HUNGER_SND = ClipFactory.Tone(95f, 0.6f, amplitude: 0.5f, name: "hunger");
@@ -220,6 +225,8 @@ public static class MainScene
         return player;
     }
 
+    const float DriverHeadRadius = 0.12f;
+
     static SceneObject DriverFigure(SceneObject car, string name)
     {
         var o = new SceneObject(name, car);
@@ -230,7 +237,7 @@ public static class MainScene
         var head = new SceneObject("HEAD", o);
         head.Transform.LocalPosition = new Vector3(0f, 0.55f, 0f);
         var face = new SceneObject("FACE", head).AddComponent<MeshRenderer>();
-        face.Mesh = MeshFactory.Sphere(0.12f, 10, 8);
+        face.Mesh = MeshFactory.Sphere(DriverHeadRadius, 10, 8);
         face.Material = new Material(Color.FromHex("#E0B898"), "Face");
         // the nose shows which way the head turns
         var nose = new SceneObject("NOSE", head).AddComponent<MeshRenderer>();

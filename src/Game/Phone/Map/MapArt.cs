@@ -49,6 +49,22 @@ public static class MapArt
 
     static readonly Dictionary<string, Texture2D> cache = new();
 
+    /// <summary>A route line's chevron, tiled along the line.</summary>
+    public static Texture2D Chevrons
+    {
+        get
+        {
+            var t = Get("MAP_CHEVRON", 32, (u, v) =>
+            {
+                // a ">" pointing along the line, from its first point to its last
+                float k = u + MathF.Abs(v - 0.5f) * 1.2f;
+                return k > 0.5f && k < 0.85f ? W : new Color(1f, 1f, 1f, 0.45f);
+            });
+            t.Repeat = true;
+            return t;
+        }
+    }
+
     static Texture2D Get(string name, int size, Func<float, float, Color> at)
     {
         if (!cache.TryGetValue(name, out var t)) cache[name] = t = PhoneArt.Paint(name, size, size, at);

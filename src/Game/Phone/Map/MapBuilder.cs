@@ -170,7 +170,8 @@ public static class MapBuilder
         l.PositionCount = 2;
         l.StartWidth = l.EndWidth = 7f;
         l.StartColor = l.EndColor = color;
-        l.Material = new Material(Color.White, name) { Unlit = true, Fog = false };
+        l.Material = new Material(Color.White, name) { Unlit = true, Fog = false, Texture = MapArt.Chevrons, TextureScale = new Vector2(24f, 1f) };
+        o.AddComponent<Move_Texture>().LR = l;
         o.SetActive(false);
         return l;
     }

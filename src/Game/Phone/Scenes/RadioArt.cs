@@ -42,6 +42,16 @@ public static class RadioArt
     });
 
     /// <summary>A crossed circle in red: no internet.</summary>
+    /// <summary>Three quarters of a ring, brightening toward its head: the turning sign of a search.</summary>
+    public static Texture2D Spinner() => PhoneArt.Paint("RADIO_SPINNER", 32, 32, (u, v) =>
+    {
+        float x = u - 0.5f, y = v - 0.5f;
+        float d = MathF.Sqrt(x * x + y * y);
+        float a = (MathF.Atan2(y, x) + MathF.PI) / MathF.Tau;
+        if (d < 0.3f || d > 0.46f || a > 0.75f) return Color.Clear;
+        return new Color(1f, 1f, 1f, 0.25f + a);
+    });
+
     public static Texture2D NoInternetIcon() => PhoneArt.Paint("NO_INET_ICON", 32, 32, (u, v) =>
     {
         var red = Color.FromHex("#FF5A4A");

@@ -200,6 +200,11 @@ public static class RadioUi
         r.SONG_TXT_.SceneObject.SetActive(false);
         r.PRESS_ON_RADIO_TXT = Hint(display, "PRESS_ON_RADIO_TXT", "Включите магнитолу", "打开收音机");
         r.SEARCH_STATION_RADIO_TXT = Hint(display, "SEARCH_STATION_RADIO_TXT", "Поиск станции...", "正在搜索电台...");
+        // an arc turns beside the line while a station is sought
+        var spin = B.Image(r.SEARCH_STATION_RADIO_TXT, "SEARCH_SPINNER", LcdText, RadioArt.Spinner());
+        spin.SceneObject.Place(UiPlacement.Left, new Vector2(4, 0), new Vector2(26, 26));
+        spin.RaycastTarget = false;
+        spin.SceneObject.AddComponent<turn_image>();
         r.PRESS_ON_RADIO_TXT2 = Hint(display, "PRESS_ON_RADIO_TXT2", "Нажмите PLAY, чтобы слушать радио", "按PLAY收听电台");
         r.PRESS_ON_RADIO_TXT3 = Hint(display, "PRESS_ON_RADIO_TXT3", "Нажмите PLAY, чтобы слушать свою музыку", "按PLAY收听您的音乐");
         r.NO_INTERNET_UI = Hint(display, "NO_INTERNET_UI", "Нет подключения к интернету", "没有网络连接", NoInternetRow, Color.FromHex("#FF8A7A"));

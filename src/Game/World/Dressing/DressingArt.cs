@@ -9,6 +9,37 @@ public static class DressingArt
     static Texture2D? glow;
 
     /// <summary>A soft round glow for lamp heads and fires.</summary>
+    /// <summary>Sixteen frames of a flickering flame, four by four, the tip at the top of each frame.</summary>
+    public static Texture2D FlameSheet()
+    {
+        const int cell = 64, n = 4;
+        var t = new Texture2D(cell * n, cell * n) { Name = "FLAME_SHEET" };
+        for (int f = 0; f < n * n; f++)
+        {
+            float phase = f * MathF.Tau / (n * n);
+            int ox = f % n * cell, oy = f / n * cell;
+            for (int y = 0; y < cell; y++)
+                for (int x = 0; x < cell; x++)
+                {
+                    // h 0 at the base, 1 at the tip; the tongue narrows upward and sways more the higher it goes
+                    float h = 1f - (y + 0.5f) / cell;
+                    float u = (x + 0.5f) / cell - 0.5f - 0.09f * h * MathF.Sin(phase * 2f + h * 5f);
+                    float half = 0.36f * MathF.Pow(MathF.Max(0f, 1f - h), 0.65f) * (1f + 0.16f * MathF.Sin(phase + h * 7f)) * MathF.Min(1f, h * 6f + 0.3f);
+                    float e = half > 0f ? MathF.Abs(u) / half : 2f;
+                    if (e >= 1f)
+                    {
+                        t.SetPixel(ox + x, oy + y, new Color(0f, 0f, 0f, 0f));
+                        continue;
+                    }
+                    float core = MathF.Max(0f, 1f - e * 1.6f) * MathF.Max(0f, 1f - h * 1.4f);
+                    var c = Color.Lerp(new Color(1f, 0.45f, 0.08f), new Color(1f, 0.92f, 0.55f), core);
+                    t.SetPixel(ox + x, oy + y, new Color(c.R, c.G, c.B, (1f - e * e) * MathF.Min(1f, (1f - h) * 2.2f)));
+                }
+        }
+        t.Apply();
+        return t;
+    }
+
     public static Texture2D Glow()
     {
         if (glow != null) return glow;

@@ -11,7 +11,7 @@ public static class DressingTestScenes
 {
     public static readonly (string Name, int Index, string Show)[] All =
     {
-        ("NIGHT_STREET_TEST", 270, "night"), ("PROP_TEST", 271, "prop"), ("ROAD_EVENT_TEST", 272, "event"),
+        ("NIGHT_STREET_TEST", 270, "night"), ("PROP_TEST", 271, "prop"), ("ROAD_EVENT_TEST", 272, "event"), ("NIGHT_FIRE_TEST", 273, "fire"),
     };
 
     public static void RegisterAll()
@@ -61,9 +61,20 @@ public class DressingDemo : Component
         var car = GAME_MANAGER.VHC_CAR;
         if (car == null) yield break;
         GAME_MANAGER.LANGUAGE = 1;
-        HoldHour(Show == "night" ? 23f : 13f);
+        HoldHour(Show is "night" or "fire" ? 23f : 13f);
         yield return Wait.Seconds(1f);
-        if (Show == "night") NightNow();
+        if (Show is "night" or "fire") NightNow();
+        if (Show == "fire" && SceneObject.FindObjectOfType<FIRE_CHECK>(true) is { } pit && Car.VHC_SceneManager.Instance?.activePlayerCamera is { } rig)
+        {
+            // a village's yard fire seen from a few steps away
+            pit.FIRE?.SetActive(true);
+            rig.Enabled = false;
+            var view = rig.thisCam?.Transform ?? rig.Transform;
+            var at = pit.Transform.Position + new Vector3(0f, 0.7f, 0f);
+            view.Position = at + new Vector3(3.2f, 1.1f, 2.4f);
+            view.Rotation = QuaternionExt.LookRotation(at - view.Position, Vector3.UnitY);
+            SceneObject.Find("HUD_CANVAS")?.SetActive(false);
+        }
         var fwd = car.Transform.Forward;
         if (Show == "prop")
         {

@@ -145,6 +145,19 @@ public static class NightBuilder
         return lo;
     }
 
+    static Texture2D? s_tongues;
+
+    // the flames' core: a sheet of sixteen flickering tongues played on a quad that faces the camera
+    static void Tongues(SceneObject fire)
+    {
+        var o = new SceneObject("FLAME_SHEET", fire);
+        o.Transform.LocalPosition = new Vector3(0f, 0.55f, 0f);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = MeshFactory.Combine([new CombineInstance(MeshFactory.Plane(0.9f, 1.1f), Matrix4x4.CreateRotationX(-MathF.PI / 2f), Color.White)]);
+        r.Material = new Material(Color.White, "FLAME_SHEET") { Texture = s_tongues ??= DressingArt.FlameSheet(), Transparent = true, Unlit = true, DoubleSided = true };
+        o.AddComponent<TileAnimation>().speed = 12f;
+    }
+
     /// <summary>Night fires of the villages, away from the campfires the walker can light.</summary>
     static void Fires(RegionPlan plan, SceneObject root)
     {
@@ -181,6 +194,7 @@ public static class NightBuilder
             flames.EndColor = new Color(0.9f, 0.2f, 0.05f, 0f);
             flames.Material = new Material(Color.White, "FLAMES") { Texture = DressingArt.Glow(), Transparent = true, Unlit = true };
             flames.Seed(90 + n++);
+            Tongues(fire);
             var lo = new SceneObject("FIRE_LIGHT", fire);
             lo.Transform.LocalPosition = new Vector3(0, 0.8f, 0);
             var l = lo.AddComponent<Light>();

@@ -118,6 +118,7 @@ public static class RoadEventBuilder
         var head = new SceneObject("HEAD", p);
         head.Transform.LocalPosition = new Vector3(0, 1.62f, 0);
         Draw(head, MeshFactory.Sphere(0.13f, 8, 6, Color.FromHex("#E0B898")));
+        head.AddComponent<LOOK_FOR_PLAYER1>();
         p.AddComponent<LOOK_>();
     }
 

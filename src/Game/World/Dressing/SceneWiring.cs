@@ -44,7 +44,8 @@ public static class SceneWiring
         var rng = new Random(71);
         if (Group(root, "PEOPLES") is { } people)
         {
-            var coats = new[] { "#3B4A5C", "#6B2E2E", "#2E5B3A", "#5A4A7A", "#8A6A3A", "#4A4A4A" };
+            var coats = new[] { "#3B4A5C", "#6B2E2E", "#2E5B3A", "#5A4A7A", "#8A6A3A", "#4A4A4A" }
+                .Select(h => new Material(Color.FromHex(h), "PEOPLE_COAT")).ToArray();
             var mat = new Material(Color.White, "PEOPLE");
             int i = 0;
             foreach (var b in plan.Buildings.Where(b => b.Place is "г. Южный" or "г. Приморск").Where((_, k) => k % 9 == 0).Take(24))
@@ -58,13 +59,17 @@ public static class SceneWiring
                 var body = new SceneObject("BODY", man);
                 body.Transform.LocalPosition = new Vector3(0, 0.88f, 0);
                 var r = body.AddComponent<MeshRenderer>();
-                r.Mesh = MeshFactory.Capsule(0.26f, 1.75f, 8, 4, Color.FromHex(coats[i++ % coats.Length]));
-                r.Material = mat;
+                r.Mesh = MeshFactory.Capsule(0.26f, 1.75f, 8, 4);
+                r.Material = coats[i++ % coats.Length];
+                // each passer-by picks a coat of their own
+                body.AddComponent<CUSTOM_SKIN>().SKIN = coats;
                 var head = new SceneObject("HEAD", man);
                 head.Transform.LocalPosition = new Vector3(0, 1.62f, 0);
                 var hr = head.AddComponent<MeshRenderer>();
                 hr.Mesh = MeshFactory.Sphere(0.13f, 8, 6, Color.FromHex("#E0B898"));
                 hr.Material = mat;
+                head.AddComponent<LOOK_FOR_PLAYER2>();
+                man.AddComponent<LOOK_FOR_PLAYER>();
             }
         }
         var village = plan.Buildings.Where(b => plan.Layout.Areas.Any(a => a.Kind == AreaKind.Village && a.Name == b.Place)).Where((_, k) => k % 4 == 0).Take(20).ToList();

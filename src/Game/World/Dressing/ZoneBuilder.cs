@@ -93,9 +93,12 @@ public static class ZoneBuilder
         icon.RaycastTarget = false;
         temper = CoreUi.B.Text(o, "TEMPER_TXT", "", 28, TextAnchor.MiddleRight, CoreUi.Ink);
         temper.SceneObject.Place(UiPlacement.Right, new Vector2(-16, 0), new Vector2(96, 60));
+        var caption = o.AddComponent<WELCOME_TXT_>();
+        caption.GR = group;
+        caption.RT = o.Rect();
         var s = o.AddComponent<WelcomeSign>();
         s.NAME = name;
-        s.GROUP = group;
+        s.CAPTION = caption;
         o.SetActive(false);
         return o;
     }

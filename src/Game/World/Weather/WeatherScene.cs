@@ -81,6 +81,10 @@ public static class WeatherScene
         river.Volume = 0f;
         river.Enabled = false;
         w.RIVER_AMB = river;
+        // one river sound: the game manager gives it the open clip on foot and the muffled one in the car
+        gm.RIVER_AUDIO = river;
+        gm.RIVER_OUTSIDE = river.Clip;
+        gm.RIVER_INSIDE = ClipFactory.Noise(NoiseColor.Brown, 4f, 0.2f, 25);
 
         Icons(w);
         Glass(w, car, rig, carCamera);

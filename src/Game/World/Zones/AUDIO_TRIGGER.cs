@@ -1,4 +1,3 @@
-using System.Collections;
 using Yuzhny.Platform;
 using Yuzhny.Platform.UI;
 
@@ -55,32 +54,28 @@ public class AUDIO_TRIGGER : Component
     }
 }
 
-/// <summary>The welcome banner: it holds a few seconds, fades out and hides itself.</summary>
+/// <summary>The welcome banner: its caption fades in, holds and fades out, and then the banner puts itself
+/// away, so that the next zone shows it afresh.</summary>
 public class WelcomeSign : Component
 {
-    public const float HoldSeconds = 3.5f, FadeSeconds = 1f;
+    /// <summary>The caption's course: faded in and held, then faded out.</summary>
+    public const float HoldSeconds = 3.5f, FadeSeconds = 0.5f;
     public Text? NAME;
-    public CanvasGroup? GROUP;
-    Sequence? fade;
+    public WELCOME_TXT_? CAPTION;
 
     public override void OnEnable() => Restart();
 
+    /// <summary>The caption starts over from clear.</summary>
     public void Restart()
     {
-        if (!SceneObject.ActiveInHierarchy) return;
-        StopSequence(fade);
-        fade = StartSequence(FADE());
+        if (CAPTION == null) return;
+        CAPTION.ALPHA = 0f;
+        CAPTION.SIDE = false;
+        if (CAPTION.GR != null) CAPTION.GR.Alpha = 0f;
     }
 
-    IEnumerator FADE()
+    public override void OnLateUpdate()
     {
-        if (GROUP != null) GROUP.Alpha = 1f;
-        yield return Wait.Seconds(HoldSeconds);
-        for (float t = 0f; t < FadeSeconds; t += Time.DeltaTime)
-        {
-            if (GROUP != null) GROUP.Alpha = 1f - t / FadeSeconds;
-            yield return null;
-        }
-        SceneObject.SetActive(false);
+        if (CAPTION is { SIDE: true, ALPHA: <= 0f }) SceneObject.SetActive(false);
     }
 }
