@@ -27,6 +27,8 @@ public class CAR_INSIDE : Component
     public SceneObject? TAXI_APP, TAXI_SEARCH_UI, TAXI_ORDER_UI, TAXI_CUR_ORDER_UI;
     public WorldSprite? GRUZ_TIME, GRUZ_HEIGHT, GRUZ_DANGER, GRUZ_XRUPK;
     public LIDER_GRUZ_CONTROL? LDD;
+    /// <summary>The cargo firm, whose selected order the panel shows.</summary>
+    public LIDERGRUZ_MANAGER? LD;
     public TextMesh? LD_TIME_TXT, LD_PERCENT_TXT;
     public TextMesh? TAXI_TIME_TXT, TAXI_PERCENT_TXT;
     public ParticleSystem? VLL, VLL2;
@@ -330,15 +332,16 @@ public class CAR_INSIDE : Component
 
     public void UPDATE_LD_INFO()
     {
-        Tint(GRUZ_HEIGHT, LIDERGRUZ_MANAGER.GRUZ_EXTREMEWEIGHT);
-        Tint(GRUZ_TIME, LIDERGRUZ_MANAGER.GRUZ_EXTREMETIME);
-        Tint(GRUZ_XRUPK, LIDERGRUZ_MANAGER.GRUZ_EXTREMEXRUPK);
-        Tint(GRUZ_DANGER, LIDERGRUZ_MANAGER.GRUZ_EXTREMEDANGER);
+        var ld = LD ??= SceneObject.FindObjectOfType<LIDERGRUZ_MANAGER>(true);
+        Tint(GRUZ_HEIGHT, ld?.GRUZ_EXTREMEWEIGHT ?? false);
+        Tint(GRUZ_TIME, ld?.GRUZ_EXTREMETIME ?? false);
+        Tint(GRUZ_XRUPK, ld?.GRUZ_EXTREMEXRUPK ?? false);
+        Tint(GRUZ_DANGER, ld?.GRUZ_EXTREMEDANGER ?? false);
         if (LD_TIME_TXT != null) LD_TIME_TXT.Text = LIDER_GRUZ_CONTROL.START_HOUR.ToString("00") + ":" + LIDER_GRUZ_CONTROL.START_MINUTE.ToString("00");
         if (LD_PERCENT_TXT != null)
         {
             LD_PERCENT_TXT.Color = HealthColor(LDD?.GRUZ_HEALTH ?? 1f);
-            if (LIDERGRUZ_MANAGER.Gruz_info_percent_TXT != null) LD_PERCENT_TXT.Text = LIDERGRUZ_MANAGER.Gruz_info_percent_TXT.Value;
+            if (ld?.Gruz_info_percent_TXT != null) LD_PERCENT_TXT.Text = ld.Gruz_info_percent_TXT.Value;
         }
         LIDER_GRUZ_APP?.SetActive(true);
     }

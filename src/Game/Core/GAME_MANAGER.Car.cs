@@ -88,7 +88,7 @@ public partial class GAME_MANAGER
         PLAYER_IN_CAR_OBJ?.SetActive(false);
         OnFootManager?.LD_POINT_HIDE();
 
-        if (LIDERGRUZ_MANAGER.IN_WORK_NOW && (LIDERGRUZ_MANAGER.LD_GRUZ_CONTROL_UI?.GetComponent<LIDER_GRUZ_CONTROL>()?.DAMAGED ?? false)) return;
+        if (LIDERGRUZ_MANAGER.IN_WORK_NOW && (GetComponent<LIDERGRUZ_MANAGER>()?.LD_GRUZ_CONTROL_UI?.GetComponent<LIDER_GRUZ_CONTROL>()?.DAMAGED ?? false)) return;
 
         REMOVE_ALL_NOTIFICATIONS();
         NOTIFICATION_BASE_OBJ?.SetActive(false);

@@ -34,7 +34,7 @@ public partial class CTO_MANAGER
             GAME_MANAGER.POLICE_CHASE = false;
         }
         GM?.DELETE_TASK(99);
-        if (LIDERGRUZ_MANAGER.IN_WORK_NOW) LIDERGRUZ_MANAGER.CANCEL_GRUZ();
+        if (LIDERGRUZ_MANAGER.IN_WORK_NOW) SceneObject.FindObjectOfType<LIDERGRUZ_MANAGER>(true)?.CANCEL_GRUZ();
         if (GAME_MANAGER.PRICEP_MODE)
         {
             GM?.DETACH_PRICEP();

@@ -62,9 +62,11 @@ public class VHC_TruckTrailer : Component
     public override void OnEnable()
     {
         LOGO_?.SetActive(LIDERGRUZ_MANAGER.IN_WORK_NOW && !LIDERGRUZ_MANAGER.LD_CARGO_MODE);
-        if (LIDERGRUZ_MANAGER.GRUZ_WEIGHT == 0) LIDERGRUZ_MANAGER.GRUZ_WEIGHT = 700;
-        foreach (var w in wheelColliders) w.Mass = LIDERGRUZ_MANAGER.GRUZ_WEIGHT / 1.3f;
-        if (rigid != null) rigid.Drag = LIDERGRUZ_MANAGER.GRUZ_EXTREMEWEIGHT ? 0.5f : 0.3f;
+        // the firm's record gives the load; without the firm a trailer takes the default 700
+        var ld = SceneObject.FindObjectOfType<LIDERGRUZ_MANAGER>(true);
+        if (ld != null && ld.GRUZ_WEIGHT == 0) ld.GRUZ_WEIGHT = 700;
+        foreach (var w in wheelColliders) w.Mass = (ld?.GRUZ_WEIGHT ?? 700) / 1.3f;
+        if (rigid != null) rigid.Drag = ld?.GRUZ_EXTREMEWEIGHT ?? false ? 0.5f : 0.3f;
         TENT_STATUS = false;
         bool lit = gm?.BrakeLightST is { Length: > 0 } car && car[0] != null && car[0].ActiveSelf;
         foreach (var l in LAMPS) l.SetActive(lit);

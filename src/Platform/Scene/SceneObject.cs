@@ -278,10 +278,13 @@ public sealed class SceneObject
         return null;
     }
 
-    public static SceneObject[] FindAllWithTag(string tag)
+    public static SceneObject[] FindAllWithTag(string tag) => FindAllWithTag(tag, includeInactive: false);
+
+    /// <summary>Every object with the tag; with <paramref name="includeInactive"/> also those switched off or under an inactive parent.</summary>
+    public static SceneObject[] FindAllWithTag(string tag, bool includeInactive)
     {
         var list = new List<SceneObject>();
-        foreach (var o in Scenes.ActiveObjects())
+        foreach (var o in includeInactive ? Scenes.AllObjects() : Scenes.ActiveObjects())
             if (o.Tag == tag && !o.QueuedForDestroy) list.Add(o);
         return list.ToArray();
     }

@@ -301,7 +301,7 @@ public sealed class GameStateServicesTests : IDisposable
         LIDERGRUZ_MANAGER.IN_WORK_NOW = true;
         var gauge = new SceneObject("LD_GRUZ_CONTROL_UI");
         gauge.AddComponent<LIDER_GRUZ_CONTROL>().DAMAGED = true;
-        LIDERGRUZ_MANAGER.LD_GRUZ_CONTROL_UI = gauge;
+        gm.GetComponent<LIDERGRUZ_MANAGER>()!.LD_GRUZ_CONTROL_UI = gauge;
         gm.QUIT_CAR(false);
         Assert.True(GAME_MANAGER.IN_CAR);
         Assert.False(gm.PLAYER_IN_CAR_OBJ!.ActiveSelf);

@@ -36,8 +36,8 @@ public sealed class MainTestBed : IDisposable
         CAR_GROUND_FX.IN_WATER = CAR_GROUND_FX.IN_DEEPWATER = CAR_GROUND_FX.IN_DIRT = false;
         CAR_GROUND_FX.IN_HEAVYDIRT = CAR_GROUND_FX.IN_HEAVYDIRT_STUCK = CAR_GROUND_FX.IN_SWAMP = false;
         CAR_GROUND_FX.PASSABILITY_TOTAL = 0f;
-        LIDERGRUZ_MANAGER.IN_WORK_NOW = false;
-        LIDERGRUZ_MANAGER.LD_GRUZ_CONTROL_UI = null;
+        LIDERGRUZ_MANAGER.ResetStatics();
+        CargoCatalogue.Reset();
         AUTOSCHOOL_MANAGER.IN_SCHOOL = false;
         MAFIA_MANAGER.IN_WORK = false;
         DEMON_GAME_LOGIC.DEMON_GAME = false;

@@ -17,6 +17,7 @@ internal sealed class HitchBed : IDisposable
     public SceneObject[] Trailers => new[] { Gm.PRICEP_OBJ1!, Gm.PRICEP_OBJ2!, Gm.PRICEP_OBJ3! };
     public VHC_Camera Camera => Gm.CAR_CAMERA!.GetComponent<VHC_Camera>()!;
     public WEATHER_MANAGER Weather => SceneObject.FindObjectOfType<WEATHER_MANAGER>(true)!;
+    public LIDERGRUZ_MANAGER Firm => Gm.GetComponent<LIDERGRUZ_MANAGER>()!;
 
     public HitchBed()
     {
@@ -44,8 +45,7 @@ internal sealed class HitchBed : IDisposable
         C.Dispose();
         VHC_TruckTrailer.ResetStatics();
         FP_CameraLook.ALL_COLLECT_METAL = 0;
-        LIDERGRUZ_MANAGER.GRUZ_WEIGHT = 0;
-        LIDERGRUZ_MANAGER.GRUZ_EXTREMEWEIGHT = LIDERGRUZ_MANAGER.LD_CARGO_MODE = false;
+        LIDERGRUZ_MANAGER.ResetStatics();
     }
 }
 
@@ -97,10 +97,10 @@ public sealed class TrailerHitchTests : IDisposable
     public void The_cargo_sets_wheel_mass_drag_and_the_logo()
     {
         LIDERGRUZ_MANAGER.IN_WORK_NOW = true;
-        LIDERGRUZ_MANAGER.GRUZ_EXTREMEWEIGHT = true;
+        b.Firm.GRUZ_EXTREMEWEIGHT = true;
         b.Gm.ATTACH_PRICEP(1, 900);
         var t = b.Trailers[1].GetComponent<VHC_TruckTrailer>()!;
-        Assert.Equal(700, LIDERGRUZ_MANAGER.GRUZ_WEIGHT);
+        Assert.Equal(700, b.Firm.GRUZ_WEIGHT);
         Assert.All(t.wheelColliders, w => Assert.Equal(700f / 1.3f, w.Mass, 3));
         Assert.Equal(0.5f, t.rigid!.Drag);
         Assert.True(t.LOGO_!.ActiveSelf);

@@ -174,6 +174,7 @@ public static class MainScene
         Trailer.TrailerBuilder.Build(gm, car, weather);
         WinchHud.Build(gm, car, carCamera);
         Story.StoryWorld.Build(gm, gmObj.GetComponent<MISSION_MANAGER>()!, onFootHud);
+        OfficeBuilder.Build(gm, body, sky, onFootHud);
     }
 
     static void FlatGround()

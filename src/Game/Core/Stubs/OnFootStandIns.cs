@@ -33,8 +33,6 @@ namespace Yuzhny.Game.Car
         /// <summary>The on-foot screen the pump screen hides while it is open.</summary>
         public SceneObject? FP_CANVAS_OBJ;
 
-        public void LD_POINT_HIDE() { }
-
         public void SHOW_CTO() => CTO_PROMPT?.SetActive(true);
         public void HIDE_CTO() => CTO_PROMPT?.SetActive(false);
 

@@ -135,7 +135,7 @@ public class PhoneAppsDemo : Component
                 yield return Wait.Frames(5);
                 var map = SceneObject.FindObjectOfType<GLOBAL_MAP>(true)!;
                 // a cargo run to the port, and a mark a little way ahead of the car
-                Car.LIDERGRUZ_MANAGER.IN_WORK_NOW = true;
+                LIDERGRUZ_MANAGER.IN_WORK_NOW = true;
                 var carAt = GAME_MANAGER.VHC_CAR!.Transform.Position;
                 if (map.PLAYER_ICON3 != null)
                 {

@@ -62,7 +62,7 @@ public sealed class BARRIER_AI : Component
         if (GAME_MANAGER.IN_MISSION_NOW)
         {
             if (!IS_FOR_FABRIC) return true;
-            CH = Car.LIDERGRUZ_MANAGER.IN_WORK_NOW ? FactoryOutfit : SceneObject.FindObjectOfType<GAME_MANAGER>()?.CUR_SKIN ?? 0;
+            CH = LIDERGRUZ_MANAGER.IN_WORK_NOW ? FactoryOutfit : SceneObject.FindObjectOfType<GAME_MANAGER>()?.CUR_SKIN ?? 0;
             return CH == FactoryOutfit;
         }
         if (IS_FOR_POLICE) return Store.GetInt("STORY_EP4") != 0;

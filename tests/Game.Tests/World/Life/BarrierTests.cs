@@ -54,7 +54,7 @@ public class BarrierTests : IDisposable
         Store.SetInt("STORY_EP4", ep4);
         Store.SetInt("RICHY_STORY_EP8", ep8);
         _bed.Gm.CUR_SKIN = skin;
-        Yuzhny.Game.Car.LIDERGRUZ_MANAGER.IN_WORK_NOW = delivery;
+        LIDERGRUZ_MANAGER.IN_WORK_NOW = delivery;
         try
         {
             _bed.Put(_bed.Car, _barrier.Transform.Position + new Vector3(0, 1f, 5f));
@@ -67,7 +67,7 @@ public class BarrierTests : IDisposable
             _bed.Host.StepSeconds(2.5f);
             Assert.Equal(opens, BoomTip() > 3.5f);
         }
-        finally { Yuzhny.Game.Car.LIDERGRUZ_MANAGER.IN_WORK_NOW = false; }
+        finally { LIDERGRUZ_MANAGER.IN_WORK_NOW = false; }
     }
 
     [Fact]

@@ -1,0 +1,24 @@
+using Yuzhny.Platform;
+
+namespace Yuzhny.Game.Car;
+
+// The cargo office's prompt on the on-foot screen.
+public partial class FP_CameraLook
+{
+    /// <summary>The office prompt, whose button opens the office.</summary>
+    public SceneObject? ENTER_TO_LD;
+
+    public void LD_POINT_SHOW()
+    {
+        BUSY = true;
+        CROSSHAIR?.SetActive(false);
+        ENTER_TO_LD?.SetActive(true);
+    }
+
+    public void LD_POINT_HIDE()
+    {
+        BUSY = false;
+        CROSSHAIR?.SetActive(true);
+        ENTER_TO_LD?.SetActive(false);
+    }
+}
