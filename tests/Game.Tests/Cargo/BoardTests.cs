@@ -62,7 +62,7 @@ public class BoardTests
                 int n = b.Cards(c).Length;
                 Assert.InRange(n, 1, 10);
                 Assert.Equal(n / 10f, b.M.CATEGORY_SLIDER[c]!.Value);
-                Assert.All(b.Cards(c), card => Assert.IsType(Type.GetType("Yuzhny.Game." + CargoCatalogue.ClassNames[c] + ", Yuzhny.Game"), card));
+                Assert.All(b.Cards(c), card => Assert.Equal(CargoCatalogue.ClassNames[c], card.GetType().Name));
             }
         }
     }
