@@ -45,6 +45,9 @@ public abstract class CargoCard(int category) : Component
 
     CargoClass Class => CargoCatalogue.Current.Classes[category];
 
+    /// <summary>The whole-number draw (both ends included); tests script it.</summary>
+    public static Func<int, int, int> DrawWhole = Rand.RangeInclusive;
+
     // generation runs once, on the first activation after the board made the card
     public override void OnCreate() => Generate();
 
@@ -54,13 +57,13 @@ public abstract class CargoCard(int category) : Component
     {
         LDMANAGER = SceneObject.FindObjectOfType<LIDERGRUZ_MANAGER>(true);
         var k = Class;
-        EXTREME_TIME = Rand.RangeInclusive(0, 1);
+        EXTREME_TIME = DrawWhole(0, 1);
         if (EXTREME_TIME == 1) Tint(TIME_ICON, ExpressBlue);
         if (k.DangerMarker) Tint(DANGER_ICON, Red);
-        DrawnCase = Rand.RangeInclusive(0, k.Draw - 1);
+        DrawnCase = DrawWhole(0, k.Draw - 1);
         var row = k.ByCase[DrawnCase];
-        WEIGHT = Rand.RangeInclusive(row.WeightMin, row.WeightMax);
-        XRUPK = Rand.RangeInclusive(row.FragilityMin, row.FragilityMax);
+        WEIGHT = DrawWhole(row.WeightMin, row.WeightMax);
+        XRUPK = DrawWhole(row.FragilityMin, row.FragilityMax);
         DLINOMER = row.Trailer == CargoTrailer.Long;
         BOCHKA = row.Trailer == CargoTrailer.Tank;
         var unit = CargoCatalogue.Current.Units[row.Unit];
@@ -75,12 +78,12 @@ public abstract class CargoCard(int category) : Component
         }
         float ldr = LDMANAGER?.LDR ?? 0f;
         int r = (int)MathF.Round(ldr * 100000f / 500f, MidpointRounding.ToEven);
-        int f = r == 0 ? 0 : Rand.RangeInclusive(r, 2 * r - 1);
+        int f = r == 0 ? 0 : DrawWhole(r, 2 * r - 1);
         int km = (int)DIST;
         AWARD += f * (km / 2) + WEIGHT / 2 + k.BaseAward;
-        AWARD += XRUPK * Rand.RangeInclusive(k.FactorMin, k.FactorMax);
+        AWARD += XRUPK * DrawWhole(k.FactorMin, k.FactorMax);
         HOUR = km;
-        MINUTE = Rand.RangeInclusive(1, 59);
+        MINUTE = DrawWhole(1, 59);
         if (EXTREME_TIME == 1)
         {
             if (HOUR > 2) HOUR /= 2;
@@ -103,9 +106,9 @@ public abstract class CargoCard(int category) : Component
 
     public void Generate_Destination(Text? txt)
     {
-        int k = Rand.RangeInclusive(0, 10);
+        int k = DrawWhole(0, 10);
         var points = LDMANAGER?.PointList(k) ?? [];
-        PLACE = Rand.RangeInclusive(0, Math.Max(0, points.Count - 1));
+        PLACE = DrawWhole(0, Math.Max(0, points.Count - 1));
         GP = PLACE < points.Count ? points[PLACE] : null;
         DIST = Vector3.Distance(DepotPoint, GP?.Transform.Position ?? DepotPoint) / 100f;
         var d = CargoCatalogue.Current.Destinations[k];

@@ -1,6 +1,5 @@
 using Yuzhny.Game.Car;
 using Yuzhny.Platform;
-using Yuzhny.Platform.UI;
 
 namespace Yuzhny.Game;
 
@@ -29,7 +28,7 @@ public class LIDER_GRUZ_POINT : Component
         if (walker != null) walker.canCrouch = false;
         if (MARKER != null) MARKER.Enabled = false;
         Player?.LD_POINT_SHOW();
-        if (!GAME_MANAGER.IsMobile && !GAME_MANAGER.IN_CTO && Input.GetMouseButtonUp(0) && !(UiSystem.Instance?.LastReleaseOverUi ?? false))
+        if (!GAME_MANAGER.IN_CTO && WalkInClick.Released)
         {
             SceneObject.FindObjectOfType<LIDERGRUZ_MANAGER>(true)?.ENTER_TO_LD();
             if (MARKER != null) MARKER.Enabled = true;

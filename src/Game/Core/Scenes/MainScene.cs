@@ -174,7 +174,8 @@ public static class MainScene
         Trailer.TrailerBuilder.Build(gm, car, weather);
         WinchHud.Build(gm, car, carCamera);
         Story.StoryWorld.Build(gm, gmObj.GetComponent<MISSION_MANAGER>()!, onFootHud);
-        OfficeBuilder.Build(gm, body, sky, onFootHud);
+        var firm = OfficeBuilder.Build(gm, body, sky, onFootHud);
+        CargoAppUi.Build(phone, firm, sky);
     }
 
     static void FlatGround()
