@@ -39,6 +39,7 @@ public static class GameScenes
         Scenes.Register(Car.AITestScene.Name, 89, Car.AITestScene.Build);
         PhoneTestScenes.RegisterAll();
         PhoneAppsTestScenes.RegisterAll();
+        CargoTestScenes.RegisterAll();
         World.Traffic.TrafficTestScenes.RegisterAll();
         Story.StoryTestScenes.RegisterAll();
         Story.StoryOpeningScenes.RegisterAll();

@@ -31,7 +31,7 @@ public static class CargoArt
                 float r = 0, g = 0, b = 0, a = 0;
                 for (int s = 0; s < 4; s++)
                 {
-                    var p = new Vector2(x + 0.25f + 0.5f * (s & 1), Size - 1 - y + 0.25f + 0.5f * (s >> 1));
+                    var p = new Vector2(x + 0.25f + 0.5f * (s & 1), y + 0.25f + 0.5f * (s >> 1));
                     if (at(p) is { } c) { r += c.R * c.A; g += c.G * c.A; b += c.B * c.A; a += c.A; }
                 }
                 t.SetPixel(x, y, a > 0 ? new Color(r / a, g / a, b / a, a / 4f) : new Color(0, 0, 0, 0));

@@ -49,7 +49,12 @@ public abstract class CargoCard(int category) : Component
     public static Func<int, int, int> DrawWhole = Rand.RangeInclusive;
 
     // generation runs once, on the first activation after the board made the card
-    public override void OnCreate() => Generate();
+    // (the button is bound here, not in the template: a copied listener would pick the template)
+    public override void OnCreate()
+    {
+        BUTTON?.OnClick.AddListener(GET_GRUZ);
+        Generate();
+    }
 
     public override void OnDisable() => CANCEL_SELECT();
 

@@ -40,6 +40,7 @@ public static class OfficeBuilder
             lp.Enabled = false;
         }
         Destinations(m);
+        DepotBuilder.Build();
         Point(m, walker.GetComponent<FP_CameraLook>(), onFootHud);
         Panel(m);
         return m;
@@ -211,7 +212,9 @@ public static class OfficeBuilder
             tab.Transition = SelectionTransition.None;
             tab.Caption!.SceneObject.SetActive(false);
             var caption = At(Label(tab.SceneObject, "CAPTION", k.TitleRu, k.TitleOther, 22), UiPlacement.Top, new Vector2(0f, -4f), new Vector2(tabW - 8f, 34f));
+            caption.BestFit = true;
             caption.BestFitMaxSize = 22;
+            caption.BestFitMinSize = 14;
             var fill = B.Image(tab.SceneObject, "FILL", Color.White, UiStyle.Rounded);
             fill.SceneObject.Place(UiPlacement.Bottom, new Vector2(0f, 4f), new Vector2(tabW - 20f, 6f));
             fill.Rect().Pivot = new Vector2(0.5f, 0f);
@@ -266,9 +269,9 @@ public static class OfficeBuilder
             5 => o.AddComponent<ITEM6>(),
             _ => o.AddComponent<ITEM7>(),
         };
-        button.OnClick.AddListener(card.GET_GRUZ);
         card.BUTTON = button;
-        var mark = B.Image(o, "ICON", Color.White, UiStyle.Rounded);
+        // a grey bar under the white tint, bright green under the green one
+        var mark = B.Image(o, "ICON", Color.White, RoundedIn(new Color(0.55f, 0.58f, 0.62f, 1f)));
         mark.SceneObject.Place(UiPlacement.Left, new Vector2(8f, 0f), new Vector2(10f, 92f));
         mark.Rect().Pivot = new Vector2(0f, 0.5f);
         mark.RaycastTarget = false;

@@ -49,6 +49,8 @@ public class RegionLayoutLoaderTests
     [InlineData("{ \"name\": \"PLACE\", \"at\": [120, 120] }", "{ \"name\": \"PLACE\", \"at\": [120, 120] }, { \"name\": \"PLACE\", \"at\": [130, 120] }", "anchor 'PLACE': the name is used by 2 entries; only numbered places (each with its own index) share a name")]
     [InlineData("{ \"name\": \"PLACE\", \"at\": [120, 120] }", "{ \"name\": \"PLACE\", \"at\": [120, 120] }, { \"name\": \"PLACE\", \"at\": [130, 120], \"index\": 2 }", "anchor 'PLACE': the name is used by 2 entries; only numbered places (each with its own index) share a name")]
     [InlineData("{ \"name\": \"PLACE\", \"at\": [120, 120] }", "{ \"name\": \"TOWER\", \"at\": [120, 120] }", "anchor 'TOWER': the name is used by 2 entries; only numbered places (each with its own index) share a name")]
+    [InlineData("{ \"name\": \"PLACE\", \"at\": [120, 120] }", "{ \"name\": \"GRUZ_DEST\", \"at\": [120, 120], \"group\": \"Gruz_Point_DIST_CHECK0\" }",
+        "anchors: cargo destination list 'Gruz_Point_DIST_CHECK1' has no point")]
     public void A_broken_table_is_refused_with_a_clear_message(string find, string replace, string message)
     {
         Assert.Contains(find, Valid);

@@ -115,6 +115,12 @@ public static class RegionValidator
             if (bare > 0 && (g.Count() > 1 || setNames.Contains(g.Key)))
                 errors.Add($"anchor '{g.Key}': the name is used by {g.Count() + (setNames.Contains(g.Key) ? 1 : 0)} entries; only numbered places (each with its own index) share a name");
         }
+        // the cargo board draws a destination from each of its eleven lists, so none may be empty
+        const string cargoList = "Gruz_Point_DIST_CHECK";
+        var cargo = l.Anchors.Select(a => a.Group).Where(g => g != null && g.StartsWith(cargoList, StringComparison.Ordinal)).ToHashSet();
+        if (cargo.Count > 0)
+            for (int k = 0; k <= 10; k++)
+                if (!cargo.Contains(cargoList + k)) errors.Add($"anchors: cargo destination list '{cargoList}{k}' has no point");
         foreach (var s in l.AnchorSets)
         {
             var where = $"anchor set '{s.Name}'";
