@@ -91,12 +91,12 @@ public static class CargoAppUi
         if (travel.TargetGraphic is Image ti) { ti.Texture = RoundedIn(CargoArt.Orange); ti.Color = Color.White; }
         ((Text)travel.Caption!).FontSize = 20;
 
-        app.CANCEL_GRUZ_UI = Notice(s, "CANCEL_GRUZ_UI", "Отказаться от заказа? Компания удержит неустойку, репутация снизится.", "放弃订单吗？公司将收取违约金，声誉会下降。",
+        app.CANCEL_GRUZ_UI = PhoneUi.Notice(s, "CANCEL_GRUZ_UI", "Отказаться от заказа? Компания удержит неустойку, репутация снизится.", "放弃订单吗？公司将收取违约金，声誉会下降。",
             ("Отказаться", "放弃", app.GIVE_UP_GRUZ), ("Назад", "返回", app.BACK_GRUZ));
-        app.QUICK_TRAVEL_UI = Notice(s, "QUICK_TRAVEL_UI", "Доехать до базы «ЛидерГруз»? Дорога займёт несколько часов.", "前往货运领袖基地吗？路程需要几个小时。",
+        app.QUICK_TRAVEL_UI = PhoneUi.Notice(s, "QUICK_TRAVEL_UI", "Доехать до базы «ЛидерГруз»? Дорога займёт несколько часов.", "前往货运领袖基地吗？路程需要几个小时。",
             ("Поехать", "出发", app.ACCEPT_TRAVEL), ("Назад", "返回", app.CANCEL_TRAVEL));
         SceneObject? noTime = null;
-        noTime = Notice(s, "NO_TIME_UI", "Ночью база закрыта: поездка возможна с 6:00 до 23:00.", "夜间基地关闭：6:00 至 23:00 可以前往。", ("Понятно", "好的", () => noTime?.SetActive(false)), null);
+        noTime = PhoneUi.Notice(s, "NO_TIME_UI", "Ночью база закрыта: поездка возможна с 6:00 до 23:00.", "夜间基地关闭：6:00 至 23:00 可以前往。", ("Понятно", "好的", () => noTime?.SetActive(false)));
         app.NO_TIME_UI = noTime;
 
         // until the office's welcome is signed the app is not installed
@@ -117,25 +117,5 @@ public static class CargoAppUi
         t.Rect().Pivot = anchor;
         t.RaycastTarget = false;
         return t;
-    }
-
-    static SceneObject Notice(SceneObject s, string name, string ru, string other, (string Ru, string Other, Action Click) ok, (string Ru, string Other, Action Click)? back)
-    {
-        var cover = B.Rect(s, name);
-        cover.Rect().Stretch(0, 0, 0, 0);
-        cover.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
-        var box = Panel(cover, "BOX", UiPlacement.Center, Vector2.Zero, new Vector2(340, 260), Card);
-        box.Rect().Pivot = new Vector2(0.5f, 0.5f);
-        var msg = Label(box, "MESSAGE", ru, other, 20);
-        msg.RectTransform.Stretch(18, 84, 18, 16);
-        msg.RaycastTarget = false;
-        if (back is { } c)
-        {
-            Button(box, "OK", ok.Ru, ok.Other, UiPlacement.Bottom, new Vector2(-82, 16), new Vector2(150, 56), ok.Click);
-            Button(box, "CANCEL", c.Ru, c.Other, UiPlacement.Bottom, new Vector2(82, 16), new Vector2(150, 56), c.Click);
-        }
-        else Button(box, "OK", ok.Ru, ok.Other, UiPlacement.Bottom, new Vector2(0, 16), new Vector2(200, 56), ok.Click);
-        cover.SetActive(false);
-        return cover;
     }
 }

@@ -97,15 +97,10 @@ public static class CargoArt
         return r < 27f && MathF.Cos(MathF.Atan2(d.Y, d.X) * 8f) > 0.2f;
     }
 
-    static bool Box(Vector2 p, Vector2 min, Vector2 max) => p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y;
-    static bool Ring(Vector2 p, Vector2 c, float inner, float outer) { float r = Vector2.Distance(p, c); return r >= inner && r <= outer; }
-
-    static bool Seg(Vector2 p, Vector2 a, Vector2 b, float half)
-    {
-        var ab = b - a;
-        float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector2.Distance(p, a + ab * t) <= half;
-    }
+    // the station's pictogram shapes
+    static bool Box(Vector2 p, Vector2 min, Vector2 max) => Station.Icons.Box(p, min, max);
+    static bool Ring(Vector2 p, Vector2 c, float inner, float outer) => Station.Icons.Ring(p, c, inner, outer);
+    static bool Seg(Vector2 p, Vector2 a, Vector2 b, float half) => Station.Icons.Seg(p, a, b, half);
 
     /// <summary>The pen's scratch on the contract: a short burst of filtered noise.</summary>
     public static AudioClip Signature() => ClipFactory.Noise(NoiseColor.Pink, 0.6f, 0.35f, 45);

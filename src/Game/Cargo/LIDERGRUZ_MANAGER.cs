@@ -126,6 +126,14 @@ public partial class LIDERGRUZ_MANAGER : Component
 
     static bool Held(string key) => Store.GetInt(key) >= 2;
 
+    // a trailer is owned when its key is 1; any other value (a damaged save) owns nothing
+    void ReadTrailers()
+    {
+        SHORT_PRICEP = Store.GetInt("PRICEP_SHORT") == 1 ? 1 : 0;
+        LONG_PRICEP = Store.GetInt("PRICEP_LONG") == 1 ? 1 : 0;
+        BOCHKA_PRICEP = Store.GetInt("PRICEP_BOCHKA") == 1 ? 1 : 0;
+    }
+
     void TakeControl()
     {
         if (FP != null) FP.canControl = false;
@@ -154,9 +162,7 @@ public partial class LIDERGRUZ_MANAGER : Component
         ZAKRUT_UI?.SetActive(false);
         if (Store.GetFloat("LD_FIRST") == 0f) FIRST_UI?.SetActive(true);
 
-        SHORT_PRICEP = Store.GetInt("PRICEP_SHORT");
-        LONG_PRICEP = Store.GetInt("PRICEP_LONG");
-        BOCHKA_PRICEP = Store.GetInt("PRICEP_BOCHKA");
+        ReadTrailers();
         bool own = SHORT_PRICEP != 0 || LONG_PRICEP != 0 || BOCHKA_PRICEP != 0;
         NO_PRICEP?.SetActive(!own);
         if (PRICEP_CARGO_BTN != null) PRICEP_CARGO_BTN.Interactable = own;
@@ -256,9 +262,7 @@ public partial class LIDERGRUZ_MANAGER : Component
     {
         if (MODE == 1)
         {
-            SHORT_PRICEP = Store.GetInt("PRICEP_SHORT");
-            LONG_PRICEP = Store.GetInt("PRICEP_LONG");
-            BOCHKA_PRICEP = Store.GetInt("PRICEP_BOCHKA");
+            ReadTrailers();
         }
         else if (MODE == 0) SHORT_PRICEP = LONG_PRICEP = BOCHKA_PRICEP = 1;
         else return;

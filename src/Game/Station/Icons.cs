@@ -48,10 +48,10 @@ public static class Icons
         return r < 28f && MathF.Cos(a * 10f) > 0.2f;
     }
 
-    static bool Box(Vector2 p, Vector2 min, Vector2 max) => p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y;
-    static bool Ring(Vector2 p, Vector2 c, float inner, float outer) { float r = Vector2.Distance(p, c); return r >= inner && r <= outer; }
+    internal static bool Box(Vector2 p, Vector2 min, Vector2 max) => p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y;
+    internal static bool Ring(Vector2 p, Vector2 c, float inner, float outer) { float r = Vector2.Distance(p, c); return r >= inner && r <= outer; }
 
-    static bool Seg(Vector2 p, Vector2 a, Vector2 b, float half)
+    internal static bool Seg(Vector2 p, Vector2 a, Vector2 b, float half)
     {
         var ab = b - a;
         float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);

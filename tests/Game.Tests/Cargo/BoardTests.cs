@@ -38,11 +38,17 @@ public class BoardTests
         Assert.True(LIDERGRUZ_MANAGER.LD_CARGO_MODE);
     }
 
-    [Fact]
-    public void Without_an_own_trailer_the_note_shows_and_the_own_board_is_shut()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(-1)]
+    public void Without_an_own_trailer_the_note_shows_and_the_own_board_is_shut(int key)
     {
         using var b = new OfficeBed();
+        b.Store.SetInt("PRICEP_SHORT", key);
+        b.Store.SetInt("PRICEP_BOCHKA", key);
         b.Enter();
+        Assert.Equal((0, 0, 0), (b.M.SHORT_PRICEP, b.M.LONG_PRICEP, b.M.BOCHKA_PRICEP));
         Assert.True(OfficeBed.Shown(b.M.NO_PRICEP));
         Assert.False(b.M.PRICEP_CARGO_BTN!.Interactable);
     }

@@ -320,7 +320,7 @@ public static class PhoneUi
     }
 
     /// <summary>A notice over the phone screen: a message and one or two buttons.</summary>
-    static SceneObject Notice(SceneObject area, string name, string ru, string other, (string Ru, string Other, Action Click) ok,
+    internal static SceneObject Notice(SceneObject area, string name, string ru, string other, (string Ru, string Other, Action Click) ok,
         (string Ru, string Other, Action Click)? cancel = null, float height = 260)
     {
         var cover = B.Rect(area, name);
