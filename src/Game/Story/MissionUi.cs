@@ -115,6 +115,8 @@ public static class MissionUi
 
     /// <summary>Where the mission's rows sit, in pixels from the top: the driving HUD's strip and clock end at 114.</summary>
     public const float GaugesTop = 122, CaptionTop = 190;
+    /// <summary>Narrow enough to leave the driving HUD's endurance bar (the left 312 px at that height) clear.</summary>
+    public const float CaptionWidth = 640;
     public const int GaugesSortOrder = 36;
 
     static void Gauges(MISSION_MANAGER mm, GAME_MANAGER gm)
@@ -172,7 +174,7 @@ public static class MissionUi
 
     static void Captions(SceneObject root, MISSION_MANAGER mm)
     {
-        var target = Panel(root, "MISSION_TARGET_UI", UiPlacement.Top, new Vector2(0, -CaptionTop), new Vector2(760, 56), new Color(0.05f, 0.06f, 0.08f, 0.8f));
+        var target = Panel(root, "MISSION_TARGET_UI", UiPlacement.Top, new Vector2(0, -CaptionTop), new Vector2(CaptionWidth, 56), new Color(0.05f, 0.06f, 0.08f, 0.8f));
         target.AddComponent<Animator>();
         mm.TARGET_UI_TXT = Plain(target, "TARGET_UI_TXT", "", 24, TextAnchor.MiddleCenter, CoreUi.Ink);
         mm.TARGET_UI_TXT.RectTransform.Stretch(16, 4, 16, 4);

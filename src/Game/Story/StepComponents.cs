@@ -378,6 +378,22 @@ public class Target_UI : Component
 
     public override void OnEnable() => TURN_OBJ?.SetActive(false);
 
+    /// <summary>
+    /// The screen point kept inside the frame [w, size − w]: a point off the screen moves toward the centre
+    /// until it meets the frame, so the marker stands on the edge in the target's direction instead of
+    /// clamping each axis on its own into a corner.
+    /// </summary>
+    public static Vector2 EdgePoint(Vector2 p, float w, float width, float height)
+    {
+        var c = new Vector2(width / 2f, height / 2f);
+        var half = new Vector2(MathF.Max(0f, c.X - w), MathF.Max(0f, c.Y - w));
+        var d = p - c;
+        float k = 1f;
+        if (MathF.Abs(d.X) > half.X) k = MathF.Min(k, half.X / MathF.Abs(d.X));
+        if (MathF.Abs(d.Y) > half.Y) k = MathF.Min(k, half.Y / MathF.Abs(d.Y));
+        return c + d * k;
+    }
+
     public override void OnLateUpdate()
     {
         if (TARGET_IMG != null) TARGET_IMG.Texture = GAME_MANAGER.IN_HOUSE ? NORM_SPR : TARGET_SPR;
@@ -413,7 +429,7 @@ public class Target_UI : Component
         }
         var screen = _camera.WorldToScreenPoint(target.Position);
         float w = marker?.Size.X ?? 40f;
-        newPos = new Vector2(Math.Clamp(screen.X, w, Screen.Width - w), Math.Clamp(screen.Y, w, Screen.Height - w));
+        newPos = EdgePoint(new Vector2(screen.X, screen.Y), w, Screen.Width, Screen.Height);
         if (marker != null) marker.SceneObject.Transform.Position = new Vector3(newPos, 0f);
         DIST_OBJ?.SetActive(true);
         BACK_OBJ?.SetActive(true);

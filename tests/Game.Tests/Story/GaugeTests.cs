@@ -45,9 +45,11 @@ public sealed class GaugeTests : IDisposable
         Assert.True(caption.ActiveInHierarchy && timer.ActiveInHierarchy);
         var clock = SceneObject.FindObjectOfType<Yuzhny.Game.Car.VHC_UIDashboardDisplay>(true)!.TIME!.SceneObject;
         var strip = SceneObject.Find("CONTROL_PANEL")!;
-        Assert.True(clock.ActiveInHierarchy && strip.ActiveInHierarchy);
+        var endurance = bed.Gm.ENDURANCE!;
+        endurance.SetActive(true);
+        Assert.True(clock.ActiveInHierarchy && strip.ActiveInHierarchy && endurance.ActiveInHierarchy);
         static Platform.UI.UiRect R(SceneObject o) => Platform.UI.RectTransform.Of(o).ScreenRect;
-        foreach (var hud in new[] { clock, strip })
+        foreach (var hud in new[] { clock, strip, endurance })
             foreach (var mission in new[] { caption, timer })
                 Assert.False(R(hud).Overlaps(R(mission)), $"{mission.Name} covers {hud.Name}");
 

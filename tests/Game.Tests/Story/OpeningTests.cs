@@ -67,6 +67,18 @@ public sealed class PrologueOpeningTests : IDisposable
         Assert.True(Vector2.Distance(at, new Vector2(seen.X, seen.Y)) < 40f, $"marker at {at}, goal on screen at {seen} ({Screen.Width}x{Screen.Height})");
         Assert.True(ui.TARGET_IMG!.SceneObject.ActiveInHierarchy);
 
+        // the goal nearly abeam on the right and below the eye: the dot waits on the right edge in its direction, not in a corner
+        var aside = goal - from;
+        aside.Y = 0f;
+        var quarter = Vector3.Transform(aside, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -84f * MathF.PI / 180f));
+        p.WalkTo(from, from + quarter);
+        p.Host.Step(90);
+        var side = Camera.Main!.WorldToScreenPoint(goal);
+        Assert.True(side.Z > 0f && side.X > Screen.Width, $"the goal at {side} is not off the right edge");
+        at = ui.marker.ScreenRect.Center;
+        Assert.True(at.X > Screen.Width - 80f, $"marker at {at}");
+        Assert.InRange(at.Y, 80f, Screen.Height - 80f);
+
         // turned away, the turn mark guides and no dot stays behind at the screen's edge
         p.WalkTo(from, from + (from - goal));
         p.Host.Step(90);
