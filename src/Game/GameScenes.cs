@@ -35,6 +35,7 @@ public static class GameScenes
         Car.DamageTestScenes.RegisterAll();
         Trailer.TrailerTestScenes.RegisterAll();
         Car.GroundTestScenes.RegisterAll();
+        OnFootTestScenes.RegisterAll();
         Scenes.Register(World.Region.RegionTestScene.Name, 90, World.Region.RegionTestScene.Build);
         Scenes.Register(Car.AITestScene.Name, 89, Car.AITestScene.Build);
         PhoneTestScenes.RegisterAll();

@@ -260,7 +260,6 @@ public static class FuelStationBuilder
         prompt.GetComponent<Image>()!.RaycastTarget = false;
         prompt.SetActive(false);
         fp.AZS_PROMPT = prompt;
-        fp.FP_CANVAS_OBJ = SceneObject.Find("FP_CANVAS");
     }
 
     // --- the pump screen ---

@@ -3,7 +3,7 @@ using Yuzhny.Platform;
 namespace Yuzhny.Game.Car;
 
 // The walker's look ray: the story prompts, and the dog within reach offers feeding
-// (until it has eaten) or stroking (once the meal is over), by its button or E.
+// (until it has eaten) or stroking (once the meal is over), by its button, E or a click.
 public partial class FP_CameraLook : Component
 {
     /// <summary>How far the walker's look ray reaches.</summary>
@@ -15,16 +15,10 @@ public partial class FP_CameraLook : Component
 
     Transform? _eye;
 
-    public override void OnUpdate()
-    {
-        LookForDog();
-        StoryLook();
-    }
-
     void LookForDog()
     {
         World.Animals.DogAI? dog = null;
-        _eye ??= Transform.Find("WALK_CAMERA");
+        _eye ??= headBob.MainCamera ?? CAMERA?.Transform ?? Transform.Find("WALK_CAMERA");
         if (!GAME_MANAGER.IN_CAR && _eye != null
             && Physics.Raycast(_eye.Position, _eye.Forward, out var hit, LookReach, 1 << World.Region.RegionBuilder.InteractableLayer, QueryTriggers.Ignore)
             && hit.Collider.SceneObject.CompareTag("DOG"))
@@ -33,7 +27,7 @@ public partial class FP_CameraLook : Component
         bool feed = dog != null && !dog.EAT, stroke = dog != null && dog.AFTER_EAT;
         if (DOG_EAT_PROMPT != null && DOG_EAT_PROMPT.ActiveSelf != feed) DOG_EAT_PROMPT.SetActive(feed);
         if (DOG_STROKE_PROMPT != null && DOG_STROKE_PROMPT.ActiveSelf != stroke) DOG_STROKE_PROMPT.SetActive(stroke);
-        if (!Input.GetKeyDown(Key.E)) return;
+        if (!WalkInClick.Released) return;
         if (feed) _DOG_EAT();
         else if (stroke) _DOG_STROKE();
     }

@@ -41,7 +41,6 @@ public partial class FP_CameraLook
         if (o == null || o.ActiveSelf == on) return;
         o.SetActive(on);
         BusyPrompts = Math.Max(0, BusyPrompts + (on ? 1 : -1));
-        if (!GAME_MANAGER.IsMobile && on) Input.CursorLocked = false;
     }
 
     public bool StartPromptShown => MISSION_ != null && MISSION_.ActiveSelf;
@@ -102,7 +101,7 @@ public partial class FP_CameraLook
         if (offer != null)
         {
             Prompt(offer, true);
-            if (Input.GetKeyDown(Key.E)) offer.GetComponentInChildren<Button>()?.Press();
+            if (WalkInClick.Released) offer.GetComponentInChildren<Button>()?.Press();
         }
     }
 

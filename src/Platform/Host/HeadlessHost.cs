@@ -99,6 +99,8 @@ public sealed class HeadlessHost : Host
     }
 
     public void MouseMove(Vector2 screenPos) => _backend.Script.MousePosition = screenPos;
+    /// <summary>A relative mouse movement for the next frame, as a locked cursor reports it.</summary>
+    public void MouseMoveBy(Vector2 delta) => _backend.Script.MouseDelta = delta;
     public void MouseButton(int button, bool down)
     {
         _backend.Script.MouseButtons[button] = down;

@@ -169,6 +169,7 @@ public static class MainScene
         Racing.RaceSetup.Build(gm, race, phone, body);
         RealEstateUi.Build(realEstate, gm, phone, body, terrain != null);
         MapBuilder.Build(gm, map, phone, sky, weather, body, onFootHud, terrain);
+        OnFootScreen.Build(gm, body, onFootHud);
         if (region != null) World.Life.WorldLife.Build(region, gm, body);
         gm.DI = SceneObject.FindObjectOfType<VHC_DashboardInputs>(true);
         Trailer.TrailerBuilder.Build(gm, car, weather);
@@ -201,24 +202,8 @@ public static class MainScene
     {
         var player = new SceneObject("PLAYER") { Tag = PlayerTag };
         // the walker's collider sits on the body: triggers see this tag
-        body = new SceneObject("WEATHER_ON_PLAYER", player) { Tag = PlayerTag };
-        var mover = body.AddComponent<CharacterMover>();
-        mover.Radius = 0.35f;
-        mover.Height = 1.8f;
-        mover.Center = new Vector3(0f, 0.9f, 0f);
-        body.AddComponent<FP_Controller>();
-        body.AddComponent<FP_CameraLook>();
-        var look = new SceneObject("BODY", body);
-        look.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
-        var r = look.AddComponent<MeshRenderer>();
-        r.Mesh = MeshFactory.Capsule(0.35f, 1.8f);
-        r.Material = new Material(Color.FromHex("#3B4A5C"), "Jacket");
-        var head = new SceneObject("WALK_CAMERA", body);
-        head.Transform.LocalPosition = new Vector3(0f, 1.65f, 0f);
-        camera = head.AddComponent<Camera>();
-        camera.NearClip = 0.1f;
-        camera.FarClip = 150f;
-        head.Tag = Camera.MainCameraTag;
+        OnFootScreen.BuildRig(player, PlayerTag, out camera, out body);
+        var head = camera.SceneObject;
         // each camera the game switches to carries its own fader; getting out fades through this one
         var fader = head.AddComponent<ScreenFader>();
         fader.fadeState = ScreenFader.FadeState.Out; // as a fader switched off: enabling it clears from dark

@@ -6,8 +6,6 @@ namespace Yuzhny.Game.Car;
 
 public partial class FP_CameraLook
 {
-    /// <summary>The item in hand; 3 is the tool key.</summary>
-    public int CUR_ITEM;
     public SceneObject? IN_CAR_PROMPT, KAPOT_PROMPT, ENGINE_PROMPT;
     /// <summary>The bonnet prompt's text, which says open or close.</summary>
     public PairText? KAPOT_PROMPT_TXT;

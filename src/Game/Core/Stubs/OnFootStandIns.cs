@@ -6,20 +6,9 @@ namespace Yuzhny.Game.Car
 {
     public partial class FP_CameraLook
     {
-        /// <summary>Bladder 0..1.</summary>
-        public static float MOCHA_PLAYER_ML;
-        /// <summary>Logs loaded on the short trailer.</summary>
-        public static int ALL_COLLECT_LOGS;
-        /// <summary>1 while scrap metal rides on the short trailer.</summary>
-        public static int ALL_COLLECT_METAL;
-        public int RYBOK_SKILL, MARAFON_SKILL;
-        public float LookSensitivity = 2f;
-
         /// <summary>The property the prompt was last shown for.</summary>
         public int RE_INDEX;
-        /// <summary>A walk-in prompt holds the on-foot screen.</summary>
-        public bool BUSY;
-        public SceneObject? REALESTATE_PROMPT, CROSSHAIR;
+        public SceneObject? REALESTATE_PROMPT;
         /// <summary>The on-foot prompt that says a click enters the station.</summary>
         public SceneObject? CTO_PROMPT;
         /// <summary>The on-foot prompt that says a click enters the trailer market.</summary>
@@ -30,8 +19,6 @@ namespace Yuzhny.Game.Car
         public bool AZS_no_95, AZS_no_92, AZS_no_DT;
         /// <summary>The on-foot prompt that says a click opens the pump screen.</summary>
         public SceneObject? AZS_PROMPT;
-        /// <summary>The on-foot screen the pump screen hides while it is open.</summary>
-        public SceneObject? FP_CANVAS_OBJ;
 
         public void SHOW_CTO() => CTO_PROMPT?.SetActive(true);
         public void HIDE_CTO() => CTO_PROMPT?.SetActive(false);
@@ -58,20 +45,17 @@ namespace Yuzhny.Game.Car
 
         public void ASZ_POINT_HIDE() => AZS_PROMPT?.SetActive(false);
 
-        public void HIDE_CANVAS() => FP_CANVAS_OBJ?.SetActive(false);
-        public void SHOW_CANVAS() => FP_CANVAS_OBJ?.SetActive(true);
-
         public void SHOW_REALESTATE(int index)
         {
             RE_INDEX = index;
-            BUSY = true;
+            BUSY_HIDE = true;
             CROSSHAIR?.SetActive(false);
             REALESTATE_PROMPT?.SetActive(true);
         }
 
         public void HIDE_REALESTATE()
         {
-            BUSY = false;
+            BUSY_HIDE = false;
             CROSSHAIR?.SetActive(true);
             REALESTATE_PROMPT?.SetActive(false);
         }
@@ -90,52 +74,6 @@ namespace Yuzhny.Game.Car
 namespace Yuzhny.Game
 {
     using Yuzhny.Game.Car;
-
-    /// <summary>
-    /// The walking player's mover: stands on the ground under gravity, walks with W/A/S/D turning with A/D;
-    /// the car's door point takes it back into the car.
-    /// </summary>
-    public class FP_Controller : Component
-    {
-        public static bool IN_SWAMP_DIRT;
-        public bool airControl;
-        public float gravity;
-        public bool canControl = true;
-        public bool canCrouch = true;
-
-        public float walkSpeed = 3f, turnSpeed = 120f;
-        float fall;
-
-        public override void OnUpdate()
-        {
-            var mover = GetComponent<CharacterMover>();
-            if (mover == null) return;
-            float dt = Time.DeltaTime;
-            var move = Vector3.Zero;
-            if (canControl && !Snake.UiShown)
-            {
-                float turn = (Input.GetKey(Key.D) ? 1f : 0f) - (Input.GetKey(Key.A) ? 1f : 0f);
-                Transform.Rotate(new Vector3(0f, turn * turnSpeed * dt, 0f));
-                float ahead = (Input.GetKey(Key.W) ? 1f : 0f) - (Input.GetKey(Key.S) ? 1f : 0f);
-                move = Transform.Forward * (ahead * walkSpeed * dt);
-            }
-            fall = mover.IsGrounded ? 0f : fall + gravity * dt;
-            move.Y -= (fall + 0.5f) * dt;
-            mover.Move(move);
-        }
-    }
-
-    /// <summary>The on-screen joystick of the walking player.</summary>
-    public class FP_Joystick : Component
-    {
-        public Vector2 Value;
-        public bool Pressed;
-        public void RESET()
-        {
-            Value = Vector2.Zero;
-            Pressed = false;
-        }
-    }
 
     /// <summary>Marks of the containers on the map.</summary>
     public class CARGO_ICONS : Component

@@ -1,0 +1,260 @@
+using System.Numerics;
+using Yuzhny.Game.Car;
+using Yuzhny.Platform;
+using Yuzhny.Platform.UI;
+using static Yuzhny.Game.CoreUi;
+
+namespace Yuzhny.Game;
+
+/// <summary>The walker's rig and the on-foot screen: the needs bars with their icons, the breath, the
+/// crosshair, the warning overlays, the move buttons (they show their keys on a desktop) and the way back
+/// to the car.</summary>
+public static class OnFootScreen
+{
+    static readonly Color Back = new(0.05f, 0.06f, 0.08f, 0.6f);
+
+    /// <summary>The body under the root, its head pivot and the walking camera; the figure and the companions.</summary>
+    public static SceneObject BuildRig(SceneObject root, string tag, out Camera camera, out SceneObject body)
+    {
+        body = new SceneObject("WEATHER_ON_PLAYER", root) { Tag = tag };
+        var mover = body.AddComponent<CharacterMover>();
+        mover.Radius = 0.35f;
+        mover.Height = 1.8f;
+        mover.Center = new Vector3(0f, 0.9f, 0f);
+        mover.SlopeLimit = 45f;
+        mover.StepOffset = 0.1f;
+        body.AddComponent<FP_Input>();
+        var steps = body.AddComponent<FP_FootSteps>();
+        steps.footsteps = OnFootSounds.Tables();
+        steps.jumpSound = OnFootSounds.Jump();
+        steps.landSound = OnFootSounds.Land();
+        steps.watersound = OnFootSounds.Splash(1);
+        steps.watersound2 = OnFootSounds.Splash(2);
+        body.AddComponent<FP_Controller>();
+        body.AddComponent<FP_FastTurn>();
+        var source = body.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.Volume = 0.6f;
+        var look = body.AddComponent<FP_CameraLook>();
+        var figure = new SceneObject("BODY", body);
+        figure.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
+        var r = figure.AddComponent<MeshRenderer>();
+        r.Mesh = MeshFactory.Capsule(0.35f, 1.8f);
+        r.Material = new Material(Color.FromHex("#3B4A5C"), "Jacket");
+        var head = new SceneObject("PlayerHead", body);
+        head.Transform.LocalPosition = new Vector3(0f, 1.55f, 0f);
+        var eye = new SceneObject("WALK_CAMERA", head) { Tag = Camera.MainCameraTag };
+        eye.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+        camera = eye.AddComponent<Camera>();
+        camera.NearClip = 0.1f;
+        camera.FarClip = 150f;
+        look.PlayerHead = head.Transform;
+        look.headBob.MainCamera = eye.Transform;
+        look.CAMERA = eye;
+        look.PLAYER_MAN = root;
+        return body;
+    }
+
+    /// <summary>The on-foot screen on the on-foot canvas, bound to the manager.</summary>
+    public static void Build(GAME_MANAGER gm, SceneObject body, SceneObject canvas)
+    {
+        var fp = body.GetComponent<FP_CameraLook>()!;
+        fp.GM = gm;
+        fp.CANVAS = canvas;
+        fp.ENTER_POINT = gm.PLAYER_CAR_REF?.Transform.Find("ENTER_POINT")?.SceneObject;
+        var onFoot = canvas.Transform.Find("ON_FOOT")?.SceneObject ?? B.Rect(canvas, "ON_FOOT");
+        fp.PHONE = onFoot.Transform.Find("PHONE_BUTTON")?.SceneObject;
+
+        Overlays(canvas, fp);
+        Needs(onFoot, fp);
+        Controls(onFoot, fp, body);
+
+        var crosshair = B.Image(canvas, "CROSSHAIR", new Color(1f, 1f, 1f, 0.85f), UiStyle.Circle);
+        crosshair.SceneObject.Place(UiPlacement.Center, Vector2.Zero, new Vector2(8, 8));
+        crosshair.RaycastTarget = false;
+        fp.CROSSHAIR = crosshair.SceneObject;
+
+        var back = Button(onFoot, "RETURN_TO_CAR", "К машине (R)", "回到车旁 (R)", UiPlacement.Top, new Vector2(0, -16), new Vector2(300, 64), fp.RETURN_TO_CAR_);
+        back.SceneObject.SetActive(false);
+        fp.RETURN_TO_CAR = back.SceneObject;
+
+        var pant = new SceneObject("Ontduska_OBJ", body).AddComponent<AudioSource>();
+        pant.Clip = OnFootSounds.Panting();
+        pant.Loop = true;
+        pant.Volume = 0f;
+        pant.Enabled = false;
+        fp.Ontduska_OBJ = pant;
+        fp.DEATH_SND = ClipFactory.Tone(70f, 1.2f, amplitude: 0.5f, name: "collapse");
+        fp.HOSPITAL_ = Layer(canvas, "HOSPITAL_", false);
+    }
+
+    static SceneObject Tint(SceneObject parent, string name, Color color)
+    {
+        var img = B.Image(parent, name, color);
+        img.RectTransform.Stretch();
+        img.RaycastTarget = false;
+        img.SceneObject.SetActive(false);
+        return img.SceneObject;
+    }
+
+    static void Overlays(SceneObject canvas, FP_CameraLook fp)
+    {
+        fp.DF = Tint(canvas, "DF", new Color(0.6f, 0f, 0f, 0.22f));
+        fp.URINE_EFFECT = Tint(canvas, "URINE_EFFECT", new Color(0.85f, 0.75f, 0.1f, 0.12f));
+        fp.DRUNK_EFFECT = Tint(canvas, "DRUNK_EFFECT", new Color(0.5f, 0.2f, 0.6f, 0.12f));
+        fp.DEFFECT = Tint(canvas, "DEFFECT", new Color(0f, 0f, 0f, 0.85f));
+        var winded = Tint(canvas, "LOW_POWER_OBJ", new Color(0.25f, 0.05f, 0.05f, 0.25f));
+        var note = Label(winded, "Text", "Вы выдохлись — отдышитесь", "你喘不过气了——歇一会儿", 26, TextAnchor.MiddleCenter, Color.FromHex("#FFB0A0"));
+        note.SceneObject.Place(UiPlacement.Center, new Vector2(0, -120), new Vector2(700, 40));
+        fp.LOW_POWER_OBJ = winded;
+        // flies around a dirty walker, insects on a sunny day: a few dark specks that the blinker moves
+        fp.MUXI_OBJ = Specks(canvas, "MUXI_OBJ", 7, new Color(0.05f, 0.05f, 0.05f, 0.9f), 5);
+        fp.NASECOM = Specks(canvas, "NASECOM", 4, new Color(0.15f, 0.12f, 0.05f, 0.7f), 3);
+    }
+
+    static SceneObject Specks(SceneObject canvas, string name, int count, Color color, float size)
+    {
+        var layer = Layer(canvas, name, false);
+        layer.Rect().Stretch();
+        var rng = new System.Random(name.Length * 31);
+        for (int i = 0; i < count; i++)
+        {
+            var s = B.Image(layer, "SPECK_" + i, color, UiStyle.Circle);
+            s.SceneObject.Place(UiPlacement.Center, new Vector2(rng.Next(-500, 500), rng.Next(-250, 250)), new Vector2(size, size));
+            s.RaycastTarget = false;
+            var blink = s.SceneObject.AddComponent<MIGANIE>();
+            blink.SPEED = 2f + i * 0.3f;
+        }
+        return layer;
+    }
+
+    static void Needs(SceneObject onFoot, FP_CameraLook fp)
+    {
+        var panel = Panel(onFoot, "NEEDS", UiPlacement.TopLeft, new Vector2(12, -12), new Vector2(300, 176), Back);
+        (string Name, string Glyph, string Ru, string Other, Color Color)[] rows =
+        {
+            ("HEALTH", "+", "Здоровье", "健康", Color.FromHex("#D14A3C")),
+            ("ENDURANCE", "Z", "Бодрость", "精力", Color.FromHex("#E0A23A")),
+            ("FOOD", "F", "Сытость", "饱腹", Color.FromHex("#7FB446")),
+            ("GIGIENA", "~", "Чистота", "清洁", Color.FromHex("#4FA3D9")),
+        };
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var (name, glyph, ru, other, color) = rows[i];
+            float y = -10 - i * 40;
+            var icon = B.Rect(panel, name + "_IMG");
+            icon.Place(UiPlacement.TopLeft, new Vector2(10, y), new Vector2(32, 32));
+            var img = icon.AddComponent<Image>();
+            img.Texture = UiStyle.Circle;
+            img.Color = color;
+            Plain(icon, "Glyph", glyph, 20, TextAnchor.MiddleCenter, Color.White).Bold = true;
+            icon.AddComponent<MIGANIE>().Enabled = false;
+            var bar = B.Rect(panel, name);
+            bar.Place(UiPlacement.TopLeft, new Vector2(50, y - 4), new Vector2(236, 24));
+            var back = bar.AddComponent<Image>();
+            back.Color = new Color(0f, 0f, 0f, 0.55f);
+            var fill = B.Image(bar, "FILL", color);
+            fill.RectTransform.Stretch(2, 2, 2, 2);
+            fill.Type = ImageType.Filled;
+            fill.FillMethod = FillMethod.Horizontal;
+            var caption = Label(bar, "Caption", ru, other, 16, TextAnchor.MiddleLeft, Color.White);
+            caption.RectTransform.Stretch(8, 0, 8, 0);
+            caption.RaycastTarget = false;
+            switch (i)
+            {
+                case 0: fp.HEALTH = fill; fp.HEALTH_IMG = icon; break;
+                case 1: fp.ENDURANCE = fill; fp.ENDURANCE_IMG = icon; break;
+                case 2: fp.FOOD = fill; fp.FOOD_IMG = icon; break;
+                default: fp.GIGIENA = fill; fp.GIGIENA_IMG = icon; break;
+            }
+        }
+        var breath = B.Rect(onFoot, "BREATH");
+        breath.Place(UiPlacement.TopLeft, new Vector2(12, -194), new Vector2(300, 12));
+        var bb = breath.AddComponent<Image>();
+        bb.Color = new Color(0f, 0f, 0f, 0.45f);
+        var breathFill = B.Image(breath, "RYVOK_FILL", Color.FromHex("#E8E8F0"));
+        breathFill.RectTransform.Stretch(1, 1, 1, 1);
+        breathFill.Type = ImageType.Filled;
+        breathFill.FillMethod = FillMethod.Horizontal;
+        breathFill.FillAmount = 0f;
+        fp.RYVOK_FILL = breathFill;
+
+        fp.HEALTH_OBJ = Note(onFoot, "HEALTH_OBJ", "Мало здоровья — найдите больницу или аптечку", "健康很低——去医院或用急救包", -216, "#FF8A7A");
+        fp.SLEEP_OBJ = Note(onFoot, "SLEEP_OBJ", "Найдите место для сна", "找个地方睡觉", -244, "#9FB0FF");
+        var urine = B.Rect(onFoot, "URINE_ICON");
+        urine.Place(UiPlacement.TopLeft, new Vector2(320, -12), new Vector2(40, 40));
+        var ui = urine.AddComponent<Image>();
+        ui.Texture = UiStyle.Circle;
+        ui.Color = Color.FromHex("#C9B82A");
+        Plain(urine, "Glyph", "W", 22, TextAnchor.MiddleCenter, Color.White).Bold = true;
+        urine.AddComponent<MIGANIE>();
+        urine.SetActive(false);
+        fp.URINE_ICON = urine;
+    }
+
+    static SceneObject Note(SceneObject parent, string name, string ru, string other, float y, string color)
+    {
+        var o = B.Rect(parent, name);
+        o.Place(UiPlacement.TopLeft, new Vector2(12, y), new Vector2(560, 26));
+        var t = Label(o, "Text", ru, other, 18, TextAnchor.MiddleLeft, Color.FromHex(color));
+        t.RectTransform.Stretch();
+        t.RaycastTarget = false;
+        o.SetActive(false);
+        return o;
+    }
+
+    static void Controls(SceneObject onFoot, FP_CameraLook fp, SceneObject body)
+    {
+        var input = body.GetComponent<FP_Input>()!;
+        bool touch = FP_Input.MOBILE;
+        FP_Button Round(string name, string ru, string other, Vector2 pos)
+        {
+            var o = B.Rect(onFoot, name);
+            o.Place(UiPlacement.BottomRight, pos, new Vector2(118, 56));
+            var img = o.AddComponent<Image>();
+            img.Texture = UiStyle.Rounded;
+            img.Color = new Color(0.16f, 0.17f, 0.2f, 0.85f);
+            var t = Label(o, "Text", ru, other, 16, TextAnchor.MiddleCenter, Color.White);
+            t.RectTransform.Stretch(4, 0, 4, 0);
+            t.RaycastTarget = false;
+            var b = o.AddComponent<FP_Button>();
+            // on a desktop the keys do the work: the buttons only show them
+            if (!touch) img.RaycastTarget = false;
+            return b;
+        }
+        var run = Round("RUN_BUTTON", "Бег [Shift]", "跑 [Shift]", new Vector2(-12, 176));
+        var jump = Round("JUMP_BUTTON", "Прыжок [Space]", "跳 [Space]", new Vector2(-136, 176));
+        var crouch = Round("CROACH_BUTTON", "Присесть [Ctrl]", "蹲 [Ctrl]", new Vector2(-260, 176));
+        input.mobileInputs.runButton = run;
+        input.mobileInputs.jumpButton = jump;
+        input.mobileInputs.crouchButton = crouch;
+        fp.RUN_BUTTON = run.SceneObject;
+        fp.JUMP_BUTTON = jump.SceneObject;
+        fp.CROACH_BUTTON = crouch.SceneObject;
+
+        // the stick and the look pad are the touch screen's; a desktop hides them
+        var joy = B.Rect(onFoot, "JOY");
+        joy.Place(UiPlacement.BottomLeft, new Vector2(60, 60), new Vector2(180, 180));
+        var jb = joy.AddComponent<Image>();
+        jb.Texture = UiStyle.Circle;
+        jb.Color = new Color(1f, 1f, 1f, 0.25f);
+        var knob = B.Image(joy, "STICK", new Color(1f, 1f, 1f, 0.6f), UiStyle.Circle);
+        knob.SceneObject.Place(UiPlacement.Center, Vector2.Zero, new Vector2(80, 80));
+        var stick = joy.AddComponent<FP_Joystick>();
+        stick.stick = knob.RectTransform;
+        input.mobileInputs.moveJoystick = stick;
+        fp.JOY = stick;
+        var pad = B.Rect(onFoot, "LOOKPAD");
+        pad.Place(UiPlacement.Right, new Vector2(-12, 60), new Vector2(560, 360));
+        pad.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
+        input.mobileInputs.lookPad = pad.AddComponent<FP_Lookpad>();
+        fp.LOOKPAD = pad;
+        if (!touch)
+        {
+            joy.SetActive(false);
+            pad.SetActive(false);
+        }
+        var turn = body.GetComponent<FP_FastTurn>();
+        if (turn != null) turn.KeysHeld = fp.HoldsQuickTurnKeys;
+    }
+}
