@@ -363,13 +363,13 @@ public static class CarBodyBuilder
             p.SetActive(false);
             return p;
         }
-        fp.IN_CAR_PROMPT = Prompt("IN_CAR_PROMPT", "Нажмите, чтобы сесть в машину", "点击上车", 150f);
+        fp.ENTER_TO_CAR = Prompt("IN_CAR_PROMPT", "Нажмите, чтобы сесть в машину", "点击上车", 150f);
         fp.KAPOT_PROMPT = Prompt("KAPOT_PROMPT", "Нажмите, чтобы открыть капот", "点击打开引擎盖", 150f);
         fp.KAPOT_PROMPT_TXT = fp.KAPOT_PROMPT.Transform.Find("Text")!.SceneObject.GetComponent<PairText>();
-        fp.ENGINE_PROMPT = Prompt("ENGINE_PROMPT", "Нажмите, чтобы охладить двигатель", "点击冷却发动机", 240f);
+        fp.ENGINE = Prompt("ENGINE_PROMPT", "Нажмите, чтобы охладить двигатель", "点击冷却发动机", 240f);
 
         // the cooling progress under the engine prompt
-        var back = B.Image(fp.ENGINE_PROMPT, "REPAIR_BACK", new Color(0f, 0f, 0f, 0.6f));
+        var back = B.Image(fp.ENGINE, "REPAIR_BACK", new Color(0f, 0f, 0f, 0.6f));
         back.SceneObject.Place(UiPlacement.Bottom, new Vector2(0f, -22f), new Vector2(420f, 16f));
         back.RaycastTarget = false;
         var bar = B.Image(back.SceneObject, "REPAIR_ENGINE_LVL", new Color(0.3f, 0.75f, 1f, 1f));

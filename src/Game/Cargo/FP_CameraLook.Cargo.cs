@@ -10,14 +10,14 @@ public partial class FP_CameraLook
 
     public void LD_POINT_SHOW()
     {
-        BUSY = true;
+        BUSY_HIDE = true;
         CROSSHAIR?.SetActive(false);
         ENTER_TO_LD?.SetActive(true);
     }
 
     public void LD_POINT_HIDE()
     {
-        BUSY = false;
+        BUSY_HIDE = false;
         CROSSHAIR?.SetActive(true);
         ENTER_TO_LD?.SetActive(false);
     }

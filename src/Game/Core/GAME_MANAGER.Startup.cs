@@ -87,7 +87,7 @@ public partial class GAME_MANAGER
 
         CAR_INSIDE.ALL_KM = Store.GetInt("ALL_PROBEG");
         if (CAR_INSIDE.ALL_KM > 999 && Store.GetInt("EXPEDITOR") == 0) Store.SetInt("EXPEDITOR", 1);
-        FP_CameraLook.MOCHA_PLAYER_ML = Store.GetFloat("PLAYER_URINE");
+        FP_CameraLook.MOCHA_PLAYER_ML = FP_CameraLook.LoadBladder(Store.GetFloat("PLAYER_URINE"));
 
         if (SKY != null) SKY.Hour = Store.GetInt("WEATHER_HOUR");
         StartSequence(UPD_SKY_AMBIENT());

@@ -259,7 +259,7 @@ public static class FuelStationBuilder
         t.RaycastTarget = false;
         prompt.GetComponent<Image>()!.RaycastTarget = false;
         prompt.SetActive(false);
-        fp.AZS_PROMPT = prompt;
+        fp.AZS_POINT = prompt;
     }
 
     // --- the pump screen ---

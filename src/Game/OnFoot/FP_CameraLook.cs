@@ -112,7 +112,9 @@ public partial class FP_CameraLook : Component
                 fader.RS();
                 fader.Enabled = true;
             }
+            CANCEL_MOCHA_NOW();
             RETURN_TO_CAR?.SetActive(false);
+            SCHOOL_POINT?.SetActive(false);
         }
         Transform.Rotation = Quaternion.Identity;
         rotationY = 0f;
@@ -149,8 +151,14 @@ public partial class FP_CameraLook : Component
         if (RYVOK_FILL != null) RYVOK_FILL.FillAmount = 0f;
         foreach (var o in new[] { URINE_ICON, URINE_EFFECT, CHANGE_TOWER_UI, LOW_POWER_OBJ, RETURN_TO_CAR }) o?.SetActive(false);
         if (Ontduska_OBJ != null) Ontduska_OBJ.Enabled = false;
+        BUSY_HIDE = false;
         PRICEP_PROBLEM = false;
         CUR_ITEM = 0;
+        foreach (var o in new[] { MOCHA_BUTTON, MOCHA_UI, MOCHA_CANCEL_BUTTON }) o?.SetActive(false);
+        MOCHA_ACTIVE = false;
+        Stream(false);
+        GiveBackControl();
+        foreach (var o in new[] { INVENTORY, INVENTORY2 }) o?.SetActive(false);
         foreach (var o in new[] { INVENTORY_BTN, PHONE, CROACH_BUTTON, RUN_BUTTON, JUMP_BUTTON }) o?.SetActive(true);
         CROSSHAIR?.SetActive(true);
     }
@@ -176,7 +184,13 @@ public partial class FP_CameraLook : Component
         if (GAME_MANAGER.IN_FISHING)
             foreach (var o in new[] { RETURN_TO_CAR, CROACH_BUTTON, RUN_BUTTON, JUMP_BUTTON, INVENTORY_BTN, PHONE }) o?.SetActive(false);
         if (GAME_MANAGER.IN_JAIL || GAME_MANAGER.IN_HOUSE)
+        {
             foreach (var o in new[] { RETURN_TO_CAR, CROACH_BUTTON, RUN_BUTTON, JUMP_BUTTON, INVENTORY_BTN, PHONE }) o?.SetActive(false);
+            ToiletStep(dt);
+        }
+        BladderKey();
+        if (MOCHA_UI != null && MOCHA_UI.ActiveSelf) HoldStep(dt);
+        if (Time.Frame % 30 == 0 && Time.TimeScale >= 1f && MOCHA_UI != null && MOCHA_UI.ActiveSelf) ShowBothLevels();
 
         LookForDog();
         StoryLook();
@@ -184,6 +198,7 @@ public partial class FP_CameraLook : Component
         Sprint(dt);
         Speeds();
         if (Time.Frame % 100 == 0 && !Every100th()) return;
+        if (!GAME_MANAGER.IN_HOUSE) EXIT_OUT_HOUSE?.SetActive(false);
         if (!Mobile && RETURN_TO_CAR != null && RETURN_TO_CAR.ActiveInHierarchy && Input.GetKeyDown(Key.R) && !GAME_MANAGER.IN_FISHING) RETURN_TO_CAR_();
     }
 
@@ -472,8 +487,8 @@ public partial class FP_CameraLook : Component
     /// <summary>Q and E wait while a prompt, the bladder action, fishing or the demon game has them.</summary>
     public bool HoldsQuickTurnKeys()
     {
-        if (MOCHA_ACTIVE || BUSY_HIDE || BusyPrompts > 0 || GAME_MANAGER.IN_FISHING || DEMON_GAME_LOGIC.DEMON_GAME) return true;
-        foreach (var o in new[] { IN_CAR_PROMPT, KAPOT_PROMPT, ENGINE_PROMPT, CTO_PROMPT, AZS_PROMPT, PRICEP_PROMPT, REALESTATE_PROMPT, DOG_EAT_PROMPT, DOG_STROKE_PROMPT })
+        if (MOCHA_ACTIVE || (MOCHA_UI?.ActiveSelf ?? false) || BUSY_HIDE || BusyPrompts > 0 || GAME_MANAGER.IN_FISHING || DEMON_GAME_LOGIC.DEMON_GAME) return true;
+        foreach (var o in new[] { KAPOT_PROMPT, ENGINE, DOG_EAT_PROMPT, DOG_STROKE_PROMPT })
             if (o != null && o.ActiveInHierarchy) return true;
         return false;
     }

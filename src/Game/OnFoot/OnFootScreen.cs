@@ -68,6 +68,8 @@ public static class OnFootScreen
         Overlays(canvas, fp);
         Needs(onFoot, fp);
         Controls(onFoot, fp, body);
+        Bladder(canvas, onFoot, fp, body);
+        Prompts(canvas, fp);
 
         var crosshair = B.Image(canvas, "CROSSHAIR", new Color(1f, 1f, 1f, 0.85f), UiStyle.Circle);
         crosshair.SceneObject.Place(UiPlacement.Center, Vector2.Zero, new Vector2(8, 8));
@@ -86,6 +88,110 @@ public static class OnFootScreen
         fp.Ontduska_OBJ = pant;
         fp.DEATH_SND = ClipFactory.Tone(70f, 1.2f, amplitude: 0.5f, name: "collapse");
         fp.HOSPITAL_ = Layer(canvas, "HOSPITAL_", false);
+    }
+
+    /// <summary>The walk-in prompts no place has built yet, so every pair has its object: a plate with the place's line.</summary>
+    static void Prompts(SceneObject canvas, FP_CameraLook fp)
+    {
+        SceneObject P(SceneObject? have, string name, string ru, string other) => have ?? Prompt(canvas, name, ru, other);
+        fp.RCENTER_ = P(fp.RCENTER_, "RCENTER_", "Нажмите, чтобы войти в гоночный центр", "点击进入赛车中心");
+        fp.SCHOOL_POINT = P(fp.SCHOOL_POINT, "SCHOOL_POINT", "Нажмите, чтобы войти в автошколу", "点击进入驾校");
+        fp.ENTER_TO_SHOP = P(fp.ENTER_TO_SHOP, "ENTER_TO_SHOP", "Нажмите, чтобы войти в рыболовный магазин", "点击进入渔具店");
+        fp.FISHING_ = P(fp.FISHING_, "FISHING_", "Нажмите, чтобы рыбачить", "点击开始钓鱼");
+        fp.FISH_NEED_ROD = P(fp.FISH_NEED_ROD, "FISH_NEED_ROD", "Нужна удочка: купите её в рыболовном магазине", "需要鱼竿：去渔具店买一根");
+        fp.FISH_NEED_SKILL = P(fp.FISH_NEED_SKILL, "FISH_NEED_SKILL", "Нужен навык рыбалки", "需要钓鱼技能");
+        fp.ENTER_TO_LESPROXOZ = P(fp.ENTER_TO_LESPROXOZ, "ENTER_TO_LESPROXOZ", "Нажмите, чтобы сдать лес", "点击交付木材");
+        fp.ENTER_TO_METALL = P(fp.ENTER_TO_METALL, "ENTER_TO_METALL", "Нажмите, чтобы сдать металлолом", "点击交付废金属");
+        fp.FOOD_ = P(fp.FOOD_, "FOOD_", "Нажмите, чтобы поесть", "点击吃饭");
+        fp.SLEEP = P(fp.SLEEP, "SLEEP", "Нажмите, чтобы поспать", "点击睡觉");
+        fp.APTEKA_POINT_ = P(fp.APTEKA_POINT_, "APTEKA_POINT_", "Нажмите, чтобы войти в аптеку", "点击进入药店");
+        fp.DOCTOR = P(fp.DOCTOR, "DOCTOR", "Нажмите, чтобы поговорить с врачом", "点击与医生交谈");
+        fp.ENTER_TO_HOUSE = P(fp.ENTER_TO_HOUSE, "ENTER_TO_HOUSE", "Нажмите, чтобы войти в дом", "点击进屋");
+        fp.EXIT_OUT_HOUSE = P(fp.EXIT_OUT_HOUSE, "EXIT_OUT_HOUSE", "Нажмите, чтобы выйти из дома", "点击出门");
+        fp.HIT_BAG = P(fp.HIT_BAG, "HIT_BAG", "Нажмите, чтобы ударить грушу", "点击击打沙袋");
+        fp.GARDEROB = P(fp.GARDEROB, "GARDEROB", "Нажмите, чтобы открыть гардероб", "点击打开衣柜");
+        fp.JAIL_QUIT = P(fp.JAIL_QUIT, "JAIL_QUIT", "Нажмите, чтобы выйти на свободу", "点击出狱");
+        fp.JAIL_PICK_UP = P(fp.JAIL_PICK_UP, "JAIL_PICK_UP", "Нажмите, чтобы забрать вещи", "点击取回物品");
+        fp.PRISON_OPEN = P(fp.PRISON_OPEN, "PRISON_OPEN", "Нажмите, чтобы открыть дверь", "点击开门");
+        fp.DPS_OTKUPKA = P(fp.DPS_OTKUPKA, "DPS_OTKUPKA", "Нажмите, чтобы откупиться", "点击花钱了事");
+        fp.MOCHA = P(fp.MOCHA, "MOCHA", "Нажмите, чтобы воспользоваться туалетом", "点击使用厕所");
+    }
+
+    static SceneObject Prompt(SceneObject canvas, string name, string ru, string other)
+    {
+        var o = Panel(canvas, name, UiPlacement.Bottom, new Vector2(0, 150), new Vector2(640, 76));
+        var t = Label(o, "Text", ru + "  [E]", other + "  [E]", 26);
+        t.RectTransform.Stretch(16, 0, 16, 0);
+        t.RaycastTarget = false;
+        o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>The bladder's panel: its level, the hold button (Q) and the stop (U); the stream at the walker's feet.</summary>
+    static void Bladder(SceneObject canvas, SceneObject onFoot, FP_CameraLook fp, SceneObject body)
+    {
+        var start = Button(onFoot, "MOCHA_BLOCK", "Облегчиться (U)", "小便 (U)", UiPlacement.TopLeft, new Vector2(368, -12), new Vector2(200, 44), fp.USE_URINE);
+        ((Text)start.Caption!).FontSize = 18;
+        fp.MOCHA_BLOCK = start.SceneObject;
+
+        var ui = Panel(canvas, "MOCHA_UI", UiPlacement.Bottom, new Vector2(0, 250), new Vector2(520, 150), Back);
+        Label(ui, "Title", "Мочевой пузырь", "膀胱", 22, TextAnchor.MiddleLeft).SceneObject.Place(UiPlacement.TopLeft, new Vector2(16, -10), new Vector2(300, 30));
+        var barBack = B.Image(ui, "BAR", new Color(0f, 0f, 0f, 0.55f));
+        barBack.SceneObject.Place(UiPlacement.TopLeft, new Vector2(16, -46), new Vector2(400, 22));
+        var fill = B.Image(barBack.SceneObject, "MOCHA_IMG", Color.FromHex("#C9B82A"));
+        fill.RectTransform.Stretch(2, 2, 2, 2);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fp.MOCHA_IMG = fill;
+        var pct = Plain(ui, "MOCHA_TXT", "", 22, TextAnchor.MiddleRight);
+        pct.SceneObject.Place(UiPlacement.TopRight, new Vector2(-16, -42), new Vector2(90, 30));
+        fp.MOCHA_TXT = pct;
+        var hold = B.Rect(ui, "MOCHA_BUTTON");
+        hold.Place(UiPlacement.BottomLeft, new Vector2(16, 12), new Vector2(240, 56));
+        var holdImg = hold.AddComponent<Image>();
+        holdImg.Texture = UiStyle.Rounded;
+        holdImg.Color = Color.FromHex("#8A7D1E");
+        var holdText = Label(hold, "Text", "Держите [Q]", "按住 [Q]", 22, TextAnchor.MiddleCenter, Color.White);
+        holdText.RectTransform.Stretch();
+        holdText.RaycastTarget = false;
+        var holdButton = hold.AddComponent<FP_Button>();
+        holdButton.defaultAlpha = 0.85f;
+        body.GetComponent<FP_Input>()!.mobileInputs.mochaButton = holdButton;
+        hold.SetActive(false);
+        fp.MOCHA_BUTTON = hold;
+        var stop = Button(ui, "MOCHA_CANCEL_BUTTON", "Закончить (U)", "结束 (U)", UiPlacement.BottomRight, new Vector2(-16, 12), new Vector2(220, 56), fp.CANCEL_MOCHA);
+        stop.SceneObject.SetActive(false);
+        fp.MOCHA_CANCEL_BUTTON = stop.SceneObject;
+        ui.SetActive(false);
+        fp.MOCHA_UI = ui;
+
+        var stream = new SceneObject("MOCHA_PARTICLE", body);
+        stream.Transform.LocalPosition = new Vector3(0f, 0.95f, 0.25f);
+        stream.Transform.LocalRotation = QuaternionExt.Euler(50f, 0f, 0f);
+        var ps = stream.AddComponent<ParticleSystem>();
+        ps.EmissionRate = 80f;
+        ps.StartLifetime = 0.6f;
+        ps.StartSpeed = 2.2f;
+        ps.StartSize = 0.03f;
+        ps.ConeAngle = 3f;
+        ps.GravityModifier = 1f;
+        ps.StartColor = new Color(0.95f, 0.85f, 0.3f, 0.8f);
+        ps.EndColor = new Color(0.95f, 0.85f, 0.3f, 0.3f);
+        ps.EmissionEnabled = false;
+        fp.MOCHA_EMISSION = ps;
+        var audio = stream.AddComponent<AudioSource>();
+        audio.Loop = true;
+        audio.PlayOnAwake = false;
+        audio.Volume = 0.5f;
+        fp.MOCHA_AUDIO = audio;
+        var place = stream.AddComponent<MOCHA_SND>();
+        place.SND_OUTSIDE = ClipFactory.Noise(NoiseColor.Pink, 2f, 0.25f, 41);
+        place.SND_INSIDE = ClipFactory.Noise(NoiseColor.White, 2f, 0.18f, 42);
+        audio.Clip = place.SND_OUTSIDE;
+        fp.MOCHA_PARTICLE = stream;
+        fp.OPEN_SHIRINKA_SND = OnFootSounds.Zip("zip_open", 1f);
+        fp.CLOSE_SHIRINKA_SND = OnFootSounds.Zip("zip_close", -1f);
+        fp.MOCHA_SND = ClipFactory.Beep(660f, 0.2f, 0.3f);
     }
 
     static SceneObject Tint(SceneObject parent, string name, Color color)

@@ -43,6 +43,24 @@ public static class OnFootSounds
     public static AudioClip Land() => Step("land", 0.2f, 0.35f, 0.8f, 302);
     public static AudioClip Splash(int seed) => Step("splash_" + seed, 0.3f, 0.8f, 0.7f, 303 + seed, 1f);
 
+    /// <summary>A zip: a run of tiny clicks rising (<paramref name="direction"/> 1) or falling (-1) in pitch.</summary>
+    public static AudioClip Zip(string name, float direction)
+    {
+        const float seconds = 0.35f;
+        int n = (int)(seconds * Rate);
+        var d = new float[n];
+        var rng = new System.Random(name.Length * 7);
+        for (int i = 0; i < n; i++)
+        {
+            float t = (float)i / Rate, k = t / seconds;
+            float rate = 60f + 140f * (direction > 0 ? k : 1f - k);
+            float tooth = t * rate % 1f;
+            float white = (float)(rng.NextDouble() * 2.0 - 1.0);
+            d[i] = 0.4f * white * MathF.Exp(-tooth * 40f) * MathF.Sin(MathF.PI * k);
+        }
+        return new AudioClip(name, d, 1, Rate);
+    }
+
     /// <summary>Breathing in and out, about twice a second, as a loop.</summary>
     public static AudioClip Panting()
     {

@@ -102,6 +102,6 @@ public static class RaceSetup
         t.RaycastTarget = false;
         prompt.GetComponent<Image>()!.RaycastTarget = false;
         prompt.SetActive(false);
-        fp.RCENTER_PROMPT = prompt;
+        fp.RCENTER_ = prompt;
     }
 }

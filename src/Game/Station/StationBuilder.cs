@@ -433,7 +433,7 @@ public static class StationBuilder
         t.RaycastTarget = false;
         prompt.GetComponent<Image>()!.RaycastTarget = false;
         prompt.SetActive(false);
-        fp.CTO_PROMPT = prompt;
+        fp.CTO_POINT = prompt;
     }
 }
 

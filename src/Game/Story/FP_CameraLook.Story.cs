@@ -43,27 +43,35 @@ public partial class FP_CameraLook
         BusyPrompts = Math.Max(0, BusyPrompts + (on ? 1 : -1));
     }
 
+    // a start point's prompt and notes hold the screen as every walk-in prompt does
+    void StartPrompt(SceneObject? o, bool on)
+    {
+        Prompt(o, on);
+        BUSY_HIDE = on;
+        CROSSHAIR?.SetActive(!on);
+    }
+
     public bool StartPromptShown => MISSION_ != null && MISSION_.ActiveSelf;
 
-    public void SHOW_START_MISSION() => Prompt(MISSION_, true);
-    public void HIDE_START_MISSION() => Prompt(MISSION_, false);
+    public void SHOW_START_MISSION() => StartPrompt(MISSION_, true);
+    public void HIDE_START_MISSION() => StartPrompt(MISSION_, false);
 
     public void SHOW_START_MISSION_UNVA(int HOUR_START, int HOUR_END)
     {
         if (MISSION_TIME_TXT_ != null)
             MISSION_TIME_TXT_.Value = T("Вернитесь сюда между " + HOUR_START + " и " + HOUR_END + " часами", "Come back between " + HOUR_START + " and " + HOUR_END + " hours");
-        Prompt(MISSION_UNVA, true);
+        StartPrompt(MISSION_UNVA, true);
     }
 
-    public void HIDE_START_MISSION_UNVA() => Prompt(MISSION_UNVA, false);
-    public void SHOW_NEED_10_LEVEL() => Prompt(NEED_10_LEVEL_, true);
-    public void HIDE_NEED_10_LEVEL() => Prompt(NEED_10_LEVEL_, false);
-    public void SHOW_NEED_20_LEVEL() => Prompt(NEED_20_LEVEL_, true);
-    public void HIDE_NEED_20_LEVEL() => Prompt(NEED_20_LEVEL_, false);
-    public void SHOW_NEED_30_LEVEL() => Prompt(NEED_30_LEVEL_, true);
-    public void HIDE_NEED_30_LEVEL() => Prompt(NEED_30_LEVEL_, false);
-    public void SHOW_RICHY_CLOTH() => Prompt(NEED_CLOTH_RICHY, true);
-    public void HIDE_RICHY_CLOTH() => Prompt(NEED_CLOTH_RICHY, false);
+    public void HIDE_START_MISSION_UNVA() => StartPrompt(MISSION_UNVA, false);
+    public void SHOW_NEED_10_LEVEL() => StartPrompt(NEED_10_LEVEL_, true);
+    public void HIDE_NEED_10_LEVEL() => StartPrompt(NEED_10_LEVEL_, false);
+    public void SHOW_NEED_20_LEVEL() => StartPrompt(NEED_20_LEVEL_, true);
+    public void HIDE_NEED_20_LEVEL() => StartPrompt(NEED_20_LEVEL_, false);
+    public void SHOW_NEED_30_LEVEL() => StartPrompt(NEED_30_LEVEL_, true);
+    public void HIDE_NEED_30_LEVEL() => StartPrompt(NEED_30_LEVEL_, false);
+    public void SHOW_RICHY_CLOTH() => StartPrompt(NEED_CLOTH_RICHY, true);
+    public void HIDE_RICHY_CLOTH() => StartPrompt(NEED_CLOTH_RICHY, false);
 
     public void SHOW_PHONE() => PHONE_BUTTONS?.SetActive(true);
     public void HIDE_PHONE() => PHONE_BUTTONS?.SetActive(false);

@@ -118,7 +118,7 @@ public static class MarketBuilder
         t.RaycastTarget = false;
         prompt.GetComponent<Image>()!.RaycastTarget = false;
         prompt.SetActive(false);
-        fp.PRICEP_PROMPT = prompt;
+        fp.PRICEP_POINT = prompt;
     }
 
     // --- the screen ---

@@ -50,7 +50,7 @@ public sealed class AccessPointTests : IDisposable
         // a wide volume, so only the look ray's reach decides
         c.Car.SceneObject.Transform.Find("IN_CAR_POINT")!.SceneObject.GetComponent<BoxCollider>()!.Size = new Vector3(30f, 4f, 6f);
         StandAt(new Vector3(-0.9f - distance, 0f, 0.1f), new Vector3(0f, 0f, 0.1f));
-        Assert.Equal(shown, fp.IN_CAR_PROMPT!.ActiveSelf);
+        Assert.Equal(shown, fp.ENTER_TO_CAR!.ActiveSelf);
     }
 
     [Fact]
@@ -58,12 +58,12 @@ public sealed class AccessPointTests : IDisposable
     {
         var marker = p.ENTER_OBJ!.GetComponent<MeshRenderer>()!;
         StandAt(new Vector3(-1.8f, 0f, 0.1f), new Vector3(0f, 0f, 0.1f));
-        Assert.True(fp.IN_CAR_PROMPT!.ActiveSelf);
+        Assert.True(fp.ENTER_TO_CAR!.ActiveSelf);
         Assert.False(marker.Enabled);
         c.Host.Click();
         c.Host.Step(3);
         Assert.True(GAME_MANAGER.IN_CAR);
-        Assert.False(fp.IN_CAR_PROMPT.ActiveSelf);
+        Assert.False(fp.ENTER_TO_CAR.ActiveSelf);
         Assert.False(marker.Enabled);
         Assert.False(p.DOOR_COLLIDER!.Enabled);
     }
@@ -116,7 +116,7 @@ public sealed class AccessPointTests : IDisposable
         c.Host.StepSeconds(1.2f);
         // the engine's look target starts 1.9 m ahead of the car's centre
         StandAt(new Vector3(0f, 0f, 1.9f + distance), new Vector3(0f, 0f, 0f));
-        Assert.Equal(shown, fp.ENGINE_PROMPT!.ActiveSelf);
+        Assert.Equal(shown, fp.ENGINE!.ActiveSelf);
         float before = IN_KAPOT_POINT.REPAIR_ENGINE_;
         c.Host.Click();
         c.Host.Step(3);

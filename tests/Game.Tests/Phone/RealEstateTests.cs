@@ -187,7 +187,7 @@ public class RealEstateTests
         using var b = new Bed(100000f);
         b.WalkTo(3);
         var fp = b.Gm.PLAYER_MAN_REF!.GetComponent<FP_CameraLook>()!;
-        Assert.True(MainTestBed.Shown(fp.REALESTATE_PROMPT));
+        Assert.True(MainTestBed.Shown(fp.REALESTATE_));
         Assert.Equal(3, fp.RE_INDEX);
         Assert.False(b.Point(3).MESH_RENDER!.Enabled);
 
@@ -207,7 +207,7 @@ public class RealEstateTests
         // stepping out clears the prompt and shows the marker again
         b.Gm.PLAYER!.Transform.Position += new Vector3(0f, 0f, 12f);
         b.Host.StepFixed(2);
-        Assert.False(MainTestBed.Shown(fp.REALESTATE_PROMPT));
+        Assert.False(MainTestBed.Shown(fp.REALESTATE_));
         Assert.True(b.Point(3).MESH_RENDER!.Enabled);
     }
 

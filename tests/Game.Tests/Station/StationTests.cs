@@ -77,7 +77,7 @@ public class StationVisitTests
         CTO_MANAGER.CURRENT_POINT = 7;
         s.WalkTo(Point2);
         Assert.Equal(7, CTO_MANAGER.CURRENT_POINT);
-        Assert.False(MainTestBed.Shown(s.Cto.FP!.CTO_PROMPT));
+        Assert.False(MainTestBed.Shown(s.Cto.FP!.CTO_POINT));
     }
 
     [Theory]
@@ -89,7 +89,7 @@ public class StationVisitTests
         CTO_MANAGER.CURRENT_POINT = 5;
         s.WalkTo(station == 1 ? Point1 : Point2);
         Assert.Equal(point, CTO_MANAGER.CURRENT_POINT);
-        Assert.True(MainTestBed.Shown(s.Cto.FP!.CTO_PROMPT));
+        Assert.True(MainTestBed.Shown(s.Cto.FP!.CTO_POINT));
         Assert.False(GAME_MANAGER.IN_CTO);
 
         s.Host.MouseMove(new Vector2(640f, 300f));
@@ -98,7 +98,7 @@ public class StationVisitTests
         Assert.True(GAME_MANAGER.IN_CTO);
         Assert.True(s.Cto.Enabled);
         Assert.True(MainTestBed.Shown(s.Cto.CTO_UI));
-        Assert.False(MainTestBed.Shown(s.Cto.FP.CTO_PROMPT));
+        Assert.False(MainTestBed.Shown(s.Cto.FP.CTO_POINT));
     }
 
     [Fact]
@@ -121,7 +121,7 @@ public class StationVisitTests
         s.Car.Transform.Position = Point2 + new Vector3(0f, 0.6f, 0f);
         s.Host.StepFixed(3);
         Assert.Equal(5, CTO_MANAGER.CURRENT_POINT);
-        Assert.False(MainTestBed.Shown(s.Cto.FP.CTO_PROMPT));
+        Assert.False(MainTestBed.Shown(s.Cto.FP.CTO_POINT));
     }
 
     [Fact]
@@ -672,7 +672,7 @@ public class StationRegionTests
         var door = SceneObject.FindObjectsOfType<CTO_POINT>().Single(p => p.CTO_1).Transform.Position;
         gm.PLAYER!.Transform.Position = door + new Vector3(0f, 0.2f, 0f);
         bed.Host.StepFixed(3);
-        Assert.True(MainTestBed.Shown(cto.FP!.CTO_PROMPT));
+        Assert.True(MainTestBed.Shown(cto.FP!.CTO_POINT));
         bed.Host.Click();
         bed.Host.StepFixed(2);
         Assert.True(GAME_MANAGER.IN_CTO);

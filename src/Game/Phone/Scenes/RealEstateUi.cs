@@ -201,7 +201,7 @@ public static class RealEstateUi
         t.RaycastTarget = false;
         prompt.GetComponent<Image>()!.RaycastTarget = false;
         prompt.SetActive(false);
-        fp.REALESTATE_PROMPT = prompt;
+        fp.REALESTATE_ = prompt;
     }
 
     // --- the property window ---
