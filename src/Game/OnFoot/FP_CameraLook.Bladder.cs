@@ -75,7 +75,7 @@ public partial class FP_CameraLook
     {
         if (MOCHA_PLAYER_ML <= 0.01f) return;
         if (!GAME_MANAGER.ARCADE_MODE)
-            foreach (var b in new SceneObject?[] { HEALTH?.SceneObject, ENDURANCE?.SceneObject, FOOD?.SceneObject, GIGIENA?.SceneObject }) b?.SetActive(true);
+            ShowBars(true);
         SELECT_ITEM(0);
         JOY?.SceneObject.SetActive(false);
         PlayAtPlayer(OPEN_SHIRINKA_SND);

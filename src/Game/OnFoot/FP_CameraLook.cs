@@ -91,6 +91,8 @@ public partial class FP_CameraLook : Component
         float sens = Store.HasKey("CAM_SENS_PLAYER") ? Store.GetFloat("CAM_SENS_PLAYER") : 0.5f;
         LookSensitivity = (float.IsFinite(sens) ? Math.Clamp(sens, 0f, 10f) : 0.5f) * 4f;
         CUR_ITEM = 0;
+        if (CURRENT_ITEM != null) CURRENT_ITEM.Value = Data.TextPair.T(Items[0].Ru, Items[0].Other);
+        if (CURRENT_DESCR != null) CURRENT_DESCR.Value = Data.TextPair.T(Items[0].DescrRu, Items[0].DescrOther);
         if (headBob.MainCamera != null) headBob.MainCamera.SceneObject.Tag = Camera.MainCameraTag;
         if (InTrainScene)
         {
@@ -118,6 +120,7 @@ public partial class FP_CameraLook : Component
         }
         Transform.Rotation = Quaternion.Identity;
         rotationY = 0f;
+        FLASHLIGHT?.SetActive(false);
         lookAt = Vector2.Zero;
         Bars();
         if (!GAME_MANAGER.IN_HOSPITAL)
@@ -154,6 +157,9 @@ public partial class FP_CameraLook : Component
         BUSY_HIDE = false;
         PRICEP_PROBLEM = false;
         CUR_ITEM = 0;
+        FLASHLIGHT?.SetActive(false);
+        if (CURRENT_ITEM != null) CURRENT_ITEM.Value = Data.TextPair.T(Items[0].Ru, Items[0].Other);
+        foreach (var o in new[] { flashw_icon, keyw_icon, saw_icon, bin_icon, lock_icon }) o?.SetActive(false);
         foreach (var o in new[] { MOCHA_BUTTON, MOCHA_UI, MOCHA_CANCEL_BUTTON }) o?.SetActive(false);
         MOCHA_ACTIVE = false;
         Stream(false);
@@ -171,7 +177,7 @@ public partial class FP_CameraLook : Component
         if (GAME_MANAGER.ARCADE_MODE)
         {
             ontduska = 0f;
-            foreach (var o in new SceneObject?[] { MOCHA_BLOCK, APTEKA_BLOCK, HEALTH?.SceneObject, ENDURANCE?.SceneObject, FOOD?.SceneObject, GIGIENA?.SceneObject })
+            foreach (var o in new SceneObject?[] { MOCHA_BLOCK, APTEKA_BLOCK, BarsPanel })
                 o?.SetActive(false);
         }
         bool train = InTrainScene;
@@ -189,6 +195,7 @@ public partial class FP_CameraLook : Component
             ToiletStep(dt);
         }
         BladderKey();
+        InventoryKey();
         if (MOCHA_UI != null && MOCHA_UI.ActiveSelf) HoldStep(dt);
         if (Time.Frame % 30 == 0 && Time.TimeScale >= 1f && MOCHA_UI != null && MOCHA_UI.ActiveSelf) ShowBothLevels();
 
@@ -425,6 +432,11 @@ public partial class FP_CameraLook : Component
         if (!on && icon!.GetComponent<Image>() is { } img) img.Enabled = true;
     }
 
+    /// <summary>The needs bars' panel: each bar's fill sits in its row on it.</summary>
+    SceneObject? BarsPanel => HEALTH?.Transform.Parent?.Parent?.SceneObject;
+
+    void ShowBars(bool on) => BarsPanel?.SetActive(on);
+
     void Bars()
     {
         if (HEALTH != null) HEALTH.FillAmount = Math.Clamp(GAME_MANAGER.HEALTH_LEVEL, 0f, 1f);
@@ -466,7 +478,7 @@ public partial class FP_CameraLook : Component
 
     public void HIDE_UI_()
     {
-        foreach (var o in new SceneObject?[] { HEALTH?.SceneObject, ENDURANCE?.SceneObject, FOOD?.SceneObject, GIGIENA?.SceneObject, BOW_SHOT_, RETURN_TO_CAR,
+        foreach (var o in new SceneObject?[] { BarsPanel, BOW_SHOT_, RETURN_TO_CAR,
             CROACH_BUTTON, RUN_BUTTON, JUMP_BUTTON, INVENTORY_BTN, PHONE }) o?.SetActive(false);
         ShowJoy(false);
     }

@@ -69,6 +69,7 @@ public static class OnFootScreen
         Needs(onFoot, fp);
         Controls(onFoot, fp, body);
         Bladder(canvas, onFoot, fp, body);
+        Inventory(canvas, onFoot, fp, body);
         Prompts(canvas, fp);
 
         var crosshair = B.Image(canvas, "CROSSHAIR", new Color(1f, 1f, 1f, 0.85f), UiStyle.Circle);
@@ -192,6 +193,173 @@ public static class OnFootScreen
         fp.OPEN_SHIRINKA_SND = OnFootSounds.Zip("zip_open", 1f);
         fp.CLOSE_SHIRINKA_SND = OnFootSounds.Zip("zip_close", -1f);
         fp.MOCHA_SND = ClipFactory.Beep(660f, 0.2f, 0.3f);
+    }
+
+    /// <summary>The inventory: the header, the fishing gear, the six items, the medicines and their confirmations;
+    /// the flashlight is a spot light on the walking camera.</summary>
+    static void Inventory(SceneObject canvas, SceneObject onFoot, FP_CameraLook fp, SceneObject body)
+    {
+        var open = Button(onFoot, "INVENTORY_BTN", "Инвентарь (I)", "物品栏 (I)", UiPlacement.BottomRight, new Vector2(-12, 264), new Vector2(180, 64), fp.OPEN_INVENTORY);
+        ((Text)open.Caption!).FontSize = 20;
+        fp.INVENTORY_BTN = open.SceneObject;
+
+        var inv = Panel(canvas, "INVENTORY", UiPlacement.Center, Vector2.Zero, new Vector2(1040, 620), new Color(0.06f, 0.07f, 0.09f, 0.95f));
+        fp.INVENTORY = inv;
+        Label(inv, "Title", "Инвентарь", "物品栏", 30, TextAnchor.MiddleLeft, Orange).SceneObject.Place(UiPlacement.TopLeft, new Vector2(24, -14), new Vector2(300, 40));
+        var money = Plain(inv, "PLAYER_MONEY_TXT", "", 24, TextAnchor.MiddleLeft);
+        money.SceneObject.Place(UiPlacement.TopLeft, new Vector2(330, -14), new Vector2(220, 40));
+        fp.PLAYER_MONEY_TXT = money;
+        var level = Plain(inv, "PLAYER_LEVEL_TXT", "", 24, TextAnchor.MiddleLeft);
+        level.SceneObject.Place(UiPlacement.TopLeft, new Vector2(560, -14), new Vector2(160, 40));
+        fp.PLAYER_LEVEL_TXT = level;
+        fp.PLAYER_XP_LEVEL = Fill(inv, "PLAYER_XP_LEVEL", new Vector2(560, -56), new Vector2(150, 10), Color.FromHex("#6FB1E8"));
+        Label(inv, "MOCHA_LABEL", "Пузырь", "膀胱", 18, TextAnchor.MiddleLeft).SceneObject.Place(UiPlacement.TopLeft, new Vector2(740, -14), new Vector2(90, 40));
+        fp.MOCHA_IMG2 = Fill(inv, "MOCHA_IMG2", new Vector2(830, -28), new Vector2(110, 14), Color.FromHex("#C9B82A"));
+        var pct = Plain(inv, "MOCHA_TXT2", "", 20, TextAnchor.MiddleRight);
+        pct.SceneObject.Place(UiPlacement.TopRight, new Vector2(-80, -14), new Vector2(80, 40));
+        fp.MOCHA_TXT2 = pct;
+        var close = Button(inv, "CLOSE", "✕", "✕", UiPlacement.TopRight, new Vector2(-12, -12), new Vector2(56, 56), fp.CLOSE_INVENTORY);
+        _ = close;
+
+        // fishing gear
+        Label(inv, "GEAR", "Снасти", "渔具", 20, TextAnchor.MiddleLeft, Ink).SceneObject.Place(UiPlacement.TopLeft, new Vector2(24, -76), new Vector2(200, 30));
+        (string Name, string Glyph)[] gear = { ("ROD", "Удочка|鱼竿"), ("LESKA", "Леска|鱼线"), ("BREAD", "Хлеб|面包"), ("WORM", "Червь|虫"), ("MOTUL", "Мотыль|血虫"), ("OPAR", "Опарыш|蛆"), ("FISHES", "Рыба|鱼") };
+        for (int i = 0; i < gear.Length; i++)
+        {
+            var cell = Panel(inv, gear[i].Name + "_CELL", UiPlacement.TopLeft, new Vector2(24 + i * 142, -110), new Vector2(132, 92), new Color(1f, 1f, 1f, 0.06f));
+            var img = B.Image(cell, gear[i].Name + "_IMG", Color.White, UiStyle.Circle);
+            img.SceneObject.Place(UiPlacement.Top, new Vector2(0, -8), new Vector2(34, 34));
+            var names = gear[i].Glyph.Split('|');
+            Label(cell, "Name", names[0], names[1], 16).SceneObject.Place(UiPlacement.Bottom, new Vector2(0, 26), new Vector2(128, 22));
+            var txt = Plain(cell, gear[i].Name + "_TXT", "", 18);
+            txt.SceneObject.Place(UiPlacement.Bottom, new Vector2(0, 4), new Vector2(128, 22));
+            switch (i)
+            {
+                case 0: fp.ROD_IMG = img; break;
+                case 1: fp.LESKA_IMG = img; fp.LESKA_TXT = txt; break;
+                case 2: fp.BREAD_IMG = img; fp.BREAD_TXT = txt; break;
+                case 3: fp.WORM_IMG = img; fp.WORM_TXT = txt; break;
+                case 4: fp.MOTUL_IMG = img; fp.MOTUL_TXT = txt; break;
+                case 5: fp.OPAR_IMG = img; fp.OPAR_TXT = txt; break;
+                default: fp.FISHES_IMG = img; fp.FISHES_TXT = txt; break;
+            }
+        }
+
+        // the six things a hand holds
+        Label(inv, "ITEMS", "В руки", "手持", 20, TextAnchor.MiddleLeft, Ink).SceneObject.Place(UiPlacement.TopLeft, new Vector2(24, -214), new Vector2(200, 30));
+        string[] glyphs = { "✋", "☼", "⚒", "⚙", "♨", "⚿" };
+        fp.SELECTOR = new SceneObject?[6];
+        var slots = new SceneObject[6];
+        for (int i = 0; i < 6; i++)
+        {
+            int index = i;
+            var item = FP_CameraLook.Items[i];
+            var b = Button(inv, "ITEM_" + i, "", "", UiPlacement.TopLeft, new Vector2(24 + i * 166, -248), new Vector2(154, 110), () => fp.SELECT_ITEM(index));
+            var sel = B.Image(b.SceneObject, "SELECTOR", new Color(0.97f, 0.6f, 0.14f, 0.35f));
+            sel.RectTransform.Stretch();
+            sel.RaycastTarget = false;
+            sel.SceneObject.SetActive(i == 0);
+            fp.SELECTOR[i] = sel.SceneObject;
+            var g = Plain(b.SceneObject, "Glyph", glyphs[i], 34, TextAnchor.MiddleCenter, Color.White);
+            g.SceneObject.Place(UiPlacement.Top, new Vector2(0, -8), new Vector2(150, 46));
+            g.RaycastTarget = false;
+            var n = Label(b.SceneObject, "Name", item.Ru, item.Other, 18);
+            n.SceneObject.Place(UiPlacement.Bottom, new Vector2(0, 26), new Vector2(150, 24));
+            n.RaycastTarget = false;
+            slots[i] = b.SceneObject;
+        }
+        fp.KEY_ITEM = slots[3];
+        fp.SAW_ITEM = slots[2];
+        fp.FIRESTARTER_ITEM = slots[4];
+        fp.LOCKPICK_ITEM = slots[5];
+        fp.ALL_FIRESTARTER_TXT = Plain(slots[4], "ALL_FIRESTARTER_TXT", "", 16);
+        fp.ALL_FIRESTARTER_TXT.SceneObject.Place(UiPlacement.Bottom, new Vector2(0, 4), new Vector2(150, 22));
+        fp.ALL_LOCKPICK_TXT = Plain(slots[5], "ALL_LOCKPICK_TXT", "", 16);
+        fp.ALL_LOCKPICK_TXT.SceneObject.Place(UiPlacement.Bottom, new Vector2(0, 4), new Vector2(150, 22));
+        var current = Plain(inv, "CURRENT_ITEM", "", 24, TextAnchor.MiddleLeft, Orange);
+        current.SceneObject.Place(UiPlacement.TopLeft, new Vector2(24, -370), new Vector2(600, 32));
+        fp.CURRENT_ITEM = current;
+        var descr = Plain(inv, "CURRENT_DESCR", "", 19, TextAnchor.UpperLeft);
+        descr.SceneObject.Place(UiPlacement.TopLeft, new Vector2(24, -404), new Vector2(640, 80));
+        fp.CURRENT_DESCR = descr;
+
+        // the held item's icon, beside the bars
+        (string Name, string Glyph)[] held = { ("flashw_icon", "☼"), ("saw_icon", "⚒"), ("keyw_icon", "⚙"), ("bin_icon", "♨"), ("lock_icon", "⚿") };
+        var icons = new SceneObject[5];
+        for (int i = 0; i < held.Length; i++)
+        {
+            var ic = B.Rect(onFoot, held[i].Name);
+            ic.Place(UiPlacement.TopLeft, new Vector2(12, -264), new Vector2(48, 48));
+            var bg = ic.AddComponent<Image>();
+            bg.Texture = UiStyle.Circle;
+            bg.Color = new Color(0.05f, 0.06f, 0.08f, 0.7f);
+            Plain(ic, "Glyph", held[i].Glyph, 26, TextAnchor.MiddleCenter, Orange).RaycastTarget = false;
+            ic.SetActive(false);
+            icons[i] = ic;
+        }
+        (fp.flashw_icon, fp.saw_icon, fp.keyw_icon, fp.bin_icon, fp.lock_icon) = (icons[0], icons[1], icons[2], icons[3], icons[4]);
+
+        // medicines
+        fp.APTEKA_BTN = Button(inv, "APTEKA_BTN", "Аптечка", "急救包", UiPlacement.BottomRight, new Vector2(-24, 96), new Vector2(300, 60), fp.USE_APTEKA);
+        fp.APTEKA_TXT = Plain(fp.APTEKA_BTN.SceneObject, "APTEKA_TXT", "", 18, TextAnchor.MiddleRight);
+        fp.APTEKA_TXT.RectTransform.Stretch(8, 0, 12, 0);
+        fp.ADRENALINE_BTN = Button(inv, "ADRENALINE_BTN", "Адреналин", "肾上腺素", UiPlacement.BottomRight, new Vector2(-24, 24), new Vector2(300, 60), fp.USE_ADRENALINE);
+        fp.ADRENALINE_TXT = Plain(fp.ADRENALINE_BTN.SceneObject, "ADRENALINE_TXT", "", 18, TextAnchor.MiddleRight);
+        fp.ADRENALINE_TXT.RectTransform.Stretch(8, 0, 12, 0);
+        Button(inv, "OPEN_MAP_", "Карта", "地图", UiPlacement.BottomLeft, new Vector2(24, 24), new Vector2(200, 60), fp.OPEN_MAP_);
+        inv.SetActive(false);
+
+        fp.APTEKA_UI = MedicineConfirm(canvas, "APTEKA_UI", "Использовать аптечку? Здоровье восстановится полностью", "使用急救包？健康将完全恢复",
+            "Нужен навык «Первая помощь»", "需要“急救”技能", fp.APPLY_APTEKA, fp.CANCEL_APTEKA, out fp.NO_APTEKA_SKILL, out fp.APTEKA_USE_BTN, out fp.APTEKA_USE_TXT);
+        fp.ADRENALINE_UI = MedicineConfirm(canvas, "ADRENALINE_UI", "Сделать укол адреналина? Бодрость +50%", "注射肾上腺素？精力 +50%",
+            "Нужен навык «Адреналин»", "需要“肾上腺素”技能", fp.APPLY_ADRENALINE, fp.CANCEL_ADRENALINE, out fp.NO_ADRENALINE_SKILL, out fp.ADRENALINE_USE_BTN, out fp.ADRENALINE_USE_TXT);
+        fp.HP_FX_OBJ = Tint(canvas, "HP_FX_OBJ", new Color(0.2f, 0.9f, 0.3f, 0.18f));
+        fp.HP_FX_OBJ.AddComponent<MIGANIE>().HIDE_AFTER_3_SEC = true;
+        fp.ADR_FX_OBJ = Tint(canvas, "ADR_FX_OBJ", new Color(0.9f, 0.7f, 0.2f, 0.18f));
+        fp.ADR_FX_OBJ.AddComponent<MIGANIE>().HIDE_AFTER_3_SEC = true;
+
+        fp.OPEN_INV_SND = ClipFactory.Click(0.05f, 0.5f, 51);
+        fp.CLOSE_INV_SND = ClipFactory.Click(0.04f, 0.4f, 52);
+        fp.PICKUP_ITEM_SND = ClipFactory.Beep(880f, 0.08f, 0.3f);
+
+        var eye = fp.headBob.MainCamera;
+        if (eye != null)
+        {
+            var lamp = new SceneObject("FLASHLIGHT", eye.SceneObject);
+            var light = lamp.AddComponent<Light>();
+            light.Type = LightType.Spot;
+            light.SpotAngle = 40f;
+            light.Range = 25f;
+            light.Intensity = 2.2f;
+            light.Color = new Color(1f, 0.95f, 0.82f);
+            lamp.SetActive(false);
+            fp.FLASHLIGHT = lamp;
+        }
+    }
+
+    static Image Fill(SceneObject parent, string name, Vector2 pos, Vector2 size, Color color)
+    {
+        var back = B.Image(parent, name + "_BACK", new Color(0f, 0f, 0f, 0.55f));
+        back.SceneObject.Place(UiPlacement.TopLeft, pos, size);
+        var fill = B.Image(back.SceneObject, name, color);
+        fill.RectTransform.Stretch(1, 1, 1, 1);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        return fill;
+    }
+
+    static SceneObject MedicineConfirm(SceneObject canvas, string name, string ru, string other, string noRu, string noOther, Action apply, Action cancel,
+        out SceneObject? note, out Button? use, out Text? useText)
+    {
+        var o = Panel(canvas, name, UiPlacement.Center, Vector2.Zero, new Vector2(640, 260), new Color(0.06f, 0.07f, 0.09f, 0.96f));
+        Label(o, "Text", ru, other, 24).SceneObject.Place(UiPlacement.Top, new Vector2(0, -24), new Vector2(600, 70));
+        note = Label(o, "NO_SKILL", noRu, noOther, 20, TextAnchor.MiddleCenter, Color.FromHex("#FF8A7A")).SceneObject;
+        note.Place(UiPlacement.Center, new Vector2(0, -10), new Vector2(600, 30));
+        use = Button(o, "USE", "Применить", "使用", UiPlacement.BottomLeft, new Vector2(40, 24), new Vector2(260, 64), apply);
+        useText = (Text)use.Caption!;
+        Button(o, "CANCEL", "Отмена", "取消", UiPlacement.BottomRight, new Vector2(-40, 24), new Vector2(260, 64), cancel);
+        o.SetActive(false);
+        return o;
     }
 
     static SceneObject Tint(SceneObject parent, string name, Color color)

@@ -10,7 +10,7 @@ public static class OnFootTestScenes
 {
     public static readonly (string Name, int Index, string Show)[] All =
     {
-        ("MAIN_ON_FOOT_TEST", 330, "prompt"),
+        ("MAIN_ON_FOOT_TEST", 330, "prompt"), ("MAIN_INVENTORY_TEST", 331, "inventory"),
     };
 
     public static void RegisterAll()
@@ -21,6 +21,16 @@ public static class OnFootTestScenes
                 if (Store.GetInt("FIRST_LAUNCH") == 0) FirstLaunchTable.Write(NewGameTable.Write);
                 Store.SetInt("STORY_EP0", 1);
                 Store.SetInt("LANGUAGE", 1);
+                if (show == "inventory")
+                {
+                    foreach (var key in new[] { "PLAYER_INVENTORY_SAW", "PLAYER_INVENTORY_TOOLKEY", "PLAYER_INVENTORY_FIRESTARTER", "PLAYER_INVENTORY_PICKLOCK", "FISHING_ROD", "FISHING_FL" })
+                        Store.SetInt(key, 1);
+                    Store.SetInt("PLAYER_INVENTORY_PICKLOCK_ALL", 3);
+                    Store.SetFloat("FISHING_FL_", 0.8f);
+                    Store.SetInt("FISHING_WORM", 12);
+                    Store.SetInt("PLAYER_FIRSTHEALTH", 2);
+                    Store.SetFloat("PLAYER_URINE", 0.57f);
+                }
                 MainScene.Build(scene);
                 new SceneObject("ON_FOOT_DEMO").AddComponent<OnFootDemo>().Show = show;
             });
@@ -52,5 +62,9 @@ public class OnFootDemo : Component
         var to = car.Transform.Position - body.Transform.Position;
         to.Y = 0f;
         if (to.LengthSquared() > 0.01f) body.Transform.Rotation = QuaternionExt.LookRotation(Vector3.Normalize(to));
+        if (Show != "inventory") yield break;
+        var fp = body.GetComponent<Car.FP_CameraLook>();
+        fp?.SELECT_ITEM(2);
+        fp?.OPEN_INVENTORY();
     }
 }
