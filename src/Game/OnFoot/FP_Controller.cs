@@ -39,6 +39,7 @@ public class FP_Controller : Component
     public string? surfaceTag;
     /// <summary>The capsule's centre height when standing: the body's origin stays at the feet.</summary>
     float _standCenterY;
+    bool _wasDeep;
 
     /// <summary>Deep water starts below this height; the walker never sinks below the floor.</summary>
     public const float DeepWater = -0.6f, Floor = -1.2f;
@@ -164,6 +165,7 @@ public class FP_Controller : Component
         if (Transform.Position.Y < DeepWater)
         {
             canCrouch = canJump = false;
+            _wasDeep = true;
             controller.StepOffset = 1f;
             if (!GAME_MANAGER.IN_MISSION_NOW && moveDirection.Length() > 2.3f)
             {
@@ -175,7 +177,9 @@ public class FP_Controller : Component
         {
             controller.StepOffset = 0.1f;
             moveDirection.Y -= gravity * dt;
-            canCrouch = true;
+            // back on land crouching is allowed again; a walk-in point that forbids it keeps its say
+            if (_wasDeep) canCrouch = true;
+            _wasDeep = false;
             // energy 0.01 as the manager's own test, so a tired walker cannot jump between its checks
             if (GAME_MANAGER.ENDURANCE_LEVEL >= 0.01f) canJump = true;
         }
