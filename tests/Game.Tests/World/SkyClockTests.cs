@@ -62,11 +62,13 @@ public sealed class MinuteTickTests : IDisposable
         PASSENGER_MANAGER.START_HOUR = 0;
         PASSENGER_MANAGER.START_MINUTE = 30;
         var pm = gm.GetComponent<PASSENGER_MANAGER>()!;
+        pm.PASSENGER_CONTROL_TIME_TXT = new SceneObject("CLOCK").AddComponent<Yuzhny.Platform.UI.Text>();
+        pm.PASSENGER_CONTROL_TIME_TXT.Value = "";
         Minute();
         Assert.Same(pm, sky.PM);
-        Assert.Equal(0, pm.TimeShown);
+        Assert.Equal("", pm.PASSENGER_CONTROL_TIME_TXT.Value);
         Minute();
-        Assert.Equal(1, pm.TimeShown);
+        Assert.Equal("00:28", pm.PASSENGER_CONTROL_TIME_TXT.Value);
         Assert.Equal(28, PASSENGER_MANAGER.START_MINUTE);
     }
 

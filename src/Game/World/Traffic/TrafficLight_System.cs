@@ -220,19 +220,19 @@ public sealed class TrafficLight_System : Component
 /// <summary>The red-light check on a light's stop line: crossing it with a passenger aboard spoils the ride.</summary>
 public sealed class CHECK_LIGHT_ : Component
 {
-    public bool FIRED;
+    public bool ENTER;
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (FIRED || !other.CompareTag(PlayerCarBuilder.ProbeTag)) return;
+        if (ENTER || !other.CompareTag(PlayerCarBuilder.ProbeTag)) return;
         if (!GAME_MANAGER.PASSENGER_INCAR || GAME_MANAGER.SPEED_ <= 3f) return;
-        FIRED = true;
-        SceneObject.FindObjectOfType<PASSENGER_MANAGER>()?.DAMAGE_NASTROY();
+        ENTER = true;
+        SceneObject.FindObjectOfType<PASSENGER_MANAGER>()?.DAMAGE_NEW();
         SceneObject.FindObjectOfType<GAME_MANAGER>()?.CREATE_NOTIFICATION(TextPair.T("Проезд на красный свет!", "闯红灯！"), 2);
     }
 
     public override void OnTriggerExit(Collider other)
     {
-        if (other.CompareTag(PlayerCarBuilder.CarTag)) FIRED = false;
+        if (other.CompareTag(PlayerCarBuilder.CarTag)) ENTER = false;
     }
 }
