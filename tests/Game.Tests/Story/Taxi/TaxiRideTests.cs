@@ -98,7 +98,7 @@ public sealed class TaxiRideTests : IDisposable
         Assert.Equal(["00:02", "00:01", "00:00", "00:00", "00:00"], clocks);
         Assert.Equal(-2, PASSENGER_MANAGER.START_MINUTE);
         Assert.Equal(0.98f, Pm.NASTROY, 4);
-        Assert.Equal(new Color(0f, 0f, 0f, 0.6f), Pm.PASSENGER_CONTROL_TIME_TXT.Color);
+        Assert.Equal(new Color(0f, 0f, 0f, 0.6f), Pm.PASSENGER_CONTROL_TIME_TXT!.Color);
         // near the bottom the passenger gives up
         Pm.NASTROY = 0.015f;
         sky.MINUTE_TICK();
