@@ -23,6 +23,15 @@ public static class RaceTestScenes
         foreach (var (name, index, show, card) in All)
             Scenes.Register(name, index, scene =>
             {
+                // a fresh data folder gets a game under way in the car, so the screen shows what a player sees
+                if (!Store.HasKey("STORY_EP0"))
+                {
+                    Data.FirstLaunchTable.Write(Data.NewGameTable.Write);
+                    Store.SetInt("GDPR_", 1);
+                    Store.SetInt("STORY_EP0", 1);
+                    Store.SetFloat("PLAYER_FUEL", 60f);
+                    Store.SetString("PLAYER_NAME", "Алексей");
+                }
                 MainScene.Build(scene);
                 var demo = new SceneObject("RACE_DEMO").AddComponent<RaceDemo>();
                 demo.Show = show;
@@ -74,7 +83,8 @@ public class RaceDemo : Component
         rm.START_RACE();
         if (Show == "lights")
         {
-            yield return Wait.Seconds(3.5f);
+            yield return Wait.Seconds(3.3f);
+            Hold();
             yield break;
         }
         var auto = new SceneObject("AUTOPILOT").AddComponent<RaceAutopilot>();
@@ -83,18 +93,31 @@ public class RaceDemo : Component
         if (Show == "kp")
         {
             yield return Wait.Until(() => rm.KP_REACH_UI != null && rm.KP_REACH_UI.ActiveInHierarchy);
+            yield return Wait.Seconds(0.4f);
+            Hold();
             yield break;
         }
         if (Show == "failure")
         {
             yield return Wait.Seconds(6f);
             car.fuelTank = 0f;
+            yield return Wait.Until(() => rm.RACE_UI_FALIED != null && rm.RACE_UI_FALIED.ActiveInHierarchy);
+            Hold();
             yield break;
         }
         yield return Wait.Until(() => rm.CLOSE_FINISH_BTN != null && rm.CLOSE_FINISH_BTN.Interactable);
-        if (Show == "results") yield break;
+        if (Show == "results")
+        {
+            Hold();
+            yield break;
+        }
         rm.FINISH_NEXT();
+        yield return Wait.Seconds(1.2f);
+        Hold();
     }
+
+    // the moment stays on the screen for the picture
+    static void Hold() => Time.TimeScale = 0.00001f;
 }
 
 /// <summary>Drives the player's car along a course's lane path: 60 km/h on asphalt, 40 off it.</summary>
@@ -120,6 +143,9 @@ public class RaceAutopilot : Component
         var target = Path.Pose(along + 10f + car.speed * 0.2f).At;
         var local = car.Transform.InverseTransformDirection(target - p);
         float cruise = OnAsphalt(car) ? Asphalt : Dirt;
+        // a sharp bend ahead is taken at half the speed
+        float bend = MathF.Abs(((Path.Pose(along + 40f).Heading - Path.Pose(along + 5f).Heading) % 360f + 540f) % 360f - 180f);
+        if (bend > 35f) cruise = MathF.Min(cruise, 28f);
         if (!car.engineRunning) car.StartEngine(true);
         car.steerInput = Math.Clamp(MathF.Atan2(local.X, local.Z) * 2.5f, -1f, 1f);
         car.gasInput = car.speed < cruise ? 0.8f : 0f;

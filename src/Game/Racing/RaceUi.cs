@@ -229,7 +229,8 @@ public static class RaceUi
         fill.Type = ImageType.Filled;
         fill.FillAmount = 0f;
         rm.KP_FILL[set] = fill;
-        if (set != 3) rm.BONUS_TEXT[set] = Txt(bar, "BONUS_TEXT", "0", 20, UiPlacement.TopRight, new Vector2(-12, -4), new Vector2(80, 26), TextAnchor.MiddleRight, Green);
+        if (!circuit) rm.BONUS_TEXT[set] = Txt(bar, "BONUS_TEXT", "0", 20, UiPlacement.TopRight, new Vector2(-12, -4), new Vector2(80, 26), TextAnchor.MiddleRight, Green);
+        else if (set == 2) rm.BONUS_TEXT[2] = Txt(bar, "BONUS_TEXT", "0", 20, UiPlacement.Top, new Vector2(0, -4), new Vector2(80, 26), TextAnchor.MiddleCenter, Green);
         if (set == 0)
         {
             // the car marker runs along the course's legs, 355 units end to end
@@ -239,33 +240,32 @@ public static class RaceUi
         }
         if (circuit)
         {
-            var lap = Pan(o, "LAPS", UiPlacement.TopLeft, new Vector2(16, -272), new Vector2(400, 44));
-            Cap(lap, "CAP", "Круг", "Lap", 18, UiPlacement.Left, new Vector2(12, 0), new Vector2(80, 30), color: Muted);
-            var lf = Pic(lap, "LAP_FILL", null, UiPlacement.Left, new Vector2(90, 0), new Vector2(180, 10), Orange);
+            // the lap counter shares the progress panel: its fill under the laps' text at the right
+            var lf = Pic(bar, "LAP_FILL", null, UiPlacement.TopRight, new Vector2(-12, -30), new Vector2(120, 6), Gold);
             lf.Type = ImageType.Filled;
             lf.FillAmount = 0f;
             if (set == 3)
             {
                 rm.LAP_FILL2 = lf;
-                rm.CUR_LAP_TXT2 = Txt(lap, "CUR_LAP_TXT2", "", 22, UiPlacement.Right, new Vector2(-12, 0), new Vector2(100, 30), TextAnchor.MiddleRight, Orange);
+                rm.CUR_LAP_TXT2 = Txt(bar, "CUR_LAP_TXT2", "", 20, UiPlacement.TopRight, new Vector2(-12, -4), new Vector2(120, 26), TextAnchor.MiddleRight, Orange);
             }
             else rm.LAP_FILL = lf;
         }
         if (standings)
         {
-            var list = Pan(o, "STANDINGS", UiPlacement.TopLeft, new Vector2(16, circuit ? -324 : -272), new Vector2(400, 4 * 52 + 12));
+            var list = Pan(o, "STANDINGS", UiPlacement.TopLeft, new Vector2(16, -272), new Vector2(400, 4 * 44 + 12));
             for (int k = 0; k < 4; k++)
             {
                 var r = B.Rect(list, $"ST{k + 1}");
-                r.Place(UiPlacement.TopLeft, new Vector2(6, -6 - k * 52), new Vector2(388, 48));
+                r.Place(UiPlacement.TopLeft, new Vector2(6, -6 - k * 44), new Vector2(388, 40));
                 var hl = r.AddComponent<Image>();
                 hl.Texture = UiStyle.Rounded;
                 hl.Type = ImageType.Sliced;
                 hl.Color = new Color(0.55f, 0.69f, 0.83f, 0.3f);
                 hl.RaycastTarget = false;
                 Txt(r, "PLACE", (k + 1).ToString(), 24, UiPlacement.Left, new Vector2(8, 0), new Vector2(28, 40), TextAnchor.MiddleCenter, Orange);
-                var av = Pic(r, "AVATAR", null, UiPlacement.Left, new Vector2(40, 0), new Vector2(40, 40));
-                var t = Txt(r, "NAME", "", 20, UiPlacement.Left, new Vector2(88, 0), new Vector2(292, 40));
+                var av = Pic(r, "AVATAR", null, UiPlacement.Left, new Vector2(40, 0), new Vector2(34, 34));
+                var t = Txt(r, "NAME", "", 19, UiPlacement.Left, new Vector2(82, 0), new Vector2(300, 36));
                 if (circuit)
                 {
                     rm.ST_UI_CIRCUIT_TXT[k] = t;

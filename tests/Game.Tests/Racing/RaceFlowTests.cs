@@ -60,4 +60,50 @@ public class RaceFlowTests : IDisposable
         Assert.True(GAME_MANAGER.IN_PHONE);
         Assert.True(MainTestBed.Shown(bed.Gm.GetComponent<PHONE_MANAGER>()!.ORVIK4x4CLUB_RACES[0]));
     }
+
+    [Fact]
+    public void A_trial_run_dry_is_lost_with_its_reason_and_the_window_takes_the_car_back()
+    {
+        var rm = bed.Boot();
+        Rand.Seed(7);
+        var before = GAME_MANAGER.VHC_CAR!.Transform.Position;
+        bed.SetUp(RaceBed.Card(7));
+        bed.Start();
+        GAME_MANAGER.VHC_CAR!.fuelTank = 0f;
+        Assert.True(bed.Until(() => MainTestBed.Shown(rm.RACE_UI_FALIED), 3f));
+        Assert.True(MainTestBed.Shown(rm.RACE_UI_FALIED_BENZ_END));
+        Assert.False(MainTestBed.Shown(rm.RACE_UI_FALIED_STUCK_END));
+        Assert.False(GAME_MANAGER.IN_RACE_NOW);
+        Assert.False(rm.Enabled);
+        Assert.True(GAME_MANAGER.VHC_CAR.HANDBREAKER);
+        rm.QUIT_AFTER_FALIED();
+        Assert.False(MainTestBed.Shown(rm.RACE_UI_FALIED));
+        Assert.False(GAME_MANAGER.VHC_CAR.HANDBREAKER);
+        Assert.True(System.Numerics.Vector3.Distance(before, GAME_MANAGER.VHC_CAR.Transform.Position) < 3f);
+        Assert.Equal(0, bed.Store.GetInt(RACE_MANAGER.ResultKey(1, 1, 7)));
+    }
+
+    [Fact]
+    public void A_quit_from_the_pause_menu_saves_and_pays_nothing()
+    {
+        var rm = bed.Boot();
+        Rand.Seed(8);
+        int money = bed.Store.GetInt("PLAYER_MONEY");
+        bed.SetUp(RaceBed.Card(2));
+        bed.Start();
+        bed.Host.StepSeconds(3f);
+        bed.Store.Writes.Clear();
+        bed.Gm.PAUSE_();
+        bed.Gm.PAUSE_QUIT_RACE_();
+        bed.Gm.PAUSE_ACCEPT_QUIT_RACE();
+        bed.Host.Step(2);
+        Assert.False(GAME_MANAGER.IN_RACE_NOW);
+        Assert.False(Scenes.IsLoaded("RACES"));
+        Assert.Contains("SAVE_DATA", bed.Store.Writes);
+        Assert.Equal(0, bed.Store.GetInt(RACE_MANAGER.ResultKey(1, 1, 2)));
+        Assert.Equal(money, bed.Store.GetInt("PLAYER_MONEY"));
+        Assert.False(GAME_MANAGER.IN_PHONE);
+        // the hidden driving canvases are back
+        Assert.True(MainTestBed.Shown(rm.VHC_CANVAS));
+    }
 }
