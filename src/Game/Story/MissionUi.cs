@@ -17,14 +17,15 @@ public static class MissionUi
         var root = B.Rect(canvas, "MISSION_UI");
         root.Rect().Stretch();
 
+        // drawn in this order: the on-foot marker and the captions under the dialogs, the windows on top
+        TargetMarker(root, mm);
+        Captions(root, mm);
         mm.MISSION_UI_MAIN = B.Rect(root, "MISSION_UI_MAIN");
         mm.MISSION_UI_MAIN.Rect().Stretch();
         foreach (var d in StoryTables.Current.Dialogs) DialogWindow(mm.MISSION_UI_MAIN, d);
 
         Gauges(mm, gm);
-        Captions(root, mm);
         Windows(root, mm);
-        TargetMarker(root, mm);
         mm.PLAYER_CANVAS = onFootCanvas;
         mm.PLAYER_HUD = onFootCanvas;
         mm.CAR_CANVAS = gm.CAR_CANVAS;

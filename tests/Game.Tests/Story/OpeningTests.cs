@@ -87,6 +87,28 @@ public sealed class PrologueOpeningTests : IDisposable
         p.WalkTo(from, goal);
         p.Host.Step(90);
         Assert.True(ui.TARGET_IMG.SceneObject.ActiveInHierarchy);
+
+        // the dialogs draw over the marker and the goal caption, the windows over the dialogs
+        var dialog = p.Mm.MISSION_UI_MAIN!.Transform.GetChild(0).SceneObject;
+        Assert.True(DrawnOver(dialog, ui.marker.SceneObject), "the marker draws over the dialogs");
+        Assert.True(DrawnOver(dialog, p.Mm.MISSION_TARGET_UI!), "the goal caption draws over the dialogs");
+        Assert.True(DrawnOver(p.Mm.MISSION_FALIED_UI!, dialog));
+    }
+
+    /// <summary>Whether a comes later than b in the canvas's drawing order (both under one canvas).</summary>
+    static bool DrawnOver(SceneObject a, SceneObject b)
+    {
+        static List<int> Path(SceneObject o)
+        {
+            var path = new List<int>();
+            for (var t = o.Transform; t.Parent != null && t.SceneObject.GetComponent<Platform.UI.Canvas>() == null; t = t.Parent) path.Insert(0, t.SiblingIndex);
+            return path;
+        }
+        var pa = Path(a);
+        var pb = Path(b);
+        for (int i = 0; i < Math.Min(pa.Count, pb.Count); i++)
+            if (pa[i] != pb[i]) return pa[i] > pb[i];
+        return pa.Count > pb.Count;
     }
 
     [Fact]
