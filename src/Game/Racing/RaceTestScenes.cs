@@ -105,6 +105,10 @@ public class RaceDemo : Component
             Hold();
             yield break;
         }
+        // the drive to the result table runs fast-forward; the table itself at the game's pace
+        Time.TimeScale = 3f;
+        yield return Wait.Until(() => RACE_MANAGER.FINISH_REACH);
+        Time.TimeScale = 1.1f;
         yield return Wait.Until(() => rm.CLOSE_FINISH_BTN != null && rm.CLOSE_FINISH_BTN.Interactable);
         if (Show == "results")
         {
