@@ -175,6 +175,7 @@ public static class MainScene
         Trailer.TrailerBuilder.Build(gm, car, weather);
         WinchHud.Build(gm, car, carCamera);
         Story.StoryWorld.Build(gm, gmObj.GetComponent<MISSION_MANAGER>()!, onFootHud);
+        TaxiScene.Build(gmObj.GetComponent<PASSENGER_MANAGER>()!, gm, phone, map.PASSENGER_FINISH_ICON, region != null);
         var firm = OfficeBuilder.Build(gm, body, sky, onFootHud);
         CargoAppUi.Build(phone, firm, sky);
     }

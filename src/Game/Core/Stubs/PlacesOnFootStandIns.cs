@@ -32,6 +32,7 @@ namespace Yuzhny.Game
         /// <summary>Jail: the sentence is kept and the flag set.</summary>
         public void ENTER_TO_JAIL(int HOURS, int MINUTES)
         {
+            if (PASSENGER_INCAR || TAXI_MODE) GetComponent<PASSENGER_MANAGER>()?.PASSENGER_CANCEL();
             IN_JAIL = true;
             JailHours = HOURS;
             JailMinutes = MINUTES;
@@ -58,6 +59,7 @@ namespace Yuzhny.Game
         public void DEATH_()
         {
             Death_shock = true;
+            if (IN_CAR) GetComponent<PASSENGER_MANAGER>()?.PASSENGER_CANCEL();
             foreach (var p in SceneObject.FindObjectsOfType<AZS_POINT>(true)) p.QUIT();
             StartSequence(DEATH());
         }
@@ -67,6 +69,7 @@ namespace Yuzhny.Game
         public void ENTER_TO_HOSPITAL()
         {
             HospitalVisits++;
+            if (PASSENGER_INCAR || TAXI_MODE) GetComponent<PASSENGER_MANAGER>()?.PASSENGER_CANCEL();
             Death_shock = false;
             DETACH_LOGS_NOW();
             QUIT_LEBEDKA_MODE();

@@ -27,9 +27,12 @@ public sealed class TaxiBed : IDisposable
             Pm.PointsOf(zone).Clear();
             Pm.PointsOf(zone).Add(p);
         }
-        var finish = new SceneObject("PASSENGER_FINISH_POINT");
-        finish.SetActive(false);
-        Pm.PASSENGER_FINISH_POINT = finish;
+        if (Pm.PASSENGER_FINISH_POINT == null)
+        {
+            var finish = new SceneObject("PASSENGER_FINISH_POINT");
+            finish.SetActive(false);
+            Pm.PASSENGER_FINISH_POINT = finish;
+        }
         Pm.PASSENGER_ICON ??= new SceneObject("PASSENGER_ICON");
         Pm.PASSENGER_ICON.SetActive(false);
         Pm.TAXI_POINTS ??= new SceneObject("TAXI_POINTS");

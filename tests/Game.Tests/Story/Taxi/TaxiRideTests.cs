@@ -234,6 +234,21 @@ public sealed class TaxiRideTests : IDisposable
         Assert.Contains("Passenger left the car!", bed.Notices());
     }
 
+    [Theory]
+    [InlineData("hospital")]
+    [InlineData("jail")]
+    [InlineData("tow")]
+    public void Hospital_jail_and_the_tow_each_cancel_a_ride(string where)
+    {
+        Aboard(true);
+        if (where == "hospital") bed.Gm.ENTER_TO_HOSPITAL();
+        else if (where == "jail") bed.Gm.ENTER_TO_JAIL(2, 0);
+        else bed.Gm.GetComponent<CTO_MANAGER>()!.EVACUATION();
+        Assert.False(GAME_MANAGER.PASSENGER_INCAR);
+        Assert.False(GAME_MANAGER.TAXI_MODE);
+        Assert.Equal(1, Store.GetInt("TAXI_ALL_ORDERS"));
+    }
+
     [Fact]
     public void The_hitch_hiker_points_pause_for_90_s_and_longer_while_someone_rides()
     {
