@@ -230,6 +230,23 @@ public sealed class InternetRadioTests : IDisposable
     }
 
     [Fact]
+    public void A_cancel_before_or_during_the_open_ends_it_as_a_cancel()
+    {
+        using var stalled = new StalledServer();
+        using (var before = new CancellationTokenSource())
+        {
+            before.Cancel();
+            Assert.Throws<OperationCanceledException>(() => IcyConnection.Open(stalled.Url, TimeSpan.FromSeconds(5), before.Token));
+        }
+        using var during = new CancellationTokenSource();
+        var open = Task.Run(() => IcyConnection.Open(stalled.Url, TimeSpan.FromSeconds(30), during.Token));
+        Assert.True(stalled.Requested.Wait(TimeSpan.FromSeconds(10)));
+        during.Cancel();
+        var e = Assert.ThrowsAny<Exception>(() => open.GetAwaiter().GetResult());
+        Assert.IsType<OperationCanceledException>(e);
+    }
+
+    [Fact]
     public void Leaving_the_scene_finishes_the_worker()
     {
         _server.Routes["/live"] = new() { Kind = LoopbackRadioServer.Kind.Stream, Bytes = 2_000_000 };

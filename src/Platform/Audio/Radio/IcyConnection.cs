@@ -91,6 +91,12 @@ public sealed class IcyConnection : IDisposable
                 if (code != 200) throw new IOException($"the server answered '{status}'");
                 return new IcyConnection(tcp, net, head.Body(), headers, onTitle);
             }
+            catch (Exception) when (cancel.IsCancellationRequested)
+            {
+                // the cancel closed the socket under whatever step ran (even before the connect): only the cancel counts
+                tcp.Dispose();
+                throw new OperationCanceledException(cancel);
+            }
             catch (Exception e) when (e is SocketException or System.Security.Authentication.AuthenticationException or ObjectDisposedException or InvalidOperationException)
             {
                 tcp.Dispose();
