@@ -78,7 +78,7 @@ public partial class GAME_MANAGER
 
         ARCADE_MODE = Store.GetInt("GAME_MODE") == 1;
         PLAYER_MONEY = Store.GetInt("PLAYER_MONEY");
-        PLAYER_REP = Store.GetFloat("PLAYER_REPUTATION");
+        PLAYER_REP = Police.PoliceReputation.Load();
         PLAYER_LEVEL = Store.GetInt("PLAYER_LEVEL");
         PLAYER_RATING = Store.GetInt("PLAYER_RATING");
         PLAYER_DRAFTS = Store.GetInt("PLAYER_DRAFT");

@@ -183,16 +183,10 @@ public partial class PHONE_MANAGER
         if (!GAME_MANAGER.IsMobile) Input.CursorLocked = false;
     }
 
-    /// <summary>The quit of the forestry and buy-off windows until their own jobs fill them.</summary>
+    /// <summary>The quit of the forestry window until its own job fills it.</summary>
     public void CLOSE_LESPROMXOZ()
     {
         Show(UI_LESPROMXOZ, false);
-        CLOSE_PHONE();
-    }
-
-    public void CLOSE_OTKUPKA()
-    {
-        Show(OTKUPKA_UI, false);
         CLOSE_PHONE();
     }
 

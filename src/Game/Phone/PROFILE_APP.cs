@@ -72,16 +72,7 @@ public class PROFILE_APP : Component
         Set(DRIVER_REPUTATION, Reputation(GAME_MANAGER.PLAYER_REP));
     }
 
-    public static string Reputation(float r) => r switch
-    {
-        < 0.3f => T("Преступник", "Criminal"),
-        < 0.4f => T("Сомнительный", "可疑的"),
-        < 0.5f => T("Подозрительный", "Suspicious"),
-        < 0.6f => T("Нейтральный", "中立的"),
-        < 0.7f => T("Честный", "Honest"),
-        < 0.8f => T("Порядочный", "Decent"),
-        _ => T("Законопослушный", "Law-abiding"),
-    };
+    public static string Reputation(float r) => Police.PoliceTable.Current.AppWord(r);
 
     static void Set(Text? t, string v)
     {

@@ -152,7 +152,7 @@ public sealed class DialerTests : IDisposable
         if (!offered) Assert.Equal("00:03", Status);
         else
         {
-            phone.CLOSE_OTKUPKA();
+            phone.OTKUPKA_UI!.GetComponent<OTKUPKA_LOGIC>()!.QUIT();
             Assert.False(GAME_MANAGER.IN_PHONE);
             Assert.True(MainTestBed.Shown(gm.CAR_CANVAS));
         }

@@ -1,4 +1,4 @@
-// Stand-ins for the police: what a damaging impact and the core call of the patrols before they are built.
+// Stand-in for the police patrols: what a damaging impact calls before the patrol car is built.
 using Yuzhny.Platform;
 
 namespace Yuzhny.Game.Car
@@ -13,14 +13,5 @@ namespace Yuzhny.Game.Car
             Chases++;
             GAME_MANAGER.POLICE_CHASE = true;
         }
-    }
-}
-
-namespace Yuzhny.Game
-{
-    /// <summary>The police; debris near a wanted player refills the wanted countdown.</summary>
-    public class POLICE_MANAGER : Component
-    {
-        public void RESUME_() { }
     }
 }

@@ -69,6 +69,7 @@ public static class MainScene
         gmObj.AddComponent<PASSENGER_MANAGER>();
         var radio = gmObj.AddComponent<RADIO_MANAGER>();
         var realEstate = gmObj.AddComponent<REAL_ESTATE_MANAGER>();
+        var police = gmObj.AddComponent<POLICE_MANAGER>();
         gm.OWN_AUDIO = gmObj.AddComponent<AudioSource>();
         gm.RADIO_SOURCE = new SceneObject("RADIO_SOURCE", car.SceneObject).AddComponent<AudioSource>();
         AerialBuilder.Build(car, gm.RADIO_SOURCE);
@@ -158,6 +159,7 @@ public static class MainScene
         SettingsUi.Build(phone);
         GoalsUi.Build(phone);
         ProfileUi.Build(phone, gm);
+        PoliceAppsUi.Fines(phone, police);
         SnakeUi.Build(phone, sky, carCamera, walkCamera);
         GalleryPickerUi.Build();
         RadioUi.Build(radio, gm, car);

@@ -147,14 +147,13 @@ public static class DialerUi
         p.PHONE_CONTACT_MENU = s;
     }
 
-    /// <summary>The forestry and buy-off windows until their jobs are built: a title, a word and the close.</summary>
+    /// <summary>The forestry window until its job is built (a title, a word and the close) and the buy-off window.</summary>
     static void Outside(PHONE_MANAGER p)
     {
         var canvas = B.Canvas("PHONE_SERVICES_CANVAS", 32).SceneObject;
         p.UI_LESPROMXOZ = Window(canvas, "UI_LESPROMXOZ", "Леспромхоз", "Forestry enterprise",
             "Работы для вас пока нет. Перезвоните позже.", "There is no work for you yet. Call back later.", p.CLOSE_LESPROMXOZ);
-        p.OTKUPKA_UI = Window(canvas, "OTKUPKA_UI", "Откупиться от розыска", "Buy off the bounty",
-            "Алексей сейчас не может помочь. Перезвоните позже.", "Alexey cannot help right now. Call back later.", p.CLOSE_OTKUPKA);
+        p.OTKUPKA_UI = PoliceAppsUi.BuyOff(canvas, p);
     }
 
     static SceneObject Window(SceneObject canvas, string name, string ru, string other, string textRu, string textOther, Action close)

@@ -69,6 +69,7 @@ public static class RegionBuilder
         Dressing.ZoneBuilder.Build(plan, root);
         Dressing.PropBuilder.Build(plan, root);
         Dressing.RoadEventBuilder.Build(plan, root);
+        SpeedCameraBuilder.Build(plan, root);
         Dressing.SceneWiring.Build(plan, root);
         RegionBorder.Build(plan, root, root.Transform.Find(TerrainName)!.SceneObject.GetComponent<TerrainCollider>());
         NavGraph.Register(LaneNetwork.For(plan).Graph);
