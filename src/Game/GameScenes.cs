@@ -45,5 +45,6 @@ public static class GameScenes
         Story.StoryTestScenes.RegisterAll();
         Story.StoryOpeningScenes.RegisterAll();
         Racing.RaceTestScenes.RegisterAll();
+        PoliceTestScenes.RegisterAll();
     }
 }

@@ -45,7 +45,7 @@ public static class PoliceAppsUi
 
         var search = B.Rect(s, "SEARCH_UI");
         search.Place(UiPlacement.Top, new Vector2(0, -240), new Vector2(356, 200));
-        var spin = Plain(search, "SPINNER", "⌕", 64, TextAnchor.MiddleCenter, Muted);
+        var spin = Plain(search, "SPINNER", "• • •", 64, TextAnchor.MiddleCenter, Muted);
         spin.SceneObject.Place(UiPlacement.Top, new Vector2(0, -10), new Vector2(120, 90));
         var looking = Label(search, "SEARCH_TXT", "Поиск штрафов в базе ГИБДД...", "Searching the police database...", 20, TextAnchor.MiddleCenter, Color.White);
         looking.SceneObject.Place(UiPlacement.Top, new Vector2(0, -110), new Vector2(340, 60));

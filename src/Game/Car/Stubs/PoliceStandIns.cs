@@ -1,4 +1,4 @@
-// Stand-in for the police patrols: what a damaging impact calls before the patrol car is built.
+// Stand-in for the police patrols: what a damaging impact and the check call before the patrol car is built.
 using Yuzhny.Platform;
 
 namespace Yuzhny.Game.Car
@@ -13,5 +13,8 @@ namespace Yuzhny.Game.Car
             Chases++;
             GAME_MANAGER.POLICE_CHASE = true;
         }
+
+        /// <summary>The stop is withdrawn, at a cost to the reputation.</summary>
+        public void CANCEL() => Police.PoliceReputation.Down(SceneObject.FindObjectOfType<GAME_MANAGER>());
     }
 }

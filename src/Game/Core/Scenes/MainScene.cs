@@ -160,6 +160,7 @@ public static class MainScene
         GoalsUi.Build(phone);
         ProfileUi.Build(phone, gm);
         PoliceAppsUi.Fines(phone, police);
+        PoliceUi.Build(police, gm);
         SnakeUi.Build(phone, sky, carCamera, walkCamera);
         GalleryPickerUi.Build();
         RadioUi.Build(radio, gm, car);
