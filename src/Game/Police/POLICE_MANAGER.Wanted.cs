@@ -49,6 +49,21 @@ public partial class POLICE_MANAGER
         }
     }
 
+    /// <summary>Jail or hospital: the chases end, the patrol, roadblock and mafia cars go and the chase panels close.</summary>
+    public void END_CHASES()
+    {
+        GAME_MANAGER.POLICE_CHASE = GAME_MANAGER.MAFIA_CHASE = false;
+        foreach (var tag in new[] { "POLICE", "POLICE+", "MAFIA" })
+            foreach (var o in SceneObject.FindAllWithTag(tag)) SceneObject.Destroy(o);
+        ZASTAVA_OBJ?.SetActive(false);
+        CHASE_UI?.SetActive(false);
+        CHASE_UI2?.SetActive(false);
+        NEAR_UI?.SetActive(false);
+        DPS_AFTER_CHASE_UI?.SetActive(false);
+        POLICE_STOP_UI?.SetActive(false);
+        MAFIA_MANAGER.CHASE_UI?.SetActive(false);
+    }
+
     /// <summary>Jail hours by the settlement total.</summary>
     public static int JailHours(int total) => total switch
     {

@@ -30,12 +30,7 @@ public static class PoliceAppsUi
         head.Bold = true;
         app.DRIVER_NAME_TXT = Row(card, "DRIVER_NAME_TXT", -44, 22, Color.White);
         app.DRIVER_NAME_TXT.Bold = true;
-        var plate = B.Image(card, "PLATE", Color.White, UiStyle.Rounded);
-        plate.Type = ImageType.Sliced;
-        plate.Border = new Vector4(UiStyle.RoundedBorder);
-        plate.BorderScale = 0.3f;
-        plate.SceneObject.Place(UiPlacement.TopLeft, new Vector2(12, -80), new Vector2(160, 34));
-        plate.RaycastTarget = false;
+        var plate = Plate(card, new Vector2(12, -80), new Vector2(160, 34));
         app.NOMER_TXT = Plain(plate.SceneObject, "NOMER_TXT", "", 19, TextAnchor.MiddleCenter, Color.Black);
         app.NOMER_TXT.RectTransform.Stretch(4, 0, 4, 0);
         app.NOMER_TXT.Bold = true;
@@ -43,23 +38,8 @@ public static class PoliceAppsUi
         app.REPUTATION_TXT.SceneObject.Place(UiPlacement.TopRight, new Vector2(-12, -80), new Vector2(170, 34));
         app.REPUTATION_TXT.RaycastTarget = false;
 
-        var search = B.Rect(s, "SEARCH_UI");
-        search.Place(UiPlacement.Top, new Vector2(0, -240), new Vector2(356, 200));
-        var spin = Plain(search, "SPINNER", "• • •", 64, TextAnchor.MiddleCenter, Muted);
-        spin.SceneObject.Place(UiPlacement.Top, new Vector2(0, -10), new Vector2(120, 90));
-        var looking = Label(search, "SEARCH_TXT", "Поиск штрафов в базе ГИБДД...", "Searching the police database...", 20, TextAnchor.MiddleCenter, Color.White);
-        looking.SceneObject.Place(UiPlacement.Top, new Vector2(0, -110), new Vector2(340, 60));
-        search.SetActive(false);
-        app.SEARCH_UI = search;
-
-        var none = B.Rect(s, "NO_SHTRAFF_UI");
-        none.Place(UiPlacement.Top, new Vector2(0, -240), new Vector2(356, 200));
-        var tick = Plain(none, "TICK", "✔", 64, TextAnchor.MiddleCenter, Green);
-        tick.SceneObject.Place(UiPlacement.Top, new Vector2(0, -10), new Vector2(120, 90));
-        var clean = Label(none, "TEXT", "Неоплаченных штрафов нет", "You have no unpaid fines", 22, TextAnchor.MiddleCenter, Color.White);
-        clean.SceneObject.Place(UiPlacement.Top, new Vector2(0, -110), new Vector2(340, 60));
-        none.SetActive(false);
-        app.NO_SHTRAFF_UI = none;
+        app.SEARCH_UI = State(s, "SEARCH_UI", "• • •", Muted, "Поиск штрафов в базе ГИБДД...", "Searching the police database...");
+        app.NO_SHTRAFF_UI = State(s, "NO_SHTRAFF_UI", "✔", Green, "Неоплаченных штрафов нет", "You have no unpaid fines");
 
         var fines = B.Rect(s, "SHTRAFF_UI");
         fines.Place(UiPlacement.Top, new Vector2(0, -226), new Vector2(356, 330));
@@ -85,6 +65,31 @@ public static class PoliceAppsUi
         confirm.SetActive(false);
         app.OPLATA_UI = confirm;
         return app;
+    }
+
+    // a white number plate
+    static Image Plate(SceneObject parent, Vector2 at, Vector2 size)
+    {
+        var plate = B.Image(parent, "PLATE", Color.White, UiStyle.Rounded);
+        plate.Type = ImageType.Sliced;
+        plate.Border = new Vector4(UiStyle.RoundedBorder);
+        plate.BorderScale = 0.3f;
+        plate.SceneObject.Place(UiPlacement.TopLeft, at, size);
+        plate.RaycastTarget = false;
+        return plate;
+    }
+
+    // a big sign over a line of text: the search going on, or no fines
+    static SceneObject State(SceneObject s, string name, string sign, Color color, string ru, string other)
+    {
+        var o = B.Rect(s, name);
+        o.Place(UiPlacement.Top, new Vector2(0, -240), new Vector2(356, 200));
+        var mark = Plain(o, "SIGN", sign, 64, TextAnchor.MiddleCenter, color);
+        mark.SceneObject.Place(UiPlacement.Top, new Vector2(0, -10), new Vector2(160, 90));
+        var text = Label(o, "TEXT", ru, other, 21, TextAnchor.MiddleCenter, Color.White);
+        text.SceneObject.Place(UiPlacement.Top, new Vector2(0, -110), new Vector2(340, 60));
+        o.SetActive(false);
+        return o;
     }
 
     static Text Row(SceneObject parent, string name, float y, float size, Color color)
@@ -126,12 +131,7 @@ public static class PoliceAppsUi
         var close = B.Button(head, "QUIT", "✕", o.QUIT).Place(UiPlacement.Right, new Vector2(-8, 0), new Vector2(56, 56));
         ((Text)close.Caption!).FontSize = 26;
 
-        var plate = B.Image(box, "PLATE", Color.White, UiStyle.Rounded);
-        plate.Type = ImageType.Sliced;
-        plate.Border = new Vector4(UiStyle.RoundedBorder);
-        plate.BorderScale = 0.3f;
-        plate.SceneObject.Place(UiPlacement.TopLeft, new Vector2(30, -84), new Vector2(230, 48));
-        plate.RaycastTarget = false;
+        var plate = Plate(box, new Vector2(30, -84), new Vector2(230, 48));
         o.NOMER = Plain(plate.SceneObject, "NOMER", "", 24, TextAnchor.MiddleCenter, Color.Black);
         o.NOMER.SceneObject.Place(UiPlacement.Left, new Vector2(8, 0), new Vector2(150, 44));
         o.NOMER.Bold = true;

@@ -19,6 +19,7 @@ public static class PoliceUi
         mm.VHC_CANVAS = gm.CAR_CANVAS;
         mm.VHC_CAM = SceneObject.FindObjectOfType<VHC_Camera>(true);
         mm.CAM = mm.VHC_CAM?.SceneObject.GetComponentInChildren<Camera>(true);
+        mm.ZASTAVA_OBJ = SceneObject.Find("ZASTAVA_OBJ");
         Stop(canvas, mm);
         Dialog(canvas, mm);
         Results(canvas, mm);

@@ -106,6 +106,22 @@ public sealed class WantedTests : IDisposable
     }
 
     [Fact]
+    public void Jail_ends_the_chases_removes_the_police_cars_and_restores_the_reputation()
+    {
+        Game.Police.PoliceReputation.Set(0.1f);
+        GAME_MANAGER.POLICE_CHASE = GAME_MANAGER.MAFIA_CHASE = true;
+        var cars = new[] { "POLICE", "POLICE+", "MAFIA" }.Select(t => new SceneObject("CAR_" + t) { Tag = t }).ToList();
+        M.ZASTAVA_OBJ = new SceneObject("ZASTAVA_OBJ");
+        b.Gm.ENTER_TO_JAIL(2, 30);
+        b.Bed.Host.Step();
+        Assert.All(cars, c => Assert.True(c.IsDestroyed));
+        Assert.False(GAME_MANAGER.POLICE_CHASE || GAME_MANAGER.MAFIA_CHASE);
+        Assert.False(M.ZASTAVA_OBJ.ActiveSelf);
+        Assert.Equal(0.5f, GAME_MANAGER.PLAYER_REP);
+        Assert.Equal(0.5f, b.Store.GetFloat("PLAYER_REPUTATION"));
+    }
+
+    [Fact]
     public void When_Richie_pays_nothing_is_charged_and_jail_lasts_59_minutes()
     {
         b.Store.SetInt("STORY_CHOICE", 1);

@@ -33,6 +33,9 @@ namespace Yuzhny.Game
         public void ENTER_TO_JAIL(int HOURS, int MINUTES)
         {
             if (PASSENGER_INCAR || TAXI_MODE) GetComponent<PASSENGER_MANAGER>()?.PASSENGER_CANCEL();
+            GetComponent<POLICE_MANAGER>()?.END_CHASES();
+            // a term served clears the police record
+            Police.PoliceReputation.Set(0.5f);
             IN_JAIL = true;
             JailHours = HOURS;
             JailMinutes = MINUTES;
@@ -70,6 +73,7 @@ namespace Yuzhny.Game
         {
             HospitalVisits++;
             if (PASSENGER_INCAR || TAXI_MODE) GetComponent<PASSENGER_MANAGER>()?.PASSENGER_CANCEL();
+            GetComponent<POLICE_MANAGER>()?.END_CHASES();
             Death_shock = false;
             DETACH_LOGS_NOW();
             QUIT_LEBEDKA_MODE();
