@@ -189,15 +189,14 @@ public partial class PASSENGER_MANAGER
         else ads?.SHOW_INTERSTIAL();
     }
 
-    // money keys are whole roubles; a long sum held at the int range cannot wrap
-    static int Add(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+    static int Add(int a, int b) => PlayerMoney.Saturate((long)a + b);
 
     /// <summary>The pay-out: money, experience, the taxi statistics and reputation, and the bank's SMS.</summary>
     public IEnumerator SMS_COMPLETE_PASSENGER()
     {
         yield return Wait.Seconds(1f);
-        Store.SetInt("ALL_MONEY", Add(Store.GetInt("ALL_MONEY"), ADD_MONEY));
-        Store.SetInt("PLAYER_MONEY", Add(Store.GetInt("PLAYER_MONEY"), ADD_MONEY));
+        PlayerMoney.Earn(ADD_MONEY);
+        PlayerMoney.ChangeStored(ADD_MONEY);
         GAME_MANAGER.PLAYER_XP += XP_;
         Store.SetFloat("PLAYER_XP", GAME_MANAGER.PLAYER_XP);
         bool taxi = GAME_MANAGER.TAXI_MODE;
@@ -221,8 +220,7 @@ public partial class PASSENGER_MANAGER
             if (a < stored) GM?.CREATE_NOTIFICATION(T("Репутация в службе такси ухудшилась -", "Reputation in the taxi service has changed -"), 2);
             Store.SetFloat("TAXI_REP", a);
         }
-        int balance = Store.GetInt("PLAYER_MONEY");
-        GAME_MANAGER.PLAYER_MONEY = balance;
+        int balance = Store.GetInt(PlayerMoney.Key);
         string text = taxi
             ? T($"VISA 8718: Зачисление средств <color=#7FFF00>{ADD_MONEY} Руб</color> от Служба Такси Баланс: <color=#7FFF00>{balance} Руб</color>",
                 $"签证8718：贷记资金 <color=#7FFF00>{ADD_MONEY} Rub</color> from Taxi Service Balance: <color=#7FFF00>{balance} Rub</color>")
