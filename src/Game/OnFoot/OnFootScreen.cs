@@ -247,7 +247,7 @@ public static class OnFootScreen
 
         // the six things a hand holds
         Label(inv, "ITEMS", "В руки", "手持", 20, TextAnchor.MiddleLeft, Ink).SceneObject.Place(UiPlacement.TopLeft, new Vector2(24, -214), new Vector2(200, 30));
-        string[] glyphs = { "✋", "☼", "⚒", "⚙", "♨", "⚿" };
+        string[] glyphs = { "☝", "☼", "⚒", "⚙", "♨", "⊶" };
         fp.SELECTOR = new SceneObject?[6];
         var slots = new SceneObject[6];
         for (int i = 0; i < 6; i++)
@@ -284,7 +284,7 @@ public static class OnFootScreen
         fp.CURRENT_DESCR = descr;
 
         // the held item's icon, beside the bars
-        (string Name, string Glyph)[] held = { ("flashw_icon", "☼"), ("saw_icon", "⚒"), ("keyw_icon", "⚙"), ("bin_icon", "♨"), ("lock_icon", "⚿") };
+        (string Name, string Glyph)[] held = { ("flashw_icon", "☼"), ("saw_icon", "⚒"), ("keyw_icon", "⚙"), ("bin_icon", "♨"), ("lock_icon", "⊶") };
         var icons = new SceneObject[5];
         for (int i = 0; i < held.Length; i++)
         {

@@ -100,7 +100,7 @@ public static class TaxiAppUi
         money.Bold = true;
         clock = B.Image(card, "PASSENGER_TIME", Color.White, UiStyle.Circle);
         clock.SceneObject.Place(UiPlacement.TopRight, new Vector2(-18, -134), new Vector2(36, 36));
-        var hand = Plain(clock.SceneObject, "HAND", "⏱", 22, TextAnchor.MiddleCenter, new Color(0.1f, 0.1f, 0.1f, 1f));
+        var hand = Plain(clock.SceneObject, "HAND", "◷", 22, TextAnchor.MiddleCenter, new Color(0.1f, 0.1f, 0.1f, 1f));
         hand.RectTransform.Stretch();
         card.SetActive(false);
         return card;
