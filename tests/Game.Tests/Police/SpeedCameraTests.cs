@@ -63,6 +63,19 @@ public sealed class SpeedCameraTests : IDisposable
         Assert.Equal(0, b.Store.GetInt("POLICE_WANTED"));
     }
 
+    [Theory]
+    [InlineData(70f, 1f)]
+    [InlineData(80f, 0.2f)]
+    public void A_fine_with_a_passenger_aboard_upsets_him_by_the_speed(float speed, float mood)
+    {
+        var pm = SceneObject.FindObjectOfType<PASSENGER_MANAGER>()!;
+        GAME_MANAGER.PASSENGER_INCAR = true;
+        pm.NASTROY = 1f;
+        Pass(speed);
+        Assert.Equal(mood, pm.NASTROY, 3);
+        Assert.True(GAME_MANAGER.PASSENGER_INCAR);
+    }
+
     [Fact]
     public void One_measure_a_pass_until_the_last_car_collider_leaves_and_each_fine_adds_to_the_total()
     {

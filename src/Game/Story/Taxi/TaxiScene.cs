@@ -1,6 +1,7 @@
 using System.Numerics;
 using Yuzhny.Game.Car;
 using Yuzhny.Game.Story.Taxi;
+using Yuzhny.Game.World.Region;
 using Yuzhny.Platform;
 
 namespace Yuzhny.Game;
@@ -24,6 +25,11 @@ public static class TaxiScene
         var seated = kinds.Select(k => Figure(k + "_INCAR_OBJ", k, true)).ToArray();
         (pm.MAN1_INCAR_OBJ, pm.MAN2_INCAR_OBJ, pm.GIRL1_INCAR_OBJ, pm.GIRL2_INCAR_OBJ) = (seated[0], seated[1], seated[2], seated[3]);
         foreach (var s in seated) s.SetActive(false);
+        pm.MAN_MATS_.AddRange(SkinMaterials());
+        pm.GIRL_MATS_.AddRange(SkinMaterials());
+        (pm.Manpain1_snd, pm.Manpain2_snd) = (TaxiSounds.Cry(false, 0), TaxiSounds.Cry(false, 1));
+        (pm.Womenpain1_snd, pm.Womenpain2_snd) = (TaxiSounds.Cry(true, 0), TaxiSounds.Cry(true, 1));
+        pm.CLOSE_DOOR ??= TaxiSounds.Door;
 
         for (int zone = 1; zone <= 7; zone++)
         {
@@ -42,20 +48,34 @@ public static class TaxiScene
         foreach (var (group, taxi) in new[] { (pm.TAXI_POINTS, true), (pm.POINTS_LIST, false) })
         {
             if (group == null) continue;
-            for (int i = 0; i < group.Transform.ChildCount; i++)
+            var children = Enumerable.Range(0, group.Transform.ChildCount).Select(i => group.Transform.GetChild(i).SceneObject).ToList();
+            // each trigger pairs with the kerb spot of the same number further along its lane
+            var spots = children.Where(c => c.Name == "PASSENGER_POSITION" && c.GetComponent<PlaceIndex>() != null)
+                .ToDictionary(c => c.GetComponent<PlaceIndex>()!.INDEX);
+            foreach (var anchor in children)
             {
-                var anchor = group.Transform.GetChild(i).SceneObject;
                 if (anchor.Name != "PASSENGER_POINT") continue;
                 var trigger = anchor.AddComponent<BoxCollider>();
                 trigger.IsTrigger = true;
-                trigger.Size = new Vector3(14f, 4f, 6f);
+                // one lane wide, so the oncoming lane does not fire it
+                trigger.Center = new Vector3(0f, 1.5f, 0f);
+                trigger.Size = new Vector3(4f, 4f, 6f);
                 var point = anchor.AddComponent<PASSENGER_POINT>();
                 point.PM = pm;
                 point.TAXI_MODE = taxi;
                 point.PASSENGERS_PREFAB = templates;
-                var fwd = Vector3.Transform(Vector3.UnitZ, anchor.Transform.Rotation);
-                point.PASSENGER_POSITION = anchor.Transform.Position + fwd * 92f;
-                point.PASSENGER_ROTATION = MathF.Atan2(fwd.X, fwd.Z) * 180f / MathF.PI - 90f;
+                if (anchor.GetComponent<PlaceIndex>() is { } n && spots.TryGetValue(n.INDEX, out var spot))
+                {
+                    point.PASSENGER_POSITION = spot.Transform.Position;
+                    point.PASSENGER_ROTATION = spot.Transform.EulerAngles.Y;
+                }
+                else
+                {
+                    var fwd = Vector3.Transform(Vector3.UnitZ, anchor.Transform.Rotation);
+                    point.PASSENGER_POSITION = anchor.Transform.Position + fwd * 92f;
+                    point.PASSENGER_ROTATION = MathF.Atan2(fwd.X, fwd.Z) * 180f / MathF.PI - 90f;
+                    if (withRegion) Console.Error.WriteLine($"[taxi] pick-up point at {anchor.Transform.Position} has no kerb spot; the figure stands 92 m ahead");
+                }
             }
         }
         pm.TAXI_POINTS?.SetActive(false);
@@ -100,39 +120,28 @@ public static class TaxiScene
         r.Material = new Material(Color.White, "Taxi");
     }
 
-    static readonly Color[] Coats = [Color.FromHex("#3A5F8F"), Color.FromHex("#5B4636"), Color.FromHex("#8E3B46"), Color.FromHex("#3E7D5A")];
+    // skin tints: the figure's own colours under three lights of the face and coat
+    static readonly Color[] Skins = [Color.White, Color.FromHex("#E8DCCF"), Color.FromHex("#D9E2EE")];
 
-    /// <summary>A simple figure: body, head, legs; waiting ones carry their stop zone and marker.</summary>
+    /// <summary>A townsperson as the citizens look; waiting ones carry their stop zone and marker.</summary>
     static SceneObject Figure(string name, string kind, bool seated)
     {
         var o = new SceneObject(name);
         int k = Array.IndexOf(new[] { "MAN1", "MAN2", "GIRL1", "GIRL2" }, kind);
-        var coat = Coats[k];
-        var body = new SceneObject("BODY", o);
-        body.Transform.LocalPosition = new Vector3(0f, seated ? 0.35f : 1.15f, 0f);
-        var mr = body.AddComponent<MeshRenderer>();
-        mr.Mesh = MeshFactory.Capsule(k >= 2 ? 0.2f : 0.24f, 0.75f, 12, 8, Color.White);
-        mr.Material = new Material(coat, "Passenger");
-        Part(o, "HEAD", MeshFactory.Sphere(0.13f, 12, 8, Color.FromHex("#E0B896")), new Vector3(0f, seated ? 0.88f : 1.68f, 0f));
+        var mr = World.People.PeopleLife.Figure(o, 7 + k * 2, woman: k >= 2, seated: seated);
         if (!seated)
         {
-            Part(o, "LEGS", MeshFactory.Box(0.3f, 0.8f, 0.2f, Color.FromHex("#2B2F38")), new Vector3(0f, 0.4f, 0f));
             var bag = new SceneObject("BAG", o);
             Part(bag, "CASE", MeshFactory.Box(0.4f, 0.3f, 0.15f, Color.FromHex("#4A3A2A")), new Vector3(0.35f, 0.2f, 0f));
             bag.SetActive(false);
             var p = o.AddComponent<PASSENGER_>();
             p.BAG.Add(bag);
             p.MESH_ = mr;
-            p.MATS_.Add(new Material(coat, "Passenger"));
+            p.MATS_.AddRange(SkinMaterials());
+            if (k >= 2) p.HAIR.AddRange(SkinMaterials());
             (p.IS_MAN1, p.IS_MAN2, p.IS_GIRL1, p.IS_GIRL2) = (k == 0, k == 1, k == 2, k == 3);
             o.AddComponent<PASSENGER_POINT_CONTROL>();
-            var zone = o.AddComponent<BoxCollider>();
-            zone.IsTrigger = true;
-            // the lane beside the figure
-            zone.Center = new Vector3(3f, 1f, 0f);
-            zone.Size = new Vector3(4f, 3f, 8f);
-            p.ICON = Marker(o);
-            p.BORDER_SPR.AddRange(Borders(o, new Vector3(3f, 0.05f, 0f)));
+            AddZone(o, p);
             o.Tag = PASSENGER_MANAGER.WaitingTag;
         }
         else
@@ -144,19 +153,29 @@ public static class TaxiScene
         return o;
     }
 
+    public static IEnumerable<Material> SkinMaterials() => Skins.Select(c => new Material(c, "Passenger"));
+
     static SceneObject StopZone(string name, bool finish)
     {
         var o = new SceneObject(name);
         var p = o.AddComponent<PASSENGER_>();
         p.IS_FINISH = finish;
-        var zone = o.AddComponent<BoxCollider>();
-        zone.IsTrigger = true;
-        zone.Center = new Vector3(0f, 1f, 0f);
-        zone.Size = new Vector3(4f, 3f, 8f);
-        p.ICON = Marker(o);
-        p.BORDER_SPR.AddRange(Borders(o, new Vector3(0f, 0.05f, 0f)));
+        AddZone(o, p);
         o.Tag = PASSENGER_MANAGER.RideTag;
         return o;
+    }
+
+    /// <summary>The figure or spot stands on the kerb facing the road (+z): the zone is the 8 m of lane in front of it.</summary>
+    public static readonly Vector3 ZoneCentre = new(0f, 1f, 3f), ZoneSize = new(8f, 3f, 4f);
+
+    static void AddZone(SceneObject o, PASSENGER_ p)
+    {
+        var zone = o.AddComponent<BoxCollider>();
+        zone.IsTrigger = true;
+        zone.Center = ZoneCentre;
+        zone.Size = ZoneSize;
+        p.ICON = Marker(o);
+        p.BORDER_SPR.AddRange(Borders(o, new Vector3(ZoneCentre.X, 0.05f, ZoneCentre.Z)));
     }
 
     static SceneObject Marker(SceneObject parent)
@@ -173,7 +192,7 @@ public static class TaxiScene
 
     static IEnumerable<WorldSprite> Borders(SceneObject parent, Vector3 centre)
     {
-        foreach (var (x, z, w, d) in new[] { (-2f, 0f, 0.15f, 8f), (2f, 0f, 0.15f, 8f), (0f, -4f, 4f, 0.15f) })
+        foreach (var (x, z, w, d) in new[] { (-4f, 0f, 0.15f, 4f), (4f, 0f, 0.15f, 4f), (0f, 2f, 8f, 0.15f) })
         {
             var s = new SceneObject("BORDER", parent);
             s.Transform.LocalPosition = centre + new Vector3(x, 0f, z);

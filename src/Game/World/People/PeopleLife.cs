@@ -65,21 +65,40 @@ public static class PeopleLife
         return d;
     }
 
-    /// <summary>A standing figure: legs, coat, head and cap.</summary>
-    public static void Figure(SceneObject p, int seed)
+    /// <summary>A standing figure: legs, coat, head and cap; a woman has long hair and a skirt instead of the cap;
+    /// a seated one has its thighs forward and its shins down from the seat.</summary>
+    public static MeshRenderer Figure(SceneObject p, int seed, bool woman = false, bool seated = false)
     {
         var coat = Coats[seed % Coats.Length];
         var skin = Color.FromHex(seed % 3 == 0 ? "#E0B89A" : seed % 3 == 1 ? "#C99A7A" : "#EAC8AE");
-        var mesh = MeshFactory.Combine([
-            new CombineInstance(MeshFactory.Box(0.34f, 0.85f, 0.22f), Matrix4x4.CreateTranslation(0, 0.43f, 0), Color.FromHex("#2E3138")),
-            new CombineInstance(MeshFactory.Box(0.46f, 0.7f, 0.28f), Matrix4x4.CreateTranslation(0, 1.18f, 0), coat),
-            new CombineInstance(MeshFactory.Box(0.1f, 0.62f, 0.1f), Matrix4x4.CreateTranslation(-0.29f, 1.2f, 0), coat),
-            new CombineInstance(MeshFactory.Box(0.1f, 0.62f, 0.1f), Matrix4x4.CreateTranslation(0.29f, 1.2f, 0), coat),
-            new CombineInstance(MeshFactory.Sphere(0.13f, 8, 6), Matrix4x4.CreateTranslation(0, 1.68f, 0), skin),
-            new CombineInstance(MeshFactory.Cylinder(0.14f, 0.08f, 8, true), Matrix4x4.CreateTranslation(0, 1.79f, 0), seed % 2 == 0 ? Color.FromHex("#2A2A2E") : Color.FromHex("#7A6A58")),
-        ], name: "FIGURE");
+        var trousers = Color.FromHex("#2E3138");
+        var hair = Color.FromHex(seed % 2 == 0 ? "#3A2A1E" : "#8A6A3A");
+        // standing, the hips are at 0.85; seated, at the seat's own origin
+        float hip = seated ? 0f : 0.85f;
+        var parts = new List<CombineInstance>();
+        if (seated)
+        {
+            parts.Add(new CombineInstance(MeshFactory.Box(0.34f, 0.14f, 0.45f), Matrix4x4.CreateTranslation(0, 0.05f, 0.2f), woman ? coat : trousers));
+            parts.Add(new CombineInstance(MeshFactory.Box(0.3f, 0.45f, 0.12f), Matrix4x4.CreateTranslation(0, -0.2f, 0.42f), trousers));
+        }
+        else if (woman)
+        {
+            parts.Add(new CombineInstance(MeshFactory.Box(0.26f, 0.5f, 0.16f), Matrix4x4.CreateTranslation(0, 0.25f, 0), skin));
+            parts.Add(new CombineInstance(MeshFactory.Cone(0.27f, 0.7f, 10, true), Matrix4x4.CreateTranslation(0, 0.8f, 0), coat));
+        }
+        else parts.Add(new CombineInstance(MeshFactory.Box(0.34f, 0.85f, 0.22f), Matrix4x4.CreateTranslation(0, 0.43f, 0), trousers));
+        float w = woman ? 0.4f : 0.46f;
+        parts.Add(new CombineInstance(MeshFactory.Box(w, 0.7f, 0.28f), Matrix4x4.CreateTranslation(0, hip + 0.33f, 0), coat));
+        parts.Add(new CombineInstance(MeshFactory.Box(0.1f, 0.62f, 0.1f), Matrix4x4.CreateTranslation(-w / 2f - 0.06f, hip + 0.35f, 0), coat));
+        parts.Add(new CombineInstance(MeshFactory.Box(0.1f, 0.62f, 0.1f), Matrix4x4.CreateTranslation(w / 2f + 0.06f, hip + 0.35f, 0), coat));
+        parts.Add(new CombineInstance(MeshFactory.Sphere(0.13f, 8, 6), Matrix4x4.CreateTranslation(0, hip + 0.83f, 0), skin));
+        if (woman)
+            parts.Add(new CombineInstance(MeshFactory.Box(0.3f, 0.4f, 0.12f), Matrix4x4.CreateTranslation(0, hip + 0.78f, -0.08f), hair));
+        else
+            parts.Add(new CombineInstance(MeshFactory.Cylinder(0.14f, 0.08f, 8, true), Matrix4x4.CreateTranslation(0, hip + 0.94f, 0), seed % 2 == 0 ? Color.FromHex("#2A2A2E") : Color.FromHex("#7A6A58")));
         var r = p.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
+        r.Mesh = MeshFactory.Combine(parts, name: "FIGURE");
         r.Material = Mat;
+        return r;
     }
 }

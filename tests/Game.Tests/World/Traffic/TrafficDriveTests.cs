@@ -91,6 +91,8 @@ public class TrafficDriveTests : IDisposable
         Assert.Contains(lights, l => l.GREEN_LIGHT);
         Assert.Contains(lights, l => !l.GREEN_LIGHT);
         Assert.All(lights, l => Assert.False(l.STOP_TRIGGER!.Enabled));
+        // every stop line carries the red-light check of a ride
+        Assert.All(lights, l => Assert.NotNull(l.STOP_TRIGGER!.SceneObject.GetComponent<CHECK_LIGHT_>()));
         foreach (var (name, (f, b)) in TrafficBuilder.Circuits)
             foreach (var c in new[] { f, b })
             {
