@@ -201,6 +201,7 @@ public partial class FP_CameraLook : Component
 
         LookForDog();
         StoryLook();
+        GatherLook();
 
         Sprint(dt);
         Speeds();
@@ -499,7 +500,7 @@ public partial class FP_CameraLook : Component
     /// <summary>Q and E wait while a prompt, the bladder action, fishing or the demon game has them.</summary>
     public bool HoldsQuickTurnKeys()
     {
-        if (MOCHA_ACTIVE || (MOCHA_UI?.ActiveSelf ?? false) || BUSY_HIDE || BusyPrompts > 0 || GAME_MANAGER.IN_FISHING || DEMON_GAME_LOGIC.DEMON_GAME) return true;
+        if (MOCHA_ACTIVE || (MOCHA_UI?.ActiveSelf ?? false) || BUSY_HIDE || BusyPrompts > 0 || GatherPromptShown || GAME_MANAGER.IN_FISHING || DEMON_GAME_LOGIC.DEMON_GAME) return true;
         foreach (var o in new[] { KAPOT_PROMPT, ENGINE, DOG_EAT_PROMPT, DOG_STROKE_PROMPT })
             if (o != null && o.ActiveInHierarchy) return true;
         return false;

@@ -176,6 +176,7 @@ public static class MainScene
         if (region != null) World.Life.WorldLife.Build(region, gm, body);
         gm.DI = SceneObject.FindObjectOfType<VHC_DashboardInputs>(true);
         Trailer.TrailerBuilder.Build(gm, car, weather);
+        GatheringBuilder.Build(gm, body, onFootHud);
         WinchHud.Build(gm, car, carCamera);
         Story.StoryWorld.Build(gm, gmObj.GetComponent<MISSION_MANAGER>()!, onFootHud);
         TaxiScene.Build(gmObj.GetComponent<PASSENGER_MANAGER>()!, gm, phone, map.PASSENGER_FINISH_ICON, region != null);
