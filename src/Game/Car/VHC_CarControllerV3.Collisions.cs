@@ -48,7 +48,7 @@ public partial class VHC_CarControllerV3
     public override void OnCollisionEnter(Collision collision)
     {
         if (collision.SceneObject.CompareTag("POLICE") && speed > 15f && !GAME_MANAGER.POLICE_CHASE)
-            SceneObject.FindObjectOfType<POLICE_AI>()?.CHASE_NOW();
+            (collision.SceneObject.GetComponentInParent<POLICE_AI>() ?? SceneObject.FindObjectOfType<POLICE_AI>())?.CHASE_NOW();
 
         minimumCollisionForce = 7f;
         if (BUMPER_RR > 0) minimumCollisionForce = 8f;

@@ -20,11 +20,49 @@ public static class PoliceUi
         mm.VHC_CAM = SceneObject.FindObjectOfType<VHC_Camera>(true);
         mm.CAM = mm.VHC_CAM?.SceneObject.GetComponentInChildren<Camera>(true);
         mm.ZASTAVA_OBJ = SceneObject.Find("ZASTAVA_OBJ");
+        // roadblocks show only during a chase, and each showing enables its points and posts afresh
+        mm.ZASTAVA_OBJ?.SetActive(false);
+        Chase(canvas, mm);
         Stop(canvas, mm);
         Dialog(canvas, mm);
         Results(canvas, mm);
         Wanted(canvas, mm);
         AfterChase(canvas, mm);
+    }
+
+    // the chase HUD: the banner while a patrol chases, the catch meter once it fills, the warning while it is close
+    static void Chase(SceneObject canvas, POLICE_MANAGER mm)
+    {
+        var banner = Panel(canvas, "CHASE_UI2", UiPlacement.Top, new Vector2(0, -14), new Vector2(420, 54), Card);
+        banner.Rect().Pivot = new Vector2(0.5f, 1f);
+        var left = Panel(banner, "RED", UiPlacement.Left, Vector2.Zero, new Vector2(14, 54), Red);
+        left.Rect().Pivot = new Vector2(0f, 0.5f);
+        var right = Panel(banner, "BLUE", UiPlacement.Right, Vector2.Zero, new Vector2(14, 54), Blue);
+        right.Rect().Pivot = new Vector2(1f, 0.5f);
+        var title = Label(banner, "TITLE", "ПОГОНЯ ДПС", "POLICE CHASE", 24, TextAnchor.MiddleCenter, Color.White);
+        title.RectTransform.Stretch(20, 0, 20, 0);
+        title.Bold = true;
+        banner.AddComponent<ChaseBannerFlash>().Lamps = [left.GetComponent<Image>()!, right.GetComponent<Image>()!];
+        banner.SetActive(false);
+        mm.CHASE_UI2 = banner;
+
+        var meter = Panel(canvas, "CHASE_UI", UiPlacement.Top, new Vector2(0, -74), new Vector2(420, 64), Card);
+        meter.Rect().Pivot = new Vector2(0.5f, 1f);
+        var cap = Label(meter, "CAPTION", "Задержание", "Arrest", 17, TextAnchor.MiddleLeft, Muted);
+        cap.SceneObject.Place(UiPlacement.TopLeft, new Vector2(14, -2), new Vector2(300, 24));
+        mm.CHASE_SLIDER = B.Slider(meter, "CHASE_SLIDER", 0f, 1f, 0f);
+        mm.CHASE_SLIDER.SceneObject.Place(UiPlacement.Bottom, new Vector2(0, 8), new Vector2(392, 30));
+        mm.CHASE_SLIDER.Interactable = false;
+        meter.SetActive(false);
+        mm.CHASE_UI = meter;
+
+        var near = Panel(canvas, "NEAR_UI", UiPlacement.Top, new Vector2(0, -144), new Vector2(420, 46), Red);
+        near.Rect().Pivot = new Vector2(0.5f, 1f);
+        var warn = Label(near, "TEXT", "Полиция рядом! Оторвитесь!", "The police are close! Get away!", 20, TextAnchor.MiddleCenter, Color.White);
+        warn.RectTransform.Stretch(12, 0, 12, 0);
+        warn.Bold = true;
+        near.SetActive(false);
+        mm.NEAR_UI = near;
     }
 
     static void Wanted(SceneObject canvas, POLICE_MANAGER mm)
@@ -216,5 +254,21 @@ public static class PoliceUi
             data[i] = 0.06f * MathF.Sin(2f * MathF.PI * 120f * t) + 0.25f * tick;
         }
         return new AudioClip("police_check", data, 1, rate);
+    }
+}
+
+/// <summary>The chase banner's lamps flash red and blue in turn.</summary>
+public class ChaseBannerFlash : Component
+{
+    public Image[] Lamps = [];
+    static readonly Color Red = Color.FromHex("#E0302A"), Blue = Color.FromHex("#2A62E0"), Dark = new(0.2f, 0.2f, 0.24f, 1f);
+
+    public override void OnUpdate()
+    {
+        if (Lamps.Length < 2) return;
+        // real time: the banner flashes on through a caught driver's slow motion
+        bool beat = (int)(Time.RealTime * 4f) % 2 == 0;
+        Lamps[0].Color = beat ? Red : Dark;
+        Lamps[1].Color = beat ? Dark : Blue;
     }
 }

@@ -39,7 +39,15 @@ public static class SpeedCameraBuilder
         foreach (var a in anchors)
         {
             var xz = new Vector2(a.Transform.Position.X, a.Transform.Position.Z);
-            float width = plan.Roads.Nearest(xz, 30f) is { } h ? h.Road.Spec.Width : 7f;
+            var hit = plan.Roads.Nearest(xz, 30f);
+            float width = hit is { } h ? h.Road.Spec.Width : 7f;
+            // on the ground, facing the road: a pinned anchor carries neither
+            a.Transform.Position = new Vector3(xz.X, plan.Terrain.SampleHeight(xz.X, xz.Y), xz.Y);
+            if (hit is { } r && Vector2.Distance(new Vector2(r.Point.X, r.Point.Z), xz) > 0.1f)
+            {
+                var to = new Vector2(r.Point.X, r.Point.Z) - xz;
+                a.Transform.Rotation = QuaternionExt.Euler(0f, MathF.Atan2(to.X, to.Y) * 180f / MathF.PI, 0f);
+            }
             Place(a.SceneObject, table.LimitOf(a.INDEX), width, mast, housing, lens, white, red, flash);
         }
     }

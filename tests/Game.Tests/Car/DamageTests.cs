@@ -109,13 +109,15 @@ public sealed class CollisionTests : IDisposable
     [Fact]
     public void Ramming_a_patrol_car_starts_a_chase_even_too_slow_to_damage()
     {
-        var police = new SceneObject("POLICE_CAR").AddComponent<POLICE_AI>();
+        new SceneObject("POLICE_CAR").AddComponent<POLICE_AI>();
         Hit(16f, 3f, "POLICE");
-        Assert.Equal(1, police.Chases);
+        Assert.True(POLICE_MANAGER.SAVED_WANTED);
         Assert.True(GAME_MANAGER.POLICE_CHASE);
         Assert.Equal(0f, d.WornTotal);
+        // a chase already runs: no second start
+        POLICE_MANAGER.SAVED_WANTED = false;
         Hit(40f, 12f, "POLICE");
-        Assert.Equal(1, police.Chases);
+        Assert.False(POLICE_MANAGER.SAVED_WANTED);
     }
 
     [Fact]

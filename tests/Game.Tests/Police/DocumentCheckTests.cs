@@ -86,7 +86,7 @@ public sealed class DocumentCheckTests : IDisposable
         Assert.False(MainTestBed.Shown(M.DPS_UI));
         Assert.True(MainTestBed.Shown(M.VHC_CANVAS));
         Assert.False(GAME_MANAGER.VHC_CAR.HANDBREAKER);
-        Assert.Equal(1, car.Chases);
+        Assert.True(GAME_MANAGER.POLICE_CHASE && POLICE_MANAGER.SAVED_WANTED);
     }
 
     [Theory]

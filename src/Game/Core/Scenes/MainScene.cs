@@ -70,6 +70,7 @@ public static class MainScene
         var radio = gmObj.AddComponent<RADIO_MANAGER>();
         var realEstate = gmObj.AddComponent<REAL_ESTATE_MANAGER>();
         var police = gmObj.AddComponent<POLICE_MANAGER>();
+        gmObj.AddComponent<MAFIA_MANAGER>();
         gm.OWN_AUDIO = gmObj.AddComponent<AudioSource>();
         gm.RADIO_SOURCE = new SceneObject("RADIO_SOURCE", car.SceneObject).AddComponent<AudioSource>();
         AerialBuilder.Build(car, gm.RADIO_SOURCE);

@@ -19,9 +19,16 @@ public static class DEMON_GAME_LOGIC
     public static bool DEMON_GAME;
 }
 
-public static class MAFIA_MANAGER
+/// <summary>The mafia's case job on the game-manager object: the police end it or show where it went.</summary>
+public class MAFIA_MANAGER : Component
 {
     public static bool IN_WORK;
     /// <summary>The chase meter and its radar effect, hidden when a mission fails.</summary>
     public static SceneObject? CHASE_UI, CHASE_RADAR_EFFECT;
+
+    /// <summary>Shows the running case job again (after an escape from the police).</summary>
+    public void SHOW_WORK() { }
+
+    /// <summary>Ends the case job.</summary>
+    public void CANCEL_WORK() => IN_WORK = false;
 }

@@ -70,6 +70,7 @@ public static class RegionBuilder
         Dressing.PropBuilder.Build(plan, root);
         Dressing.RoadEventBuilder.Build(plan, root);
         SpeedCameraBuilder.Build(plan, root);
+        Police.PolicePointBuilder.Build(plan, root);
         Dressing.SceneWiring.Build(plan, root);
         RegionBorder.Build(plan, root, root.Transform.Find(TerrainName)!.SceneObject.GetComponent<TerrainCollider>());
         NavGraph.Register(LaneNetwork.For(plan).Graph);
