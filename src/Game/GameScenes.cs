@@ -23,6 +23,7 @@ public static class GameScenes
         Scenes.Register(Story.StoryLines.Scene2, MISSIONS2, Story.MissionsScene.Build2);
         Scenes.Register("TRAIN", TRAIN, Story.TrainScene.Build);
         Scenes.Register(Car.RACE_MANAGER.RacesScene, RACES, Racing.RacesScene.Build);
+        Scenes.Register(Fishing.FishingScene.Name, FISHING, Fishing.FishingScene.Build);
         MainTestScenes.RegisterAll();
         World.Life.LifeViewScenes.RegisterAll();
         MenuTestScenes.RegisterAll();

@@ -183,6 +183,7 @@ public static class MainScene
         TaxiScene.Build(gmObj.GetComponent<PASSENGER_MANAGER>()!, gm, phone, map.PASSENGER_FINISH_ICON, region != null);
         var firm = OfficeBuilder.Build(gm, body, sky, onFootHud);
         CargoAppUi.Build(phone, firm, sky);
+        Fishing.FishingSetup.Build(gm, body, walkCamera, phone, sky, weather, region != null);
     }
 
     static void FlatGround()
