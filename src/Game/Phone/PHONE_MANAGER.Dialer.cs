@@ -183,13 +183,6 @@ public partial class PHONE_MANAGER
         if (!GAME_MANAGER.IsMobile) Input.CursorLocked = false;
     }
 
-    /// <summary>The quit of the forestry window until its own job fills it.</summary>
-    public void CLOSE_LESPROMXOZ()
-    {
-        Show(UI_LESPROMXOZ, false);
-        CLOSE_PHONE();
-    }
-
     public void OPEN_CONTACTS()
     {
         Show(PHONE_MAIN_MENU[0], false);

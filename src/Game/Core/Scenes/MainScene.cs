@@ -172,12 +172,16 @@ public static class MainScene
         Trailer.MarketBuilder.Build(gm, body, phone, sky);
         Racing.RaceSetup.Build(gm, race, phone, body);
         RealEstateUi.Build(realEstate, gm, phone, body, terrain != null);
+        Func<float, float, float> ground = region != null ? World.Region.RegionPlan.Default.Terrain.SampleHeight : (_, _) => 0f;
+        // the map takes the sawmill's point as it is built
+        JobsBuilder.SawmillPointObject(gm, ground);
         MapBuilder.Build(gm, map, phone, sky, weather, body, onFootHud, terrain);
         OnFootScreen.Build(gm, body, onFootHud);
         if (region != null) World.Life.WorldLife.Build(region, gm, body);
         gm.DI = SceneObject.FindObjectOfType<VHC_DashboardInputs>(true);
         Trailer.TrailerBuilder.Build(gm, car, weather);
         GatheringBuilder.Build(gm, body, onFootHud);
+        JobsBuilder.Build(gm, phone, body, ground);
         WinchHud.Build(gm, car, carCamera);
         Story.StoryWorld.Build(gm, gmObj.GetComponent<MISSION_MANAGER>()!, onFootHud);
         TaxiScene.Build(gmObj.GetComponent<PASSENGER_MANAGER>()!, gm, phone, map.PASSENGER_FINISH_ICON, region != null);

@@ -36,6 +36,7 @@ namespace Yuzhny.Game
             GetComponent<POLICE_MANAGER>()?.END_CHASES();
             // a term served clears the police record
             Police.PoliceReputation.Set(0.5f);
+            EndRoadsideJobs();
             IN_JAIL = true;
             JailHours = HOURS;
             JailMinutes = MINUTES;
@@ -75,6 +76,7 @@ namespace Yuzhny.Game
             if (PASSENGER_INCAR || TAXI_MODE) GetComponent<PASSENGER_MANAGER>()?.PASSENGER_CANCEL();
             GetComponent<POLICE_MANAGER>()?.END_CHASES();
             Death_shock = false;
+            EndRoadsideJobs();
             DETACH_LOGS_NOW();
             QUIT_LEBEDKA_MODE();
             DELETE_TASK(99);

@@ -147,31 +147,11 @@ public static class DialerUi
         p.PHONE_CONTACT_MENU = s;
     }
 
-    /// <summary>The forestry window until its job is built (a title, a word and the close) and the buy-off window.</summary>
+    /// <summary>The buy-off window the police's number opens (the forestry's order screen is the job's own).</summary>
     static void Outside(PHONE_MANAGER p)
     {
         var canvas = B.Canvas("PHONE_SERVICES_CANVAS", 32).SceneObject;
-        p.UI_LESPROMXOZ = Window(canvas, "UI_LESPROMXOZ", "Леспромхоз", "Forestry enterprise",
-            "Работы для вас пока нет. Перезвоните позже.", "There is no work for you yet. Call back later.", p.CLOSE_LESPROMXOZ);
         p.OTKUPKA_UI = PoliceAppsUi.BuyOff(canvas, p);
-    }
-
-    static SceneObject Window(SceneObject canvas, string name, string ru, string other, string textRu, string textOther, Action close)
-    {
-        var cover = B.Rect(canvas, name);
-        cover.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
-        var box = Panel(cover, "BOX", UiPlacement.Center, Vector2.Zero, new Vector2(720, 360), Card);
-        box.Rect().Pivot = new Vector2(0.5f, 0.5f);
-        var head = Panel(box, "HEAD", UiPlacement.Top, Vector2.Zero, new Vector2(720, 64), new Color(0.85f, 0.45f, 0.05f, 1f));
-        head.Rect().Pivot = new Vector2(0.5f, 1f);
-        var title = Label(head, "TITLE", ru, other, 30, TextAnchor.MiddleLeft);
-        title.RectTransform.Stretch(24, 0, 24, 0);
-        var msg = Label(box, "MESSAGE", textRu, textOther, 24);
-        msg.RectTransform.Stretch(30, 100, 30, 80);
-        msg.RaycastTarget = false;
-        Button(box, "CLOSE", "Закрыть", "关闭", UiPlacement.Bottom, new Vector2(0, 20), new Vector2(240, 60), close);
-        cover.SetActive(false);
-        return cover;
     }
 }
 
