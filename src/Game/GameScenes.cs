@@ -47,5 +47,6 @@ public static class GameScenes
         Story.StoryOpeningScenes.RegisterAll();
         Racing.RaceTestScenes.RegisterAll();
         PoliceTestScenes.RegisterAll();
+        Fishing.FishingTestScenes.RegisterAll();
     }
 }

@@ -42,18 +42,12 @@ public partial class FISHING_MANAGER
         FISH_NAME_ = kind?.Name ?? "";
         FW = kind != null ? FISH_WEIDTH * Rand.Range(kind.Weight[0], kind.Weight[1]) : 0f;
         Set(Complete_fish_txt, FISH_NAME_);
-        if (FW < 1000f) Set(Complete_fish_wedth_txt, FishingTexts.Num(FishingTexts.Shown(FW)) + T(" гр", " gr"));
-        else
-        {
-            FW /= 1000f;
-            Set(Complete_fish_wedth_txt, FishingTexts.OneDecimal(FW) + T(" кг", " kg"));
-        }
+        Set(Complete_fish_wedth_txt, WeightText(ref FW));
 
         var gm = GetComponent<GAME_MANAGER>() ?? SceneObject.FindObjectOfType<GAME_MANAGER>();
         int skill = Math.Clamp(gm?.FISH_SKILL ?? 1, 1, 3);
         int level = FishingSave.Level;
-        RRR = Rand.RangeInclusive(0, Math.Max(0, level));
-        RR = Rand.RangeInclusive(0, FishingTexts.RarityTop[skill - 1, RRR > 4 ? 3 : RRR]);
+        RR = RollRarity(level, skill, out RRR);
 
         Achieve(RarityAchievement + RR);
         var rarity = FishingTexts.Rarity[RR];
@@ -63,8 +57,8 @@ public partial class FISHING_MANAGER
         for (int i = 0; i < 5; i++)
             if (stars[i] != null) stars[i]!.Color = i <= RR ? StarOn : StarOff;
         XP_ = Rand.Range(rarity.A, rarity.B);
-        Set(Complete_fish_xp_txt, RR == 4 && level == 4 ? T("макс", "最大") : "+ " + FishingTexts.Num(FishingTexts.Shown(XP_ * 100.0)) + " XP");
-        XP_ *= skill switch { 1 => 1.1f, 2 => 1.2f, _ => 1.3f };
+        Set(Complete_fish_xp_txt, XpText(XP_, RR, level));
+        XP_ *= SkillFactor(skill);
 
         int all = PlayerMoney.Saturate(Store.GetInt("FISHING_ALL") + 1L);
         Store.SetInt("FISHING_ALL", all);
@@ -73,20 +67,48 @@ public partial class FISHING_MANAGER
             Achieve(HundredAchievement);
             Store.SetInt("BEST_FISHER", 1);
         }
-        float xp = FishingSave.Xp;
-        if (xp + XP_ > 1f && level <= 3)
-        {
-            Store.SetInt("FISHING_LEVEL", Math.Max(0, level) + 1);
-            Store.SetFloat("FISHING_XP", 0f);
-            Show(NEW_LVL_UI, true);
-        }
-        else Store.SetFloat("FISHING_XP", xp + XP_);
-        XP_LEVEL_UPD();
+        Progress(XP_);
 
         Show(FISHING_UI_COMPLETE, true);
         Show(MAIN_CANVAS, false);
         Show(ROD, false);
         Advert();
+    }
+
+    /// <summary>The card's weight: grams below 1000, else kilograms with one decimal, kept in <paramref name="fw"/> for the sale.</summary>
+    public static string WeightText(ref float fw)
+    {
+        if (fw < 1000f) return FishingTexts.Num(FishingTexts.Shown(fw)) + T(" гр", " gr");
+        fw /= 1000f;
+        return FishingTexts.OneDecimal(fw) + T(" кг", " kg");
+    }
+
+    /// <summary>The rarity of a catch: a level roll 0..level, then a draw up to the skill's top for that roll.</summary>
+    public static int RollRarity(int level, int skill, out int roll)
+    {
+        roll = Rand.RangeInclusive(0, Math.Max(0, level));
+        return Rand.RangeInclusive(0, FishingTexts.RarityTop[Math.Clamp(skill, 1, 3) - 1, roll > 4 ? 3 : roll]);
+    }
+
+    /// <summary>The card's experience: "+ n XP", or "макс" for a legendary catch at the top level.</summary>
+    public static string XpText(float xp, int rarity, int level) =>
+        rarity == 4 && level == 4 ? T("макс", "最大") : "+ " + FishingTexts.Num(FishingTexts.Shown(xp * 100f)) + " XP";
+
+    public static float SkillFactor(int skill) => skill switch { 1 => 1.1f, 2 => 1.2f, _ => 1.3f };
+
+    /// <summary>A gain of experience: past 1 below the top level the level rises and the excess is dropped.</summary>
+    public void Progress(float gain)
+    {
+        int level = FishingSave.Level;
+        float xp = FishingSave.Xp;
+        if (xp + gain > 1f && level <= 3)
+        {
+            Store.SetInt("FISHING_LEVEL", Math.Max(0, level) + 1);
+            Store.SetFloat("FISHING_XP", 0f);
+            Show(NEW_LVL_UI, true);
+        }
+        else Store.SetFloat("FISHING_XP", xp + gain);
+        XP_LEVEL_UPD();
     }
 
     static void Advert()
@@ -116,7 +138,14 @@ public partial class FISHING_MANAGER
         if (TMEP_OBJ != null) SceneObject.Destroy(TMEP_OBJ);
         TMEP_OBJ = null;
         Show(FISHING_UI_COMPLETE, false);
-        ITOG = Price(Rand.Range(12f, 21f), FW, RR, FISH_ID);
+        Sell(Price(Rand.Range(12f, 21f), FW, RR, FISH_ID));
+    }
+
+    /// <summary>The sale at a price: the balance takes it rounded, the lifetime earnings its whole part.</summary>
+    public void Sell(float price)
+    {
+        Show(SELL_UI, true);
+        ITOG = price;
         int shown = FishingTexts.Shown(ITOG);
         Set(SELL_FISH_COST_TXT, "+" + FishingTexts.Num(shown) + T(" руб", " 卢布"));
         PlayerMoney.Change(shown);

@@ -135,8 +135,8 @@ public partial class FISHING_MANAGER
     /// <summary>The line gives way: it wears, the fish is lost and the cast ends.</summary>
     void GiveWay(FLOAT_MOVE f)
     {
-        float left = FishingSave.Condition - Rand.Range(0.2f, 0.35f);
-        if (left < 0.001f)
+        float left = Worn(FishingSave.Condition, Rand.Range(0.2f, 0.35f));
+        if (left <= 0f)
         {
             Store.SetFloat("FISHING_FL_", 0f);
             Store.SetInt("FISHING_FL", 0);
@@ -147,7 +147,7 @@ public partial class FISHING_MANAGER
             Store.SetFloat("FISHING_FL_", left);
             if (LESKA_FILL != null) LESKA_FILL.FillAmount = left;
             Show(LEKSA_NONE, false);
-            Set(LESKA_FILL_TXT, FishingTexts.Num(FishingTexts.Shown(left * 100.0)) + "%");
+            Set(LESKA_FILL_TXT, FishingTexts.Num(FishingTexts.Shown(left * 100f)) + "%");
         }
         var fish = f.FISH;
         if (fish != null)
@@ -158,6 +158,13 @@ public partial class FISHING_MANAGER
         CATCH_COMPLETE();
         Buttons(reel: 0.1f, cast: 0.1f);
         Show(FISH_OUT_UI, true);
+    }
+
+    /// <summary>The line's condition after a give-way that takes <paramref name="draw"/>: below 0.001 it is gone (0).</summary>
+    public static float Worn(float condition, float draw)
+    {
+        float left = condition - draw;
+        return left < 0.001f ? 0f : left;
     }
 
     /// <summary>The end of every cast: landed, lost or reeled in empty.</summary>

@@ -125,7 +125,7 @@ public partial class FISHING_MANAGER : Component
         {
             Show(LEKSA_NONE, false);
             if (LESKA_FILL != null) LESKA_FILL.FillAmount = condition;
-            Set(LESKA_FILL_TXT, FishingTexts.Num(FishingTexts.Shown(condition * 100.0)) + "%");
+            Set(LESKA_FILL_TXT, FishingTexts.Num(FishingTexts.Shown(condition * 100f)) + "%");
         }
         else LineGone();
 
@@ -287,6 +287,11 @@ public partial class FISHING_MANAGER : Component
 
     void ToStartPanel()
     {
+        if (Shown(BAIT_SELECT_UI))
+        {
+            Show(BAIT_SELECT_UI, false);
+            PLAYER?.SHOW_LOCKPAD();
+        }
         Show(CATCH_BUTTON, false);
         Show(ZABROS_BUTTON, false);
         Show(BAIT_UI, false);
@@ -330,6 +335,7 @@ public partial class FISHING_MANAGER : Component
         Show(ZONE_POINTER, false);
         SELECT_ZONE = false;
         PLAYER?.QUIT_FISHING();
+        if (!GAME_MANAGER.IsMobile) Input.CursorLocked = true;
         Show(FISHING_UI, false);
         Show(ROD, false);
         Show(MAIN_CANVAS, false);
@@ -352,7 +358,12 @@ public partial class FISHING_MANAGER : Component
     }
 
     /// <summary>The fish-got-away and new-level windows' close buttons.</summary>
-    public void CLOSE_FISH_OUT() => Show(FISH_OUT_UI, false);
+    public void CLOSE_FISH_OUT()
+    {
+        Show(FISH_OUT_UI, false);
+        if (!GAME_MANAGER.IsMobile && InPlay) Input.CursorLocked = true;
+    }
+
     public void CLOSE_NEW_LVL() => Show(NEW_LVL_UI, false);
 
     /// <summary>After the frame's updates, in a fixed order: the float, the reel, the catch zone.</summary>

@@ -93,11 +93,11 @@ public static class FishingScene
         sprite.Transform.LocalRotation = QuaternionExt.Euler(90f, 0f, 0f);
         catchObj.AddComponent<CATCH_ZONE>().SPRITE = sprite;
 
-        // where a hooked fish heads: out in the middle, and to either side
+        // where a hooked fish heads: out in the middle; and the two sides it pulls to, off along the bank
         float under = FishingHeights.Under;
         Target(zone, "TARGET_", new Vector3(0f, under - level, far * 0.85f), false, false);
-        Target(zone, "LEFT_TG", new Vector3(-half * 0.8f, under - level, far * 0.5f), true, false);
-        Target(zone, "RIGHT_RG", new Vector3(half * 0.8f, under - level, far * 0.5f), false, true);
+        Target(zone, "LEFT_TG", new Vector3(-half * 0.9f, under - level, near + 2f), true, false);
+        Target(zone, "RIGHT_RG", new Vector3(half * 0.9f, under - level, near + 2f), false, true);
 
         var rng = new Random(500 + index);
         int points = 6 + rng.Next(3);
