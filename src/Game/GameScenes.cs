@@ -46,6 +46,7 @@ public static class GameScenes
         Story.StoryTestScenes.RegisterAll();
         Story.StoryOpeningScenes.RegisterAll();
         Racing.RaceTestScenes.RegisterAll();
+        Racing.ClubTestScenes.RegisterAll();
         PoliceTestScenes.RegisterAll();
         Fishing.FishingTestScenes.RegisterAll();
     }

@@ -86,7 +86,7 @@ public partial class PHONE_MANAGER
     public void ORVIK4x4_CLOSE_MEXANIK_PANEL()
     {
         Show(ORVIK4x4CLUB_MEXANIK_PANEL, false);
-        Show(ORVIK4x4CLUB_MEXANIK, true);
+        ORVIK4x4_OPEN_MEXANIK();
     }
 
     // Runs each frame the phone is shown; a phone hidden by another way pauses the repair.

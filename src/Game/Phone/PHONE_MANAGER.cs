@@ -384,8 +384,4 @@ public partial class PHONE_MANAGER : Component
         if (!MechanicSearchStep()) return;
         CallProgressStep();
     }
-
-
-    /// <summary>The mechanic search; false ends this frame's loop. The mechanic's screens fill it.</summary>
-    bool MechanicSearchStep() => true;
 }

@@ -335,6 +335,7 @@ public partial class RACE_MANAGER
                 phone.OPEN_ORVIK4x4_RACES();
                 RaceClub.RefreshCards(phone);
             }
+            EVALUATE_CLUB_CARDS();
         }
         SceneObject.FindObjectOfType<ADS_MANAGER>()?.SHOW_INTERSTIAL();
         Enabled = false;

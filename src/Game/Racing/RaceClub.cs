@@ -5,60 +5,6 @@ using Yuzhny.Platform;
 using Yuzhny.Platform.UI;
 using static Yuzhny.Game.CoreUi;
 
-namespace Yuzhny.Game
-{
-    // The race club's entry points of the phone; the club's own app with its cups comes later and fills these.
-    public partial class PHONE_MANAGER
-    {
-        /// <summary>The race club's register-first panel, shown while the player has not been to the race centre.</summary>
-        public SceneObject? ORVIK4x4CLUB_REGISTER;
-
-        /// <summary>The race centre's entry: a first visit registers, then the phone opens on the race club.</summary>
-        public void ENTER_RCENTER()
-        {
-            if (Store.GetInt("RACECLUB_REGISTRATION") == -1)
-            {
-                Store.SetInt("RACECLUB_WELCOME", 0);
-                Store.SetInt("RACECLUB_REGISTRATION", 0);
-                Store.Save();
-            }
-            OPEN_PHONE();
-            OPEN_APPS();
-            OPEN_ORVIK4x4_APP();
-        }
-
-        /// <summary>The race club app: the register-first panel until the first visit, else the race list.</summary>
-        public void OPEN_ORVIK4x4_APP()
-        {
-            Show(PHONE_APP_MENU, false);
-            if (Store.GetInt("RACECLUB_REGISTRATION") == -1)
-            {
-                Show(ORVIK4x4CLUB_REGISTER, true);
-                return;
-            }
-            Show(ORVIK4x4CLUB_MAIN_MENU, true);
-            OPEN_ORVIK4x4_RACES();
-        }
-
-        /// <summary>The club's races: cup 1's first championship until the cups are built.</summary>
-        public void OPEN_ORVIK4x4_RACES()
-        {
-            Show(ORVIK4x4CLUB_MAIN_MENU, true);
-            Show(ORVIK4x4CLUB_RACES_BASE, true);
-            for (int i = 0; i < ORVIK4x4CLUB_RACES.Length; i++) Show(ORVIK4x4CLUB_RACES[i], i == 0);
-            if (ORVIK4x4CLUB_RACES.Length > 0 && ORVIK4x4CLUB_RACES[0] is { } list)
-                foreach (var card in list.GetComponentsInChildren<RACE_INFO>(true)) card.FILL();
-        }
-
-        public void CLOSE_ORVIK4x4_APP()
-        {
-            Show(ORVIK4x4CLUB_MAIN_MENU, false);
-            Show(ORVIK4x4CLUB_REGISTER, false);
-            Show(PHONE_APP_MENU, true);
-        }
-    }
-}
-
 namespace Yuzhny.Game.Racing
 {
     /// <summary>The race club in the phone: the twelve race lists, a card a row, and the card windows.</summary>
@@ -74,45 +20,26 @@ namespace Yuzhny.Game.Racing
                     foreach (var card in list.GetComponentsInChildren<RACE_INFO>(true)) card.FILL();
         }
 
-        public static void Build(PHONE_MANAGER p, RACE_MANAGER rm, RaceTables tables)
+        public static void Build(PHONE_MANAGER p, RACE_MANAGER rm, RaceTables tables) => RaceClubUi.Build(p, rm, tables);
+
+        /// <summary>The twelve race lists under the race level, a card a row; each list's cards by race number.</summary>
+        public static List<RACE_INFO>[] Lists(PHONE_MANAGER p, RACE_MANAGER rm, RaceTables tables, SceneObject area, SceneObject races)
         {
-            var area = p.PHONE_APP_MENU?.Transform.Parent?.SceneObject;
-            if (area == null) return;
-            var app = B.Rect(area, "ORVIK4x4CLUB_MAIN_MENU");
-            app.AddComponent<Image>().Color = Glass;
-            var title = Label(app, "TITLE", "Гоночный клуб", "Race club", 24, TextAnchor.MiddleLeft, Orange);
-            title.Bold = true;
-            title.SceneObject.Place(UiPlacement.TopLeft, new Vector2(64, -6), new Vector2(300, 48));
-            var back = B.Button(app, "BACK", "<", p.CLOSE_ORVIK4x4_APP).Place(UiPlacement.TopLeft, new Vector2(8, -6), new Vector2(48, 48));
-            ((Text)back.Caption!).FontSize = 26;
-            app.SetActive(false);
-            p.ORVIK4x4CLUB_MAIN_MENU = app;
-
-            var races = B.Rect(app, "ORVIK4x4CLUB_RACES_BASE");
-            races.Span(Vector2.Zero, Vector2.One, 6, 6, 6, 60);
-            p.ORVIK4x4CLUB_RACES_BASE = races;
-
             var windows = Windows(area, rm);
+            var cards = new List<RACE_INFO>[12];
             p.ORVIK4x4CLUB_RACES = new SceneObject?[12];
             for (int cup = 1; cup <= 4; cup++)
                 for (int champ = 1; champ <= 3; champ++)
                 {
                     int i = (cup - 1) * 3 + champ - 1;
                     var list = B.Rect(races, $"CUP{cup}_CHAMP{champ}_RACES");
+                    list.Span(Vector2.Zero, Vector2.One, 6, 6, 6, 60);
                     B.ScrollView(list, "SCROLL", out var content, 8);
-                    foreach (var c in tables.Championship(cup, champ)) Row(content.SceneObject, c, rm, windows);
+                    cards[i] = tables.Championship(cup, champ).Select(c => Row(content.SceneObject, c, rm, windows)).ToList();
                     list.SetActive(false);
                     p.ORVIK4x4CLUB_RACES[i] = list;
                 }
-
-            var reg = B.Rect(area, "ORVIK4x4CLUB_REGISTER");
-            reg.AddComponent<Image>().Color = Glass;
-            var note = Label(reg, "TEXT", "Приезжайте в гоночный центр у Яшкинского тракта, чтобы вступить в клуб.",
-                "Come to the race centre by the Yashkino road to join the club.", 22);
-            note.RectTransform.Stretch(24, 120, 24, 80);
-            Button(reg, "OK", "Назад", "Back", UiPlacement.Bottom, new Vector2(0, 30), new Vector2(200, 60), p.CLOSE_ORVIK4x4_APP);
-            reg.SetActive(false);
-            p.ORVIK4x4CLUB_REGISTER = reg;
+            return cards;
         }
 
         sealed record CardWindows(SceneObject Busy, SceneObject Health, SceneObject Car, SceneObject Go);
@@ -163,7 +90,7 @@ namespace Yuzhny.Game.Racing
             }
         }
 
-        static void Row(SceneObject content, RaceCard c, RACE_MANAGER rm, CardWindows w)
+        static RACE_INFO Row(SceneObject content, RaceCard c, RACE_MANAGER rm, CardWindows w)
         {
             var row = B.Rect(content, $"RACE_{c.ID}");
             row.AddComponent<LayoutElement>().PreferredHeight = 118;
@@ -201,6 +128,7 @@ namespace Yuzhny.Game.Racing
             cap.Refresh();
             ((Text)go.Caption!).FontSize = 18;
             info.BUTTON = go;
+            return info;
         }
     }
 }

@@ -28,6 +28,7 @@ public static class RaceSetup
         }
         RaceClub.Build(phone, rm, tables);
         Centre(walker.GetComponent<FP_CameraLook>());
+        TrophyBoard.Build();
     }
 
     static void Centre(FP_CameraLook? fp)

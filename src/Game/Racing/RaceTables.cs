@@ -86,7 +86,7 @@ public sealed class RaceTables
     /// <summary>The cards of one cup and championship, by race number.</summary>
     public IEnumerable<RaceCard> Championship(int cup, int champ) => Cards.Where(c => c.CUP_ID == cup && c.CHAMP_ID == champ).OrderBy(c => c.ID);
 
-    public static RaceTables LoadEmbedded() => Parse(Read(CardsResource), Read(CoursesResource));
+    public static RaceTables LoadEmbedded() => Parse(Read(CardsResource), Read(CoursesResource), club: true);
 
     static string Read(string name)
     {
@@ -107,12 +107,14 @@ public sealed class RaceTables
     static readonly string[] PieceKeys = ["kind", "at", "side", "count"];
 
     /// <summary>Parses both tables and checks them, courses laid on the region's lanes; throws listing every fault.</summary>
-    public static RaceTables Parse(string cardsJson, string coursesJson, bool layOut = true)
+    /// <param name="club">the whole club: every championship, course and cup as <see cref="RaceClubRules"/> asks.</param>
+    public static RaceTables Parse(string cardsJson, string coursesJson, bool layOut = true, bool club = false)
     {
         var errors = new List<string>();
         var t = new RaceTables();
         ParseCourses(coursesJson, t, errors);
         ParseCards(cardsJson, t, errors);
+        if (club && errors.Count == 0) RaceClubRules.Check(t, errors);
         if (errors.Count == 0 && layOut)
             foreach (var c in t.Courses)
                 errors.AddRange(RaceCourseBuilder.Check(c).Select(e => $"courses.json: course '{c.Id}': {e}"));

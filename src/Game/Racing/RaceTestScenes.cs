@@ -15,7 +15,7 @@ public static class RaceTestScenes
     {
         ("RACE_SETUP_TEST", 130, "setup", 3), ("RACE_LIGHTS_TEST", 131, "lights", 3), ("RACE_HUD_TEST", 132, "hud", 3),
         ("RACE_KP_TEST", 133, "kp", 1), ("RACE_RESULTS_TEST", 134, "results", 2), ("RACE_RATING_TEST", 135, "rating", 2),
-        ("RACE_FAILURE_TEST", 136, "failure", 7), ("RACE_CIRCUIT_DRIVE", 137, "drive", 3), ("RACE_FREE_DRIVE", 138, "free", 3),
+        ("RACE_FAILURE_TEST", 136, "failure", 6), ("RACE_CIRCUIT_DRIVE", 137, "drive", 3), ("RACE_FREE_DRIVE", 138, "free", 3),
     };
 
     public static void RegisterAll()

@@ -105,6 +105,12 @@ public class CTO_CAR_PARAMETERS : Component
         if (line != null) line.FillAmount = fill;
     }
 
+    /// <summary>The car's rating from the upgrade keys: each group's whole points plus twice the tyre step.
+    /// The station's panel and the race club's warning read this one figure.</summary>
+    public static int RatingNow() =>
+        (int)Sum(RatingGroup.Engine, w => w.Rating) + (int)Sum(RatingGroup.Transmission, w => w.Rating) + (int)Sum(RatingGroup.Suspension, w => w.Rating)
+        + (int)Sum(RatingGroup.Brakes, w => w.Rating) + (int)Sum(RatingGroup.Steering, w => w.Rating) + 2 * PlainTyre;
+
     public void CALCULATE_RANG()
     {
         ENGINE_RANG_ = Sum(RatingGroup.Engine, w => w.Rating);
@@ -113,7 +119,7 @@ public class CTO_CAR_PARAMETERS : Component
         BRAKES_RANG_ = Sum(RatingGroup.Brakes, w => w.Rating);
         CONTROL_RANG_ = Sum(RatingGroup.Steering, w => w.Rating);
         TYRES_RANG_ = PlainTyre;
-        int value = (int)ENGINE_RANG_ + (int)TRANS_RANG_ + (int)SUSP_RANG_ + (int)BRAKES_RANG_ + (int)CONTROL_RANG_ + 2 * (int)TYRES_RANG_;
+        int value = RatingNow();
         Show(RATING_TXT, RATING_LINE, value, (ENGINE_RANG_ + TRANS_RANG_ + SUSP_RANG_ + BRAKES_RANG_ + CONTROL_RANG_) / 100f + 2f * TYRES_RANG_ / 100f);
     }
 

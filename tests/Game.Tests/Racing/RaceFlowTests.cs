@@ -48,7 +48,7 @@ public class RaceFlowTests : IDisposable
         Assert.Equal(0, RACE_MANAGER.BONUSES);
         rm.CLOSE_RATING();
         bed.Host.Step(3);
-        // back where the race was asked for, paid, the best place kept, the phone on the race list
+        // back where the race was asked for, paid, the best place kept, the phone on the club's cup list
         Assert.False(GAME_MANAGER.IN_RACE_NOW);
         Assert.False(rm.Enabled);
         Assert.False(Scenes.IsLoaded("RACES"));
@@ -58,7 +58,7 @@ public class RaceFlowTests : IDisposable
         int won = (place switch { 1 => 3000, 2 => 1500, 3 => 750, _ => 0 }) + (RACE_MANAGER.SPONSOR_FALIED ? 0 : rm.SPONSOR_AWARD);
         Assert.Equal(money + won, bed.Store.GetInt("PLAYER_MONEY"));
         Assert.True(GAME_MANAGER.IN_PHONE);
-        Assert.True(MainTestBed.Shown(bed.Gm.GetComponent<PHONE_MANAGER>()!.ORVIK4x4CLUB_RACES[0]));
+        Assert.True(MainTestBed.Shown(bed.Gm.GetComponent<PHONE_MANAGER>()!.ORVIK4x4CLUB_CUPS));
     }
 
     [Fact]
@@ -67,7 +67,7 @@ public class RaceFlowTests : IDisposable
         var rm = bed.Boot();
         Rand.Seed(7);
         var before = GAME_MANAGER.VHC_CAR!.Transform.Position;
-        bed.SetUp(RaceBed.Card(7));
+        bed.SetUp(RaceBed.Card(6));
         bed.Start();
         GAME_MANAGER.VHC_CAR!.fuelTank = 0f;
         Assert.True(bed.Until(() => MainTestBed.Shown(rm.RACE_UI_FALIED), 3f));

@@ -23,7 +23,7 @@ public class RaceHandOverTests : IDisposable
     [Fact]
     public void A_card_hands_over_its_codes_plus_one_and_each_prize_with_its_second_part()
     {
-        var card = RaceBed.Card(8) with { RACE_WEATHER_ = RaceWeather.HEAVY_RAIN, _PRIZE_2ST = 77 };
+        var card = RaceBed.Card(7) with { RACE_WEATHER_ = RaceWeather.HEAVY_RAIN, _PRIZE_2ST = 77 };
         var info = bed.Info(card);
         info.GOTO_RACE_UI = new SceneObject("GO");
         info.GOTO_RACE_UI.SetActive(false);
@@ -33,7 +33,7 @@ public class RaceHandOverTests : IDisposable
         Assert.Equal(5, rm.RACE_WEATHER_);
         Assert.Equal(card.PRIZE_1ST + card._PRIZE_1ST, rm.PRIZE_1ST);
         Assert.Equal(card.PRIZE_2ST + 77, rm.PRIZE_2ST);
-        Assert.Equal((8, 1, 1, "TROPHY-LIFE"), (rm.RACE_ID_, rm.CUP_ID_, rm.CHAMP_ID_, rm.RACE_SPONSOR));
+        Assert.Equal((7, 1, 1, "TROPHY-LIFE"), (rm.RACE_ID_, rm.CUP_ID_, rm.CHAMP_ID_, rm.RACE_SPONSOR));
     }
 
     public static TheoryData<string, Action, RaceRefusal?> Checks => new()

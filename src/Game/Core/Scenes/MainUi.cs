@@ -124,7 +124,10 @@ public static class MainUi
         var club = gm.RACE_CLUB_HUD.AddComponent<Image>();
         club.Texture = UiStyle.Circle;
         club.Color = new Color(0.97f, 0.6f, 0.14f, 0.8f);
-        Label(gm.RACE_CLUB_HUD, "Text", "Клуб", "俱乐部", 16, TextAnchor.MiddleCenter, Color.White);
+        var clubButton = gm.RACE_CLUB_HUD.AddComponent<Button>();
+        clubButton.TargetGraphic = club;
+        clubButton.OnClick.AddListener(gm.OPEN_RACE_CLUB);
+        Label(gm.RACE_CLUB_HUD, "Text", "Клуб", "俱乐部", 16, TextAnchor.MiddleCenter, Color.White).RaycastTarget = false;
         gm.TASKS_2 = Badge(gm.RACE_CLUB_HUD, "TASKS_2", out gm.TASKS_TXT2);
 
         // the saved-game indicator blinks and hides itself a few seconds after a save shows it

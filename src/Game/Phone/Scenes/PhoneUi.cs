@@ -225,7 +225,7 @@ public static class PhoneUi
             ("OPEN_ARENDA_APP", "⌂", "#7A5FD1", "Недвижимость", "房地产", p.OPEN_ARENDA_APP),
             ("OPEN_112", "112", "#B0302A", "Служба 112", "112服务", p.OPEN_112),
             ("OPEN_SNAKE_GAME", "S", "#2E8B6A", "Змейка", "贪吃蛇", p.OPEN_SNAKE_GAME),
-            ("OPEN_ORVIK4x4_APP", "4x4", "#B03A2E", "Гонки", "Races", p.OPEN_ORVIK4x4_APP),
+            ("OPEN_ORVIK4x4_APP", "4x4", "#B03A2E", "ORVIK 4x4", "ORVIK 4x4", p.OPEN_ORVIK4x4_APP),
         };
         for (int i = 0; i < apps.Length; i++)
         {
