@@ -5,11 +5,11 @@ namespace Yuzhny.Game.Tests.Data;
 public class NewGameTableTests
 {
     [Fact]
-    public void Table_holds_958_distinct_keys_with_kinds()
+    public void Table_holds_961_distinct_keys_with_kinds()
     {
         var rows = NewGameTable.Entries;
-        Assert.Equal(958, rows.Count);
-        Assert.Equal(958, rows.Select(r => r.Key).Distinct().Count());
+        Assert.Equal(961, rows.Count);
+        Assert.Equal(961, rows.Select(r => r.Key).Distinct().Count());
         Assert.Equal(67, rows.Count(r => r.Kind == SaveKind.Float));
         Assert.Single(rows, r => r.Kind == SaveKind.String);
         // every value parses as its kind
@@ -61,6 +61,7 @@ public class NewGameTableTests
     [InlineData("CAR_MECHANIK_TIME", "float", "1")]
     [InlineData("CAR_MECHANIK_NAME", "string", "")]
     [InlineData("RACECLUB_CUP3_CHAMP3", "int", "0")]
+    [InlineData("RACECLUB_CUP4_CHAMP3", "int", "0")]
     [InlineData("RACECLUB_CUP4_CHAMP3_RACE7", "int", "0")]
     [InlineData("RE_18_", "int", "0")]
     [InlineData("PLAYER_INVENTORY_FIRESTARTER_ALL", "int", "20")]
@@ -87,7 +88,7 @@ public class NewGameTableTests
     [InlineData("UPGRADE_ITEM6_", 16, 6)]
     [InlineData("CAR_STYLE_", 39, 0)]
     [InlineData("SKILL_", 36, 0)]
-    [InlineData("RACECLUB_CUP", 4 + 9 + 84, 0)]
+    [InlineData("RACECLUB_CUP", 4 + 12 + 84, 0)]
     [InlineData("SCHOOL_CAT_", 6 + 6 * 18, 0)]
     public void Families_have_their_size_and_bought_slots(string prefix, int count, int bought)
     {
