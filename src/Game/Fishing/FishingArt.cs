@@ -11,7 +11,8 @@ public static class FishingArt
         var t = new Texture2D(w, h) { Name = name };
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
-                t.SetPixel(x, y, pixel((x + 0.5f) / w, (y + 0.5f) / h));
+                // the painters work with y up; the texture's rows run down
+                t.SetPixel(x, y, pixel((x + 0.5f) / w, 1f - (y + 0.5f) / h));
         t.Apply();
         return t;
     }

@@ -89,7 +89,7 @@ public static class FishingScene
         var sprite = new SceneObject("SPRITE", catchObj).AddComponent<WorldSprite>();
         sprite.Texture = CatchTexture;
         sprite.Billboard = false;
-        sprite.Size = new Vector2(2.6f, 2.6f);
+        sprite.Size = new Vector2(1.8f, 1.8f);
         sprite.Transform.LocalRotation = QuaternionExt.Euler(90f, 0f, 0f);
         catchObj.AddComponent<CATCH_ZONE>().SPRITE = sprite;
 
@@ -130,7 +130,7 @@ public static class FishingScene
         var rc = radio.AddComponent<BoxCollider>();
         rc.Center = new Vector3(0f, 0.2f, 0f);
         rc.Size = new Vector3(0.5f, 0.4f, 0.3f);
-        Fire(camp, new Vector3(1.8f, 0f, -1.4f), plan);
+        Fire(camp, new Vector3(1.9f, 0f, 0.4f), plan);
     }
 
     static void Water(SceneObject zone, string name, Vector3 at, Vector3 size)
@@ -255,10 +255,10 @@ public static class FishingScene
                 for (int x = 0; x < 128; x++)
                 {
                     float d = MathF.Sqrt((x - 63.5f) * (x - 63.5f) + (y - 63.5f) * (y - 63.5f)) / 64f;
-                    float ring = Math.Clamp(1f - MathF.Abs(d - 0.88f) * 14f, 0f, 1f);
+                    float ring = Math.Clamp(1f - MathF.Abs(d - 0.9f) * 22f, 0f, 1f);
                     float dash = MathF.Sin(MathF.Atan2(y - 63.5f, x - 63.5f) * 12f) > -0.3f ? 1f : 0.2f;
-                    float fillA = d < 0.85f ? 0.12f : 0f;
-                    t.SetPixel(x, y, new Color(1f, 1f, 1f, MathF.Max(ring * dash * 0.95f, fillA)));
+                    float fillA = d < 0.88f ? 0.08f : 0f;
+                    t.SetPixel(x, y, new Color(1f, 1f, 1f, MathF.Max(ring * dash * 0.8f, fillA)));
                 }
             t.Apply();
             return s_catch = t;

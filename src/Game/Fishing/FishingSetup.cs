@@ -226,8 +226,9 @@ public static class FishingSetup
         var model = new SceneObject("ROD_MODEL", rod);
         var r = model.AddComponent<MeshRenderer>();
         r.Mesh = MeshFactory.Combine([
-            new CombineInstance(MeshFactory.Cylinder(0.018f, 2.4f, 8, true), Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(-1.0f, 0f, 0f), Color.White),
-            new CombineInstance(MeshFactory.Cylinder(0.03f, 0.4f, 8, true), Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0.2f, 0f, 0f), Color.FromHex("#303030")),
+            // a blank tapering to the tip along -x, and the cork handle
+            new CombineInstance(MeshFactory.Cone(0.011f, 2.4f, 8, true), Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(-1.2f, 0f, 0f), Color.White),
+            new CombineInstance(MeshFactory.Cylinder(0.016f, 0.36f, 8, true), Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0.18f, 0f, 0f), Color.FromHex("#B08A5A")),
             new CombineInstance(MeshFactory.Cylinder(0.06f, 0.05f, 12, true), Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0.05f, -0.07f, 0f), Color.FromHex("#A0A4A8")),
         ], name: "ROD");
         string[] rodColours = ["#6A4A2A", "#2A4A8A", "#2A6A3A", "#8A2A2A"];
@@ -241,7 +242,7 @@ public static class FishingSetup
         reel.Volume = 0.6f;
         reel.Enabled = false;
         var tip = new SceneObject("POD_START_LINE", rod);
-        tip.Transform.LocalPosition = new Vector3(-2.2f, 0f, 0f);
+        tip.Transform.LocalPosition = new Vector3(-2.35f, 0f, 0f);
         fm.POD_START_LINE = tip;
         rod.SetActive(false);
         fm.ROD = rod;
@@ -264,7 +265,7 @@ public static class FishingSetup
             new CombineInstance(MeshFactory.Sphere(0.06f, 12, 8), Matrix4x4.CreateScale(1f, 0.9f, 1f) * Matrix4x4.CreateTranslation(0f, -0.02f, 0f), Color.White),
             new CombineInstance(MeshFactory.Cylinder(0.008f, 0.16f, 6, true), Matrix4x4.CreateTranslation(0f, 0.16f, 0f), Color.FromHex("#E82418")),
         ], name: "FLOATER");
-        fr.Material = new Material(Color.White, "FLOATER") { EmissionColor = new Color(0.2f, 0.05f, 0.03f) };
+        fr.Material = new Material(Color.White, "FLOATER") { EmissionColor = new Color(0.55f, 0.14f, 0.1f) };
         var reach = fl.AddComponent<BoxCollider>();
         reach.IsTrigger = true;
         reach.Size = new Vector3(45f, 90f, 45f);
@@ -317,8 +318,8 @@ public static class FishingSetup
         for (int k = 1; k <= 9; k++)
         {
             var child = new SceneObject("FISH_" + k, hold) { Layer = HeldLayer };
-            float s = 0.55f / FishModels.Length(k);
-            child.Transform.LocalPosition = new Vector3(-0.08f, -0.12f, 0.62f);
+            float s = 0.36f / FishModels.Length(k);
+            child.Transform.LocalPosition = new Vector3(-0.2f, -0.17f, 0.6f);
             child.Transform.LocalRotation = QuaternionExt.Euler(0f, 100f, -20f);
             child.Transform.LocalScale = new Vector3(s, s, s);
             var body = FishModels.Body(child, k);

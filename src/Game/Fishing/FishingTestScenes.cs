@@ -73,9 +73,12 @@ public class FishingDemo : Component
         }
         var fm = gm.GetComponent<FISHING_MANAGER>();
         if (fm == null) yield break;
+        // the sky switches to night on its own step: the fire is lit for a night already begun
+        for (int i = 0; i < 600 && Show == "night" && GAME_MANAGER.IS_DAY; i++) yield return null;
         GAME_MANAGER.FISHING_INDEX = Show == "night" ? 12 : 10;
         gm.ENTER_TO_FISHING();
         while (fm.CATCH_ZONE_ == null) yield return null;
+        fm.UPD_FIRE();
         if (Show == "start") yield break;
         fm.PLAY();
         fm.OPEN_BAITS();
@@ -89,6 +92,8 @@ public class FishingDemo : Component
             var target = spot.EDGE + spot.SEAT.Forward * 12f;
             fp.rotationY = -MathF.Atan2(eye.Y - target.Y, Vector2.Distance(new Vector2(eye.X, eye.Z), new Vector2(target.X, target.Z))) * 180f / MathF.PI;
         }
+        // at night the view turns a little towards the fire on the bank
+        if (Show == "night" && fp != null) fp.Transform.Rotation = QuaternionExt.Euler(0f, fp.Transform.EulerAngles.Y + 38f, 0f);
         yield return Wait.Frames(3);
         if (fm.ZONE_POINTER == null || !fm.ZONE_POINTER.ActiveSelf) yield break;
         fm.SELECT_ZONE_();

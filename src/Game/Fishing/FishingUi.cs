@@ -74,9 +74,13 @@ public static class FishingUi
 
     static void StartPanel(SceneObject ui, FISHING_MANAGER fm)
     {
-        var start = Panel(ui, "START_UI_", UiPlacement.Center, Vector2.Zero, new Vector2(1160f, 640f));
+        // the panel over a dimmed view
+        var cover = B.Rect(ui, "START_UI_");
+        cover.Rect().Stretch(0, 0, 0, 0);
+        cover.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.45f);
+        fm.START_UI_ = cover;
+        var start = Panel(cover, "PANEL", UiPlacement.Center, Vector2.Zero, new Vector2(1160f, 640f));
         start.Rect().Pivot = new Vector2(0.5f, 0.5f);
-        fm.START_UI_ = start;
         At(Label(start, "Title", "Рыбалка", "钓鱼", 36, TextAnchor.MiddleLeft, Gold), UiPlacement.TopLeft, new Vector2(30f, -8f), new Vector2(500f, 56f)).Rect().Pivot = new Vector2(0f, 1f);
 
         var pic = Pic(start, "TITLE_IMG", null, UiPlacement.TopLeft, new Vector2(30f, -70f), new Vector2(440f, 220f));
@@ -250,10 +254,11 @@ public static class FishingUi
         main.SetActive(false);
         fm.MAIN_CANVAS = main;
 
-        fm.CATCH_BUTTON = HoldButton(main, "CATCH_BUTTON", "Тянуть (Q)", "收线 (Q)", new Vector2(-40f, 40f));
-        fm.ZABROS_BUTTON = HoldButton(main, "ZABROS_BUTTON", "Заброс (E)", "抛竿 (E)", new Vector2(-250f, 40f));
+        // clear of the walker's own corner buttons (the map, the phone)
+        fm.CATCH_BUTTON = HoldButton(main, "CATCH_BUTTON", "Тянуть (Q)", "收线 (Q)", new Vector2(-40f, 180f));
+        fm.ZABROS_BUTTON = HoldButton(main, "ZABROS_BUTTON", "Заброс (E)", "抛竿 (E)", new Vector2(-250f, 180f));
         Button(main, "BAITS", "Наживка (R)", "鱼饵 (R)", UiPlacement.BottomLeft, new Vector2(30f, 150f), new Vector2(230f, 64f), fm.OPEN_BAITS).Rect().Pivot = new Vector2(0f, 0f);
-        Button(main, "HOME", "Меню", "菜单", UiPlacement.TopLeft, new Vector2(30f, -30f), new Vector2(180f, 60f), fm.HOME_).Rect().Pivot = new Vector2(0f, 1f);
+        Button(main, "HOME", "Меню", "菜单", UiPlacement.TopRight, new Vector2(-30f, -30f), new Vector2(180f, 60f), fm.HOME_).Rect().Pivot = new Vector2(1f, 1f);
 
         // the bait on the hook
         var bar = Panel(main, "BAIT_UI", UiPlacement.BottomLeft, new Vector2(30f, 30f), new Vector2(230f, 100f), Row);
@@ -275,11 +280,11 @@ public static class FishingUi
         (fm.Worm_fil, fm.bread_fil, fm.motul_fil, fm.opar_fil, fm.fishes_fil) = (fills[0], fills[1], fills[2], fills[3], fills[4]);
         var none = Pic(bar, "NONE", FishingArt.NoneIcon, UiPlacement.Left, new Vector2(14f, 0f), new Vector2(72f, 72f));
         none.Rect().Pivot = new Vector2(0f, 0.5f);
-        At(Label(none.SceneObject, "Caption", "Пустой крючок", "空钩", 20, TextAnchor.MiddleLeft), UiPlacement.Right, new Vector2(76f, 0f), new Vector2(140f, 60f));
+        At(Label(none.SceneObject, "Caption", "Пустой крючок", "空钩", 20, TextAnchor.MiddleLeft), UiPlacement.Left, new Vector2(82f, 0f), new Vector2(130f, 60f)).Rect().Pivot = new Vector2(0f, 0.5f);
         fm.none = none.SceneObject;
 
         // the tension bar
-        var pull = Panel(main, "POLOSA_OBJ", UiPlacement.Top, new Vector2(0f, -24f), new Vector2(560f, 110f), Row);
+        var pull = Panel(main, "POLOSA_OBJ", UiPlacement.Top, new Vector2(0f, -76f), new Vector2(560f, 110f), Row);
         pull.Rect().Pivot = new Vector2(0.5f, 1f);
         pull.GetComponent<Image>()!.RaycastTarget = false;
         var slider = B.Slider(pull, "SLIDER", 0f, 1f, 1f);
