@@ -13,7 +13,8 @@ public static class FishingUi
     static readonly Color Row = new(0.14f, 0.15f, 0.18f, 0.92f), Dark = new(0f, 0f, 0f, 0.55f), Gold = new(1f, 0.82f, 0.25f, 1f),
         Red = new(1f, 0.35f, 0.3f, 1f), Green = new(0.45f, 1f, 0.35f, 1f), Blue = new(0f, 0.65f, 1f, 1f);
 
-    static Text At(Text t, Vector2 anchor, Vector2 pos, Vector2 size)
+    /// <summary>A text placed in its box, taking no pointer.</summary>
+    internal static Text At(Text t, Vector2 anchor, Vector2 pos, Vector2 size)
     {
         t.SceneObject.Place(anchor, pos, size);
         t.RaycastTarget = false;

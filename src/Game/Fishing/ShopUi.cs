@@ -12,12 +12,7 @@ public static class ShopUi
     static readonly Color Card = new(0.14f, 0.15f, 0.18f, 0.92f), Sel = new(0.97f, 0.6f, 0.14f, 0.5f), Gold = new(1f, 0.82f, 0.25f, 1f),
         Red = new(1f, 0.35f, 0.3f, 1f), Green = new(0.45f, 1f, 0.35f, 1f), Lock = new(0.04f, 0.04f, 0.05f, 0.9f);
 
-    static Text At(Text t, Vector2 anchor, Vector2 pos, Vector2 size)
-    {
-        t.SceneObject.Place(anchor, pos, size);
-        t.RaycastTarget = false;
-        return t;
-    }
+    static Text At(Text t, Vector2 anchor, Vector2 pos, Vector2 size) => FishingUi.At(t, anchor, pos, size);
 
     static SceneObject Page(SceneObject parent, string name)
     {

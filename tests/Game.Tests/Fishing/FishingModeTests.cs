@@ -220,3 +220,38 @@ public class FishingModeTests
         Assert.NotNull(b.Fm.FIRE_);
     }
 }
+
+[Collection("Host")]
+public class FishingBrokenSaveTests
+{
+    [Fact]
+    public void A_broken_save_plays_on_level_12_250_worms_and_no_experience_read()
+    {
+        using var b = new FishingBed();
+        b.Tackle(worm: 250, bread: 0);
+        b.Store.SetInt("FISHING_LEVEL", 12);
+        b.Enter(5);
+        Assert.Equal("250", b.Fm.ST_Worm_txt!.Value);
+        // the fish points keep their first limit for a level they have no row for
+        Assert.All(SceneObject.FindAllWithTag(FISH_AI.FishTag), f => Assert.InRange(f.GetComponent<FISH_AI>()!.FISH_ID, 1, 2));
+        b.Fm.PLAY();
+        b.Fm.OPEN_BAITS();
+        b.Fm.SELECT_BAIT(1);
+        b.Fm.CONFIRM_BAIT();
+        Assert.Equal(249, b.Store.GetInt("FISHING_WORM"));
+        var o = new SceneObject("TEST_FISH") { Tag = FISH_AI.FishTag };
+        o.AddComponent<FISH_AI>().FISH_ID = 9;
+        b.Float.FISH = o;
+        b.Fm.FISH_GOTCHA();
+        Assert.True(FishingBed.Shown(b.Fm.FISHING_UI_COMPLETE));
+        Assert.Equal(12, b.Store.GetInt("FISHING_LEVEL"));
+        b.Fm.SELL_FISH();
+        b.Fm.CLOSE_SELL_UI();
+        b.Gm.ENTER_TO_SHOP();
+        b.Host.Step();
+        b.Shop.OPEN_FISHING();
+        b.Shop.OPEN_FISHING_BAIT();
+        b.Shop.SELECT_BAIT(2);
+        Assert.False(b.Shop.BAIT_BUY_BTN!.Interactable);
+    }
+}
