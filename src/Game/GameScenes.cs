@@ -37,6 +37,7 @@ public static class GameScenes
         Trailer.TrailerTestScenes.RegisterAll();
         Car.GroundTestScenes.RegisterAll();
         OnFootTestScenes.RegisterAll();
+        QuestTestScenes.RegisterAll();
         Scenes.Register(World.Region.RegionTestScene.Name, 90, World.Region.RegionTestScene.Build);
         Scenes.Register(Car.AITestScene.Name, 89, Car.AITestScene.Build);
         PhoneTestScenes.RegisterAll();

@@ -200,6 +200,7 @@ public partial class FP_CameraLook
             USE_TRAIN_, USE_SKLAD_, USE_MUSHROOM, CLOTH_, USE_MAN_, USE_RUNNER_,
         })
             Prompt(o, false);
+        HideGatherPrompts();
         BUSY_HIDE = false;
     }
 }

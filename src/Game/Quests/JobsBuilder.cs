@@ -134,8 +134,8 @@ public static class JobsBuilder
         l.LESPROMXOZ_POINT = point;
         At(Label(box, "HOW", "Спилите ели у лесопилки пилой, погрузите брёвна на короткий прицеп и привезите их к пункту приёма до 16:00.",
             "用锯子砍伐锯木厂旁的云杉，把原木装上短拖车，16:00前运到接收点。", 20, TextAnchor.MiddleCenter, Muted), UiPlacement.Top, new Vector2(0, -78), new Vector2(720, 80));
-        At(Label(box, "LEFT_CAPTION", "Осталось на сегодня:", "今天剩余：", 22, TextAnchor.MiddleRight), UiPlacement.Top, new Vector2(-90, -166), new Vector2(300, 40));
-        l.LIMIT_TXT = At(Plain(box, "LIMIT_TXT", "", 24, TextAnchor.MiddleLeft, CoreUi.Orange), UiPlacement.Top, new Vector2(150, -166), new Vector2(220, 40));
+        At(Label(box, "LEFT_CAPTION", "Осталось на сегодня:", "今天剩余：", 22, TextAnchor.MiddleRight), UiPlacement.Top, new Vector2(-110, -166), new Vector2(300, 40));
+        l.LIMIT_TXT = At(Plain(box, "LIMIT_TXT", "", 24, TextAnchor.MiddleLeft, CoreUi.Orange), UiPlacement.Top, new Vector2(160, -166), new Vector2(220, 40));
         l.AVA_OBJ = Note(box, "AVA_OBJ", "Вы можете оставить заявку на приём лесоматериала.", "您可以提交接收木材的申请。", -214);
         l.TIME_OBJ = Note(box, "TIME_OBJ", "Заявки принимаются с 7:00 до 16:00.", "申请受理时间为7:00至16:00。", -214, new Color(1f, 0.75f, 0.3f, 1f));
         l.LIMIT_OBJ = Note(box, "LIMIT_OBJ", "На сегодня заявок больше нет. Приезжайте в другой раз.", "今天没有更多的申请了。下次再来吧。", -214, new Color(1f, 0.75f, 0.3f, 1f));

@@ -182,6 +182,7 @@ public static class MainScene
         Trailer.TrailerBuilder.Build(gm, car, weather);
         GatheringBuilder.Build(gm, body, onFootHud);
         JobsBuilder.Build(gm, phone, body, ground);
+        QuestBuilder.Build(gm, body, onFootHud);
         WinchHud.Build(gm, car, carCamera);
         Story.StoryWorld.Build(gm, gmObj.GetComponent<MISSION_MANAGER>()!, onFootHud);
         TaxiScene.Build(gmObj.GetComponent<PASSENGER_MANAGER>()!, gm, phone, map.PASSENGER_FINISH_ICON, region != null);

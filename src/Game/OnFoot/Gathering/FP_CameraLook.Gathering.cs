@@ -66,6 +66,13 @@ public partial class FP_CameraLook
 
     static bool Shown(SceneObject? o) => o != null && o.ActiveSelf;
 
+    /// <summary>The look ray's prompts and the lock notes down (the walk ends, the screen is cleared).</summary>
+    void HideGatherPrompts()
+    {
+        foreach (var p in GatherPrompts) if (Shown(p)) p!.SetActive(false);
+        foreach (var p in new[] { SUCCES_UNLOCK, FALIED_UNLOCK }) if (Shown(p)) p!.SetActive(false);
+    }
+
     Transform? Eye => CAMERA?.Transform ?? headBob.MainCamera;
 
     void GatherRay()
