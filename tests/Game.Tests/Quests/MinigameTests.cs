@@ -89,7 +89,7 @@ public class MinigameTests
         Assert.True(m.GAME_FALIED_OBJ!.ActiveSelf);
         Assert.False(m.CONTINUE_BTN!.Interactable);
         m.QUIT_();
-        Assert.Equal(q.W.Gm.WALK_CAMERA!.FarClip > 1f, true);
+        Assert.True(q.W.Gm.WALK_CAMERA!.FarClip > 1f);
         Assert.True(GAME_MANAGER.IN_CAR);
     }
 
