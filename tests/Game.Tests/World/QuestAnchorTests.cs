@@ -45,4 +45,15 @@ public class QuestAnchorTests
         }
         Assert.True(faults.Count == 0, string.Join("; ", faults));
     }
+
+    [Fact]
+    public void The_sawmill_point_stands_inside_the_works_barrier_and_apart_from_the_works_anchor()
+    {
+        var barrier = Plan.Anchors.Single(a => a.Name == "IS_FOR_LESPROM").Position;
+        Assert.InRange(Vector2.Distance(new Vector2(barrier.X, barrier.Z), JobsBuilder.SawmillPoint), 15f, 25f);
+        var works = Plan.Anchors.Single(a => a.Name == "LESPROMXOZ_POINT").Position;
+        Assert.True(Vector2.Distance(new Vector2(works.X, works.Z), JobsBuilder.SawmillPoint) > 5f, "the point is its own place, not the works anchor");
+        var scrap = Plan.Anchors.Single(a => a.Name == "METAL_POINT").Position;
+        Assert.Equal(JobsBuilder.ScrapPoint, new Vector2(scrap.X, scrap.Z));
+    }
 }
