@@ -105,15 +105,9 @@ public class MINIGAME_1 : MinigameFrame
         {
             CLICK_ = false;
             if (IN_TRIGGER) NEXT_STAGE();
-            else if (ENERGY > 1)
-            {
-                FALIED_UI?.SetActive(false);
-                StartSequence(FALIED_());
-                return;
-            }
             else
             {
-                Lost();
+                Miss(FALIED_());
                 return;
             }
         }

@@ -62,15 +62,9 @@ public class MINIGAME_2 : MinigameFrame
             CLICK_ = false;
             if (CUR_WP != null && !CUR_WP.ActiveSelf) IN_TRIGGER = false;
             if (IN_TRIGGER) NEXT_STAGE();
-            else if (ENERGY > 1)
-            {
-                FALIED_UI?.SetActive(false);
-                StartSequence(FALIED_());
-                return;
-            }
             else
             {
-                Lost();
+                Miss(FALIED_());
                 return;
             }
         }
@@ -108,12 +102,7 @@ public class MINIGAME_2 : MinigameFrame
         ENERGY--;
         CHECK_ENERGY();
         FALIED_UI?.SetActive(true);
-        yield return Wait.Seconds(2f);
-        GAME_OVER = false;
-        FALIED_UI?.SetActive(false);
-        CURRENT_STAGE = 0;
-        FIRST_STAGE();
-        StartSequence(ANIM_PANELS());
+        yield return AfterFailure(() => StartSequence(ANIM_PANELS()));
     }
 
     protected override void HideField()

@@ -108,12 +108,7 @@ public class MINIGAME_3 : MinigameFrame
                 if (TIME_TXT != null) TIME_TXT.Value = Clock(SEC);
                 if (SEC == 0)
                 {
-                    if (ENERGY > 1)
-                    {
-                        FALIED_UI?.SetActive(false);
-                        StartSequence(FALIED_());
-                    }
-                    else Lost();
+                    Miss(FALIED_());
                     return;
                 }
             }
@@ -132,12 +127,7 @@ public class MINIGAME_3 : MinigameFrame
         ENERGY--;
         CHECK_ENERGY();
         FALIED_UI?.SetActive(true);
-        yield return Wait.Seconds(2f);
-        GAME_OVER = false;
-        FALIED_UI?.SetActive(false);
-        CURRENT_STAGE = 0;
-        FIRST_STAGE();
-        StartSequence(ANIM_PANELS());
+        yield return AfterFailure(() => StartSequence(ANIM_PANELS()));
     }
 
     protected override void HideField() => HideSchemes();

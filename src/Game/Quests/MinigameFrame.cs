@@ -161,6 +161,28 @@ public abstract class MinigameFrame : Component
         GAME_FALIED_OBJ?.SetActive(true);
     }
 
+    /// <summary>A miss: the failure notice while more than one energy point is left, else the lost state.</summary>
+    protected void Miss(IEnumerator notice)
+    {
+        if (ENERGY > 1)
+        {
+            FALIED_UI?.SetActive(false);
+            StartSequence(notice);
+        }
+        else Lost();
+    }
+
+    /// <summary>The end of a failure notice: 2 s on, the level again from its first stage with a new layout.</summary>
+    protected IEnumerator AfterFailure(Action relayout)
+    {
+        yield return Wait.Seconds(2f);
+        GAME_OVER = false;
+        FALIED_UI?.SetActive(false);
+        CURRENT_STAGE = 0;
+        FIRST_STAGE();
+        relayout();
+    }
+
     /// <summary>The bar's target reached the whole.</summary>
     protected void Won()
     {
