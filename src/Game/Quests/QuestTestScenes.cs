@@ -15,6 +15,7 @@ public static class QuestTestScenes
         ("QUEST_STRANGER_TEST", 611, "stranger"), ("QUEST_PANEL_TEST", 612, "panel"), ("QUEST_ENGINE_TEST", 613, "engine"),
         ("QUEST_WHEEL_TEST", 614, "wheel"), ("QUEST_WIRING_TEST", 615, "wiring"), ("FORESTRY_ORDER_TEST", 616, "order"),
         ("FORESTRY_LOGS_TEST", 617, "logs"), ("FORESTRY_COMPLETE_TEST", 618, "complete"), ("SCRAP_BENCH_TEST", 619, "bench"),
+        ("QUEST_AWARD_TEST", 620, "award"),
     };
 
     public static void RegisterAll()
@@ -74,7 +75,7 @@ public class QuestDemo : Component
         var front = body.Transform.Position + body.Transform.Forward * 3f;
         switch (Show)
         {
-            case "stranger" or "panel" or "engine" or "wheel" or "wiring":
+            case "stranger" or "panel" or "engine" or "wheel" or "wiring" or "award":
                 {
                     var templates = new SceneObject("DEMO_TEMPLATES");
                     templates.SetActive(false);
@@ -93,6 +94,13 @@ public class QuestDemo : Component
                     var p = fp.QUEST_UI!.GetComponent<QUEST_UI>()!;
                     fp.QUEST_UI.SetActive(true);
                     if (Show == "panel") yield break;
+                    if (Show == "award")
+                    {
+                        p.COMPLETE_RETURN();
+                        yield return Wait.Frames(3);
+                        p.GET_AWARD();
+                        yield break;
+                    }
                     p.GAME_SELECT = Show == "engine" ? 0 : Show == "wheel" ? 1 : 2;
                     p.PLAY_();
                     break;
