@@ -31,4 +31,8 @@ public class MAFIA_MANAGER : Component
 
     /// <summary>Ends the case job.</summary>
     public void CANCEL_WORK() => IN_WORK = false;
+
+    /// <summary>The case is picked up: the message that names where it goes.</summary>
+    public void PICKUP_CASE() => GetComponent<PHONE_MANAGER>()?.CREATE_SMS(Data.TextPair.T("Неизв.", "unknown"),
+        Data.TextPair.T("Отлично, теперь привези этот кейс к гостинице", "太好了，现在把这个箱子带到酒店。"));
 }

@@ -22,7 +22,7 @@ public partial class FP_CameraLook
 
     // prompts the look ray offers
     public SceneObject? SAW_TREE_BUTTON, SAW_TREE_BUTTON_NO, COLLECT_LOG, COLLECT_LOG_UNV, COLLECT_METALL, NO_COLLECT_METALL, UNLOAD_,
-        UNLOCK_CONTAINER, UNLOCK_CONTAINER_NO_LOCKPICK, PICKUP_CONTAINER_ITEM, FIRE_START, FIRE_END, FIRE_INVENT, QUEST_TALK_MAN, CHANGE_MODE_TOWER;
+        UNLOCK_CONTAINER, UNLOCK_CONTAINER_NO_LOCKPICK, PICKUP_CONTAINER_ITEM, FIRE_START, FIRE_END, FIRE_INVENT, QUEST_TALK_MAN, CHANGE_MODE_TOWER, PICKUP_CASE;
     public SceneObject? ALL_TOWER_COMPLETE_UI;
     public Text? TOWER_TXT;
     public Button? SAW_BTN;
@@ -37,7 +37,7 @@ public partial class FP_CameraLook
     SceneObject?[] GatherPrompts => new[]
     {
         SAW_TREE_BUTTON, SAW_TREE_BUTTON_NO, COLLECT_LOG, COLLECT_LOG_UNV, COLLECT_METALL, NO_COLLECT_METALL, UNLOAD_,
-        UNLOCK_CONTAINER, UNLOCK_CONTAINER_NO_LOCKPICK, PICKUP_CONTAINER_ITEM, FIRE_START, FIRE_END, FIRE_INVENT, QUEST_TALK_MAN, CHANGE_MODE_TOWER,
+        UNLOCK_CONTAINER, UNLOCK_CONTAINER_NO_LOCKPICK, PICKUP_CONTAINER_ITEM, FIRE_START, FIRE_END, FIRE_INVENT, QUEST_TALK_MAN, CHANGE_MODE_TOWER, PICKUP_CASE,
     };
 
     /// <summary>One of the look ray's gathering prompts is up.</summary>
@@ -55,7 +55,7 @@ public partial class FP_CameraLook
             return;
         }
         if (!WalkInClick.Released) return;
-        foreach (var p in new[] { SAW_TREE_BUTTON, COLLECT_LOG, COLLECT_METALL, UNLOAD_, UNLOCK_CONTAINER, PICKUP_CONTAINER_ITEM, FIRE_START, FIRE_INVENT, QUEST_TALK_MAN, CHANGE_MODE_TOWER })
+        foreach (var p in new[] { SAW_TREE_BUTTON, COLLECT_LOG, COLLECT_METALL, UNLOAD_, UNLOCK_CONTAINER, PICKUP_CONTAINER_ITEM, FIRE_START, FIRE_INVENT, QUEST_TALK_MAN, CHANGE_MODE_TOWER, PICKUP_CASE })
         {
             if (!Shown(p)) continue;
             var b = p!.GetComponent<Button>() ?? p.GetComponentInChildren<Button>();
@@ -129,6 +129,9 @@ public partial class FP_CameraLook
             case "FUSE_BOX_" when mission && MISSION_POINT_.MISSION_TYPE == 7:
                 CASE_ = o;
                 return new[] { CHANGE_MODE_TOWER };
+            case "CASE" when MAFIA_MANAGER.IN_WORK:
+                CASE_ = o.Transform.Parent?.SceneObject ?? o;
+                return new[] { PICKUP_CASE };
             case "BENZ" or "MONEY" or "FOOD" or "DRAW" or "ENERGY":
                 if (Shown(PICKUP_ITEM_UI)) return Array.Empty<SceneObject?>();
                 CONTAINER_ITEM_ = o;
@@ -481,5 +484,15 @@ public partial class FP_CameraLook
         var ads = SceneObject.FindObjectOfType<ADS_MANAGER>();
         if (ADS_MANAGER.REWARDER_READY) ads?.SHOW_REWARDED();
         else ads?.SHOW_INTERSTIAL();
+    }
+
+    /// <summary>The mafia's case taken up: the job learns of it and the case leaves the world.</summary>
+    public void PICKUP_CASE_()
+    {
+        PICKUP_CASE?.SetActive(false);
+        SceneObject.FindObjectOfType<MAFIA_MANAGER>()?.PICKUP_CASE();
+        if (CASE_ != null) SceneObject.Destroy(CASE_);
+        CASE_ = null;
+        CROSSHAIR?.SetActive(true);
     }
 }

@@ -75,6 +75,7 @@ public static class GatheringBuilder
         fp.FIRE_END = Prompt(canvas, "FIRE_END", "Потушить костёр  [F]", "熄灭篝火  [F]", fp.END_FIRE, false, 236f);
         fp.QUEST_TALK_MAN = Prompt(canvas, "QUEST_TALK_MAN", "Поговорить с незнакомцем", "与陌生人交谈", fp.TALK_QUEST_MAN);
         fp.CHANGE_MODE_TOWER = Prompt(canvas, "CHANGE_MODE_TOWER", "Перенастроить вышку", "重新配置信号塔", fp.CHANGE_MODE_TOWER_);
+        fp.PICKUP_CASE = Prompt(canvas, "PICKUP_CASE", "Забрать кейс", "拿起箱子", fp.PICKUP_CASE_);
     }
 
     static void Panels(SceneObject canvas, FP_CameraLook fp)

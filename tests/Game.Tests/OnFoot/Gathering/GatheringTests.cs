@@ -228,4 +228,23 @@ public class GatheringTests
         Assert.Equal(101, Store.GetInt("ALL_OPEN_CONTAINERS"));
         Assert.Equal(5, Store.GetInt("BEST_THIEF"));
     }
+
+    [Fact]
+    public void The_mafia_s_case_is_offered_only_on_the_job_and_taking_it_sends_the_message()
+    {
+        using var w = new WalkerBed();
+        var holder = new SceneObject("MAFIA_CASE");
+        var c = new SceneObject("CASE", holder) { Layer = Layer8 };
+        c.Transform.Position = new Vector3(0f, 1.68f, 0.7f);
+        c.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.4f, 0.2f);
+        ToRayFrame(w);
+        Assert.False(w.Look.PICKUP_CASE!.ActiveSelf);
+        MAFIA_MANAGER.IN_WORK = true;
+        ToRayFrame(w);
+        Assert.True(w.Look.PICKUP_CASE.ActiveSelf);
+        int sms = PHONE_MANAGER.ALL_SMS;
+        w.Host.TapKey(Key.E);
+        Assert.Equal(sms + 1, PHONE_MANAGER.ALL_SMS);
+        Assert.True(holder.IsDestroyed);
+    }
 }
