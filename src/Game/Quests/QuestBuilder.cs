@@ -396,8 +396,8 @@ public static class QuestBuilder
         var arrow = B.Rect(field, "STRELKA_OBJ");
         arrow.Place(UiPlacement.Center, new Vector2(0, 150 - 20), new Vector2(10, 10));
         var pic = B.Image(arrow, "ARROW", new Color(1f, 0.3f, 0.25f, 1f), QuestArt.Pointer());
-        pic.SceneObject.Place(UiPlacement.Center, new Vector2(0, 52), new Vector2(44, 44));
-        pic.Rect().Transform.LocalRotation = QuaternionExt.Euler(0, 0, 180f);
+        // the pointer's tip points down at the rim
+        pic.SceneObject.Place(UiPlacement.Center, new Vector2(0, 46), new Vector2(44, 44));
         pic.RaycastTarget = false;
         var target = B.Rect(arrow, "target");
         target.Place(UiPlacement.Center, Vector2.Zero, new Vector2(6, 30));
