@@ -88,6 +88,8 @@ public class POLICE_AI : Component
         if (GAME_MANAGER.IS_NIGHT || !GAME_MANAGER.IS_DAY) NIGHT_LIGHT?.SetActive(true);
         if (READY_FOR_CHASE)
         {
+            // the inspector rides along: he does not stand on the road beside a car that chases at once
+            DPS?.SetActive(false);
             ChaseOn();
             WANTED_UI?.SetActive(false);
             GAME_MANAGER.POLICE_CHASE = true;

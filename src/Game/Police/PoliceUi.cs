@@ -33,7 +33,7 @@ public static class PoliceUi
     // the chase HUD: the banner while a patrol chases, the catch meter once it fills, the warning while it is close
     static void Chase(SceneObject canvas, POLICE_MANAGER mm)
     {
-        var banner = Panel(canvas, "CHASE_UI2", UiPlacement.Top, new Vector2(0, -14), new Vector2(420, 54), Card);
+        var banner = Panel(canvas, "CHASE_UI2", UiPlacement.Top, new Vector2(0, -92), new Vector2(420, 54), Card);
         banner.Rect().Pivot = new Vector2(0.5f, 1f);
         var left = Panel(banner, "RED", UiPlacement.Left, Vector2.Zero, new Vector2(14, 54), Red);
         left.Rect().Pivot = new Vector2(0f, 0.5f);
@@ -46,7 +46,7 @@ public static class PoliceUi
         banner.SetActive(false);
         mm.CHASE_UI2 = banner;
 
-        var meter = Panel(canvas, "CHASE_UI", UiPlacement.Top, new Vector2(0, -74), new Vector2(420, 64), Card);
+        var meter = Panel(canvas, "CHASE_UI", UiPlacement.Top, new Vector2(0, -152), new Vector2(420, 64), Card);
         meter.Rect().Pivot = new Vector2(0.5f, 1f);
         var cap = Label(meter, "CAPTION", "Задержание", "Arrest", 17, TextAnchor.MiddleLeft, Muted);
         cap.SceneObject.Place(UiPlacement.TopLeft, new Vector2(14, -2), new Vector2(300, 24));
@@ -56,7 +56,7 @@ public static class PoliceUi
         meter.SetActive(false);
         mm.CHASE_UI = meter;
 
-        var near = Panel(canvas, "NEAR_UI", UiPlacement.Top, new Vector2(0, -144), new Vector2(420, 46), Red);
+        var near = Panel(canvas, "NEAR_UI", UiPlacement.Top, new Vector2(0, -222), new Vector2(420, 46), Red);
         near.Rect().Pivot = new Vector2(0.5f, 1f);
         var warn = Label(near, "TEXT", "Полиция рядом! Оторвитесь!", "The police are close! Get away!", 20, TextAnchor.MiddleCenter, Color.White);
         warn.RectTransform.Stretch(12, 0, 12, 0);

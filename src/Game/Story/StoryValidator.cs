@@ -19,7 +19,7 @@ public static class StoryValidator
         typeof(CHECK_ENTER_TO_CAR), typeof(ATTACH_GRUZ), typeof(CHECK_FINISH), typeof(RICHY_HOUSE), typeof(BORIS_HOUSE_), typeof(EGOR_MAN_),
         typeof(EPISODE_TARGET), typeof(PLAKATS), typeof(TOWERS_CHECK), typeof(Target_), typeof(GL_MAP_MISSION_ICON),
         typeof(ACTIVATE_SELECT_), typeof(CUT_SCENE_1), typeof(CUT_SCENE_2), typeof(CUT_SCENE_3), typeof(INTRO_ANIM),
-        typeof(Racing.START_RACE_FOR_MISSION),
+        typeof(Racing.START_RACE_FOR_MISSION), typeof(POLICE_POINT_MISSION),
     };
 
     public static Type? ComponentType(string name) => ComponentTypes.FirstOrDefault(t => t.Name == name);

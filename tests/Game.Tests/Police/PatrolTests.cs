@@ -194,6 +194,20 @@ public sealed class PatrolTests : IDisposable
         Assert.Equal(POLICE_MANAGER.PlayTimeScale, Time.TimeScale);
     }
 
+    [Fact]
+    public void A_caught_mission_car_fails_the_mission_there_without_slow_motion_or_settlement()
+    {
+        var p = Patrol(4f, PatrolCarTemplate.Mission);
+        GAME_MANAGER.POLICE_CHASE = true;
+        p.CHASE_LEVEL = 0.999f;
+        b.Bed.Host.StepSeconds(0.3f);
+        Assert.False(p.WANTED);
+        Assert.False(p.Enabled);
+        Assert.False(GAME_MANAGER.POLICE_CHASE);
+        Assert.Equal(POLICE_MANAGER.PlayTimeScale, Time.TimeScale);
+        Assert.False(MainTestBed.Shown(M.DPS_AFTER_CHASE_UI));
+    }
+
     [Theory]
     [InlineData(0, 900, 1470)]
     [InlineData(10, 200, 295)]
@@ -371,6 +385,26 @@ public sealed class PolicePointTests : IDisposable
         point.POLICE_POSITION = GAME_MANAGER.VHC_CAR!.Transform.Position + new Vector3(0f, 0f, 69f);
         Assert.Null(point.SPAWN());
         Assert.False(point.ENTER);
+    }
+
+    [Fact]
+    public void A_mission_point_places_its_car_once_in_its_own_scene_and_not_during_a_chase()
+    {
+        var scene = Scenes.Active!;
+        var point = new SceneObject("MISSION_POLICE").AddComponent<POLICE_POINT_MISSION>();
+        point.POLICE_POSITION = GAME_MANAGER.VHC_CAR!.Transform.Position + new Vector3(0f, 0f, 90f);
+        var probe = new SceneObject("TR_CHECK") { Tag = "TR_CHECK" }.AddComponent<BoxCollider>();
+        GAME_MANAGER.POLICE_CHASE = true;
+        point.OnTriggerEnter(probe);
+        Assert.Null(SceneObject.FindObjectOfType<POLICE_AI>());
+        GAME_MANAGER.POLICE_CHASE = false;
+        point.OnTriggerEnter(probe);
+        var car = SceneObject.FindObjectOfType<POLICE_AI>()!;
+        Assert.True(car.FOR_MISSION);
+        Assert.Null(car.Transform.Parent);
+        Assert.Same(point.SceneObject.Scene, car.SceneObject.Scene);
+        point.OnTriggerEnter(probe);
+        Assert.Single(SceneObject.FindObjectsOfType<POLICE_AI>());
     }
 
     [Fact]
