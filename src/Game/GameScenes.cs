@@ -48,6 +48,7 @@ public static class GameScenes
         Story.StoryOpeningScenes.RegisterAll();
         Racing.RaceTestScenes.RegisterAll();
         Racing.ClubTestScenes.RegisterAll();
+        TaxiTestScenes.RegisterAll();
         PoliceTestScenes.RegisterAll();
         Fishing.FishingTestScenes.RegisterAll();
     }

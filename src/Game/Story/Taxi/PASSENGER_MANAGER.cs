@@ -148,6 +148,8 @@ public partial class PASSENGER_MANAGER : Component
     {
         StopActivators();
         DestroyTagged(WaitingTag);
+        // the waiting figure is gone with the shift; left set, no hitch-hiker would ever appear again
+        CREATED = false;
         GAME_MANAGER.TAXI_MODE = false;
         GAME_MANAGER.PASSENGER_INCAR = false;
         Show(TAXI_OBJ_IN_CAR, false);

@@ -66,7 +66,7 @@ public static class TaxiScene
                 point.PASSENGERS_PREFAB = templates;
                 if (anchor.GetComponent<PlaceIndex>() is { } n && spots.TryGetValue(n.INDEX, out var spot))
                 {
-                    point.PASSENGER_POSITION = spot.Transform.Position;
+                    point.PASSENGER_POSITION = OnKerb(spot.Transform.Position);
                     point.PASSENGER_ROTATION = spot.Transform.EulerAngles.Y;
                 }
                 else
@@ -79,6 +79,13 @@ public static class TaxiScene
             }
         }
         pm.TAXI_POINTS?.SetActive(false);
+    }
+
+    // the kerb stands at the road's height where the ground beside it dips
+    static Vector3 OnKerb(Vector3 p)
+    {
+        var hit = RegionPlan.Default.Roads.Nearest(new Vector2(p.X, p.Z), 12f);
+        return hit is { } h && h.Point.Y > p.Y ? new Vector3(p.X, h.Point.Y, p.Z) : p;
     }
 
     static void RoofSign(PASSENGER_MANAGER pm, GAME_MANAGER gm)

@@ -63,6 +63,20 @@ public sealed class TaxiPointTests : IDisposable
     }
 
     [Fact]
+    public void Ending_a_shift_while_its_figure_waits_leaves_the_hitch_hikers_free_to_appear()
+    {
+        GAME_MANAGER.TAXI_MODE = true;
+        GAME_MANAGER.IS_DAY = true;
+        Point(true, 90f).OnTriggerEnter(Tagged(PlayerCarBuilder.ProbeTag));
+        Assert.True(Pm.CREATED);
+        Pm.STOP_TAXI_MODE();
+        Assert.False(Pm.CREATED);
+        var hitch = Point(false, 90f);
+        for (int i = 0; i < 500 && !hitch.ENTER; i++) hitch.OnTriggerEnter(Tagged(PlayerCarBuilder.ProbeTag));
+        Assert.True(hitch.ENTER);
+    }
+
+    [Fact]
     public void The_figure_is_picked_up_only_when_the_car_stands_still()
     {
         GAME_MANAGER.TAXI_MODE = true;
