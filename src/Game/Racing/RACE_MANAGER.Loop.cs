@@ -283,47 +283,29 @@ public partial class RACE_MANAGER
         float D(SceneObject? o) => o == null ? 0f : Vector3.Distance(at, o.Transform.Position);
         float Between(SceneObject? a, SceneObject? b) => a == null || b == null ? 0f : Vector3.Distance(a.Transform.Position, b.Transform.Position);
         float Pct(float dist, float all) => all > 0f ? MathF.Max(0f, 1f - dist / all) : 0f;
-        if (!KP1_REACH)
+        // the leg under way: to checkpoint 1, 2, 3 or the finish, each with its stretch of the progress bar
+        int leg = !KP1_REACH ? 0 : !KP2_REACH ? 1 : !KP3_REACH ? 2 : 3;
+        var ends = new[] { START_DIST_OBJ, KP1_DIST_OBJ, KP2_DIST_OBJ, KP3_DIST_OBJ, FINISH_DIST_OBJ };
+        float dist = D(ends[leg + 1]);
+        switch (leg)
         {
-            DIST1_ = D(KP1_DIST_OBJ);
-            SetText(CHECKPOINT1_DIST_TXT, Metres(DIST1_));
-            Style(CHECKPOINT1_DIST_TXT, 16, 1f);
-            Style(CHECKPOINT2_DIST_TXT, 14, 0.6f);
-            Style(CHECKPOINT3_DIST_TXT, 14, 0.6f);
-            DIST_ALL = Between(START_DIST_OBJ, KP1_DIST_OBJ);
-            percentage = Pct(DIST1_, DIST_ALL);
-            CUR_POS_ = new Vector3(75f * percentage, 0f, 0f);
+            case 0: DIST1_ = dist; break;
+            case 1: DIST2_ = dist; break;
+            case 2: DIST3_ = dist; break;
+            default: DIST4_ = dist; break;
         }
-        else if (!KP2_REACH)
+        if (leg < 3)
         {
-            DIST2_ = D(KP2_DIST_OBJ);
-            SetText(CHECKPOINT2_DIST_TXT, Metres(DIST2_));
-            Style(CHECKPOINT1_DIST_TXT, 16, 1f);
-            Style(CHECKPOINT2_DIST_TXT, 16, 1f);
-            Style(CHECKPOINT3_DIST_TXT, 14, 0.6f);
-            DIST_ALL = Between(KP1_DIST_OBJ, KP2_DIST_OBJ);
-            percentage = Pct(DIST2_, DIST_ALL);
-            CUR_POS_ = new Vector3(70f + 120f * percentage, 0f, 0f);
+            var texts = new[] { CHECKPOINT1_DIST_TXT, CHECKPOINT2_DIST_TXT, CHECKPOINT3_DIST_TXT };
+            SetText(texts[leg], Metres(dist, leg == 2 ? 101.5f : 100f));
+            for (int i = 0; i < 3; i++) Style(texts[i], i <= leg ? 16 : 14, i <= leg ? 1f : 0.6f);
         }
-        else if (!KP3_REACH)
-        {
-            DIST3_ = D(KP3_DIST_OBJ);
-            SetText(CHECKPOINT3_DIST_TXT, Metres(DIST3_, 101.5f));
-            Style(CHECKPOINT1_DIST_TXT, 16, 1f);
-            Style(CHECKPOINT2_DIST_TXT, 16, 1f);
-            Style(CHECKPOINT3_DIST_TXT, 16, 1f);
-            DIST_ALL = Between(KP2_DIST_OBJ, KP3_DIST_OBJ);
-            percentage = Pct(DIST3_, DIST_ALL);
-            CUR_POS_ = new Vector3(185f + 130f * percentage, 0f, 0f);
-        }
-        else
-        {
-            DIST4_ = D(FINISH_DIST_OBJ);
-            DIST_ALL = Between(KP3_DIST_OBJ, FINISH_DIST_OBJ);
-            percentage = Pct(DIST4_, DIST_ALL);
-            CUR_POS_ = new Vector3(300f + 55f * percentage, 0f, 0f);
-        }
+        DIST_ALL = Between(ends[leg], ends[leg + 1]);
+        percentage = Pct(dist, DIST_ALL);
+        CUR_POS_ = new Vector3(LegStart[leg] + LegSpan[leg] * percentage, 0f, 0f);
     }
+
+    static readonly float[] LegStart = [0f, 70f, 185f, 300f], LegSpan = [75f, 120f, 130f, 55f];
 
     // ---- checkpoints and laps ----
 

@@ -76,11 +76,48 @@ public static class RacePieces
                     }
                     break;
                 }
-            default:
-                // spectators and crowds stand on the verge
-                RaceArt.Sign(root, p.Kind, "", Color.FromHex("#2F80ED")).Transform.Position = l.Side(p.Metres, (p.Side >= 0 ? 1f : -1f) * (RaceCourseBuilder.RoadWidth / 2f + 2f));
-                break;
+            case "SPECTATOR":
+                {
+                    // a row on the verge facing the road; the first of a row of three or more films the race
+                    var (dry, rain, op) = Spectators(root);
+                    float verge = (p.Side >= 0 ? 1f : -1f) * (RaceCourseBuilder.RoadWidth / 2f + 3f);
+                    for (int i = 0; i < Math.Max(1, p.Count); i++)
+                    {
+                        var o = new SceneObject("ZRITEL_", root);
+                        o.Transform.Position = l.Side(p.Metres + i * 1.6f, verge) + Vector3.UnitY * 0.9f;
+                        o.Transform.Rotation = QuaternionExt.Euler(0f, h + (p.Side >= 0 ? 90f : -90f), 0f);
+                        var z = o.AddComponent<ZRITEL_>();
+                        (z.NORM_ZRITEL, z.RAIN_ZRITEL, z.OPERATOR_OBJ) = (dry, rain, op);
+                        z.OPERATOR = i == 0 && p.Count >= 3;
+                    }
+                    break;
+                }
+            case "CROWD":
+                {
+                    var o = Trigger(root, "ZRITELI_SOUND", l.Side(p.Metres, -RaceCourseBuilder.GridFile / 2f), h, new Vector3(RaceCourseBuilder.RoadWidth + 6f, 5f, 30f));
+                    var src = o.AddComponent<AudioSource>();
+                    src.SpatialBlend = 1f;
+                    src.MinDistance = 6f;
+                    src.MaxDistance = 80f;
+                    src.Enabled = false;
+                    var crowd = o.AddComponent<ZRITELI_SOUND>();
+                    // the crowd by the start line cheers once; the others at every pass
+                    crowd.START = p.Metres <= 30f;
+                    crowd.SND = crowd.START ? [RaceSounds.Cheers] : [RaceSounds.Crowd, RaceSounds.Cheers];
+                    break;
+                }
         }
+    }
+
+    // one set of spectator templates a course
+    static (List<SceneObject>, List<SceneObject>, SceneObject) Spectators(SceneObject root)
+    {
+        var holder = root.Transform.Find("ZRITEL_TEMPLATES");
+        if (holder == null) return RaceSpectators.Templates(root);
+        var h = holder.SceneObject;
+        var dry = Enumerable.Range(0, 9).Select(i => h.Transform.Find("NORM_ZRITEL" + i)!.SceneObject).ToList();
+        var rain = Enumerable.Range(0, 9).Select(i => h.Transform.Find("RAIN_ZRITEL" + i)!.SceneObject).ToList();
+        return (dry, rain, h.Transform.Find("OPERATOR_OBJ")!.SceneObject);
     }
 
     static SceneObject Trigger(SceneObject root, string name, Vector3 at, float heading, Vector3 size)

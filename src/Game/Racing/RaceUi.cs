@@ -438,11 +438,20 @@ public static class RaceUi
         rm.CLOSE_FINISH_TXT.FontSize = 32;
     }
 
-    static void Rating(SceneObject canvas, RACE_MANAGER rm)
+    /// <summary>A hidden screen that dims the world, with a panel in its centre: the rating and the failure.</summary>
+    static (SceneObject Layer, SceneObject Main) Modal(SceneObject canvas, string name, Vector2 size, Color panel)
     {
-        var f = B.Rect(canvas, "RACE_UI_FINISH_MORE");
+        var f = B.Rect(canvas, name);
         f.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.55f);
         f.SetActive(false);
+        var main = Panel(f, "MAIN", UiPlacement.Center, Vector2.Zero, size, panel);
+        main.Rect().Pivot = new Vector2(0.5f, 0.5f);
+        return (f, main);
+    }
+
+    static void Rating(SceneObject canvas, RACE_MANAGER rm)
+    {
+        var (f, main) = Modal(canvas, "RACE_UI_FINISH_MORE", new Vector2(760, 480), Dim);
         rm.RACE_UI_FINISH_MORE = f;
         var tick = f.AddComponent<AudioSource>();
         tick.Clip = RaceSounds.Tick;
@@ -450,8 +459,6 @@ public static class RaceUi
         tick.Volume = 0.4f;
         tick.Enabled = false;
         rm.RATING_TICK = tick;
-        var main = Panel(f, "MAIN", UiPlacement.Center, Vector2.Zero, new Vector2(760, 480), Dim);
-        main.Rect().Pivot = new Vector2(0.5f, 0.5f);
         Cap(main, "TITLE", "Гоночный рейтинг", "Race rating", 38, UiPlacement.Top, new Vector2(0, -20), new Vector2(700, 50), TextAnchor.MiddleCenter, Orange).Bold = true;
         rm.FINISH_PLAYER_RATING_TXT = Txt(main, "FINISH_PLAYER_RATING_TXT", "", 34, UiPlacement.Top, new Vector2(0, -84), new Vector2(700, 46), TextAnchor.MiddleCenter, Gold);
         rm.RATING_FINISH_CURRENT_RATING_TXT = Txt(main, "RATING_FINISH_CURRENT_RATING_TXT", "", 28, UiPlacement.TopLeft, new Vector2(40, -150), new Vector2(300, 40));
@@ -475,12 +482,8 @@ public static class RaceUi
 
     static void Failure(SceneObject canvas, RACE_MANAGER rm)
     {
-        var f = B.Rect(canvas, "RACE_UI_FALIED");
-        f.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.55f);
-        f.SetActive(false);
+        var (f, main) = Modal(canvas, "RACE_UI_FALIED", new Vector2(720, 420), new Color(0.2f, 0.04f, 0.04f, 0.95f));
         rm.RACE_UI_FALIED = f;
-        var main = Panel(f, "MAIN", UiPlacement.Center, Vector2.Zero, new Vector2(720, 420), new Color(0.2f, 0.04f, 0.04f, 0.95f));
-        main.Rect().Pivot = new Vector2(0.5f, 0.5f);
         Cap(main, "TITLE", "ГОНКА ПРОИГРАНА", "RACE LOST", 42, UiPlacement.Top, new Vector2(0, -24), new Vector2(660, 56), TextAnchor.MiddleCenter, Red).Bold = true;
         (string Name, string Ru, string Other)[] reasons =
         [
