@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Yuzhny.Game;
 using Yuzhny.Platform;
 
@@ -27,14 +26,14 @@ public sealed class TaxiBench : IBenchmark
         var free = Drive(host, "TAXI_FREE_DRIVE", frames);
         var ride = Drive(host, "TAXI_RIDE_DRIVE", frames);
         bool aboard = GAME_MANAGER.PASSENGER_INCAR;
-        Print("off shift", free);
-        Print("on a ride", ride);
+        free.Print("off shift");
+        ride.Print("on a ride");
         Console.WriteLine($"passenger still aboard at the end: {(aboard ? "yes" : "no (a crash or a red light sent him off)")}");
         if (Host.Errors.Count > 0) Console.WriteLine($"{Host.Errors.Count} errors in game code; first: {Host.Errors[0]}");
         return 0;
     }
 
-    static double[] Drive(Host host, string scene, int frames)
+    static FrameStats Drive(Host host, string scene, int frames)
     {
         WorldBench.NewGameInTheCar("default");
         Scenes.LoadNow(scene);
@@ -43,17 +42,8 @@ public sealed class TaxiBench : IBenchmark
         driver.Roads = Route;
         driver.FramesPerLeg = frames / Route.Length + 1;
         for (int i = 0; i < 60; i++) host.RunFrame(1f / 60f);
-        var ms = new double[frames];
-        for (int i = 0; i < frames; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            host.RunFrame(1f / 60f);
-            ms[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        }
-        Array.Sort(ms);
-        return ms;
+        var stats = new FrameStats();
+        for (int i = 0; i < frames; i++) stats.Measure(() => host.RunFrame(1f / 60f));
+        return stats;
     }
-
-    static void Print(string what, double[] ms) =>
-        Console.WriteLine($"{what,-12} median {ms[ms.Length / 2]:F2} ms ({1000.0 / ms[ms.Length / 2]:F0} FPS), 95th {ms[(int)(ms.Length * 0.95)]:F2} ms, worst {ms[^1]:F2} ms");
 }

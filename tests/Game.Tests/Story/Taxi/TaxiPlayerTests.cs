@@ -66,23 +66,6 @@ public sealed class TaxiPlayerTests : IDisposable
 
     public void Dispose() => bed.Dispose();
 
-    static string PathOf(SceneObject o)
-    {
-        var names = new List<string>();
-        for (var t = o.Transform; t != null; t = t.Parent) names.Insert(0, t.SceneObject.Name);
-        return string.Join("/", names);
-    }
-
-    void Click(SceneObject button)
-    {
-        var sel = button.GetComponent<Selectable>()!;
-        UiSystem.Instance!.Rebuild();
-        var top = UiSystem.Instance.RaycastTop(sel.RectTransform.LocalToScreenPoint(sel.RectTransform.Rect.Center));
-        Assert.True(top == null || top == button || top.Transform.IsChildOf(button.Transform), "covered by " + (top == null ? "-" : PathOf(top)));
-        Assert.True(UiTesting.Click(PathOf(button)), PathOf(button) + " is covered");
-        Host.Step(2);
-    }
-
     static (RoadPath Road, float Along) OnRoad(Vector3 p, RoadPath? only = null)
     {
         var hit = Plan.Roads.Nearest(new Vector2(p.X, p.Z), 12f, only == null ? null : r => r == only)!.Value;
@@ -110,9 +93,10 @@ public sealed class TaxiPlayerTests : IDisposable
         var hit = Plan.Roads.Nearest(new Vector2(spot.X, spot.Z), 12f, r => r == road)!.Value;
         // the spot is on the right of the way the car comes
         bool forward = hit.Lateral > 0f;
-        Put(road, along - (forward ? 40f : -40f), forward);
+        // the last stretch of the lane, short enough that no bend lies on it, at a crawl
+        Put(road, along - (forward ? 14f : -14f), forward);
         Host.Step(20);
-        Drive(road, forward, along);
+        Drive(road, forward, along, 15f);
         for (int i = 0; i < 60 * 40 && !done(); i++) Host.Step();
     }
 
@@ -152,7 +136,7 @@ public sealed class TaxiPlayerTests : IDisposable
         // the day's first look at the phone shows its hint along the bottom for 3 s
         Host.StepRealSeconds(3.2f);
         Assert.True(MainTestBed.Shown(app.FREE_MODE_UI));
-        Click(app.FREE_MODE_UI!.Transform.Find("START")!.SceneObject);
+        PlayerClicks.Click(Host, app.FREE_MODE_UI!.Transform.Find("START")!.SceneObject);
         Assert.True(GAME_MANAGER.TAXI_MODE);
         Assert.True(MainTestBed.Shown(pm.TAXI_OBJ_IN_CAR));
         phone.CLOSE_PHONE();
@@ -211,7 +195,7 @@ public sealed class TaxiPlayerTests : IDisposable
         phone.OPEN_APPS();
         phone.OPEN_TAXI_APP();
         Host.Step(2);
-        Click(app.CURRENT_ORDER_UI!.Transform.Find("END")!.SceneObject);
+        PlayerClicks.Click(Host, app.CURRENT_ORDER_UI!.Transform.Find("END")!.SceneObject);
         Assert.False(GAME_MANAGER.TAXI_MODE);
         Assert.True(MainTestBed.Shown(app.COMPLETE_WORK_UI));
         Assert.Equal("1 заказ(ов)", app.COMPLETE_ORDERS_DAILY!.Value);
