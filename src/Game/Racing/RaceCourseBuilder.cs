@@ -2,6 +2,7 @@ using System.Numerics;
 using Yuzhny.Game.Car;
 using Yuzhny.Game.World.Region;
 using Yuzhny.Platform;
+using Yuzhny.Platform.UI;
 
 namespace Yuzhny.Game.Racing;
 
@@ -296,6 +297,8 @@ public static class RaceCourseBuilder
     {
         var o = RaceArt.Beacon(name);
         o.Transform.SetParent(root.Transform, false);
+        // the HUD points the way to the orienteering beacon that is up
+        o.AddComponent<HudNavigationTarget>();
         o.Transform.Position = l.Side(m, -GridFile / 2f) + Vector3.UnitY * 9f;
         o.SetActive(false);
         return o;

@@ -29,6 +29,20 @@ public static class RaceSetup
         RaceClub.Build(phone, rm, tables);
         Centre(walker.GetComponent<FP_CameraLook>());
         TrophyBoard.Build();
+        Navigation();
+    }
+
+    /// <summary>Within this distance of the player a navigation target hides its indicator: 30 in a race or a
+    /// school level, whose targets stand close together, else 15.</summary>
+    public static float NavigationHideRadius() => GAME_MANAGER.IN_RACE_NOW || AUTOSCHOOL_MANAGER.IN_SCHOOL ? 30f : 15f;
+
+    // the HUD's indicators measure from the car, or from the walker on foot
+    static void Navigation()
+    {
+        HudNavigation.Reset();
+        HudNavigation.HideRadius = NavigationHideRadius;
+        HudNavigation.Player = () => GAME_MANAGER.IN_CAR ? GAME_MANAGER.VHC_CAR?.Transform.Position : GAME_MANAGER.PLAYER_MAN?.Transform.Position;
+        B.Canvas("HUD_NAVIGATION", 12).SceneObject.AddComponent<HudNavigationDisplay>();
     }
 
     static void Centre(FP_CameraLook? fp)
