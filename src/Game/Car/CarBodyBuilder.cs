@@ -364,8 +364,8 @@ public static class CarBodyBuilder
             return p;
         }
         fp.ENTER_TO_CAR = Prompt("IN_CAR_PROMPT", "Нажмите, чтобы сесть в машину", "点击上车", 150f);
-        fp.KAPOT_PROMPT = Prompt("KAPOT_PROMPT", "Нажмите, чтобы открыть капот", "点击打开引擎盖", 150f);
-        fp.KAPOT_PROMPT_TXT = fp.KAPOT_PROMPT.Transform.Find("Text")!.SceneObject.GetComponent<PairText>();
+        fp.KAPOT_OPEN = Prompt("KAPOT_OPEN", "Нажмите, чтобы открыть капот", "点击打开引擎盖", 150f);
+        fp.KAPOT_CLOSE = Prompt("KAPOT_CLOSE", "Нажмите, чтобы закрыть капот", "点击关闭引擎盖", 150f);
         fp.ENGINE = Prompt("ENGINE_PROMPT", "Нажмите, чтобы охладить двигатель", "点击冷却发动机", 240f);
 
         // the cooling progress under the engine prompt

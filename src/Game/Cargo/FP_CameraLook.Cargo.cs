@@ -1,6 +1,7 @@
 using Yuzhny.Platform;
+using Yuzhny.Game.Car;
 
-namespace Yuzhny.Game.Car;
+namespace Yuzhny.Game;
 
 // The cargo office's prompt on the on-foot screen.
 public partial class FP_CameraLook

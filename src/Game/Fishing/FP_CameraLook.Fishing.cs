@@ -1,7 +1,8 @@
 using System.Numerics;
 using Yuzhny.Platform;
+using Yuzhny.Game.Car;
 
-namespace Yuzhny.Game.Car;
+namespace Yuzhny.Game;
 
 // What fishing asks of the on-foot screen: the bite indicator and the look pad taken away under the bait window.
 public partial class FP_CameraLook

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Yuzhny.Platform;
 using Yuzhny.Platform.UI;
+using Yuzhny.Game.Car;
 
-namespace Yuzhny.Game.Car;
+namespace Yuzhny.Game;
 
 // Emptying the bladder: anywhere by holding the button or Q once the action is on (U on a desktop),
 // or at a toilet in the house or the cell, where it runs by itself with the walker standing still.

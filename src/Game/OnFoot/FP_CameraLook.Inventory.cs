@@ -2,8 +2,9 @@ using System.Globalization;
 using Yuzhny.Platform;
 using Yuzhny.Platform.UI;
 using static Yuzhny.Game.Data.TextPair;
+using Yuzhny.Game.Car;
 
-namespace Yuzhny.Game.Car;
+namespace Yuzhny.Game;
 
 // The inventory: the status header, the fishing gear, the six things a hand can hold and the two medicines.
 // The item in hand decides what the look ray offers; only the flashlight acts by itself.

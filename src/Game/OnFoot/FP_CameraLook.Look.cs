@@ -1,6 +1,7 @@
 using Yuzhny.Platform;
+using Yuzhny.Game.Car;
 
-namespace Yuzhny.Game.Car;
+namespace Yuzhny.Game;
 
 // The walker's look ray: the story prompts, and the dog within reach offers feeding
 // (until it has eaten) or stroking (once the meal is over), by its button, E or a click.

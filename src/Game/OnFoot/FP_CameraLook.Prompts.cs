@@ -1,19 +1,19 @@
 using Yuzhny.Platform;
 using Yuzhny.Platform.UI;
 using static Yuzhny.Game.Data.TextPair;
+using Yuzhny.Game.Car;
 
-namespace Yuzhny.Game.Car;
+namespace Yuzhny.Game;
 
 // The walk-in prompts: each place's point shows its prompt while the walker stands in it (or looks at it)
 // and hides it on leaving. A prompt up holds the screen: the crosshair goes and the empty look ray leaves
 // the prompts alone.
 public partial class FP_CameraLook
 {
-    public SceneObject? ENTER_TO_CAR, KAPOT_PROMPT, ENGINE, AZS_POINT, PRICEP_POINT, CTO_POINT, REALESTATE_, RCENTER_, SCHOOL_POINT,
+    public SceneObject? ENTER_TO_CAR, KAPOT_OPEN, KAPOT_CLOSE, ENGINE, AZS_POINT, PRICEP_POINT, CTO_POINT, REALESTATE_, RCENTER_, SCHOOL_POINT,
         ENTER_TO_SHOP, FISHING_, FISH_NEED_SKILL, FISH_NEED_ROD, ENTER_TO_LESPROXOZ, ENTER_TO_METALL, FOOD_, SLEEP,
         APTEKA_POINT_, DOCTOR, ENTER_TO_HOUSE, EXIT_OUT_HOUSE, HIT_BAG, GARDEROB, JAIL_QUIT, JAIL_PICK_UP, PRISON_OPEN, DPS_OTKUPKA;
     /// <summary>The bonnet prompt's text, which says open or close.</summary>
-    public PairText? KAPOT_PROMPT_TXT;
     /// <summary>Which fuel the pump the walker stands at lacks; the pump screen reads them.</summary>
     public bool AZS_no_95, AZS_no_92, AZS_no_DT;
     /// <summary>The property the prompt was last shown for.</summary>
@@ -57,31 +57,39 @@ public partial class FP_CameraLook
         ENGINE?.SetActive(false);
     }
 
+    // the bonnet's two prompts: open while it is shut, close while it is up
     public void KAPOT_OPEN_()
     {
-        Kapot("Нажмите, чтобы открыть капот", "点击打开引擎盖");
-        BUSY_HIDE = true;
+        if (KAPOT_CLOSE != null && KAPOT_CLOSE.ActiveSelf) KAPOT_CLOSE.SetActive(false);
+        ShowPrompt(KAPOT_OPEN);
     }
 
     // with the bonnet open the screen is not held: the engine prompt may come up under it
     public void KAPOT_CLOSE_()
     {
-        Kapot("Нажмите, чтобы закрыть капот", "点击关闭引擎盖");
         BUSY_HIDE = false;
+        if (KAPOT_OPEN != null && KAPOT_OPEN.ActiveSelf) KAPOT_OPEN.SetActive(false);
+        if (KAPOT_CLOSE != null && !KAPOT_CLOSE.ActiveSelf) KAPOT_CLOSE.SetActive(true);
+        CROSSHAIR?.SetActive(false);
     }
 
-    public void HIDE_KAPOT() => HidePrompt(KAPOT_PROMPT);
-
-    void Kapot(string ru, string other)
+    /// <summary>Jail and a mission's intro take the inventory and phone buttons away; the jail's exit and the next story step give them back.</summary>
+    public void HIDE_PHONE()
     {
-        if (KAPOT_PROMPT_TXT != null && (KAPOT_PROMPT_TXT.Russian != ru || !(KAPOT_PROMPT?.ActiveSelf ?? false)))
-        {
-            KAPOT_PROMPT_TXT.Russian = ru;
-            KAPOT_PROMPT_TXT.Other = other;
-            KAPOT_PROMPT_TXT.Refresh();
-        }
-        CROSSHAIR?.SetActive(false);
-        KAPOT_PROMPT?.SetActive(true);
+        INVENTORY_BTN?.SetActive(false);
+        PHONE?.SetActive(false);
+    }
+
+    public void SHOW_PHONE()
+    {
+        INVENTORY_BTN?.SetActive(true);
+        PHONE?.SetActive(true);
+    }
+
+    public void HIDE_KAPOT()
+    {
+        HidePrompt(KAPOT_OPEN);
+        HidePrompt(KAPOT_CLOSE);
     }
 
     public void ASZ_POINT_SHOW(bool no95, bool no92, bool noDt)
@@ -188,7 +196,7 @@ public partial class FP_CameraLook
         CROSSHAIR?.SetActive(true);
         foreach (var o in new[]
         {
-            ENTER_TO_CAR, ENTER_TO_SHOP, ENTER_TO_HOUSE, EXIT_OUT_HOUSE, AZS_POINT, KAPOT_PROMPT, ENGINE, DOCTOR, SLEEP, FOOD_, RCENTER_,
+            ENTER_TO_CAR, ENTER_TO_SHOP, ENTER_TO_HOUSE, EXIT_OUT_HOUSE, AZS_POINT, KAPOT_OPEN, KAPOT_CLOSE, ENGINE, DOCTOR, SLEEP, FOOD_, RCENTER_,
             REALESTATE_, FISHING_, FISH_NEED_ROD, FISH_NEED_SKILL, PRISON_OPEN, JAIL_PICK_UP, JAIL_QUIT, DPS_OTKUPKA, CTO_POINT, APTEKA_POINT_,
             PRICEP_POINT, SCHOOL_POINT, ENTER_TO_LD, ENTER_TO_LESPROXOZ, ENTER_TO_METALL, DOG_EAT_PROMPT, DOG_STROKE_PROMPT, MOCHA,
         })

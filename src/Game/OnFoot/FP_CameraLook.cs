@@ -2,8 +2,9 @@ using System.Numerics;
 using Yuzhny.Platform;
 using Yuzhny.Platform.UI;
 using static Yuzhny.Game.Data.TextPair;
+using Yuzhny.Game.Car;
 
-namespace Yuzhny.Game.Car;
+namespace Yuzhny.Game;
 
 /// <summary>The head bob's settings and the camera that bobs.</summary>
 public class HeadBob
@@ -379,6 +380,30 @@ public partial class FP_CameraLook : Component
 
     /// <summary>The screen's slow refresh: icons, the way back, the collapse, the drunk wave and the bars.
     /// False when the collapse ends the frame.</summary>
+    /// <summary>The walking camera's wave filter, the drunk screen.</summary>
+    public WaveEffect? DRUNK => (CAMERA?.GetComponent<Camera>() ?? headBob.MainCamera?.SceneObject.GetComponent<Camera>())?.Effects.Wave;
+    /// <summary>The strength of the drunk wave (the filter's 0..1; the ward's and the trial's are their own).</summary>
+    public const float DrunkWaveAmount = 0.5f;
+    bool _drunkWaveOn;
+
+    // the ward and the trial use the same filter: only a wave this turned on is turned off here
+    void DrunkWave(bool drunk)
+    {
+        var wave = DRUNK;
+        if (wave == null) return;
+        if (drunk && !wave.Enabled)
+        {
+            wave.Amount = DrunkWaveAmount;
+            wave.Enabled = true;
+            _drunkWaveOn = true;
+        }
+        else if (!drunk && _drunkWaveOn)
+        {
+            wave.Enabled = false;
+            _drunkWaveOn = false;
+        }
+    }
+
     bool Every100th()
     {
         if (InTrainScene) return false;
@@ -402,6 +427,7 @@ public partial class FP_CameraLook : Component
         }
         bool drunk = GAME_MANAGER.DRUNK_LEVEL > 0f;
         DRUNK_EFFECT?.SetActive(drunk);
+        DrunkWave(drunk);
         Bars();
         bool lowHealth = GAME_MANAGER.HEALTH_LEVEL < 0.15f;
         HEALTH_OBJ?.SetActive(lowHealth);
@@ -501,7 +527,7 @@ public partial class FP_CameraLook : Component
     public bool HoldsQuickTurnKeys()
     {
         if (MOCHA_ACTIVE || (MOCHA_UI?.ActiveSelf ?? false) || BUSY_HIDE || BusyPrompts > 0 || GatherPromptShown || GAME_MANAGER.IN_FISHING || DEMON_GAME_LOGIC.DEMON_GAME) return true;
-        foreach (var o in new[] { KAPOT_PROMPT, ENGINE, DOG_EAT_PROMPT, DOG_STROKE_PROMPT })
+        foreach (var o in new[] { KAPOT_OPEN, KAPOT_CLOSE, ENGINE, DOG_EAT_PROMPT, DOG_STROKE_PROMPT })
             if (o != null && o.ActiveInHierarchy) return true;
         return false;
     }

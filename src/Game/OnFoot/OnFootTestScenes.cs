@@ -63,7 +63,7 @@ public class OnFootDemo : Component
         to.Y = 0f;
         if (to.LengthSquared() > 0.01f) body.Transform.Rotation = QuaternionExt.LookRotation(Vector3.Normalize(to));
         if (Show != "inventory") yield break;
-        var fp = body.GetComponent<Car.FP_CameraLook>();
+        var fp = body.GetComponent<FP_CameraLook>();
         fp?.SELECT_ITEM(2);
         fp?.OPEN_INVENTORY();
     }

@@ -46,7 +46,7 @@ public class CUT_SCENE_1 : ScriptedShot
         Bloom(CAM1, CAM2);
         var gm = GM;
         gm?.QUIT_CAR(false);
-        gm?.MissionBody()?.SetActive(false);
+        gm?.GetComponent<MISSION_MANAGER>()?.WalkBody?.SetActive(false);
         foreach (var o in new[] { POLIC1, POLIC2, POLIC3, SOLD1, SOLD2, SOLD3, SOLD4, RICH, HELI }) On(o, false);
         TIMER1 = 0f;
         On(CAM1, true);
@@ -73,7 +73,7 @@ public class CUT_SCENE_1 : ScriptedShot
         else if (Shown(CAM2) && TIMER1 > 40f)
         {
             done = true;
-            GM?.MissionBody()?.SetActive(true);
+            GM?.GetComponent<MISSION_MANAGER>()?.WalkBody?.SetActive(true);
             EndStep();
             GM?.ENTER_TO_JAIL(48, 60);
         }

@@ -2,8 +2,9 @@ using System.Numerics;
 using Yuzhny.Platform;
 using Yuzhny.Platform.UI;
 using static Yuzhny.Game.Data.TextPair;
+using Yuzhny.Game.Car;
 
-namespace Yuzhny.Game.Car;
+namespace Yuzhny.Game;
 
 // The start-point prompts and the story's talks and uses on foot: a short look ray offers a prompt whose
 // button (or E) runs its handler, in the train and during a mission.
@@ -17,8 +18,6 @@ public partial class FP_CameraLook
     // start-point prompts and notes
     public SceneObject? MISSION_, MISSION_UNVA, NEED_10_LEVEL_, NEED_20_LEVEL_, NEED_30_LEVEL_, NEED_CLOTH_RICHY;
     public Text? MISSION_TIME_TXT_;
-    /// <summary>The on-foot inventory and phone buttons.</summary>
-    public SceneObject? PHONE_BUTTONS;
 
     // story prompts
     public SceneObject? TALK_PASSENGER, PICKUP_RING, READ_LETTER, OPEN_DOOR, CLOSE_DOOR, WALK_TRAIN, SITE_TRAIN, USE_TRAIN_, USE_RUNNER_,
@@ -73,8 +72,6 @@ public partial class FP_CameraLook
     public void SHOW_RICHY_CLOTH() => StartPrompt(NEED_CLOTH_RICHY, true);
     public void HIDE_RICHY_CLOTH() => StartPrompt(NEED_CLOTH_RICHY, false);
 
-    public void SHOW_PHONE() => PHONE_BUTTONS?.SetActive(true);
-    public void HIDE_PHONE() => PHONE_BUTTONS?.SetActive(false);
 
     public void SHOW_BOX_FOR_MISSION() => BOX_FOR_MISSION?.SetActive(true);
     public void HIDE_BOX_FOR_MISSION() => BOX_FOR_MISSION?.SetActive(false);

@@ -10,9 +10,6 @@ public partial class GAME_MANAGER
     /// <summary>A house of the world that a story step hides and shows again.</summary>
     public SceneObject? HIDE_HOUSE3;
 
-    /// <summary>The walking body's figure.</summary>
-    public SceneObject? MissionBody() => WEATHER_ON_PLAYER?.Transform.Find("BODY")?.SceneObject ?? PLAYER_MAN;
-
     /// <summary>The mission index chosen by the last <see cref="START_MISSION()"/>.</summary>
     public int INDEX_;
 

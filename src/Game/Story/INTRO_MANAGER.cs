@@ -38,6 +38,7 @@ public class INTRO_MANAGER : Component
     {
         WOMAN_STORY = OLDMAN_STORY = IVAN_STORY = PASSENGER_1 = PASSENGER_2 = 0;
         FREE = DONE_JOB = false;
+        DOOR_LOGIC.FIRST = false;
     }
 
     public override void OnStart()

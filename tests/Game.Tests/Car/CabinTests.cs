@@ -92,12 +92,18 @@ public sealed class AccessPointTests : IDisposable
     public void A_click_on_the_lid_opens_and_closes_the_bonnet()
     {
         StandAt(new Vector3(0f, 0f, 3.1f), new Vector3(0f, 0f, 0f));
-        Assert.True(fp.KAPOT_PROMPT!.ActiveSelf);
-        Assert.Equal("点击打开引擎盖", fp.KAPOT_PROMPT_TXT!.GetComponent<Platform.UI.Text>()!.Value);
+        Assert.True(fp.KAPOT_OPEN!.ActiveSelf);
+        Assert.False(fp.KAPOT_CLOSE!.ActiveSelf);
+        Assert.Equal("点击打开引擎盖", fp.KAPOT_OPEN.GetComponentInChildren<Platform.UI.Text>()!.Value);
         c.Host.Click();
         c.Host.StepSeconds(1.2f);
         Assert.True(IN_KAPOT_POINT.KAPOT_STATUS);
         Assert.Equal(60f, p.kapot_angle);
+        // the open bonnet offers the other prompt, and it does not hold the screen
+        c.Host.Step(40);
+        Assert.True(fp.KAPOT_CLOSE.ActiveSelf);
+        Assert.False(fp.KAPOT_OPEN.ActiveSelf);
+        Assert.False(fp.BUSY_HIDE);
     }
 
     [Theory]

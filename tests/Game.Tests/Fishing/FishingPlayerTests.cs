@@ -65,7 +65,7 @@ public sealed class FishingPlayerTests : IDisposable
         gm.QUIT_CAR(false);
         Host.Step(5);
         WalkIn(gm, point.Transform.Position);
-        var fp = gm.WEATHER_ON_PLAYER!.GetComponent<Yuzhny.Game.Car.FP_CameraLook>()!;
+        var fp = gm.WEATHER_ON_PLAYER!.GetComponent<Yuzhny.Game.FP_CameraLook>()!;
         Assert.True(MainTestBed.Shown(fp.ENTER_TO_SHOP));
         Host.TapKey(Key.E);
         Host.Step(2);

@@ -34,7 +34,7 @@ public sealed class PrologueTests : IDisposable
         bed.Host.StepSeconds(5f);
         Assert.Equal(0f, AudioListener.Volume);
         Assert.Equal(1f, bed.Gm.WALK_CAMERA!.GetComponent<ScreenFader>()!.DrawnAlpha, 2);
-        Assert.False(StoryBed.Shown(bed.Gm.MissionBody()));
+        Assert.False(StoryBed.Shown(bed.Gm.GetComponent<MISSION_MANAGER>()!.WalkBody));
     }
 
     [Fact]
@@ -52,7 +52,7 @@ public sealed class PrologueTests : IDisposable
         Assert.True(AudioListener.Volume > 0f);
         bed.Host.StepUntil(() => tutorial.ActiveSelf, 10_000);
         Assert.InRange(titles.Elapsed, 83.7f, 83.9f);
-        Assert.True(StoryBed.Shown(bed.Gm.MissionBody()));
+        Assert.True(StoryBed.Shown(bed.Gm.GetComponent<MISSION_MANAGER>()!.WalkBody));
         Assert.Equal(0.00001f, Time.TimeScale);
     }
 

@@ -85,7 +85,7 @@ public sealed class StepComponentTests : IDisposable
         Assert.Equal("TRAIN(Clone)", train.Name);
         Assert.True(StoryBed.Shown(bed.Mm.TRAIN_DIST_UI));
         bed.Host.Step(3);
-        var look = Game.Car.FP_CameraLook.Current!;
+        var look = Game.FP_CameraLook.Current!;
         Assert.True(look.USE_TRAIN_!.ActiveSelf);
         bed.Host.KeyDown(Key.E);
         bed.Host.Step();

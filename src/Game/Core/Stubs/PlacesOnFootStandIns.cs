@@ -85,7 +85,7 @@ namespace Yuzhny.Game
     }
 }
 
-namespace Yuzhny.Game.Car
+namespace Yuzhny.Game
 {
     public partial class FP_CameraLook
     {

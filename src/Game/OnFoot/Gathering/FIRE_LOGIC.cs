@@ -6,7 +6,7 @@ namespace Yuzhny.Game;
 /// <summary>A campfire place: matches light it in a second, it burns until put out (or the player drives off).</summary>
 public class FIRE_LOGIC : Component
 {
-    public Car.FP_CameraLook? PLAYER;
+    public FP_CameraLook? PLAYER;
     public SceneObject? FIRE_OBJ;
     public AudioClip? Start_Fire_snd, End_Fire_snd;
     /// <summary>0 out, 1 lighting or going out, 2 burning.</summary>
@@ -15,7 +15,7 @@ public class FIRE_LOGIC : Component
 
     public const string FirstFireAchievement = "first_fire";
 
-    Car.FP_CameraLook? Player => PLAYER ??= SceneObject.FindObjectOfType<Car.FP_CameraLook>(true);
+    FP_CameraLook? Player => PLAYER ??= SceneObject.FindObjectOfType<FP_CameraLook>(true);
 
     void Play(AudioClip? clip)
     {

@@ -3,8 +3,9 @@ using System.Numerics;
 using Yuzhny.Platform;
 using Yuzhny.Platform.UI;
 using static Yuzhny.Game.Data.TextPair;
+using Yuzhny.Game.Car;
 
-namespace Yuzhny.Game.Car;
+namespace Yuzhny.Game;
 
 // What the walker gathers: the look ray's rows for trees, logs, scrap, the trailer, container locks and what
 // lies inside, campfires and the stranger by a broken car; the saw, the loads on the short trailer, the

@@ -7,7 +7,7 @@ namespace Yuzhny.Game.World.Life;
 /// <summary>The walker's feed and stroke buttons, shown when the walker looks at the dog.</summary>
 public static class DogPrompts
 {
-    public static void Build(Car.FP_CameraLook? fp)
+    public static void Build(FP_CameraLook? fp)
     {
         if (fp == null) return;
         var canvas = CoreUi.B.Canvas("FP_DOG", 6);

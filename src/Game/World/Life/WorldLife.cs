@@ -11,6 +11,6 @@ public static class WorldLife
         var car = gm.PLAYER_CAR_REF?.SceneObject ?? walker;
         Scenery.SceneryLife.Build(region, car);
         AnimalLife.Build(region, Region.RegionPlan.Default, walker, car, gm.BIRD_CONTAINER);
-        DogPrompts.Build(walker.GetComponent<Car.FP_CameraLook>());
+        DogPrompts.Build(walker.GetComponent<FP_CameraLook>());
     }
 }

@@ -85,6 +85,8 @@ public static class RegionBuilder
         sun.Transform.Rotation = QuaternionExt.Euler(50, -40, 0);
         sun.Color = new Color(1f, 0.96f, 0.88f);
         sun.Intensity = 0.95f;
+        // the sun's flare: the sky draws the sun's disc, so the flare itself stays unlit; by day it brings the insects
+        sun.SceneObject.AddComponent<LensFlare>().Enabled = false;
         RenderSettings.Sun = sun;
     }
 
