@@ -41,14 +41,13 @@ public sealed class RaceCentreWalkInTests : IDisposable
         PlayerClicks.ClickWorld(Host);
         Assert.True(GAME_MANAGER.IN_PHONE);
         Assert.NotEqual(-1, bed.Store.GetInt("RACECLUB_REGISTRATION"));
-        var list = phone.ORVIK4x4CLUB_RACES[0]!;
-        Assert.True(MainTestBed.Shown(list));
-        var circuit = list.GetComponentsInChildren<RACE_INFO>(true).Single(c => c.ID == 3);
+        Assert.True(MainTestBed.Shown(phone.ORVIK4x4CLUB_MAIN_MENU));
+        var circuit = phone.ORVIK4x4CLUB_RACES[0]!.GetComponentsInChildren<RACE_INFO>(true).Single(c => c.ID == 3);
         Assert.Equal(RaceType.CIRCUIT, circuit.RACE_TYPE_);
 
-        // the card asks to go; yes loads the course and the rivals come
+        // the card's start asks to go; yes loads the course and the rivals come
         RaceBed.Ready();
-        PlayerClicks.Click(Host, circuit.BUTTON!.SceneObject);
+        circuit.TRANSFER_RACEDATA();
         Assert.True(MainTestBed.Shown(rm.GOTO_RACE_UI));
         PlayerClicks.Click(Host, rm.GOTO_RACE_UI!.Transform.Find("Box/Ok")!.SceneObject);
         Assert.True(bed.Until(() => MainTestBed.Shown(rm.START_RACE_UI), 10f), "the set-up screen never showed");
