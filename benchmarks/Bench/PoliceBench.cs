@@ -38,10 +38,15 @@ public sealed class PoliceBench : IBenchmark
     {
         WorldBench.NewGameInTheCar("default");
         Store.SetInt("PLAYER_LEVEL", 5);
-        var driver = RouteDriver.StartInMain(host);
+        Scenes.LoadNow("MAIN");
+        var driver = new SceneObject("Bench Driver").AddComponent<RouteDriver>();
         driver.Roads = ["Трасса Р-21"];
         driver.FramesPerLeg = frames * 4;
-        driver.CruiseKmh = 70f;
+        driver.Enabled = false;
+        for (int i = 0; i < 180; i++) host.RunFrame(1f / 60f);
+        driver.Enabled = true;
+        // slow enough that the patrol car keeps up and the chase lasts the whole run
+        driver.CruiseKmh = 45f;
         if (GAME_MANAGER.SKY is { } sky)
         {
             sky.Clock.Progress = false;
@@ -51,11 +56,11 @@ public sealed class PoliceBench : IBenchmark
         if (chased && GAME_MANAGER.VHC_CAR is { } car)
         {
             var p = car.Transform.Position;
-            var back = car.Transform.Forward;
-            var patrol = PatrolCarTemplate.Patrol.Create(p - back * 25f + Vector3.UnitY * 0.3f, MathF.Atan2(back.X, back.Z) * 180f / MathF.PI);
+            var ahead = car.Transform.Forward;
+            var patrol = PatrolCarTemplate.Patrol.Create(p - ahead * 25f + Vector3.UnitY * 0.3f, MathF.Atan2(ahead.X, ahead.Z) * 180f / MathF.PI);
             host.RunFrame(1f / 60f);
             patrol.CHASE_NOW();
-            RoadblockBuilder.Build(p + back * 120f + Vector3.UnitY * 0.3f, MathF.Atan2(back.X, back.Z) * 180f / MathF.PI);
+            RoadblockBuilder.Build(p + ahead * 90f + Vector3.UnitY * 0.3f, MathF.Atan2(ahead.X, ahead.Z) * 180f / MathF.PI);
             // the bench measures the chase, not the arrest
             new SceneObject("NO_ARREST").AddComponent<KeepAway>();
         }

@@ -24,6 +24,16 @@ public sealed class PoliceSpotTests
             Assert.Equal(MathF.Abs(travel.X) >= MathF.Abs(travel.Y) ? (travel.X < 0 ? "FROM_X" : "FROM_INVERT_X") : (travel.Y < 0 ? "FROM_Z" : "FROM_INVERT_Z"), p.Flag);
         }
     }
+
+    [Fact]
+    public void A_spot_that_breaks_a_distance_is_named()
+    {
+        var errors = new List<string>();
+        // no highway runs on 5 km past any point
+        PolicePointBuilder.Derive(RegionPlan.Default, "POLICE_POINT", 5000f, true, errors);
+        Assert.Equal(6, errors.Count);
+        Assert.Contains(errors, e => e.StartsWith("POLICE_POINT 4: Трасса Р-21 ends before 5000 m on"));
+    }
 }
 
 public sealed class SpeedCameraPlaceTests
