@@ -46,17 +46,18 @@ public static class PoliceUi
         banner.SetActive(false);
         mm.CHASE_UI2 = banner;
 
-        var meter = Panel(canvas, "CHASE_UI", UiPlacement.Top, new Vector2(0, -152), new Vector2(420, 64), Card);
+        var meter = Panel(canvas, "CHASE_UI", UiPlacement.Top, new Vector2(0, -152), new Vector2(420, 76), Card);
         meter.Rect().Pivot = new Vector2(0.5f, 1f);
         var cap = Label(meter, "CAPTION", "Задержание", "Arrest", 17, TextAnchor.MiddleLeft, Muted);
         cap.SceneObject.Place(UiPlacement.TopLeft, new Vector2(14, -2), new Vector2(300, 24));
         mm.CHASE_SLIDER = B.Slider(meter, "CHASE_SLIDER", 0f, 1f, 0f);
-        mm.CHASE_SLIDER.SceneObject.Place(UiPlacement.Bottom, new Vector2(0, 8), new Vector2(392, 30));
+        // the slider's track keeps 16 px above and below: 44 leaves it 12 px thick
+        mm.CHASE_SLIDER.SceneObject.Place(UiPlacement.Bottom, new Vector2(0, 2), new Vector2(392, 44));
         mm.CHASE_SLIDER.Interactable = false;
         meter.SetActive(false);
         mm.CHASE_UI = meter;
 
-        var near = Panel(canvas, "NEAR_UI", UiPlacement.Top, new Vector2(0, -222), new Vector2(420, 46), Red);
+        var near = Panel(canvas, "NEAR_UI", UiPlacement.Top, new Vector2(0, -234), new Vector2(420, 46), Red);
         near.Rect().Pivot = new Vector2(0.5f, 1f);
         var warn = Label(near, "TEXT", "Полиция рядом! Оторвитесь!", "The police are close! Get away!", 20, TextAnchor.MiddleCenter, Color.White);
         warn.RectTransform.Stretch(12, 0, 12, 0);
