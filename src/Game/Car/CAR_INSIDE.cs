@@ -337,11 +337,13 @@ public class CAR_INSIDE : Component
         Tint(GRUZ_TIME, ld?.GRUZ_EXTREMETIME ?? false);
         Tint(GRUZ_XRUPK, ld?.GRUZ_EXTREMEXRUPK ?? false);
         Tint(GRUZ_DANGER, ld?.GRUZ_EXTREMEDANGER ?? false);
-        if (LD_TIME_TXT != null) LD_TIME_TXT.Text = LIDER_GRUZ_CONTROL.START_HOUR.ToString("00") + ":" + LIDER_GRUZ_CONTROL.START_MINUTE.ToString("00");
+        // the running delivery's time left and health, as the cargo HUD shows them
+        if (LD_TIME_TXT != null) LD_TIME_TXT.Text = LIDER_GRUZ_CONTROL.TimeLeftText;
         if (LD_PERCENT_TXT != null)
         {
-            LD_PERCENT_TXT.Color = HealthColor(LDD?.GRUZ_HEALTH ?? 1f);
-            if (ld?.Gruz_info_percent_TXT != null) LD_PERCENT_TXT.Text = ld.Gruz_info_percent_TXT.Value;
+            float health = LDD?.GRUZ_HEALTH ?? 1f;
+            LD_PERCENT_TXT.Color = HealthColor(health);
+            LD_PERCENT_TXT.Text = LIDER_GRUZ_CONTROL.PercentText(health);
         }
         LIDER_GRUZ_APP?.SetActive(true);
     }

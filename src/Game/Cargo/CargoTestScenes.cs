@@ -14,7 +14,11 @@ public static class CargoTestScenes
     {
         ("CARGO_DEPOT_TEST", 280, "depot"), ("CARGO_WELCOME_TEST", 281, "welcome"), ("CARGO_BOARD_TEST", 282, "board"),
         ("CARGO_LOCKED_TEST", 283, "locked"), ("CARGO_APP_TEST", 284, "app"),
+        ("CARGO_HUD_TEST", 290, "hud"), ("CARGO_ZONE_TEST", 291, "zone"), ("CARGO_REPORT_TEST", 292, "report"),
+        ("CARGO_CRASH_TEST", 293, "crash"), ("CARGO_CABIN_TEST", 294, "cabin"),
     };
+
+    static bool Delivery(string show) => show is "hud" or "zone" or "report" or "crash" or "cabin";
 
     /// <summary>Where the walker stands to look at the depot's street face.</summary>
     public static readonly Vector3 DepotView = new(388f, 0f, -27f);
@@ -52,6 +56,11 @@ public class CargoDemo : Component
         var m = SceneObject.FindObjectOfType<LIDERGRUZ_MANAGER>(true);
         if (gm == null || m == null) yield break;
         if (GAME_MANAGER.SKY != null) GAME_MANAGER.SKY.Clock.Hour = 10.5f;
+        if (Show is "hud" or "zone" or "report" or "crash" or "cabin")
+        {
+            yield return DeliveryShow(gm, m);
+            yield break;
+        }
         GAME_MANAGER.PLAYER_LEVEL = 1;
         gm.QUIT_CAR(false);
         yield return Wait.Frames(5);
@@ -102,6 +111,70 @@ public class CargoDemo : Component
                 phone.OPEN_APPS();
                 phone.OPEN_LIDERGRUZ_APP();
                 _ = first;
+                break;
+        }
+    }
+
+    // a long trailer of concrete pipes picked up at the gate, then the look asked for
+    IEnumerator DeliveryShow(GAME_MANAGER gm, LIDERGRUZ_MANAGER m)
+    {
+        m.ENTER_TO_LD();
+        m.OPEN_COMPMANYCARGO(0);
+        m.CHANGE_CATEGORY(Show == "crash" ? 3 : 1);
+        var card = m.Cards(m.CURRENT_CAT).FirstOrDefault(c => c.DLINOMER && !c.BOCHKA) ?? m.Cards(m.CURRENT_CAT).First();
+        card.GET_GRUZ();
+        if (Show == "zone")
+        {
+            // the order goes to the pad this look stands by
+            var pad = m.PointList(0).Concat(Enumerable.Range(1, 10).SelectMany(m.PointList)).OrderBy(p => Vector3.Distance(p.Transform.Position, LIDERGRUZ_MANAGER.GatePosition)).First();
+            m.GRUZ_POINT_PARENT = pad;
+        }
+        m.PICKUP_GRUZ();
+        yield return Wait.Seconds(LIDERGRUZ_MANAGER.DoorSeconds + 0.5f);
+        var car = GAME_MANAGER.VHC_CAR;
+        var hud = m.Hud;
+        if (car == null || hud == null) yield break;
+        switch (Show)
+        {
+            case "hud":
+                {
+                    hud.GRUZ_HEALTH = 0.83f;
+                    hud.SLIDER!.Value = 0.83f;
+                    hud.GRUZ_PERCENT!.Value = LIDER_GRUZ_CONTROL.PercentText(0.83f);
+                    // seen from behind and to the side, so the load shows
+                    var cam = gm.CAR_CAMERA?.GetComponent<VHC_Camera>();
+                    for (int i = 0; i < 400 && cam != null; i++)
+                    {
+                        cam.orbitX = 205f;
+                        cam.orbitY = 12f;
+                        cam.orbitResetTimer = 0f;
+                        yield return null;
+                    }
+                    break;
+                }
+            case "cabin":
+                hud.GRUZ_HEALTH = 0.64f;
+                hud.GRUZ_PERCENT!.Value = LIDER_GRUZ_CONTROL.PercentText(0.64f);
+                gm.CAR_CAMERA?.GetComponent<VHC_Camera>()?.ChangeCamera();
+                break;
+            case "zone":
+                {
+                    var at = m.GRUZ_POINT_PARENT!.Transform.Position;
+                    var back = new Vector3(at.X + 14f, 0f, at.Z + 10f);
+                    back.Y = World.Region.RegionPlan.Default.Terrain.SampleHeight(back.X, back.Z) + 0.8f;
+                    var look = at - back;
+                    LIDER_GRUZ_APP.PlaceCar(car, gm, back, MathF.Atan2(look.X, look.Z) * 180f / MathF.PI);
+                    break;
+                }
+            case "report":
+                hud.GRUZ_HEALTH = 0.87f;
+                LIDERGRUZ_MANAGER.RASXOD_FUEL = 4.6f;
+                m.COMPLETE();
+                break;
+            case "crash":
+                GAME_MANAGER.SPEED_ = 70f;
+                hud.GRUZ_HEALTH = 0.004f;
+                hud.DAMAGE(3.5f);
                 break;
         }
     }

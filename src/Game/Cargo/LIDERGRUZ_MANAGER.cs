@@ -356,20 +356,5 @@ public partial class LIDERGRUZ_MANAGER : Component
         IN_CAR_POINT?.SetActive(true);
     }
 
-    /// <summary>The take button: the pick-up of the order. Until the delivery is built it closes the office
-    /// and lets the next entry deal a new board.</summary>
-    public void PICKUP_GRUZ()
-    {
-        NEED_GENERATE = true;
-        RETUN_MAIN();
-        QUIT_LD();
-    }
-
-    /// <summary>Drops the running delivery without fine or rating change.</summary>
-    public void CANCEL_GRUZ() => IN_WORK_NOW = false;
-
-    /// <summary>Ends the running delivery as lost (<paramref name="CANCEL"/>: given up by the player).</summary>
-    public void CRASH_GRUZ(bool CANCEL) => IN_WORK_NOW = false;
-
     static void Tint(Image? i, Color c) { if (i != null) i.Color = c; }
 }

@@ -125,17 +125,17 @@ public class LIDER_GRUZ_APP : Component
             fader.RS();
             fader.Enabled = true;
         }
-        if (car != null) Yard(car, gm);
+        if (car != null) PlaceCar(car, gm, YardPosition, YardYaw);
         var ads = SceneObject.FindObjectOfType<ADS_MANAGER>();
         if (ADS_MANAGER.REWARDER_READY) ads?.SHOW_REWARDED();
         else ads?.SHOW_INTERSTIAL();
     }
 
-    // the car at rest in the yard, a hitched trailer in its place behind it
-    static void Yard(VHC_CarControllerV3 car, GAME_MANAGER? gm)
+    /// <summary>The car at rest at a depot pose, a hitched trailer in its place behind it.</summary>
+    public static void PlaceCar(VHC_CarControllerV3 car, GAME_MANAGER? gm, Vector3 at, float yaw)
     {
-        car.Transform.Position = YardPosition;
-        car.Transform.Rotation = QuaternionExt.Euler(0f, YardYaw, 0f);
+        car.Transform.Position = at;
+        car.Transform.Rotation = QuaternionExt.Euler(0f, yaw, 0f);
         if (car.GetComponent<Rigidbody>() is { } rb) rb.Velocity = rb.AngularVelocity = Vector3.Zero;
         if (gm == null) return;
         var trailers = new[] { gm.PRICEP_OBJ1, gm.PRICEP_OBJ2, gm.PRICEP_OBJ3 };

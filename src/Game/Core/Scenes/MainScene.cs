@@ -189,6 +189,7 @@ public static class MainScene
         var firm = OfficeBuilder.Build(gm, body, sky, onFootHud);
         CargoAppUi.Build(phone, firm, sky);
         Fishing.FishingSetup.Build(gm, body, walkCamera, phone, sky, weather, region != null);
+        DeliveryBuilder.Build(gm, firm);
     }
 
     static void FlatGround()

@@ -35,4 +35,14 @@ public class MAFIA_MANAGER : Component
     /// <summary>The case is picked up: the message that names where it goes.</summary>
     public void PICKUP_CASE() => GetComponent<PHONE_MANAGER>()?.CREATE_SMS(Data.TextPair.T("Неизв.", "unknown"),
         Data.TextPair.T("Отлично, теперь привези этот кейс к гостинице", "太好了，现在把这个箱子带到酒店。"));
+
+    /// <summary>The case job's drop zone at the hotel.</summary>
+    public SceneObject? MAFIA_GRUZ_FINISH;
+
+    /// <summary>The case was delivered: the job ends and its zone goes off.</summary>
+    public void COMPLETE_WORK()
+    {
+        IN_WORK = false;
+        MAFIA_GRUZ_FINISH?.SetActive(false);
+    }
 }

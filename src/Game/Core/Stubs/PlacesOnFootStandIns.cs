@@ -34,6 +34,7 @@ namespace Yuzhny.Game
         {
             if (PASSENGER_INCAR || TAXI_MODE) GetComponent<PASSENGER_MANAGER>()?.PASSENGER_CANCEL();
             GetComponent<POLICE_MANAGER>()?.END_CHASES();
+            GetComponent<LIDERGRUZ_MANAGER>()?.CANCEL_BY_ACCIDENT();
             // a term served clears the police record
             Police.PoliceReputation.Set(0.5f);
             EndRoadsideJobs();
@@ -75,6 +76,7 @@ namespace Yuzhny.Game
             HospitalVisits++;
             if (PASSENGER_INCAR || TAXI_MODE) GetComponent<PASSENGER_MANAGER>()?.PASSENGER_CANCEL();
             GetComponent<POLICE_MANAGER>()?.END_CHASES();
+            GetComponent<LIDERGRUZ_MANAGER>()?.CANCEL_BY_ACCIDENT();
             Death_shock = false;
             EndRoadsideJobs();
             DETACH_LOGS_NOW();
