@@ -159,11 +159,19 @@ public class CargoDemo : Component
                 break;
             case "zone":
                 {
+                    // the car short of the pad, the camera high behind it looking down at the zone
                     var at = m.GRUZ_POINT_PARENT!.Transform.Position;
-                    var back = new Vector3(at.X + 14f, 0f, at.Z + 10f);
+                    var back = new Vector3(at.X, 0f, at.Z + 15f);
                     back.Y = World.Region.RegionPlan.Default.Terrain.SampleHeight(back.X, back.Z) + 0.8f;
-                    var look = at - back;
-                    LIDER_GRUZ_APP.PlaceCar(car, gm, back, MathF.Atan2(look.X, look.Z) * 180f / MathF.PI);
+                    LIDER_GRUZ_APP.PlaceCar(car, gm, back, 180f);
+                    var cam = gm.CAR_CAMERA?.GetComponent<VHC_Camera>();
+                    for (int i = 0; i < 300 && cam != null; i++)
+                    {
+                        cam.orbitX = 0f;
+                        cam.orbitY = 32f;
+                        cam.orbitResetTimer = 0f;
+                        yield return null;
+                    }
                     break;
                 }
             case "report":

@@ -203,4 +203,24 @@ public sealed class DeliveryEndTests
         Assert.True(float.IsFinite(store.GetFloat("LD_RATING")));
         Assert.Equal(1, store.GetInt("LD_FALIED"));
     }
+
+    [Fact]
+    public void The_unload_button_on_foot_offers_to_give_the_delivery_up_for_a_tenth()
+    {
+        using var d = new DeliveryBed();
+        d.Order(award: 5000);
+        d.PickUp();
+        d.Gm.QUIT_CAR(false);
+        d.Gm.DETACH_LOGS();
+        var fp = d.Gm.PLAYER_MAN_REF!.GetComponent<FP_CameraLook>()!;
+        Assert.True(DeliveryBed.Shown(fp.LD_CANCEL_UI));
+        Assert.True(d.Gm.PRICEP_OBJ1!.ActiveSelf);
+        fp.LD_CANCEL_UI!.Transform.Find("GIVE_UP")!.SceneObject.GetComponent<Yuzhny.Platform.UI.Button>()!.Press();
+        Assert.False(DeliveryBed.Shown(fp.LD_CANCEL_UI));
+        Assert.Equal((500, 0), (d.M.GRUZ_SHTRAFF, d.M.PRICEP_SHTRAF));
+        Assert.True(d.M.CARGRO_CANCELED_!.ActiveSelf);
+        Assert.True(DeliveryBed.Shown(d.M.GRUZ_CRASH_UI));
+        d.M.CLOSE_CRASH_UI();
+        Assert.True(DeliveryBed.Shown(d.M.PLAYER_CANVAS));
+    }
 }
