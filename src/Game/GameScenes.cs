@@ -24,6 +24,7 @@ public static class GameScenes
         Scenes.Register("TRAIN", TRAIN, Story.TrainScene.Build);
         Scenes.Register(Car.RACE_MANAGER.RacesScene, RACES, Racing.RacesScene.Build);
         Scenes.Register(Fishing.FishingScene.Name, FISHING, Fishing.FishingScene.Build);
+        Scenes.Register(Car.AUTOSCHOOL_MANAGER.SchoolScene, SCHOOL, DrivingSchool.SchoolScene.Build);
         MainTestScenes.RegisterAll();
         World.Life.LifeViewScenes.RegisterAll();
         MenuTestScenes.RegisterAll();

@@ -115,6 +115,9 @@ public abstract partial class Collider
     /// <summary>Rebuilds the shape after a size change.</summary>
     protected void ShapeChanged() => World?.RebuildCollider(this);
 
+    /// <summary>Rebuilds the shape from the transform's present scale (a scale change alone does not).</summary>
+    public void RefreshShape() => ShapeChanged();
+
     /// <summary>
     /// Adds the convex pieces in the collider's own frame (scale applied, not rotation of the object).
     /// </summary>

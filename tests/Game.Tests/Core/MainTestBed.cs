@@ -38,7 +38,8 @@ public sealed class MainTestBed : IDisposable
         CAR_GROUND_FX.PASSABILITY_TOTAL = 0f;
         LIDERGRUZ_MANAGER.ResetStatics();
         CargoCatalogue.Reset();
-        AUTOSCHOOL_MANAGER.IN_SCHOOL = false;
+        AUTOSCHOOL_MANAGER.ResetStatics();
+        Game.DrivingSchool.SchoolCourses.Reset();
         MAFIA_MANAGER.IN_WORK = false;
         DEMON_GAME_LOGIC.DEMON_GAME = false;
         PASSENGER_MANAGER.USLOVIE = 0;

@@ -210,7 +210,7 @@ public partial class GAME_MANAGER
     {
         QUIT_SCHOOL_PAUSE_UI?.SetActive(false);
         RESUME_();
-        AUTOSCHOOL_MANAGER.QUIT_FROM_PAUSE();
+        GetComponent<AUTOSCHOOL_MANAGER>()?.QUIT_FROM_PAUSE();
         if (Rand.Range(0, 3) == 1) SceneObject.FindObjectOfType<ADS_MANAGER>()?.SHOW_INTERSTIAL();
     }
 

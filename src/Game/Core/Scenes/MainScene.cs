@@ -171,6 +171,7 @@ public static class MainScene
         Fuel.FuelStationBuilder.Build(gm, body);
         Trailer.MarketBuilder.Build(gm, body, phone, sky);
         Racing.RaceSetup.Build(gm, race, phone, body);
+        DrivingSchool.SchoolSetup.Build(gm, phone, body);
         RealEstateUi.Build(realEstate, gm, phone, body, terrain != null);
         Func<float, float, float> ground = region != null ? World.Region.RegionPlan.Default.Terrain.SampleHeight : (_, _) => 0f;
         // the map takes the sawmill's point as it is built

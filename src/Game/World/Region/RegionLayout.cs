@@ -51,7 +51,8 @@ public sealed record AreaSpec(string Name, AreaKind Kind, IReadOnlyList<Vector2>
     public int District { get; init; }
 }
 
-public sealed record PadSpec(string Name, Vector3 Center, float Radius);
+/// <summary>A flattened round pad; a paved one is laid in asphalt.</summary>
+public sealed record PadSpec(string Name, Vector3 Center, float Radius, bool Paved = false);
 
 public sealed record RailSpec(float Y, IReadOnlyList<Vector2> Points);
 

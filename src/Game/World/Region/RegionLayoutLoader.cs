@@ -190,7 +190,8 @@ public static class RegionLayoutLoader
             var name = Str(p, "name", $"pads[{i}]", errors) ?? $"pads[{i}]";
             var at = p.TryGetProperty("at", out var av) ? Vec3(av, $"pad '{name}'", errors, requireY: true) : null;
             if (at == null) { errors.Add($"pad '{name}': 'at' [x, y, z] is missing"); continue; }
-            layout.Pads.Add(new PadSpec(name, at.Value.Value, Num(p, "radius", $"pad '{name}'", errors)));
+            bool paved = p.TryGetProperty("paved", out var pv) && pv.ValueKind == JsonValueKind.True;
+            layout.Pads.Add(new PadSpec(name, at.Value.Value, Num(p, "radius", $"pad '{name}'", errors), paved));
         }
 
         if (Section(root, "rail", JsonValueKind.Object, errors) is { } rail)

@@ -296,7 +296,7 @@ public sealed class RegionTerrain
             var c = new Vector2(pad.Center.X, pad.Center.Z);
             ForCells(c - new Vector2(pad.Radius), c + new Vector2(pad.Radius), idx =>
             {
-                if (Vector2.Distance(PointAt(idx % CountX, idx / CountX) + half, c) <= pad.Radius) Put(idx, GroundLayers.Other);
+                if (Vector2.Distance(PointAt(idx % CountX, idx / CountX) + half, c) <= pad.Radius) Put(idx, (byte)(pad.Paved ? GroundLayers.Asphalt : GroundLayers.Other));
             });
         }
     }
