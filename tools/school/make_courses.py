@@ -50,16 +50,16 @@ def corridor(k, v):
     return dict(start=[0, -30, 0], box=dict(at=[0, 26], yaw=0, size=[3.2 * k + 0.6, 5.6 * k + 0.4]), cones=cones,
                 route=[[0, -30, v], [0, 14, v], [0, 26, 0]])
 
-def slalom(k, v):
-    gap = 9.0 * k + 2
-    zs = [-16 + i * gap for i in range(int(32 // gap) + 1)]
+def slalom(k, v, first=-16.0, lead=None):
+    gap = 10.0 * k + 4.0
+    zs = [first + i * gap for i in range(int((first + 32) // gap) + 1) if first + i * gap <= 16.5]
     cones = [[0, round(z, 2)] for z in zs]
-    route = [[0, -30, v]]
+    route = [[0, -30, v]] if lead is None else lead
     for i, z in enumerate(zs):
-        route.append([3.0 if i % 2 == 0 else -3.0, round(z, 2), v])
+        route.append([3.5 if i % 2 == 0 else -3.5, round(z, 2), v * 0.7])
     last = zs[-1]
-    route += [[0, round(last + 6, 2), v], [0, round(last + 12, 2), 0]]
-    return dict(start=[0, -30, 0], box=dict(at=[0, round(last + 12, 2)], yaw=0, size=[3.2 * k + 0.6, 5.6 * k + 0.4]),
+    route += [[0, round(last + 6, 2), v * 0.7], [0, round(last + 12, 2), 0]]
+    return dict(start=[0, route[0][1], 0], box=dict(at=[0, round(last + 12, 2)], yaw=0, size=[3.2 * k + 0.6, 5.6 * k + 0.4]),
                 cones=cones, route=route)
 
 def garage_forward(k, v):
@@ -74,22 +74,33 @@ def garage_reverse(k, v):
                 route=[[0, 14, -v * 0.6], [0, -10, -v * 0.5], [0, -16, 0]])
 
 def parallel(k, v):
+    """Backing into a bay beside the lane: a kerb of cones beyond it and one behind it."""
     l = 7.5 * k + 1.0
-    cones = [[4.2, round(-l / 2 - 1.0, 2)], [4.2, round(l / 2 + 1.0, 2)], [5.8, round(-l / 2 - 1.0, 2)], [5.8, round(l / 2 + 1.0, 2)]]
-    return dict(start=[0, -28, 0], box=dict(at=[4.0, 0], yaw=0, size=[3.0 * k + 0.6, l]), cones=cones,
-                route=[[0, -28, v], [0, -8, v * 0.7], [1.2, 2, v * 0.5], [2.6, 6, 0], [3.4, 3.5, -4], [4.0, 0, 0]])
+    bay = 3.6
+    cones = [[5.8, round(-l / 2, 2)], [5.8, 0], [5.8, round(l / 2, 2)], [bay, round(-l / 2 - 1.2, 2)]]
+    return dict(start=[0, -28, 0], box=dict(at=[bay, 0], yaw=0, size=[3.0 * k + 0.6, l]), cones=cones,
+                route=[[0, -28, v], [0, -8, v * 0.7], [1.0, 2, v * 0.5], [1.8, 9, 0], [3.0, 5, -4], [bay, 0, 0]])
 
 def turn_in_box(k, v):
-    s = 11.0 * k + 2.0
-    cones = cone_line(-s, -s, s, -s, 4) + cone_line(-s, s, s, s, 4)
-    return dict(start=[0, -30, 0], box=dict(at=[0, -20], yaw=180, size=[3.2 * k + 0.6, 5.6 * k + 0.4]), cones=cones,
-                route=[[0, -30, v], [0, -s - 3, v * 0.7], [0, 0, v * 0.6], [4.0, round(s - 4, 2), v * 0.4], [6.0, round(s - 5.5, 2), 0],
-                       [1.5, round(s - 4.5, 2), -4], [-1.0, round(s - 6.5, 2), 0], [-3.0, 0, v * 0.5], [-1.0, -10, v * 0.6],
-                       [0, -20, 0]])
+    """A three-point turn between cone walls: forward round to the left, back round to the right, out south."""
+    r = 6.0
+    west = round(-(r + 2.0 + 2.0 * k + 0.5), 2)
+    cones = cone_line(west, -8, west, 6, 3.5) + cone_line(west + 1.5, 8.5, 3.0, 8.5, 3.5) + cone_line(3.5, -6, 3.5, 6, 3.5)
+    route = [[0, -30, v], [0, -8, v * 0.6]]
+    for a in range(15, 91, 15):      # forward round (-r, -8) to heading west
+        t = math.radians(a)
+        route.append([round(-r + r * math.cos(t), 2), round(-8 + r * math.sin(t), 2), 5])
+    route[-1][2] = 0
+    for a in range(-75, 1, 15):      # back round (-r, -8 + 2r) to heading south
+        t = math.radians(a)
+        route.append([round(-r + r * math.cos(t), 2), round(-8 + 2 * r + r * math.sin(t), 2), -4])
+    route[-1][2] = 0
+    route += [[0, -10, v * 0.6], [0, -20, 0]]
+    return dict(start=[0, -30, 0], box=dict(at=[0, -20], yaw=180, size=[3.2 * k + 0.6, 5.6 * k + 0.4]), cones=cones, route=route)
 
 def figure_eight(k, v):
     r = 9.0 * k + 2.0
-    route = [[0, -32, v]]
+    route = [[-8, -32, v]]
     for a in range(0, 360, 30):   # round the north marker clockwise
         ang = math.radians(a + 180)
         route.append([round(r * math.sin(ang), 2), round(r + r * math.cos(ang), 2), v])
@@ -100,7 +111,7 @@ def figure_eight(k, v):
     route += [[0, 0, v], [round(r + 6, 2), round(r * 0.5, 2), v], [round(r + 8, 2), round(r + 6, 2), v * 0.7],
               [round(r + 8, 2), round(r + 14, 2), 0]]
     cones = [[0, round(r, 2)], [0, round(-r, 2)]]
-    return dict(start=[0, -32, 0], box=dict(at=[round(r + 8, 2), round(r + 14, 2)], yaw=0, size=[3.2 * k + 0.6, 5.6 * k + 0.4]),
+    return dict(start=[-8, -32, 14], box=dict(at=[round(r + 8, 2), round(r + 14, 2)], yaw=0, size=[3.2 * k + 0.6, 5.6 * k + 0.4]),
                 cones=cones, route=route)
 
 def ramp(k, v):
@@ -116,11 +127,9 @@ def rough(k, v):
                 route=[[0, -30, v], [0, -8, 12], [0, 9, 12], [0, 24, 0]])
 
 def corridor_slalom(k, v):
-    c = slalom(k, v)
     w = 2.4 * k + 0.5
-    c["start"] = [0, -32, 0]
-    c["route"][0] = [0, -32, v]
-    c["cones"] = c["cones"] + cone_line(-w, -30, -w, -22, 4) + cone_line(w, -30, w, -22, 4)
+    c = slalom(k, v, first=-12.0, lead=[[0, -34, v], [0, -22, v * 0.7]])
+    c["cones"] = c["cones"] + cone_line(-w, -31, -w, -25, 3) + cone_line(w, -31, w, -25, 3)
     return c
 
 def ramp_rough(k, v):
@@ -181,7 +190,26 @@ def circuit(n, radius, v, seed, trailer):
     sh = math.degrees(math.atan2(pts[0][0] - start[0], pts[0][1] - start[1]))
     return start + [round(sh, 1)], cps, route, round(hd, 1)
 
+def measured():
+    """The scripted driver's clocks (seconds of the level clock) from the last sweep, by course id."""
+    out = {}
+    try:
+        for line in open("artifacts/school-times.txt", encoding="utf-8"):
+            parts = line.split("\t")
+            if len(parts) < 2 or "NOT FINISHED" in line: continue
+            m, sec, hund = parts[1].split(":")
+            out[parts[0]] = int(m) * 60 + int(sec) + int(hund) / 100
+    except FileNotFoundError:
+        pass
+    return out
+
+def tuned(clock, level):
+    """Gold a little over a clean drive, the later levels tighter; silver and bronze further out."""
+    g = max(6, math.ceil(clock * (1.3 - level * 0.006) + 1.5))
+    return t(g), t(math.ceil(g * 1.3) + 2), t(math.ceil(g * 1.7) + 4)
+
 def build():
+    clocks = measured()
     courses = []
     for ci, cat in enumerate("ABCDEF"):
         for lvl in range(1, 19):
@@ -219,7 +247,8 @@ def build():
                 if lvl == 18: ru, en = "Экзамен: " + ru, "Exam: " + en
                 tight = {"D": 1.2, "E": 1.15, "F": 1.1}[cat] - (lvl - 1) * 0.005
             if night: ru, en = (ru + " (ночь)", en + " (night)") if "ночью" not in ru else (ru, en)
-            g, s, b = times(route_time(c["route"]), tight)
+            cid = f"{cat}{lvl}"
+            g, s, b = tuned(clocks[cid], lvl) if cid in clocks else times(route_time(c["route"]), tight)
             entry = {"category": cat, "level": lvl, "name": [ru, en], "gold": g, "silver": s, "bronze": b,
                      "start": c["start"], "trailer": trailer, "night": night, "cabin": cabin, "box": c["box"]}
             for key in ("cones", "checkpoints", "hints", "props"):

@@ -20,9 +20,38 @@ public static class SchoolCourseBuilder
     static readonly Material Steel = new(Color.FromHex("#70767C"), "SCHOOL_MAST");
     static readonly Material Lamp = new(Color.FromHex("#FFF4D8"), "SCHOOL_LAMP") { EmissionColor = new Color(1f, 0.95f, 0.8f), Unlit = true };
 
-    static Mesh? s_coneMesh;
-    /// <summary>The cone's outline: the convex shape it takes when knocked.</summary>
+    static Mesh? s_coneMesh, s_coneHull;
+    /// <summary>The cone's look, standing on its base.</summary>
     public static Mesh ConeMesh => s_coneMesh ??= MeshFactory.Cone(0.22f, 0.72f, 10);
+
+    /// <summary>The cone's outline for the solid it becomes when knocked: a tapered prism on its base.</summary>
+    public static Mesh ConeHull => s_coneHull ??= Frustum(0.22f, 0.05f, 0.72f, 8);
+
+    static Mesh Frustum(float bottom, float top, float height, int n)
+    {
+        var v = new Vector3[2 * n];
+        for (int i = 0; i < n; i++)
+        {
+            float a = i * MathF.PI * 2f / n;
+            v[i] = new Vector3(MathF.Cos(a) * bottom, 0f, MathF.Sin(a) * bottom);
+            v[n + i] = new Vector3(MathF.Cos(a) * top, height, MathF.Sin(a) * top);
+        }
+        var t = new List<int>();
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            t.AddRange([i, n + i, j, j, n + i, n + j]);
+            if (i > 0 && i < n - 1)
+            {
+                t.AddRange([0, i, i + 1]);
+                t.AddRange([n, n + i + 1, n + i]);
+            }
+        }
+        var m = new Mesh { Name = "SCHOOL_CONE_HULL" };
+        m.Vertices = v;
+        m.Indices = t.ToArray();
+        return m;
+    }
 
     static Vector3 At(Vector2 p, float y = 0f) => new(p.X, y, p.Y);
 
@@ -101,10 +130,10 @@ public static class SchoolCourseBuilder
     {
         var o = Child(root, $"CONE_{i}", at, 0f);
         Trigger(o, new Vector3(0.5f, 0.8f, 0.5f), new Vector3(0f, 0.4f, 0f));
-        o.AddComponent<PARKING_OBJ>().SHAPE = ConeMesh;
+        o.AddComponent<PARKING_OBJ>().SHAPE = ConeHull;
         var parts = new List<CombineInstance>
         {
-            new(ConeMesh, Matrix4x4.Identity, Color.FromHex("#F06A1E")),
+            new(ConeMesh, Matrix4x4.CreateTranslation(0f, 0.36f, 0f), Color.FromHex("#F06A1E")),
             new(MeshFactory.Box(0.46f, 0.04f, 0.46f), Matrix4x4.CreateTranslation(0f, 0.02f, 0f), Color.FromHex("#F06A1E")),
         };
         var r = o.AddComponent<MeshRenderer>();

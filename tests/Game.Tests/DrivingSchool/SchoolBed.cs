@@ -78,6 +78,8 @@ public sealed class SchoolBed : IDisposable
         Assert.False(GAME_MANAGER.VHC_CAR!.HANDBREAKER);
     }
 
+    public void StepFrame(long frame) => Bed.StepFrame(frame);
+
     public bool Until(Func<bool> condition, float seconds)
     {
         double end = Time.GameTimeDouble + seconds;
