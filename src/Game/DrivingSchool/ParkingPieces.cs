@@ -70,6 +70,7 @@ public class PARKING_OBJ : Component
         if (ENTER || !other.SceneObject.CompareTag(PlayerCarBuilder.CarTag)) return;
         AUTOSCHOOL_MANAGER.SHTRAF = true;
         var o = SceneObject;
+        Audio.PlayClipAtPoint(SchoolSounds.Cone, o.Transform.Position);
         foreach (var t in o.GetComponents<Collider>()) t.Enabled = false;
         var mc = o.AddComponent<MeshCollider>();
         if (SHAPE != null) mc.SetMesh(SHAPE.Vertices, SHAPE.Indices);
@@ -97,6 +98,7 @@ public class PARKING_ADDTIME : Component
     {
         if (ENTER || !other.SceneObject.CompareTag(PlayerCarBuilder.CarTag)) return;
         AUTOSCHOOL_MANAGER.ADD_TIME = true;
+        Audio.PlayClipAtPoint(SchoolSounds.Chime, Transform.Position);
         ENTER = true;
         PARKING_CHEKPOINTS.UPDATE = true;
         SceneObject.SetActive(false);

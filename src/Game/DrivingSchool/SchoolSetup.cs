@@ -1,6 +1,7 @@
 using System.Numerics;
 using Yuzhny.Game.Car;
 using Yuzhny.Platform;
+using Yuzhny.Platform.UI;
 
 namespace Yuzhny.Game.DrivingSchool;
 
@@ -44,9 +45,20 @@ public static class SchoolSetup
             SchoolCourses.Current = new SchoolCourses();
         }
         SchoolUi.Build(gm, am, phone, fp);
+        Navigation(walker);
         Point(fp);
         Sign();
         return am;
+    }
+
+    /// <summary>The HUD's indicators of course targets: hidden near by, farther off while a race or a lesson runs.</summary>
+    static void Navigation(SceneObject walker)
+    {
+        if (SceneObject.FindObjectOfType<HudNavigation>() != null) return;
+        var canvas = CoreUi.B.Canvas("HUD_NAVIGATION", 15);
+        canvas.SceneObject.AddComponent<HudNavigation>();
+        HudNavigation.HideWithin = () => GAME_MANAGER.IN_RACE_NOW || AUTOSCHOOL_MANAGER.IN_SCHOOL ? 30f : 15f;
+        HudNavigation.From = () => GAME_MANAGER.IN_CAR ? GAME_MANAGER.VHC_CAR?.Transform.Position : walker.Transform.Position;
     }
 
     static void Point(FP_CameraLook? fp)

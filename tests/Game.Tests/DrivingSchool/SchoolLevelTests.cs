@@ -325,4 +325,27 @@ public class SchoolLevelTests : IDisposable
         Assert.False(Scenes.IsLoaded(AUTOSCHOOL_MANAGER.SchoolScene));
         Assert.Null(SceneObject.Find("AUTOSCHOOL_SELECTOR"));
     }
+
+    [Fact]
+    public void The_hud_points_at_the_shown_checkpoint_and_hides_near_targets_by_what_runs()
+    {
+        var am = Running(4, 1);
+        bed.Start();
+        bed.Host.Step(2);
+        var nav = SceneObject.FindObjectOfType<Yuzhny.Platform.UI.HudNavigation>()!;
+        var chain = SceneObject.FindObjectOfType<PARKING_CHEKPOINTS>()!;
+        var car = GAME_MANAGER.VHC_CAR!;
+        Assert.True(MainTestBed.Shown(chain.CHECKPOINT[0]));
+        Assert.DoesNotContain(nav.Drawn, t => t.SceneObject == chain.CHECKPOINT[1]);
+        var near = new SceneObject("NEAR");
+        near.Transform.Position = car.Transform.Position + car.Transform.Forward * 20f;
+        var target = near.AddComponent<Yuzhny.Platform.UI.HudTarget>();
+        bed.Host.Step(2);
+        Assert.DoesNotContain(target, nav.Drawn);
+        am.QUIT_FROM_PAUSE();
+        bed.Logic.QUIT();
+        near.Transform.Position = car.Transform.Position + car.Transform.Forward * 20f;
+        bed.Host.Step(2);
+        Assert.Contains(target, nav.Drawn);
+    }
 }
