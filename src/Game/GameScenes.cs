@@ -52,5 +52,6 @@ public static class GameScenes
         TaxiTestScenes.RegisterAll();
         PoliceTestScenes.RegisterAll();
         Fishing.FishingTestScenes.RegisterAll();
+        DrivingSchool.SchoolTestScenes.RegisterAll();
     }
 }
