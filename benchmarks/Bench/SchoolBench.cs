@@ -13,7 +13,7 @@ namespace Yuzhny.Bench;
 public sealed class SchoolBench : IBenchmark
 {
     public string Name => "school";
-    public string Description => "school [FRAMES]: the frame building \"SCHOOL\" and its course (median and worst over the 108), and window frames on the busiest course against the yard (default 600 each)";
+    public string Description => "school [FRAMES]: the frame building \"SCHOOL\" and its course (median and worst over the 108), and window frames on the busiest course (outside view) against the yard by day and at 22:00 (default 600 each)";
 
     public int Run(string[] args)
     {
@@ -28,6 +28,10 @@ public sealed class SchoolBench : IBenchmark
         Scenes.LoadNow("SCHOOL_YARD_TEST");
         for (int i = 0; i < 300; i++) host.RunFrame(1f / 60f);
         var yard = Measure(host, frames);
+        WorldBench.NewGameInTheCar("default");
+        Scenes.LoadNow("SCHOOL_YARD_NIGHT_TEST");
+        for (int i = 0; i < 300; i++) host.RunFrame(1f / 60f);
+        var yardNight = Measure(host, frames);
 
         // each course built as a level button builds it: the scene loaded, the selector showing its course
         var builds = new List<(double Ms, string Id)>();
@@ -50,7 +54,9 @@ public sealed class SchoolBench : IBenchmark
 
         builds.Sort((a, b) => a.Ms.CompareTo(b.Ms));
         Print("the school yard", yard);
+        Print("the school yard at 22:00", yardNight);
         Print("the busiest course running", busy);
+        Console.WriteLine($"busiest course: {SchoolCourses.Current.All.Where(c => !c.Cabin).OrderByDescending(SchoolDemo.Busiest).First().Id}");
         Console.WriteLine($"frame building \"SCHOOL\" and its course: median {builds[builds.Count / 2].Ms:F2} ms, worst {builds[^1].Ms:F2} ms ({builds[^1].Id}) over {builds.Count}");
         Console.WriteLine($"lesson on: {GAME_MANAGER.IN_RACE_NOW}, in school {AUTOSCHOOL_MANAGER.IN_SCHOOL}");
         if (Host.Errors.Count > 0) Console.WriteLine($"{Host.Errors.Count} errors in game code; first: {Host.Errors[0]}");

@@ -14,7 +14,7 @@ public static class SchoolTestScenes
     {
         ("SCHOOL_CATEGORIES_TEST", 160, "categories"), ("SCHOOL_LEVELS_TEST", 161, "levels"), ("SCHOOL_NIGHT_TEST", 162, "night"),
         ("SCHOOL_RESULTS_TEST", 163, "results"), ("SCHOOL_LICENCE_TEST", 164, "licence"), ("SCHOOL_CARD_TEST", 165, "card"),
-        ("SCHOOL_BUSY_TEST", 166, "busy"), ("SCHOOL_YARD_TEST", 167, "yard"),
+        ("SCHOOL_BUSY_TEST", 166, "busy"), ("SCHOOL_YARD_TEST", 167, "yard"), ("SCHOOL_YARD_NIGHT_TEST", 168, "yard-night"),
     };
 
     public static void RegisterAll()
@@ -63,6 +63,11 @@ public class SchoolDemo : Component
         RACE_MANAGER.PlaceCar(car, AUTOSCHOOL_MANAGER.YardPosition, AUTOSCHOOL_MANAGER.YardYaw);
         yield return Wait.Seconds(0.5f);
         if (Show == "yard") yield break;
+        if (Show == "yard-night")
+        {
+            if (GAME_MANAGER.SKY != null) GAME_MANAGER.SKY.Hour = 22f;
+            yield break;
+        }
         gm.ENTER_TO_SCHOOL();
         if (Show == "categories") { logic.SELECT_CATD(); yield break; }
         if (Show is "licence" or "card")
@@ -80,8 +85,8 @@ public class SchoolDemo : Component
         if (Show == "levels") { logic.SELECT_CATA(); yield break; }
         if (Show == "busy")
         {
-            // the course with the most pieces, running
-            var busy = SchoolCourses.Current.All.OrderByDescending(Busiest).First();
+            // the course with the most pieces, running, seen from outside (the cabin's own cost is the cabin's)
+            var busy = SchoolCourses.Current.All.Where(c => !c.Cabin).OrderByDescending(Busiest).First();
             Store.SetInt(AUTOSCHOOL_MANAGER.CatKey(busy.Cat), 1);
             Store.SetInt(AUTOSCHOOL_MANAGER.LevelKey(busy.Cat, busy.Level), 1);
             logic.REFRESH();
