@@ -90,24 +90,23 @@ public static class SchoolSetup
         var at = building?.Transform.Position ?? new Vector3(918f, 0f, 1040f);
         var root = new SceneObject("SCHOOL_SIGN");
         root.Transform.Position = new Vector3(at.X, at.Y + 6.2f, at.Z - 5.25f);
-        root.Transform.Rotation = QuaternionExt.Euler(0f, 180f, 0f);
         var board = new SceneObject("BOARD", root) { Tag = "NO_DAMAGE" };
         var br = board.AddComponent<MeshRenderer>();
         br.Mesh = MeshFactory.Box(9.5f, 1.3f, 0.2f);
         br.Material = new Material(Color.FromHex("#15324F"), "SCHOOL_SIGN_BOARD");
         var text = new SceneObject("TEXT", root);
-        text.Transform.LocalPosition = new Vector3(0f, 0f, 0.12f);
+        // on the board's south face, where the yard sees it
+        text.Transform.LocalPosition = new Vector3(0f, 0f, -0.12f);
         var t = text.AddComponent<TextMesh>();
         t.Text = "Автошкола «Триумф»";
-        t.CharacterSize = 0.55f;
+        t.CharacterSize = 0.85f;
         t.Color = new Color(1f, 0.93f, 0.55f);
         var glow = new SceneObject("GLOW", root);
-        glow.Transform.LocalPosition = new Vector3(0f, 0f, 1.2f);
+        glow.Transform.LocalPosition = new Vector3(0f, 0f, -1.2f);
         var l = glow.AddComponent<Light>();
         l.Type = LightType.Point;
         l.Range = 8f;
         l.Intensity = 0.8f;
         l.Color = new Color(1f, 0.9f, 0.6f);
-        l.GlowOnly = true;
     }
 }
