@@ -348,4 +348,20 @@ public class SchoolLevelTests : IDisposable
         bed.Host.Step(2);
         Assert.Contains(target, nav.Drawn);
     }
+
+    [Theory]
+    [InlineData(1, 1, false, false)]
+    [InlineData(3, 2, false, true)]
+    [InlineData(4, 2, true, false)]
+    public void The_chain_starts_only_in_D_to_F_and_a_trailer_lesson_hitches_and_drops_it(int cat, int level, bool chain, bool trailer)
+    {
+        var am = Running(cat, level);
+        Assert.Equal(trailer, GAME_MANAGER.PRICEP_MODE);
+        bed.Start();
+        var c = SceneObject.FindObjectOfType<PARKING_CHEKPOINTS>();
+        Assert.Equal(chain, c != null && c.Enabled && MainTestBed.Shown(c.CHECKPOINT[0]));
+        am.FINISH_();
+        Assert.True(bed.Until(() => MainTestBed.Shown(am.RESULT_UI), 4f));
+        Assert.False(GAME_MANAGER.PRICEP_MODE);
+    }
 }
