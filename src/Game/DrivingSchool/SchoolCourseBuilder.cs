@@ -123,7 +123,7 @@ public static class SchoolCourseBuilder
         t.CharacterSize = 0.9f;
         t.Color = Color.White;
         icon.AddComponent<SchoolFloat>();
-        icon.AddComponent<HudTarget>().Color = Color.FromHex("#3F8CFF");
+        icon.AddComponent<HudNavigationTarget>().IndicatorColor = Color.FromHex("#3F8CFF");
         p.ICON = icon;
         return p;
     }
@@ -151,7 +151,7 @@ public static class SchoolCourseBuilder
         var o = Child(chain, $"CHECKPOINT_{i + 1}", k.At, k.Yaw);
         Trigger(o, new Vector3(6f, 4f, 1.6f), new Vector3(0f, 2f, 0f));
         o.AddComponent<PARKING_ADDTIME>();
-        o.AddComponent<HudTarget>().Color = Color.FromHex("#2E9BE0");
+        o.AddComponent<HudNavigationTarget>().IndicatorColor = Color.FromHex("#2E9BE0");
         Look(o, "POST_L", MeshFactory.Box(0.25f, 3.2f, 0.25f), Gate, new Vector3(-3f, 1.6f, 0f));
         Look(o, "POST_R", MeshFactory.Box(0.25f, 3.2f, 0.25f), Gate, new Vector3(3f, 1.6f, 0f));
         Look(o, "BANNER", MeshFactory.Box(6.2f, 0.7f, 0.12f), Gate, new Vector3(0f, 3.2f, 0f));

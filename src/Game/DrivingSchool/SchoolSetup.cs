@@ -45,21 +45,9 @@ public static class SchoolSetup
             SchoolCourses.Current = new SchoolCourses();
         }
         SchoolUi.Build(gm, am, phone, fp);
-        Navigation();
         Point(fp);
         Sign();
         return am;
-    }
-
-    /// <summary>The HUD's indicators of course targets: hidden near by, farther off while a race or a lesson runs.</summary>
-    static void Navigation()
-    {
-        if (SceneObject.FindObjectOfType<HudNavigation>() != null) return;
-        var canvas = CoreUi.B.Canvas("HUD_NAVIGATION", 15);
-        canvas.SceneObject.AddComponent<HudNavigation>();
-        HudNavigation.HideWithin = () => GAME_MANAGER.IN_RACE_NOW || AUTOSCHOOL_MANAGER.IN_SCHOOL ? 30f : 15f;
-        // through the game manager's statics: a lambda holding this scene's walker would keep the scene alive
-        HudNavigation.From = () => GAME_MANAGER.IN_CAR ? GAME_MANAGER.VHC_CAR?.Transform.Position : GAME_MANAGER.PLAYER_MAN?.Transform.Position;
     }
 
     static void Point(FP_CameraLook? fp)

@@ -332,21 +332,21 @@ public class SchoolLevelTests : IDisposable
         var am = Running(4, 1);
         bed.Start();
         bed.Host.Step(2);
-        var nav = SceneObject.FindObjectOfType<Yuzhny.Platform.UI.HudNavigation>()!;
         var chain = SceneObject.FindObjectOfType<PARKING_CHEKPOINTS>()!;
         var car = GAME_MANAGER.VHC_CAR!;
         Assert.True(MainTestBed.Shown(chain.CHECKPOINT[0]));
-        Assert.DoesNotContain(nav.Drawn, t => t.SceneObject == chain.CHECKPOINT[1]);
+        Assert.NotNull(chain.CHECKPOINT[0]!.GetComponent<Yuzhny.Platform.UI.HudNavigationTarget>());
+        Assert.False(chain.CHECKPOINT[1]!.GetComponent<Yuzhny.Platform.UI.HudNavigationTarget>()!.IndicatorShown);
         var near = new SceneObject("NEAR");
         near.Transform.Position = car.Transform.Position + car.Transform.Forward * 20f;
-        var target = near.AddComponent<Yuzhny.Platform.UI.HudTarget>();
+        var target = near.AddComponent<Yuzhny.Platform.UI.HudNavigationTarget>();
         bed.Host.Step(2);
-        Assert.DoesNotContain(target, nav.Drawn);
+        Assert.False(target.IndicatorShown);
         am.QUIT_FROM_PAUSE();
         bed.Logic.QUIT();
         near.Transform.Position = car.Transform.Position + car.Transform.Forward * 20f;
         bed.Host.Step(2);
-        Assert.Contains(target, nav.Drawn);
+        Assert.True(target.IndicatorShown);
     }
 
     [Theory]
