@@ -28,6 +28,7 @@ public static class GameScenes
         MainTestScenes.RegisterAll();
         World.Life.LifeViewScenes.RegisterAll();
         MenuTestScenes.RegisterAll();
+        DrivingSchool.SchoolTestScenes.RegisterAll();
         Station.StationTestScenes.RegisterAll();
         Tuning.TuningTestScenes.RegisterAll();
         Tuning.AppearanceTestScenes.RegisterAll();
@@ -52,6 +53,5 @@ public static class GameScenes
         TaxiTestScenes.RegisterAll();
         PoliceTestScenes.RegisterAll();
         Fishing.FishingTestScenes.RegisterAll();
-        DrivingSchool.SchoolTestScenes.RegisterAll();
     }
 }
