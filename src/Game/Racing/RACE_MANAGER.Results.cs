@@ -350,7 +350,7 @@ public partial class RACE_MANAGER
         gm?.GetComponent<PHONE_MANAGER>()?.CREATE_SMS(bank, GAME_MANAGER.LANGUAGE == 1
             ? "VISA 8718: Зачисление <color=#7FFF00>" + ALL_MONEY + " Руб</color> от " + RACE_SPONSOR + " Баланс: <color=#7FFF00>" + Store.GetInt("PLAYER_MONEY") + " Руб</color>"
             : "签证8718：贷记资金 <color=#7FFF00>" + ALL_MONEY + " Rub</color> from " + RACE_SPONSOR + " Balance: <color=#7FFF00>" + Store.GetInt("PLAYER_MONEY") + " Rub</color>");
-        if (Store.GetInt("CAR_MECHANIK_ID") > 0)
+        if (PHONE_MANAGER.MechanicId() > 0)
         {
             Store.SetFloat("CAR_MECHANIK_TIME", 1f);
             int fee = MechanicFee(ReadHeld("CAR_MECHANIK_PC", 0, 100), ALL_MONEY);
