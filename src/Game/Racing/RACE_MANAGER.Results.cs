@@ -311,6 +311,9 @@ public partial class RACE_MANAGER
             }
             car.handbrakeInput = car.brakeInput = 100000f;
         }
+        // the car is set back on dry ground: a race ended in the river must not leave it drowned
+        CAR_GROUND_FX.IN_HEAVYDIRT_STUCK = CAR_GROUND_FX.IN_DIRT = CAR_GROUND_FX.IN_WATER = CAR_GROUND_FX.IN_HEAVYDIRT = CAR_GROUND_FX.IN_SWAMP = false;
+        CAR_GROUND_FX.IN_DEEPWATER = false;
         if (menu)
         {
             if (GAME_MANAGER.IN_MISSION_NOW) gm?.GetComponent<MISSION_MANAGER>()?.FALIED_MISSION();

@@ -106,4 +106,16 @@ public class RaceFlowTests : IDisposable
         // the hidden driving canvases are back
         Assert.True(MainTestBed.Shown(rm.VHC_CANVAS));
     }
+
+    [Fact]
+    public void A_race_that_ends_in_the_water_leaves_the_car_on_dry_ground()
+    {
+        var rm = bed.Boot();
+        bed.SetUp(RaceBed.Card(2));
+        bed.Start();
+        CAR_GROUND_FX.IN_DEEPWATER = CAR_GROUND_FX.IN_WATER = CAR_GROUND_FX.IN_HEAVYDIRT_STUCK = true;
+        rm.QUIT_NOW(true);
+        if (MainTestBed.Shown(rm.RACE_UI_FALIED)) rm.QUIT_AFTER_FALIED();
+        Assert.False(CAR_GROUND_FX.IN_DEEPWATER || CAR_GROUND_FX.IN_WATER || CAR_GROUND_FX.IN_HEAVYDIRT_STUCK);
+    }
 }
