@@ -53,5 +53,6 @@ public static class GameScenes
         TaxiTestScenes.RegisterAll();
         PoliceTestScenes.RegisterAll();
         Fishing.FishingTestScenes.RegisterAll();
+        Places.PlacesTestScenes.RegisterAll();
     }
 }

@@ -178,6 +178,7 @@ public static class MainScene
         JobsBuilder.SawmillPointObject(gm, ground);
         MapBuilder.Build(gm, map, phone, sky, weather, body, onFootHud, terrain);
         OnFootScreen.Build(gm, body, onFootHud);
+        Places.PlacesBuilder.Build(gm, body, sky, weather, onFootHud);
         if (region != null) World.Life.WorldLife.Build(region, gm, body);
         gm.DI = SceneObject.FindObjectOfType<VHC_DashboardInputs>(true);
         Trailer.TrailerBuilder.Build(gm, car, weather);

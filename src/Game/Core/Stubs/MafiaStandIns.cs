@@ -45,4 +45,10 @@ public class MAFIA_MANAGER : Component
         IN_WORK = false;
         MAFIA_GRUZ_FINISH?.SetActive(false);
     }
+
+    public static void HIDE_CHASE_UI()
+    {
+        CHASE_UI?.SetActive(false);
+        CHASE_RADAR_EFFECT?.SetActive(false);
+    }
 }

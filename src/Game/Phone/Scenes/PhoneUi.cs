@@ -494,7 +494,8 @@ public class OnFootHud : Component
 
     public override void OnLateUpdate()
     {
-        bool walking = !GAME_MANAGER.IN_CAR;
+        // the ward keeps the walking screen down
+        bool walking = !GAME_MANAGER.IN_CAR && !GAME_MANAGER.IN_HOSPITAL;
         if (ON_FOOT != null && ON_FOOT.ActiveSelf != walking) ON_FOOT.SetActive(walking);
     }
 }
