@@ -76,11 +76,8 @@ public partial class GAME_MANAGER
         PHOTOMODE_LOGO?.SetActive(logo);
         PHOTOMODE_LOGO2?.SetActive(logo);
         PHOTO_MODE_UI?.SetActive(false);
-        yield return Wait.EndOfFrame;
-
         Texture2D? shot = null;
-        ScreenCapture.CaptureTexture(t => shot = t);
-        yield return Wait.Until(() => shot != null);
+        yield return PhotoCapture.Grab(t => shot = t);
         yield return Wait.Seconds(1f);
 
         var png = Gallery.EncodePng(shot!);
@@ -103,5 +100,18 @@ public partial class GAME_MANAGER
         PHOTOMODE_LOGO?.SetActive(false);
         PHOTOMODE_LOGO2?.SetActive(false);
         PHOTO_MODE_UI?.SetActive(true);
+    }
+}
+
+/// <summary>The capture both photo modes share: the finished frame, taken at the end of the frame.</summary>
+public static class PhotoCapture
+{
+    public static IEnumerator Grab(Action<Texture2D> got)
+    {
+        yield return Wait.EndOfFrame;
+        Texture2D? shot = null;
+        ScreenCapture.CaptureTexture(t => shot = t);
+        yield return Wait.Until(() => shot != null);
+        got(shot!);
     }
 }

@@ -11,10 +11,11 @@ public static class PlayerLooks
 {
     public const int Skins = 6, BeardStages = 9, Hats = 25;
 
-    // 0 the everyday jacket, then a shirt, a coat, a tracksuit, work overalls (the factory lets them in) and a leather jacket
+    // 0 the everyday jacket, then a tracksuit, a denim jacket, a business suit (the story's meetings want it), work
+    // overalls (the factory lets them in) and a leather jacket
     static readonly (string Name, string Hex)[] Clothes =
     {
-        ("Jacket", "#3B4A5C"), ("Shirt", "#6B2E2E"), ("Coat", "#2E5B3A"), ("Tracksuit", "#2B3F8C"), ("Overalls", "#D9772B"), ("Leather", "#2A2421"),
+        ("Jacket", "#3B4A5C"), ("Tracksuit", "#2B3F8C"), ("Denim", "#4F6E96"), ("Suit", "#24272E"), ("Overalls", "#D9772B"), ("Leather", "#2A2421"),
     };
 
     static readonly string[] HatColours = { "#2B2B2E", "#8C2A24", "#2E4F86", "#5C6B3A", "#C9B48A" };

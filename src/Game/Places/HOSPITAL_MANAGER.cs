@@ -211,6 +211,9 @@ public class HOSPITAL_MANAGER : Component
     void Refresh()
     {
         BuyButton(false);
+        // a broken saved count is held to what the pharmacy sells
+        foreach (var key in new[] { KitKey, DoseKey })
+            if (Store.GetInt(key) is < 0 or > MaxOwned) Store.SetInt(key, Math.Clamp(Store.GetInt(key), 0, MaxOwned));
         if (APTEKA_IN_INVENTORY != null) APTEKA_IN_INVENTORY.Value = Store.GetInt(KitKey) + T(" из 3", " is 3");
         if (ADRENALINE_IN_INVENTORY != null) ADRENALINE_IN_INVENTORY.Value = Store.GetInt(DoseKey) + T(" из 3", " is 3");
         if (APTEKA_BALANCE != null) APTEKA_BALANCE.Value = PlayerMoney.Whole(GAME_MANAGER.PLAYER_MONEY) + Rub;

@@ -200,7 +200,7 @@ public static class HospitalBuilder
 
         // closed: the notice covers the counter, only the way out stays
         var closed = B.Rect(panel, "ZARKUT_");
-        closed.Rect().Stretch(0, 0, 0, 100);
+        closed.Rect().Stretch(0, 100, 0, 0);
         closed.AddComponent<Image>().Color = new Color(0.05f, 0.05f, 0.07f, 0.94f);
         Label(closed, "TEXT", "Аптека закрыта. Приходите с 8:00 до 18:00.", "药店已关门。请在 8:00 - 18:00 光临。", 30).RectTransform.Stretch(40, 40, 40, 40);
         closed.SetActive(false);

@@ -97,4 +97,34 @@ public static class PlaceSounds
     public static AudioClip Snore() => Make("sleep", 4f, t => ClipNoise(t) * 0.08f * (0.5f + 0.5f * MathF.Sin(t * 2f * MathF.PI * 0.25f)));
 
     static float ClipNoise(float t) => MathF.Sin(t * 2f * MathF.PI * 90f) * 0.5f + MathF.Sin(t * 2f * MathF.PI * 133f) * 0.3f;
+
+    /// <summary>A punch at the bag: a dull thud, three of them a little apart.</summary>
+    public static AudioClip Punch(int kind)
+    {
+        uint seed = (uint)(50 + kind);
+        float f = 70f + kind * 18f;
+        return Make("punch-" + kind, 0.35f, t => (MathF.Sin(t * 2f * MathF.PI * f) * 0.8f + Noise(ref seed) * 0.3f) * MathF.Exp(-t * 18f));
+    }
+
+    static readonly float[][] Tunes =
+    [
+        [392f, 440f, 494f, 440f, 392f, 330f, 294f, 330f],
+        [523f, 494f, 440f, 392f, 440f, 494f, 523f, 587f],
+        [330f, 392f, 440f, 523f, 440f, 392f, 349f, 330f],
+    ];
+
+    /// <summary>A local radio track: a short melody over a soft bass, looped by the radio.</summary>
+    public static AudioClip Tune(string name, int tune)
+    {
+        var notes = Tunes[Math.Clamp(tune, 0, Tunes.Length - 1)];
+        const float beat = 0.5f;
+        return Make(name, notes.Length * beat * 2f, t =>
+        {
+            int i = (int)(t / beat) % notes.Length;
+            float local = t % beat;
+            float lead = MathF.Sin(t * 2f * MathF.PI * notes[i]) * 0.22f * MathF.Exp(-local * 4f);
+            float bass = MathF.Sin(t * 2f * MathF.PI * notes[(i / 2 * 2) % notes.Length] / 4f) * 0.12f;
+            return lead + bass;
+        });
+    }
 }

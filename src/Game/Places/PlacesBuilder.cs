@@ -29,5 +29,8 @@ public static class PlacesBuilder
         JailBuilder.Build(gm, fp, onFootHud);
         var hm = gm.GetComponent<HOSPITAL_MANAGER>() ?? gm.SceneObject.AddComponent<HOSPITAL_MANAGER>();
         HospitalBuilder.Build(gm, hm, fp, sky, onFootHud);
+        FoodSleepBuilder.Build(gm, fp, sky);
+        HouseBuilder.Build(gm, fp);
+        if (fp != null) OnFootScreensBuilder.Build(gm, fp, onFootHud);
     }
 }

@@ -13,6 +13,8 @@ public static class PlacesTestScenes
     [
         ("PLACES_CELL_TEST", 600, "cell"), ("PLACES_BILL_TEST", 601, "bill"), ("PLACES_APTEKA_TEST", 602, "apteka"),
         ("PLACES_CAFE_TEST", 603, "cafe"), ("PLACES_BED_TEST", 604, "bed"), ("PLACES_WARD_TEST", 605, "ward"),
+        ("PLACES_HOME_TEST", 606, "home"), ("PLACES_SELFIE_TEST", 607, "selfie"), ("PLACES_GARAGE_TEST", 608, "garage"),
+        ("PLACES_WARDROBE_TEST", 609, "wardrobe"),
     ];
 
     public static void RegisterAll()
@@ -75,6 +77,41 @@ public class PlacesDemo : Component
                 break;
             case "bed":
                 gm.ENTER_TO_SLEEP(false);
+                break;
+            case "home":
+                gm.HOUSE_TEMP_INDEX = 1;
+                gm.ENTER_TO_HOUSE();
+                yield return Wait.Frames(5);
+                if (gm.TEMP_HOUSE_OBJ?.GetComponent<HOUSE_INSIDE>() is { } home)
+                {
+                    foreach (var name in new[] { "MR_LS", "KR_LS", "TV", "SW" })
+                        if (home.SceneObject.GetComponentsInChildren<BoxCollider>(true).FirstOrDefault(c => c.SceneObject.Name == name) is { } sw) home.Use(sw.SceneObject);
+                }
+                break;
+            case "wardrobe":
+                Store.SetInt("PLAYER_BEARD", 6);
+                gm.UPDATE_BEARD();
+                gm.HOUSE_TEMP_INDEX = 1;
+                gm.ENTER_TO_HOUSE();
+                yield return Wait.Frames(5);
+                gm.OPEN_GARDEROB();
+                yield return Wait.Frames(2);
+                var g = gm.GARDEROB_UI?.GetComponent<GARDEROB_LOGIC>();
+                g?.OPEN_HAT();
+                var slot = gm.GARDEROB_UI?.GetComponentsInChildren<CHECK_HAT>(true).FirstOrDefault(s => !s.IS_SKIN && s.INDEX == 12);
+                slot?.CHECK_();
+                break;
+            case "selfie":
+                SceneObject.FindObjectOfType<Car.FP_CameraLook>()?.OPEN_PHOTOMODE();
+                SceneObject.FindObjectOfType<Car.FP_CameraLook>()?.CHANGE_PHOTOMODE();
+                break;
+            case "garage":
+                Store.SetInt("GARAGE_0", 1);
+                if (SceneObject.Find("GARAGE0") is { } box && gm.PLAYER != null)
+                {
+                    gm.PLAYER.Transform.Position = box.Transform.Position + new Vector3(1.5f, 0.3f, 9f);
+                    gm.PLAYER.Transform.Rotation = QuaternionExt.Euler(0f, 180f, 0f);
+                }
                 break;
         }
     }

@@ -54,6 +54,7 @@ public sealed class PlacesBed : IDisposable
     public void Dispose()
     {
         Game.Places.PlacesTables.Reset();
+        Game.Places.WardrobeTable.Reset();
         Main.Dispose();
     }
 }
