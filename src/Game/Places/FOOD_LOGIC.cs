@@ -255,28 +255,16 @@ public class FOOD_LOGIC : Component
 }
 
 /// <summary>The walk-in point at a café counter or a home's kitchen.</summary>
-public class FOOD_POINT : Component
+public class FOOD_POINT : PanelWalkIn
 {
-    public FP_CameraLook? PLAYER;
     public bool HOUSE_FOODPOINT;
-    public MeshRenderer? MARKER;
 
-    public override void OnTriggerStay(Collider other)
-    {
-        if (!other.SceneObject.CompareTag("Player") || MAFIA_MANAGER.IN_WORK) return;
-        PLAYER ??= SceneObject.FindObjectOfType<FP_CameraLook>();
-        if (MARKER != null) MARKER.Enabled = false;
-        PLAYER?.SHOW_FOOD();
-        if (!WalkInClick.Released || (PLAYER != null && !PLAYER.Enabled)) return;
-        SceneObject.FindObjectOfType<GAME_MANAGER>()?.ENTER_TO_FOOD(HOUSE_FOODPOINT);
-        if (MARKER != null) MARKER.Enabled = true;
-        PLAYER?.SHOW_FOOD();
-    }
+    protected override void Show() => PLAYER?.SHOW_FOOD();
+    protected override void Hide() => PLAYER?.HIDE_FOOD();
 
-    public override void OnTriggerExit(Collider other)
+    protected override void Enter(GAME_MANAGER? gm)
     {
-        if (!other.SceneObject.CompareTag("Player")) return;
-        if (MARKER != null) MARKER.Enabled = true;
-        PLAYER?.HIDE_FOOD();
+        gm?.ENTER_TO_FOOD(HOUSE_FOODPOINT);
+        PLAYER?.SHOW_FOOD();
     }
 }

@@ -196,16 +196,22 @@ public static class FoodSleepBuilder
         return t;
     }
 
-    static SceneObject Bed(GAME_MANAGER gm, SKY_CONTROLLER sky)
+    /// <summary>The sleeper's breathing, played by the panel while asleep.</summary>
+    static void Breathing(SceneObject root)
     {
-        var root = Cover("SLEEP_CANVAS", 21, "SLEEP_UI");
-        var s = root.AddComponent<SLEEP_LOGIC>();
         var breath = root.AddComponent<AudioSource>();
         breath.Clip = PlaceSounds.Snore();
         breath.Loop = true;
         breath.Volume = 0.5f;
         breath.PlayOnAwake = false;
         breath.Enabled = false;
+    }
+
+    static SceneObject Bed(GAME_MANAGER gm, SKY_CONTROLLER sky)
+    {
+        var root = Cover("SLEEP_CANVAS", 21, "SLEEP_UI");
+        var s = root.AddComponent<SLEEP_LOGIC>();
+        Breathing(root);
         s.After_sleep = PlaceSounds.Chime();
         s.TIME_ = sky;
         s.CGFX = gm.PLAYER_CAR_REF?.GetComponent<CAR_GROUND_FX>();
@@ -251,12 +257,7 @@ public static class FoodSleepBuilder
     {
         var root = Cover("SLEEP_NATURE_CANVAS", 21, "SLEEP_NATURE_UI");
         var s = root.AddComponent<SLEEP_NATURE_LOGIC>();
-        var breath = root.AddComponent<AudioSource>();
-        breath.Clip = PlaceSounds.Snore();
-        breath.Loop = true;
-        breath.Volume = 0.5f;
-        breath.PlayOnAwake = false;
-        breath.Enabled = false;
+        Breathing(root);
         s.After_sleep = PlaceSounds.Chime();
         s.TIME_ = sky;
         var panel = Panel(root, "PANEL", UiPlacement.Center, Vector2.Zero, new Vector2(900f, 560f));

@@ -380,27 +380,15 @@ namespace Yuzhny.Game
     }
 
     /// <summary>The wardrobe's walk-in point.</summary>
-    public class CLOTH_POINT : Component
+    public class CLOTH_POINT : PanelWalkIn
     {
-        public FP_CameraLook? PLAYER;
-        public MeshRenderer? MARKER;
+        protected override bool Refused => false;
+        protected override void Show() => PLAYER?.SHOW_GARDEROB();
+        protected override void Hide() => PLAYER?.HIDE_GARDEROB();
 
-        public override void OnTriggerStay(Collider other)
+        protected override void Enter(GAME_MANAGER? gm)
         {
-            if (!other.SceneObject.CompareTag("Player")) return;
-            PLAYER ??= SceneObject.FindObjectOfType<FP_CameraLook>();
-            if (MARKER != null) MARKER.Enabled = false;
-            PLAYER?.SHOW_GARDEROB();
-            if (!WalkInClick.Released || (PLAYER != null && !PLAYER.Enabled)) return;
-            SceneObject.FindObjectOfType<GAME_MANAGER>()?.OPEN_GARDEROB();
-            if (MARKER != null) MARKER.Enabled = true;
-            PLAYER?.HIDE_GARDEROB();
-        }
-
-        public override void OnTriggerExit(Collider other)
-        {
-            if (!other.SceneObject.CompareTag("Player")) return;
-            if (MARKER != null) MARKER.Enabled = true;
+            gm?.OPEN_GARDEROB();
             PLAYER?.HIDE_GARDEROB();
         }
     }

@@ -468,28 +468,16 @@ public class SLEEP_NATURE_LOGIC : Component
 }
 
 /// <summary>The walk-in point at a motel bed or a home's bed.</summary>
-public class SLEEP_POINT : Component
+public class SLEEP_POINT : PanelWalkIn
 {
-    public FP_CameraLook? PLAYER;
     public bool HOUSE_SLEEPPOINT;
-    public MeshRenderer? MARKER;
 
-    public override void OnTriggerStay(Collider other)
-    {
-        if (!other.SceneObject.CompareTag("Player") || MAFIA_MANAGER.IN_WORK) return;
-        PLAYER ??= SceneObject.FindObjectOfType<FP_CameraLook>();
-        if (MARKER != null) MARKER.Enabled = false;
-        PLAYER?.SHOW_SLEEP();
-        if (!WalkInClick.Released || (PLAYER != null && !PLAYER.Enabled)) return;
-        SceneObject.FindObjectOfType<GAME_MANAGER>()?.ENTER_TO_SLEEP(HOUSE_SLEEPPOINT);
-        if (MARKER != null) MARKER.Enabled = true;
-        PLAYER?.SHOW_SLEEP();
-    }
+    protected override void Show() => PLAYER?.SHOW_SLEEP();
+    protected override void Hide() => PLAYER?.HIDE_SLEEP();
 
-    public override void OnTriggerExit(Collider other)
+    protected override void Enter(GAME_MANAGER? gm)
     {
-        if (!other.SceneObject.CompareTag("Player")) return;
-        if (MARKER != null) MARKER.Enabled = true;
-        PLAYER?.HIDE_SLEEP();
+        gm?.ENTER_TO_SLEEP(HOUSE_SLEEPPOINT);
+        PLAYER?.SHOW_SLEEP();
     }
 }

@@ -3,8 +3,8 @@ using Yuzhny.Platform;
 
 namespace Yuzhny.Game.Tests.Core;
 
-/// <summary>The region's own "MAIN", driving the player's car with health run out: the collapse and the waking
-/// beside the car are told in the interface's language.</summary>
+/// <summary>The region's own "MAIN", driving the player's car with health run out: the player collapses at the wheel
+/// and wakes in a hospital ward, where the doctor finds exhaustion, told in the interface's language.</summary>
 [Collection("Host")]
 public sealed class CollapseNoticeTests : IDisposable
 {
@@ -12,13 +12,10 @@ public sealed class CollapseNoticeTests : IDisposable
 
     public void Dispose() => p.Dispose();
 
-    string[] Shown() => p.Gm.ParentNOTIFICATIONPanel!.GetComponentsInChildren<NOTIFICATION>(true)
-        .Where(n => !n.Removed).Select(n => n.TXT_MAIN!.Value).ToArray();
-
     [Theory]
-    [InlineData(1, "Вы потеряли сознание", "Вы очнулись у машины")]
-    [InlineData(0, "你失去了知觉", "你在车旁醒来")]
-    public void Health_run_out_at_the_wheel_says_what_happened(int language, string collapse, string wake)
+    [InlineData(1, "Больница г.", "Потеря сознания вследствие истощения организма")]
+    [InlineData(0, "医院", "由于身体衰竭而丧失意识")]
+    public void Health_run_out_at_the_wheel_ends_in_hospital_with_exhaustion(int language, string hospital, string diagnosis)
     {
         p.Boot();
         GAME_MANAGER.LANGUAGE = language;
@@ -28,12 +25,14 @@ public sealed class CollapseNoticeTests : IDisposable
         GAME_MANAGER.HEALTH_LEVEL = 0.005f;
         p.Host.StepUntil(() => p.Gm.Death_shock, 800);
         Assert.True(p.Gm.Death_shock);
-        p.Host.StepSeconds(1.5f);
-        Assert.Contains(Shown(), t => t.StartsWith(collapse));
 
-        p.Host.StepSeconds(5f);
+        p.Host.StepSeconds(5.5f);
         Assert.False(GAME_MANAGER.IN_CAR);
-        p.Host.StepSeconds(1.5f);
-        Assert.Contains(Shown(), t => t.StartsWith(wake));
+        Assert.True(GAME_MANAGER.IN_HOSPITAL);
+        Assert.False(p.Gm.Death_shock);
+        var hm = p.Gm.GetComponent<HOSPITAL_MANAGER>()!;
+        hm.DOCTOR_UI();
+        Assert.Equal(diagnosis, hm.DIAGNOZ_TXT!.Value);
+        Assert.Contains(hospital, hm.HOSPITAL_NAME!.Value);
     }
 }
