@@ -4,7 +4,7 @@ using Yuzhny.Game.Places;
 using Yuzhny.Platform;
 using Yuzhny.Platform.UI;
 
-namespace Yuzhny.Game.Car;
+namespace Yuzhny.Game;
 
 // Photo mode on foot (a clean view, a selfie with the player's figure at the head, pictures to the gallery),
 // the advert offer and the screens around the demon game.

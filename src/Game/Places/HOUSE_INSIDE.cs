@@ -473,7 +473,7 @@ namespace Yuzhny.Game
     }
 }
 
-namespace Yuzhny.Game.Car
+namespace Yuzhny.Game
 {
     public partial class FP_CameraLook
     {

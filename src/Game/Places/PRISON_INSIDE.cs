@@ -290,7 +290,7 @@ namespace Yuzhny.Game
     }
 }
 
-namespace Yuzhny.Game.Car
+namespace Yuzhny.Game
 {
     // The on-foot handlers of the jail, the hospital and the collapse.
     public partial class FP_CameraLook

@@ -102,8 +102,8 @@ public class PlacesDemo : Component
                 slot?.CHECK_();
                 break;
             case "selfie":
-                SceneObject.FindObjectOfType<Car.FP_CameraLook>()?.OPEN_PHOTOMODE();
-                SceneObject.FindObjectOfType<Car.FP_CameraLook>()?.CHANGE_PHOTOMODE();
+                SceneObject.FindObjectOfType<FP_CameraLook>()?.OPEN_PHOTOMODE();
+                SceneObject.FindObjectOfType<FP_CameraLook>()?.CHANGE_PHOTOMODE();
                 break;
             case "garage":
                 Store.SetInt("GARAGE_0", 1);
