@@ -175,16 +175,8 @@ public partial class GAME_MANAGER
             (GetComponent<MAFIA_MANAGER>() ?? SceneObject.FindObjectOfType<MAFIA_MANAGER>())?.CANCEL_WORK();
             MAFIA_MANAGER.IN_WORK = false;
         }
-        if (LIDERGRUZ_MANAGER.IN_WORK_NOW)
-        {
-            if (Store.GetFloat("LD_RATING") > 0.1f)
-            {
-                GetComponent<PHONE_MANAGER>()?.CREATE_SMS(T("ЛидерГруз", "货运领袖"),
-                    T("В результате происшествия, груз был эвакуирован. Ваша репутация в нашей компании ухудшилась!", "由于这一事件，货物被疏散。你在我们公司的声誉每况愈下！"));
-                Store.SetFloat("LD_RATING", Store.GetFloat("LD_RATING") - 0.1f);
-            }
-            (GetComponent<LIDERGRUZ_MANAGER>() ?? SceneObject.FindObjectOfType<LIDERGRUZ_MANAGER>(true))?.CANCEL_GRUZ();
-        }
+        // the firm writes and lowers its rating while it is above a tenth, then drops the delivery
+        (GetComponent<LIDERGRUZ_MANAGER>() ?? SceneObject.FindObjectOfType<LIDERGRUZ_MANAGER>(true))?.CANCEL_BY_ACCIDENT();
         QUIT_LEBEDKA_MODE();
     }
 
