@@ -233,6 +233,12 @@ public sealed class TaxiPlayerTests : IDisposable
             Assert.False(GAME_MANAGER.PASSENGER_INCAR, end);
             Assert.False(MainTestBed.Shown(pm.PASSENGER_CONTROL_UI), end);
             Assert.DoesNotContain(SceneObject.FindAllWithTag(PASSENGER_MANAGER.RideTag), o => o.ActiveInHierarchy && o.GetComponent<PASSENGER_LINK>() != null);
+            // out of the cell or the ward again, as the player walks out, and back to the car
+            if (end == "jail") gm.EXIT_OUT_JAIL();
+            else if (end == "hospital") gm.GetComponent<HOSPITAL_MANAGER>()!.QUIT();
+            // both move the clock on by hours; the hitch-hikers wait by day
+            GAME_MANAGER.SKY!.Clock.Hour = 12f;
+            Host.Step(3);
             // the hitch-hiker points rest 90 s after a ride ends
             if (end == "tow") continue;
             Host.StepSeconds(91f);
