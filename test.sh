@@ -10,13 +10,13 @@ if [[ " $* " != *" --no-build "* ]]; then
   dotnet build Yuzhny.slnx -c "$conf" -v q -nologo
   args+=(--no-build)
 fi
-# The game's tests run in several processes, a group of folders each, two at a time: a host
+# The game's tests run in several processes, a group of folders each, four at a time: a host
 # that builds whole scenes test after test grows large, and one process for all of them would
 # need more memory than a small machine has.
 game=tests/Game.Tests
 only() { echo "FullyQualifiedName~Yuzhny.Game.Tests.$1."; }
 rest=""
-for g in Core Story Car World; do rest+="${rest:+&}FullyQualifiedName!~Yuzhny.Game.Tests.$g."; done
+for g in Core Car Story World Phone Tuning Station Racing Cargo Police; do rest+="${rest:+&}FullyQualifiedName!~Yuzhny.Game.Tests.$g."; done
 lane() {
   local out=$1; shift
   : > "$out"
@@ -29,13 +29,17 @@ lane() {
   return $r
 }
 set +e
-lane artifacts/test-lane1.txt "$game" "$(only Core)" "$game" "$(only Car)" "$game" "$(only World)" &
+lane artifacts/test-lane1.txt "$game" "$(only Core)" "$game" "$(only Car)" &
 lane1=$!
-lane artifacts/test-lane2.txt tests/Platform.Tests "" "$game" "$(only Story)" "$game" "$rest"
+lane artifacts/test-lane2.txt tests/Platform.Tests "" "$game" "$(only Story)" "$game" "$(only World)" &
+lane2=$!
+lane artifacts/test-lane3.txt "$game" "$(only Phone)|$(only Tuning)|$(only Station)" "$game" "$(only Racing)" "$game" "$(only Cargo)|$(only Police)" &
+lane3=$!
+lane artifacts/test-lane4.txt "$game" "$rest"
 rc=$?
-wait $lane1 || rc=1
+for l in $lane1 $lane2 $lane3; do wait $l || rc=1; done
 set -e
-cat artifacts/test-lane1.txt artifacts/test-lane2.txt > artifacts/test-output.txt
+cat artifacts/test-lane[1-4].txt > artifacts/test-output.txt
 # One summary line per test assembly: "Passed!  - Failed:     0, Passed:   253, ..."
 python3 - <<'PY'
 import re
