@@ -229,7 +229,8 @@ public class CHASE_CAR_CONTROL : Component
 
     public void RESET()
     {
-        TARGET_ ??= SceneObject.Find("CHASE_CAR");
+        // the gauge lives in "MAIN": a car of an earlier run (a restart, another mission) is gone with its scene
+        if (TARGET_ == null || TARGET_.IsDestroyed) TARGET_ = SceneObject.Find("CHASE_CAR");
         VALUE = FINAL ? 1f : 0.5f;
         if (SLIDER != null) SLIDER.Value = VALUE;
     }

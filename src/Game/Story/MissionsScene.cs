@@ -44,12 +44,14 @@ public static class MissionsScene
         SceneObject? Find(string name) => FindIn(root, name) ?? SceneObject.Find(name);
 
         Rival(root, made);
+        StoryChaseCar.Build(root, made);
 
         var controller = root.AddComponent<MISSION_CONTROLLER>();
         StoryFields.Apply(controller, m.Controller, Find);
         controller.CONTENT = steps;
         AddComponents(root, m.Components, Find);
         foreach (var (obj, def) in made) AddComponents(obj, def.Components, Find);
+        StoryChaseCar.Quiet(root);
         return root;
     }
 
@@ -74,7 +76,7 @@ public static class MissionsScene
         SceneObject.DestroyImmediate(look);
     }
 
-    static SceneObject? FindIn(SceneObject root, string name)
+    internal static SceneObject? FindIn(SceneObject root, string name)
     {
         for (int i = 0; i < root.Transform.ChildCount; i++)
         {

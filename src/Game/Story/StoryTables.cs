@@ -34,6 +34,9 @@ public sealed class StoryObject
     /// <summary>A caption in the world: Russian, the other language, and its line height in metres.</summary>
     public string? Text, TextEng;
     public float TextSize = 1f;
+    /// <summary>The chase car's speed cap (km/h) and whether it keeps to it.</summary>
+    public bool? LimitSpeed;
+    public float? MaximumSpeed;
     public List<StoryComponent> Components { get; } = [];
     public List<StoryObject> Children { get; } = [];
 }
@@ -130,7 +133,7 @@ public sealed class StoryTables
     {
         static readonly string[] LineKeys = ["line", "point", "missions", "dialogs", "notes"];
         static readonly string[] MissionKeys = ["index", "controller", "components", "objects", "steps", "notes"];
-        static readonly string[] ObjectKeys = ["name", "position", "yaw", "tag", "layer", "active", "shape", "color", "size", "trigger", "text", "text_eng", "text_size", "components", "children"];
+        static readonly string[] ObjectKeys = ["name", "position", "yaw", "tag", "layer", "active", "shape", "color", "size", "trigger", "text", "text_eng", "text_size", "components", "children", "limitSpeed", "maximumSpeed"];
         static readonly string[] PointKeys = ["anchor", "START_TIME", "END_TIME"];
         static readonly string[] Shapes = ["box", "figure", "car", "rock", "flag", "house", "tank", "heli", "ship", "ring", "letter", "camera", "barrel"];
 
@@ -192,6 +195,12 @@ public sealed class StoryTables
             so.Text = Str(o, "text", at);
             so.TextEng = Str(o, "text_eng", at);
             if (o.TryGetProperty("text_size", out var ts)) so.TextSize = Num(ts, at + " text_size");
+            if (o.TryGetProperty("limitSpeed", out var ls))
+            {
+                if (ls.ValueKind is JsonValueKind.True or JsonValueKind.False) so.LimitSpeed = ls.ValueKind == JsonValueKind.True;
+                else errors.Add($"{at} limitSpeed: must be true or false");
+            }
+            if (o.TryGetProperty("maximumSpeed", out var ms)) so.MaximumSpeed = Num(ms, at + " maximumSpeed");
             so.Components.AddRange(ReadComponents(o, at));
             foreach (var (c, i) in Items(o, "children", at)) if (ReadObject(c, $"{at} children[{i}]") is { } child) so.Children.Add(child);
             return so;

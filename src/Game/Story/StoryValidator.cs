@@ -50,6 +50,7 @@ public static class StoryValidator
                 CheckAwards(m.Controller, $"{at} controller", errors);
                 CheckComponents(m.Components, at, errors);
                 foreach (var o in m.Objects.Concat(m.Steps)) CheckObject(o, at, errors);
+                StoryChaseCar.Check(m, errors);
             }
             foreach (var d in line.Dialogs)
             {

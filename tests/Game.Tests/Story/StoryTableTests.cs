@@ -23,6 +23,9 @@ public sealed class StoryTableTests
     [InlineData("""{ "line": 1, "missions": [ { "index": 0, "controller": { "MONEY_AWARD": -5001 }, "steps": [ { "name": "A" } ] } ] }""", "MONEY_AWARD: -5001 pays -1")]
     [InlineData("""{ "line": 1, "missions": [ { "index": 0, "controller": { "MONEY_AWARD": 2147480000 }, "steps": [ { "name": "A" } ] } ] }""", "MONEY_AWARD: 2147480000 pays 2147485000")]
     [InlineData("""{ "line": 1, "missions": [ { "index": 0, "controller": { "XP_AWARD": -25 }, "steps": [ { "name": "A" } ] } ] }""", "XP_AWARD: -25 is outside")]
+    [InlineData("""{ "line": 1, "missions": [ { "index": 2, "steps": [ { "name": "TAIL", "children": [ { "name": "CHASE_CAR", "shape": "car" } ] } ] } ] }""", "mission 2 \"CHASE_CAR\": a chase car needs an object named \"CHASE_WAYPOINTS\"")]
+    [InlineData("""{ "line": 1, "missions": [ { "index": 2, "objects": [ { "name": "CHASE_WAYPOINTS" } ], "steps": [ { "name": "TAIL", "children": [ { "name": "CHASE_CAR", "shape": "car" } ] } ] } ] }""", "mission 2 \"CHASE_WAYPOINTS\": the chase car's route has no points")]
+    [InlineData("""{ "line": 1, "missions": [ { "index": 0, "steps": [ { "name": "A", "maximumSpeed": 40 } ] } ] }""", "\"A\": limitSpeed and maximumSpeed belong to a car named \"CHASE_CAR\"")]
     public void Broken_tables_are_refused_with_a_clear_message(string line1, string expected)
     {
         var e = Assert.Throws<StoryTableException>(() => StoryTables.Parse(new[] { null, line1 }));
