@@ -67,8 +67,11 @@ public static class OnFootScreensBuilder
         fill.Type = ImageType.Filled;
         fill.FillAmount = 1f;
         fill.RaycastTarget = false;
-        Plain(bar, "WAVE_TXT", "", 24).SceneObject.Place(UiPlacement.TopLeft, new Vector2(12, -2), new Vector2(250, 30));
-        Plain(bar, "WAVE_TXT2", "", 24, TextAnchor.MiddleRight).SceneObject.Place(UiPlacement.TopRight, new Vector2(-12, -2), new Vector2(250, 30));
+        fp.WAVE_POLOSA = fill;
+        fp.WAVE_TXT = Plain(bar, "WAVE_TXT", "", 24);
+        fp.WAVE_TXT.SceneObject.Place(UiPlacement.TopLeft, new Vector2(12, -2), new Vector2(250, 30));
+        fp.WAVE_TXT2 = Plain(bar, "WAVE_TXT2", "", 24, TextAnchor.MiddleRight);
+        fp.WAVE_TXT2.SceneObject.Place(UiPlacement.TopRight, new Vector2(-12, -2), new Vector2(250, 30));
         main.SetActive(false);
         fp.MAIN_UI = main;
 

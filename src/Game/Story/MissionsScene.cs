@@ -113,7 +113,8 @@ public static class MissionsScene
         {
             var type = StoryValidator.ComponentType(c.Type);
             if (type == null) continue;
-            var comp = o.AddComponent((Component)Activator.CreateInstance(type)!);
+            // the fighter and the trial come with their component: the table fills it
+            var comp = Fight.FightShapes.Made(o, type) ?? o.AddComponent((Component)Activator.CreateInstance(type)!);
             StoryFields.Apply(comp, c.Fields, find);
             if (comp is MISSION_ zone) StoryLooks.Zone(zone);
         }

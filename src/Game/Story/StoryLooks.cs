@@ -108,6 +108,7 @@ public static class StoryLooks
             t.CharacterSize = def.TextSize;
         }
         if (def.Shape == null) return;
+        if (Fight.FightShapes.Build(o, def)) return;
         var r = o.AddComponent<MeshRenderer>();
         r.Material = new Material(Color.White, def.Shape);
         switch (def.Shape)

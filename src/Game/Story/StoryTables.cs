@@ -135,7 +135,7 @@ public sealed class StoryTables
         static readonly string[] MissionKeys = ["index", "controller", "components", "objects", "steps", "notes"];
         static readonly string[] ObjectKeys = ["name", "position", "yaw", "tag", "layer", "active", "shape", "color", "size", "trigger", "text", "text_eng", "text_size", "components", "children", "limitSpeed", "maximumSpeed"];
         static readonly string[] PointKeys = ["anchor", "START_TIME", "END_TIME"];
-        static readonly string[] Shapes = ["box", "figure", "car", "rock", "flag", "house", "tank", "heli", "ship", "ring", "letter", "camera", "barrel"];
+        static readonly string[] Shapes = ["box", "figure", "car", "rock", "flag", "house", "tank", "heli", "ship", "ring", "letter", "camera", "barrel", "fighter", "trial"];
 
         public void ReadLine(JsonElement root, StoryLine line)
         {

@@ -20,6 +20,7 @@ public static class StoryValidator
         typeof(EPISODE_TARGET), typeof(PLAKATS), typeof(TOWERS_CHECK), typeof(Target_), typeof(GL_MAP_MISSION_ICON),
         typeof(ACTIVATE_SELECT_), typeof(CUT_SCENE_1), typeof(CUT_SCENE_2), typeof(CUT_SCENE_3), typeof(INTRO_ANIM),
         typeof(Racing.START_RACE_FOR_MISSION), typeof(POLICE_POINT_MISSION),
+        typeof(FIGHTER_AI),
     };
 
     public static Type? ComponentType(string name) => ComponentTypes.FirstOrDefault(t => t.Name == name);
@@ -106,6 +107,7 @@ public static class StoryValidator
     static void CheckObject(StoryObject o, string at, List<string> errors)
     {
         CheckComponents(o.Components, $"{at} \"{o.Name}\"", errors);
+        Fight.FightShapes.Check(o, $"{at} \"{o.Name}\"", errors);
         foreach (var c in o.Children) CheckObject(c, at, errors);
     }
 

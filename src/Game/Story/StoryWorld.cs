@@ -18,8 +18,7 @@ public static class StoryWorld
         mm.CAMERA = gm.CAR_CAMERA;
         mm.WALK_CAMERA = gm.WALK_CAMERA?.SceneObject;
         mm.DD = SceneObject.FindObjectOfType<Car.VHC_UIDashboardDisplay>(true);
-        mm.FM = gm.SceneObject.AddComponent<FIGHT_MODE>();
-        mm.FM.Enabled = false;
+        mm.FM = Fight.FightRig.Mode();
         mm.FPP = gm.WEATHER_ON_PLAYER?.AddComponent<FP_Joystick>();
         mm.ROAD_EVENTS = SceneObject.Find("ROAD_EVENTS");
         if (gm.PLAYER_CAR_REF?.GetComponent<Car.CAR_GROUND_FX>() is { } fx)

@@ -42,6 +42,8 @@ public sealed class MainTestBed : IDisposable
         Game.DrivingSchool.SchoolCourses.Reset();
         MAFIA_MANAGER.IN_WORK = false;
         DEMON_GAME_LOGIC.DEMON_GAME = false;
+        FIGHT_MODE.ResetStatics();
+        FIGHTER_AI.ResetStatics();
         PASSENGER_MANAGER.USLOVIE = 0;
         PASSENGER_MANAGER.ResetStatics();
         LIDER_GRUZ_CONTROL.START_HOUR = -1;

@@ -186,6 +186,7 @@ public static class MainScene
         JobsBuilder.Build(gm, phone, body, ground);
         QuestBuilder.Build(gm, body, onFootHud);
         WinchHud.Build(gm, car, carCamera);
+        Fight.FightRig.Build(gm, body, walkCamera, onFootHud);
         Story.StoryWorld.Build(gm, gmObj.GetComponent<MISSION_MANAGER>()!, onFootHud);
         TaxiScene.Build(gmObj.GetComponent<PASSENGER_MANAGER>()!, gm, phone, map.PASSENGER_FINISH_ICON, region != null);
         var firm = OfficeBuilder.Build(gm, body, sky, onFootHud);

@@ -1,18 +1,7 @@
-// Stand-ins for the mafia jobs, fist fights and the demon game: what the story and the core read of them before they are built.
+// Stand-ins for the mafia jobs and the demon game: what the story and the core read of them before they are built.
 using Yuzhny.Platform;
 
 namespace Yuzhny.Game;
-
-/// <summary>The fist-fight mode; a mission ends it whether or not a fight ran.</summary>
-public class FIGHT_MODE : Component
-{
-    public int Ended { get; private set; }
-    public void END_FIGHT_MODE()
-    {
-        Ended++;
-        Enabled = false;
-    }
-}
 
 public static class DEMON_GAME_LOGIC
 {
