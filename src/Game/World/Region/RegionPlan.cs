@@ -64,6 +64,7 @@ public sealed class RegionPlan
         Roads = RoadNetwork.FromLayout(layout);
         Water = layout.Water.Select(w => new WaterBody(w)).ToList();
         FindBridges();
+        AddCargoPads();
         Terrain = RegionTerrain.Generate(layout, Roads, Water);
         if (layout.Rail is { } rail)
         {
@@ -76,6 +77,33 @@ public sealed class RegionPlan
     }
 
     public static RegionPlan Create(RegionLayout layout) => new(layout);
+
+    /// <summary>Anchor group prefix of the cargo firm's destination lists.</summary>
+    public const string CargoList = "Gruz_Point_DIST_CHECK";
+    public const string CargoPad = "GRUZ_PAD";
+    /// <summary>Half the width (x) and length (z) of a cargo destination's pad; the drop zone lies inside it.</summary>
+    public const float CargoPadHalfX = 6f, CargoPadHalfZ = 8f;
+
+    private readonly List<Vector2> cargoPads = [];
+
+    // every cargo destination stands on a level pad at the height of the road (or driveway) that serves it
+    private void AddCargoPads()
+    {
+        float radius = MathF.Sqrt(CargoPadHalfX * CargoPadHalfX + CargoPadHalfZ * CargoPadHalfZ);
+        foreach (var a in Layout.Anchors)
+        {
+            if (a.Group == null || !a.Group.StartsWith(CargoList, StringComparison.Ordinal)) continue;
+            var p = new Vector2(a.Position.X, a.Position.Z);
+            cargoPads.Add(p);
+            if (Layout.Pads.Any(x => x.Name == CargoPad && Vector2.Distance(new Vector2(x.Center.X, x.Center.Z), p) < 0.5f)) continue;
+            if (Roads.Nearest(p, 80f) is not { } hit) continue;
+            Layout.Pads.Add(new PadSpec(CargoPad, new Vector3(p.X, hit.Point.Y, p.Y), radius));
+        }
+    }
+
+    /// <summary>Whether a point lies on a cargo destination's pad, grown by <paramref name="margin"/>.</summary>
+    public bool OnCargoPad(Vector2 p, float margin) =>
+        cargoPads.Any(c => MathF.Abs(p.X - c.X) < CargoPadHalfX + margin && MathF.Abs(p.Y - c.Y) < CargoPadHalfZ + margin);
 
     public bool InWater(Vector2 p) => Water.Any(w => w.Contains(p));
 
@@ -182,7 +210,7 @@ public sealed class RegionPlan
                         nextLamp = road.Along[k] + 28f;
                         lampSide = -lampSide;
                         var lp = c + right * lampSide * (half + 1.3f);
-                        if (!InWater(lp) && Roads.Nearest(lp, half + 1f) == null)
+                        if (!InWater(lp) && Roads.Nearest(lp, half + 1f) == null && !OnCargoPad(lp, 0.5f))
                             Lamps.Add(new Lamp(new Vector3(lp.X, Terrain.SampleHeight(lp.X, lp.Y), lp.Y), yaw));
                     }
                     if (road.Along[k] < nextAt) continue;
@@ -209,8 +237,11 @@ public sealed class RegionPlan
                             }
                         if (wet) continue;
                         float h = town ? 6f + (float)rng.NextDouble() * (rng.NextDouble() < 0.3 ? 18f : 7f) : 3.2f + (float)rng.NextDouble() * 1.5f;
+                        int style = rng.Next(6);
+                        // the draws are taken first, so a pad moves no other building
+                        if (OnCargoPad(centre, rad)) continue;
                         // Size is across the street (local x) by along it (local z).
-                        Buildings.Add(new Building(new Vector3(centre.X, minY - 0.3f, centre.Y), new Vector2(d, w), h + 0.3f, yaw, rng.Next(6), area.Name));
+                        Buildings.Add(new Building(new Vector3(centre.X, minY - 0.3f, centre.Y), new Vector2(d, w), h + 0.3f, yaw, style, area.Name));
                     }
                 }
             }
@@ -246,7 +277,10 @@ public sealed class RegionPlan
                 int lay = Terrain.Layers[idx];
                 if (lay is not (GroundLayers.Grass or GroundLayers.Swamp)) continue;
                 if (NearRail(p, 7f) || NearPose(p, 5f)) continue;
-                Trees.Add(new Tree(new Vector3(p.X, Terrain.SampleHeight(p.X, p.Y), p.Y), 0.8f + (float)rng.NextDouble() * 0.6f, rng.NextDouble() < 0.7 ? 0 : 1));
+                float scale = 0.8f + (float)rng.NextDouble() * 0.6f;
+                int kind = rng.NextDouble() < 0.7 ? 0 : 1;
+                if (OnCargoPad(p, 1.5f)) continue;
+                Trees.Add(new Tree(new Vector3(p.X, Terrain.SampleHeight(p.X, p.Y), p.Y), scale, kind));
                 placed++;
             }
         }
@@ -359,6 +393,7 @@ public sealed class RegionPlan
                 yaw = MathF.Atan2(toRoad.X, toRoad.Y) * 180f / MathF.PI;
             }
             if (Terrain.InWater(p.X, p.Y) || mine.Any(m => Vector2.Distance(m, p) < spacing)) continue;
+            if (!set.Lane && OnCargoPad(p, 1f)) continue;
             if (Buildings.Any(b => Vector2.Distance(p, new Vector2(b.Base.X, b.Base.Z)) < MathF.Max(b.Size.X, b.Size.Y) / 2f + 1f)) continue;
             mine.Add(p);
             Anchors.Add(new PlacedAnchor(set.Name, new Vector3(p.X, Terrain.SampleHeight(p.X, p.Y), p.Y), yaw, set.Group, free.Dequeue())

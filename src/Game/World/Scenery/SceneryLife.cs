@@ -44,7 +44,7 @@ public static class SceneryLife
         }
         // plain barriers: the cargo depot's yard and the seaport's
         var depot = region.GetComponentsInChildren<MeshRenderer>(true).FirstOrDefault(m => m.SceneObject.Name == "LIDERGRUZ_BUILDING")?.Transform.Position;
-        if (depot is { } d) Barrier(plan, Toward(plan, d, 14f), "DEPOT_BARRIER");
+        if (depot is { } d) Barrier(plan, DepotBarrierAt(plan, d), "DEPOT_BARRIER");
         var port = plan.Layout.Areas.FirstOrDefault(x => x.Kind == AreaKind.Port);
         if (port != null)
         {
@@ -76,6 +76,14 @@ public static class SceneryLife
     }
 
     // a point this far from a place toward its nearest road, on the ground
+    /// <summary>The depot's barrier stands by the building's south side, clear of the gate, the yard and the
+    /// drive behind the gate where the trailer lands.</summary>
+    public static Vector3 DepotBarrierAt(RegionPlan plan, Vector3 depot)
+    {
+        var p = new Vector2(depot.X - 6f, depot.Z - 14f);
+        return new Vector3(p.X, plan.Terrain.SampleHeight(p.X, p.Y), p.Y);
+    }
+
     static Vector3 Toward(RegionPlan plan, Vector3 place, float metres)
     {
         var q = new Vector2(place.X, place.Z);
