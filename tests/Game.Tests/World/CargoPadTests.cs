@@ -86,4 +86,17 @@ public class CargoPadTests
             Assert.True(Vector2.Distance(p, new Vector2(at.X, at.Z)) > 10f, $"({p.X:0.0}, {p.Y:0.0}) is {Vector2.Distance(p, new Vector2(at.X, at.Z)):0.0} m from the barrier");
         Assert.False(Plan.Buildings.Any(b => MathF.Abs(b.Base.X - at.X) < b.Size.X / 2f && MathF.Abs(b.Base.Z - at.Z) < b.Size.Y / 2f && b.Place == "LIDERGRUZ_BUILDING"));
     }
+
+    [Fact]
+    public void The_port_barrier_stands_on_dry_land_clear_of_the_quay_drive_and_every_road()
+    {
+        var port = Plan.Layout.Areas.Single(a => a.Kind == AreaKind.Port);
+        var at = SceneryLife.PortBarrierAt(Plan, new Vector2(port.Polygon.Average(p => p.X), port.Polygon.Average(p => p.Y)));
+        var q = new Vector2(at.X, at.Z);
+        Assert.False(Plan.InWater(q));
+        Assert.True(WaterBody.InPolygon(port.Polygon, q), $"({q.X:0}, {q.Y:0}) lies outside the port");
+        var road = Plan.Roads.Nearest(q, 40f);
+        Assert.True(road == null || road.Value.Distance - road.Value.Road.Spec.Width / 2f >= SceneryLife.BarrierClearance - 0.5f,
+            $"({q.X:0}, {q.Y:0}) is {road?.Distance:0.0} m from {road?.Road.Spec.Name}");
+    }
 }

@@ -49,7 +49,7 @@ public static class SceneryLife
         if (port != null)
         {
             var c = new Vector2(port.Polygon.Average(p => p.X), port.Polygon.Average(p => p.Y));
-            Barrier(plan, Toward(plan, new Vector3(c.X, 0, c.Y), 20f), "PORT_BARRIER");
+            Barrier(plan, PortBarrierAt(plan, c), "PORT_BARRIER");
         }
     }
 
@@ -83,6 +83,24 @@ public static class SceneryLife
         var p = new Vector2(depot.X - 6f, depot.Z - 14f);
         return new Vector3(p.X, plan.Terrain.SampleHeight(p.X, p.Y), p.Y);
     }
+
+    /// <summary>The port's barrier stands in the yard 20 m in from the nearest road; where the quay drive runs
+    /// through the yard it stands beside the drive on the land side, so the way to the quay stays open.</summary>
+    public static Vector3 PortBarrierAt(RegionPlan plan, Vector2 centre)
+    {
+        var at = Toward(plan, new Vector3(centre.X, 0f, centre.Y), 20f);
+        var q = new Vector2(at.X, at.Z);
+        if (plan.Roads.Nearest(q, 20f) is not { } h || h.Distance >= h.Road.Spec.Width / 2f + BarrierClearance) return at;
+        var right = new Vector2(h.Tangent.Y, -h.Tangent.X);
+        var road = new Vector2(h.Point.X, h.Point.Z);
+        float off = h.Road.Spec.Width / 2f + BarrierClearance;
+        var side = h.Lateral >= 0f ? road + right * off : road - right * off;
+        if (plan.InWater(side)) side = h.Lateral >= 0f ? road - right * off : road + right * off;
+        return new Vector3(side.X, plan.Terrain.SampleHeight(side.X, side.Y), side.Y);
+    }
+
+    /// <summary>How far a yard's barrier keeps from a road's edge: its trigger reaches 3.5 m to each side.</summary>
+    public const float BarrierClearance = 6f;
 
     static Vector3 Toward(RegionPlan plan, Vector3 place, float metres)
     {
