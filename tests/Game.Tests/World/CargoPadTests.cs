@@ -84,7 +84,7 @@ public class CargoPadTests
         // the barrier's trigger reaches 8 m along its facing and 3.5 m across
         foreach (var p in clear)
             Assert.True(Vector2.Distance(p, new Vector2(at.X, at.Z)) > 10f, $"({p.X:0.0}, {p.Y:0.0}) is {Vector2.Distance(p, new Vector2(at.X, at.Z)):0.0} m from the barrier");
-        Assert.False(Plan.Buildings.Any(b => MathF.Abs(b.Base.X - at.X) < b.Size.X / 2f && MathF.Abs(b.Base.Z - at.Z) < b.Size.Y / 2f && b.Place == "LIDERGRUZ_BUILDING"));
+        Assert.DoesNotContain(Plan.Buildings, b => MathF.Abs(b.Base.X - at.X) < b.Size.X / 2f && MathF.Abs(b.Base.Z - at.Z) < b.Size.Y / 2f && b.Place == "LIDERGRUZ_BUILDING");
     }
 
     [Fact]
