@@ -12,6 +12,7 @@ public partial class MISSION_MANAGER
     {
         Show(BORIS_HOME, true);
         GM?.DETACH_PRICEP();
+        DropMissionScrap();
         SetDayLength(60f);
         GAME_MANAGER.MAFIA_CHASE = GAME_MANAGER.POLICE_CHASE = false;
         HideGauges();

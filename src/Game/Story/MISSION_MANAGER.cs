@@ -336,6 +336,16 @@ public partial class MISSION_MANAGER : Component
     /// <summary>How many failures reached the manager (the complete window's ignored ones included).</summary>
     public int Failed { get; private set; }
 
+    /// <summary>A mission's scrap pile leaves with its trailer: counted on, it would keep every point and the
+    /// winch refusing. No scrap of free play rides into a mission (a loaded trailer keeps the points shut).</summary>
+    void DropMissionScrap()
+    {
+        if (FP_CameraLook.ALL_COLLECT_METAL == 0) return;
+        FP_CameraLook.ALL_COLLECT_METAL = 0;
+        GM?.METALL?.SetActive(false);
+        GM?.METAL_POINT?.SetActive(false);
+    }
+
     public void FALIED_MISSION()
     {
         Failed++;
@@ -360,6 +370,7 @@ public partial class MISSION_MANAGER : Component
         UnloadMissions();
         SetDayLength(60f);
         GM?.DETACH_PRICEP();
+        DropMissionScrap();
     }
 
     void HideGauges()
@@ -386,6 +397,7 @@ public partial class MISSION_MANAGER : Component
         }
         ClearFailedMission();
         GM?.DETACH_PRICEP();
+        DropMissionScrap();
         GAME_MANAGER.IN_MISSION_NOW = false;
         if (CONTROL_GRUZ != null && CONTROL_GRUZ.IsActiveAndEnabled) CONTROL_GRUZ.FALIED();
         START_MISSION(TEMP_TYPE, TEMP_INDEX);
@@ -410,6 +422,7 @@ public partial class MISSION_MANAGER : Component
     {
         Show(BORIS_HOME, true);
         GM?.DETACH_PRICEP();
+        DropMissionScrap();
         ClearFailedMission();
         GAME_MANAGER.IN_MISSION_NOW = false;
         Show(ROAD_EVENTS, true);

@@ -20,6 +20,8 @@ public class MISSION_POINT_ : Component
     public bool CHECK;
     /// <summary>The point's marker (a flag), hidden while the player stands in it.</summary>
     public SceneObject? MESH;
+    /// <summary>The line's character waiting by the point: he stands there only while the point is open.</summary>
+    public SceneObject? FIGURE;
 
     bool[] Flags => new[] { VASILIY, EGOR, ALEKSEY, RICHY, KIRILL, MAX, VASILIY2, BORIS, VALDOR, VASILIY3 };
 
@@ -68,10 +70,14 @@ public class MISSION_POINT_ : Component
         if (line < 0 || Closed(line) || missing)
         {
             SceneObject.SetActive(false);
+            FIGURE?.SetActive(false);
             return;
         }
         MESH?.SetActive(true);
+        FIGURE?.SetActive(true);
     }
+
+    public override void OnDisable() => FIGURE?.SetActive(false);
 
     static bool Busy() => MAFIA_MANAGER.IN_WORK || GAME_MANAGER.IN_MISSION_NOW || GAME_MANAGER.MAFIA_CHASE || GAME_MANAGER.PASSENGER_INCAR
         || GAME_MANAGER.TAXI_MODE || GAME_MANAGER.POLICE_CHASE || GAME_MANAGER.POLICE_WANTED || GAME_MANAGER.IN_RACE_NOW

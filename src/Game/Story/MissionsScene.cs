@@ -102,6 +102,12 @@ public static class MissionsScene
             c.Center = new Vector3(0f, size.Y / 2f, 0f);
             c.IsTrigger = true;
         }
+        if (def.Mass is > 0f and var mass)
+        {
+            var body = o.AddComponent<Rigidbody>();
+            body.Mass = mass;
+            body.Interpolation = RigidbodyInterpolation.Extrapolate;
+        }
         if (!def.Active) o.SetActive(false);
         foreach (var child in def.Children) made.Add((Make(child, o, made), child));
         return o;

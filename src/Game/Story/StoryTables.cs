@@ -37,6 +37,8 @@ public sealed class StoryObject
     /// <summary>The chase car's speed cap (km/h) and whether it keeps to it.</summary>
     public bool? LimitSpeed;
     public float? MaximumSpeed;
+    /// <summary>A loose body of this weight (kg) that the car, a bumper or the winch moves, when set.</summary>
+    public float? Mass;
     public List<StoryComponent> Components { get; } = [];
     public List<StoryObject> Children { get; } = [];
 }
@@ -133,7 +135,7 @@ public sealed class StoryTables
     {
         static readonly string[] LineKeys = ["line", "point", "missions", "dialogs", "notes"];
         static readonly string[] MissionKeys = ["index", "controller", "components", "objects", "steps", "notes"];
-        static readonly string[] ObjectKeys = ["name", "position", "yaw", "tag", "layer", "active", "shape", "color", "size", "trigger", "text", "text_eng", "text_size", "components", "children", "limitSpeed", "maximumSpeed"];
+        static readonly string[] ObjectKeys = ["name", "position", "yaw", "tag", "layer", "active", "shape", "color", "size", "trigger", "text", "text_eng", "text_size", "components", "children", "limitSpeed", "maximumSpeed", "mass"];
         static readonly string[] PointKeys = ["anchor", "START_TIME", "END_TIME"];
         static readonly string[] Shapes = ["box", "figure", "car", "rock", "flag", "house", "tank", "heli", "ship", "ring", "letter", "camera", "barrel", "fighter", "trial"];
 
@@ -201,6 +203,11 @@ public sealed class StoryTables
                 else errors.Add($"{at} limitSpeed: must be true or false");
             }
             if (o.TryGetProperty("maximumSpeed", out var ms)) so.MaximumSpeed = Num(ms, at + " maximumSpeed");
+            if (o.TryGetProperty("mass", out var mass))
+            {
+                so.Mass = Num(mass, at + " mass");
+                if (!(so.Mass > 0f)) errors.Add($"{at} mass: {mass} must be above 0 (a loose body needs a weight)");
+            }
             so.Components.AddRange(ReadComponents(o, at));
             foreach (var (c, i) in Items(o, "children", at)) if (ReadObject(c, $"{at} children[{i}]") is { } child) so.Children.Add(child);
             return so;

@@ -52,6 +52,7 @@ public static class StoryValidator
                 CheckComponents(m.Components, at, errors);
                 foreach (var o in m.Objects.Concat(m.Steps)) CheckObject(o, at, errors);
                 StoryChaseCar.Check(m, errors);
+                foreach (var step in m.Steps) CheckCounts(step, at, errors);
             }
             foreach (var d in line.Dialogs)
             {
@@ -101,6 +102,28 @@ public static class StoryValidator
             var o = stack.Pop();
             foreach (var c in o.Components) yield return (c, $"{at} \"{o.Name}\"");
             foreach (var ch in o.Children) stack.Push(ch);
+        }
+    }
+
+    // the counters that end a step: the seventh rock, the fifth poster, the sixth mushroom or box
+    static readonly (string What, Func<StoryObject, bool> Counts, int Ends)[] Counters =
+    {
+        ("rocks", o => o.Components.Any(c => c.Type == nameof(LEBEDKA_OBJ)), 7),
+        ("posters", o => o.Components.Any(c => c.Type == nameof(PLAKATS)), 5),
+        ("mushrooms", o => o.Name == "MUSHROOM", 6),
+        ("boxes", o => o.Name == "BOX", 6),
+    };
+
+    static IEnumerable<StoryObject> Tree(StoryObject o) => new[] { o }.Concat(o.Children.SelectMany(Tree));
+
+    /// <summary>A step that counts fewer things than its counter needs can never end.</summary>
+    static void CheckCounts(StoryObject step, string at, List<string> errors)
+    {
+        foreach (var (what, counts, ends) in Counters)
+        {
+            var found = Tree(step).Where(counts).ToList();
+            if (found.Count > 0 && found.Count < ends)
+                errors.Add($"{at} \"{step.Name}\": {found.Count} {what} ({string.Join(", ", found.Select(f => f.Name).Distinct())}) can never end the step; it ends at the {ends}th");
         }
     }
 

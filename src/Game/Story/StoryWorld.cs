@@ -85,6 +85,8 @@ public static class StoryWorld
             var wr = who.AddComponent<MeshRenderer>();
             wr.Mesh = StoryLooks.Figure(Color.FromHex(Coats[line.Line]));
             wr.Material = new Material(Color.White, "Character");
+            point.FIGURE = who;
+            who.SetActive(o.ActiveSelf);
         }
         Towers();
         VillageProps();

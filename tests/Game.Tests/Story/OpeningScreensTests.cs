@@ -15,66 +15,16 @@ public sealed class OpeningScreensTests : IDisposable
     readonly MainTestBed bed = new();
     public void Dispose() => bed.Dispose();
 
-    static bool Fits(Text t, string value, out float need)
-    {
-        t.Value = value;
-        need = t.PreferredSize.Y;
-        return t.PreferredSize.Y <= t.RectTransform.Size.Y + 0.5f;
-    }
-
     [Fact]
     public void Every_line_answer_goal_and_name_of_the_opening_fits_its_window_in_both_languages()
     {
         bed.Boot();
         bed.Host.Step(2);
         var mm = SceneObject.FindObjectOfType<MISSION_MANAGER>()!;
-        var misfits = new List<string>();
-        var tables = StoryTables.Current;
-        foreach (var line in new[] { tables.Lines[0], tables.Lines[1] })
-            foreach (var d in line.Dialogs)
-            {
-                var ds = mm.MISSION_UI_MAIN!.Transform.Find(d.Id)!.SceneObject.GetComponent<DIALOGUE_SYSTEM>()!;
-                void Check(Text t, string s, string what)
-                {
-                    if (!Fits(t, s, out float need)) misfits.Add($"{d.Id} {what}: \"{s}\" needs {need:0} of {t.RectTransform.Size.Y:0}");
-                }
-                for (int i = 0; i < d.TEXT.Length; i++)
-                {
-                    Check(ds.MAIN_TXT!, d.TEXT[i], $"line {i}");
-                    Check(ds.MAIN_TXT!, d.TEXT_ENG[i], $"line {i} eng");
-                    Check(ds.ANSWER_1_TXT!, d.ANSWER_v1[i], $"answer 1 of {i}");
-                    Check(ds.ANSWER_1_TXT!, d.ANSWER_v1_ENG[i], $"answer 1 of {i} eng");
-                    Check(ds.ANSWER_2_TXT!, d.ANSWER_v2[i], $"answer 2 of {i}");
-                    Check(ds.ANSWER_2_TXT!, d.ANSWER_v2_ENG[i], $"answer 2 of {i} eng");
-                }
-                if (d.Id == "STORY_EP1_1")
-                {
-                    Check(ds.ANSWER_1_TXT!, d.ANSWER_v1[0] + " (недостаточный баланс)", "guarded answer");
-                    Check(ds.ANSWER_1_TXT!, d.ANSWER_v1_ENG[0] + " (余额不足)", "guarded answer eng");
-                }
-            }
-        var target = mm.TARGET_UI_TXT!;
-        var name = mm.MISSION_NAME_TXT!.GetComponentInChildren<Text>(true)!;
-        foreach (var m in tables.Lines[0].Missions.Concat(tables.Lines[1].Missions))
-            foreach (var c in m.Steps.SelectMany(s => s.Components))
-            {
-                (Text? box, string[] keys) = c.Type switch
-                {
-                    nameof(EPISODE_TARGET) => (target, new[] { "TARGET_TEXT", "TARGET_TEXT_ENG" }),
-                    nameof(MISSION_NAME) => (name, new[] { "NAME_TXT", "NAME_TXT_ENG" }),
-                    _ => ((Text?)null, Array.Empty<string>()),
-                };
-                foreach (var k in keys)
-                {
-                    var s = c.Fields[k].GetString()!;
-                    // the banner and the name stay on one line
-                    box!.Value = s;
-                    if (box.PreferredSize.X > box.RectTransform.Size.X) misfits.Add($"line {m.Line} mission {m.Index} {k}: \"{s}\" is {box.PreferredSize.X:0} wide of {box.RectTransform.Size.X:0}");
-                }
-            }
+        var misfits = StoryTextFit.Misfits(mm, 0, 1);
         var before = mm.BEFORE_UI!.GetComponentsInChildren<Text>(true).First(t => t.SceneObject.Name == "TEXT");
         foreach (var s in new[] { MissionUi.BeforeRu, MissionUi.BeforeEng })
-            if (!Fits(before, s, out float need)) misfits.Add($"BEFORE_UI needs {need:0} of {before.RectTransform.Size.Y:0}");
+            if (!StoryTextFit.Fits(before, s, out float need)) misfits.Add($"BEFORE_UI needs {need:0} of {before.RectTransform.Size.Y:0}");
         Assert.Empty(misfits);
     }
 }

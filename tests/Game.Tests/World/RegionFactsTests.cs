@@ -184,7 +184,8 @@ public class RegionFactsTests
         var byNode = new Dictionary<string, int>();
         for (int r = 0; r < layout.Roads.Count; r++)
             foreach (var p in layout.Roads[r].Points)
-                if (p.Ref != null && layout.Nodes.ContainsKey(p.Ref))
+                // roads meet where they share a named point: a node, or a pose both run through
+                if (p.Ref != null && (layout.Nodes.ContainsKey(p.Ref) || layout.Poses.ContainsKey(p.Ref)))
                 {
                     if (byNode.TryGetValue(p.Ref, out var other)) parent[Find(r)] = Find(other);
                     else byNode[p.Ref] = r;

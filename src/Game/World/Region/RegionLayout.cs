@@ -31,6 +31,8 @@ public sealed record RoadWaypoint(Vector2 XZ, float? Y, Vector2? Heading, string
 
 public sealed record RoadSpec(string Name, RoadKind Kind, IReadOnlyList<RoadWaypoint> Points, bool Closed)
 {
+    /// <summary>Whether the anchor sets spread their places along this road (a later track keeps the world's places where they were).</summary>
+    public bool Spread { get; init; } = true;
     public float Width => Kind switch { RoadKind.Highway => 8f, RoadKind.Street => 7f, _ => 5f };
     /// <summary>Distance from the centre line to each lane's centre (two lanes, right-hand traffic).</summary>
     public float LaneOffset => Width / 4f;

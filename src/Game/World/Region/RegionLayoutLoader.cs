@@ -138,7 +138,8 @@ public static class RegionLayoutLoader
             }
             else errors.Add($"{where}: 'points' must be a list");
             bool closed = r.TryGetProperty("closed", out var c) && c.ValueKind == JsonValueKind.True;
-            layout.Roads.Add(new RoadSpec(name, kind, pts, closed));
+            bool spread = !(r.TryGetProperty("anchors", out var sp) && sp.ValueKind == JsonValueKind.False);
+            layout.Roads.Add(new RoadSpec(name, kind, pts, closed) { Spread = spread });
         }
 
         foreach (var (w, i) in Items(root, "water", errors))

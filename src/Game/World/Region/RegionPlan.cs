@@ -355,7 +355,7 @@ public sealed class RegionPlan
 
     private void PlaceBesideRoads(AnchorSetSpec set, Queue<int> free, Random rng, List<Vector2> mine)
     {
-        var pool = set.Roads.Count > 0 ? Roads.Roads.Where(r => set.Roads.Contains(r.Spec.Name)).ToList() : Roads.Roads.ToList();
+        var pool = set.Roads.Count > 0 ? Roads.Roads.Where(r => set.Roads.Contains(r.Spec.Name)).ToList() : Roads.Roads.Where(r => r.Spec.Spread).ToList();
         float total = pool.Sum(r => r.Length);
         // Keep a set's members apart so they are not all in one place.
         float spacing = MathF.Min(120f, total / (set.Count * 3f));
