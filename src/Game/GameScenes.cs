@@ -48,6 +48,7 @@ public static class GameScenes
         World.Traffic.TrafficTestScenes.RegisterAll();
         Story.StoryTestScenes.RegisterAll();
         Story.StoryOpeningScenes.RegisterAll();
+        Story.KirillMaxLookScenes.RegisterAll();
         Racing.RaceTestScenes.RegisterAll();
         Racing.ClubTestScenes.RegisterAll();
         TaxiTestScenes.RegisterAll();

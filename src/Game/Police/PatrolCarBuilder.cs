@@ -11,6 +11,7 @@ public sealed record PatrolCarTemplate(bool READY_FOR_CHASE = false, bool FOR_MI
     public static readonly PatrolCarTemplate Patrol = new();
     public static readonly PatrolCarTemplate Roadblock = new(READY_FOR_CHASE: true, Tag: POLICE_AI.RoadblockTag);
     public static readonly PatrolCarTemplate Mission = new(FOR_MISSION: true);
+    public static readonly PatrolCarTemplate MissionChase = new(READY_FOR_CHASE: true, FOR_MISSION: true);
 
     /// <summary>Makes a patrol car at a pose (the origin on the road, <paramref name="yaw"/> in degrees).</summary>
     public POLICE_AI Create(Vector3 position, float yaw, Transform? parent = null) => PatrolCarBuilder.Build(this, position, yaw, parent);

@@ -73,6 +73,8 @@ public class POLICE_POINT : Component
 public class POLICE_POINT_MISSION : Component
 {
     public PatrolCarTemplate POLICE_PREFAB = PatrolCarTemplate.Mission;
+    /// <summary>The table's choice of template: a raid's car that gives chase as soon as it is placed.</summary>
+    public bool CHASE;
     public Vector3 POLICE_POSITION;
     public float POLICE_ROTATION;
     public bool ENTER;
@@ -82,7 +84,7 @@ public class POLICE_POINT_MISSION : Component
         if (!PoliceSpots.IsProbe(other) || ENTER || !Enabled || GAME_MANAGER.POLICE_CHASE) return;
         PoliceSpots.RemoveTagged(POLICE_AI.PatrolTag);
         // made under the point so it lives in the point's scene, then set free of it
-        var car = POLICE_PREFAB.Create(POLICE_POSITION, POLICE_ROTATION, Transform);
+        var car = (CHASE ? PatrolCarTemplate.MissionChase : POLICE_PREFAB).Create(POLICE_POSITION, POLICE_ROTATION, Transform);
         car.Transform.SetParent(null, true);
         ENTER = true;
         Enabled = false;

@@ -13,38 +13,28 @@ public class KirillMaxPlacesTests
     static RegionPlan Plan => RegionPlan.Default;
     static readonly StoryTables Tables = StoryTables.LoadEmbedded();
 
-    static IEnumerable<(string Where, StoryObject Obj, Vector3 At)> Placed(StoryMission m)
-    {
-        foreach (var root in m.Objects.Concat(m.Steps))
-            foreach (var x in Walk(root, Vector3.Zero, $"line {m.Line} mission {m.Index}")) yield return x;
-    }
-
-    static IEnumerable<(string, StoryObject, Vector3)> Walk(StoryObject o, Vector3 parent, string where)
-    {
-        var at = parent + o.Position;
-        yield return ($"{where} {o.Name}", o, at);
-        foreach (var c in o.Children)
-            foreach (var x in Walk(c, at, where)) yield return x;
-    }
-
     public static TheoryData<int> Lines => new() { 4, 5 };
 
     [Theory]
     [MemberData(nameof(Lines))]
     public void Figures_goals_and_zones_stand_on_dry_ground_and_zones_are_reached_from_a_road(int line)
     {
+        var wrong = new List<string>();
         foreach (var m in Tables.Lines[line].Missions)
-            foreach (var (where, o, at) in Placed(m))
+            foreach (var (where, o, at) in OpeningPlacesTests.Placed(m))
             {
                 bool seat = at.Length() < 2f; // templates copied onto the seat or the trailer
-                if (seat || !(o.Trigger != null || o.Shape is "figure" or "car" or "flag")) continue;
+                if (seat || !(o.Trigger != null || o.Shape is "figure" or "car" or "flag" or "fighter")) continue;
                 float ground = Plan.Terrain.SampleHeight(at.X, at.Z);
-                Assert.True(MathF.Abs(at.Y - ground) <= 0.3f, $"{where} at {at} floats or sinks (ground {ground:0.00})");
-                Assert.False(Plan.Terrain.InWater(at.X, at.Z), $"{where} stands in water");
+                // the driven chase car stands on its wheels, its origin above the road
+                float lift = o.Shape == "car" && o.Name == "CHASE_CAR" ? 0.6f : 0f;
+                if (MathF.Abs(at.Y - lift - ground) > 0.3f) wrong.Add($"{where} at {at} floats or sinks (ground {ground:0.00})");
+                if (Plan.Terrain.InWater(at.X, at.Z)) wrong.Add($"{where} stands in water");
                 // yards behind their barriers lie a driveway's length from the road
-                if (o.Components.Any(c => c.Type == nameof(MISSION_)))
-                    Assert.True(Plan.Roads.Nearest(new Vector2(at.X, at.Z), 45f).HasValue, $"{where}: the zone is not by a road");
+                if (o.Components.Any(c => c.Type == nameof(MISSION_)) && !Plan.Roads.Nearest(new Vector2(at.X, at.Z), 45f).HasValue)
+                    wrong.Add($"{where}: the zone is not by a road");
             }
+        Assert.Empty(wrong);
     }
 
     [Theory]

@@ -11,7 +11,8 @@ public class OpeningPlacesTests
     static RegionPlan Plan => RegionPlan.Default;
     static readonly StoryTables Tables = StoryTables.LoadEmbedded();
 
-    static IEnumerable<(string Where, StoryObject Obj, Vector3 At)> Placed(StoryMission m)
+    /// <summary>Every object of a mission with where it stands in the world.</summary>
+    internal static IEnumerable<(string Where, StoryObject Obj, Vector3 At)> Placed(StoryMission m)
     {
         foreach (var root in m.Objects.Concat(m.Steps))
             foreach (var x in Walk(root, Vector3.Zero, $"line {m.Line} mission {m.Index}")) yield return x;
