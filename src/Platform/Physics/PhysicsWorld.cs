@@ -497,6 +497,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             foreach (var w in Wheels) w.SubStep(h);
             foreach (var w in Wheels) w.ApplyPending();
             GuardTerrainTunnelling(h);
+            PairTable.Fit(J);
             long e0 = Stopwatch.GetTimestamp();
             J.Step(h, false);
             Costs.Engine += Stopwatch.GetTimestamp() - e0;
