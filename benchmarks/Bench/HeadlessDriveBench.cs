@@ -50,7 +50,29 @@ public sealed class HeadlessDriveBench : IBenchmark
         // the same position from run to run and before and after a change: the fixed clock stays deterministic
         if (GAME_MANAGER.VHC_CAR is { } car) Console.WriteLine($"car at {car.Transform.Position.X:R} {car.Transform.Position.Y:R} {car.Transform.Position.Z:R}");
         if (Host.Errors.Count > 0) Console.WriteLine($"{Host.Errors.Count} errors in game code; first: {Host.Errors[0]}");
+        PrintCallbacks();
         return 0;
+    }
+
+    /// <summary>The switched-on components that take a call every frame, by type: where "nothing to do" frames go.</summary>
+    private static void PrintCallbacks()
+    {
+        const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        static bool Overrides(Type t, string name) => t.GetMethod(name, flags, null, Type.EmptyTypes, null)?.DeclaringType != typeof(Component);
+        var counts = new Dictionary<string, int>();
+        int total = 0;
+        foreach (var o in Scenes.Loaded.SelectMany(sc => sc.AllObjects()))
+            foreach (var c in o.GetComponents<Component>())
+            {
+                if (!c.IsActiveAndEnabled) continue;
+                var t = c.GetType();
+                int n = (Overrides(t, nameof(Component.OnUpdate)) ? 1 : 0) + (Overrides(t, nameof(Component.OnLateUpdate)) ? 1 : 0) + (Overrides(t, nameof(Component.OnFixedStep)) ? 1 : 0);
+                if (n == 0) continue;
+                counts[t.Name] = counts.GetValueOrDefault(t.Name) + n;
+                total += n;
+            }
+        Console.WriteLine($"{total} update, late and fixed calls a frame at the end; the most by type: " +
+                          string.Join(", ", counts.OrderByDescending(kv => kv.Value).Take(12).Select(kv => $"{kv.Key} {kv.Value}")));
     }
 
     /// <summary>What the physics steps of the run cost a frame, and the speed the engine's own step alone would allow.</summary>

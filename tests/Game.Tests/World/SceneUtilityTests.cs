@@ -176,4 +176,22 @@ public sealed class SceneUtilityTests : IDisposable
         sim.SetAnimateYOffset(false);
         Assert.False(sim.GetAnimateYOffset());
     }
+
+    [Fact]
+    public void Water_scrolls_only_while_seen_and_shows_the_clock_s_offset_when_seen_again()
+    {
+        var sea = new SceneObject("SEA");
+        var r = sea.AddComponent<MeshRenderer>();
+        r.Material = new Material(Color.Blue);
+        var uw = sea.AddComponent<UW>();
+        uw.OnVisible();
+        bed.Host.Step(10);
+        Assert.Equal(Time.GameTime * 0.5f, r.Material.TextureOffset.X, 4);
+        uw.OnInvisible();
+        var left = r.Material.TextureOffset;
+        bed.Host.StepSeconds(2f);
+        Assert.Equal(left, r.Material.TextureOffset);
+        uw.OnVisible();
+        Assert.Equal(new Vector2(Time.GameTime * 0.5f, Time.GameTime * 0.5f), r.Material.TextureOffset);
+    }
 }

@@ -105,8 +105,23 @@ public class UW : Component
 {
     public float ScrollX = 0.5f, ScrollY = 0.5f;
     Renderer? _renderer;
+    // the offset follows the clock alone, so a surface no camera sees can skip it and catch up when seen
+    bool _seen;
 
     public override void OnUpdate()
+    {
+        if (_seen) Scroll();
+    }
+
+    public override void OnVisible()
+    {
+        _seen = true;
+        if (Enabled) Scroll();
+    }
+
+    public override void OnInvisible() => _seen = false;
+
+    void Scroll()
     {
         // looked up again only once the one it had is gone
         if (_renderer == null || _renderer.IsDestroyed) _renderer = GetComponent<Renderer>();
