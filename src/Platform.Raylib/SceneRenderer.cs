@@ -462,6 +462,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     };
 
     private Draw[] _opaque = new Draw[256], _lateDraws = new Draw[64];
+    private bool _blendOff;
     private int _opaqueCount, _lateCount;
 
     private static void Add(ref Draw[] list, ref int count, in Draw d)
@@ -550,7 +551,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
         PassTimes.Mark(PassTimes.Pass.Queue);
         s_rec?.Current = FrameRecording.Phase.Opaque;
+        // opaque meshes replace the pixels they cover: blending would only read them back. The late
+        // queues (decals and marks over other meshes) keep it for their textures' soft edges.
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.DisableColorBlend();
+        _blendOff = true;
         DrawQueued(_opaque, _opaqueCount, cam);
+        _blendOff = false;
+        Rl.Rlgl.EnableColorBlend();
         DrawQueued(_lateDraws, _lateCount, cam);
         PassTimes.Mark(PassTimes.Pass.Opaque);
         // the sky goes in after the opaque meshes, pinned to the far plane, so only the pixels they
@@ -617,7 +625,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             Rl.Rlgl.EnableBackfaceCulling();
             Rl.Rlgl.SetCullFace(flip ? CullFront : CullBack);
         }
-        bool blend = m.Transparent || m.Color.A < 0.999f;
+        bool blend = !_blendOff && (m.Transparent || m.Color.A < 0.999f);
         var sc = m.TextureScale;
         var of = m.TextureOffset;
         Rl.Texture2D tex;
@@ -668,7 +676,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         foreach (var chunk in gm.Parts[sub])
         {
             Rl.Raylib.DrawMesh(chunk, _material, t);
-            s_rec?.Add(Recorded(chunk, p, tex, t, m.DoubleSided ? -1 : flip ? CullFront : CullBack, blend: true));
+            s_rec?.Add(Recorded(chunk, p, tex, t, m.DoubleSided ? -1 : flip ? CullFront : CullBack, blend: !_blendOff));
             DrawCalls++;
         }
         if (blend) Rl.Raylib.EndBlendMode();
