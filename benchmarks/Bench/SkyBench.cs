@@ -70,13 +70,23 @@ public sealed class SkyBench : IBenchmark
         for (int i = 0; i < 90; i++) host.RunFrame(1f / 60f);
 
         var stats = new FrameStats();
+        // SKY_BENCH_PASSES=1: each pass waited for and charged its own time, as in the world bench
+        PassTimes.Enabled = Environment.GetEnvironmentVariable("SKY_BENCH_PASSES") == "1";
+        PassTimes.Reset();
+        var process = System.Diagnostics.Process.GetCurrentProcess();
+        var cpu0 = process.TotalProcessorTime;
+        var wall = System.Diagnostics.Stopwatch.StartNew();
         for (int i = 0; i < frames && !backend.ShouldQuit; i++)
         {
             // a half-size picture is enough for the notes
             if (shot != null && i == frames - 1) ScreenCapture.CaptureTexture(t => t.Downscaled(640).SavePng(shot));
             stats.Measure(() => host.RunFrame(1f / 60f));
         }
+        wall.Stop();
+        process.Refresh();
         stats.Print($"sky {hour:0.#}h {weather} {view} {Screen.Width}x{Screen.Height}");
+        if (PassTimes.Enabled) WorldBench.PrintPasses(wall.Elapsed.TotalMilliseconds, (process.TotalProcessorTime - cpu0).TotalMilliseconds, frames);
+        PassTimes.Enabled = false;
         var rain = w.RAIN_PS;
         Console.WriteLine($"rain particles {rain?.ParticleCount ?? 0} of {rain?.MaxParticles ?? 0}, glass layers {host.GetSystem<RenderSystem>()!.GlassOverlays.Count}, draw calls {backend.LastDrawCalls}");
         if (shot != null) Console.WriteLine($"screenshot {(File.Exists(shot) ? shot : "not written")}");

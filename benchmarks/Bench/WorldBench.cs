@@ -145,7 +145,7 @@ public sealed class WorldBench : IBenchmark
         PassTimes.Enabled = false;
     }
 
-    private static void PrintPasses(double wallMs, double cpuMs, int frames)
+    internal static void PrintPasses(double wallMs, double cpuMs, int frames)
     {
         double frame = wallMs / frames, drawn = PassTimes.Totals.Sum() / frames;
         double cpu = cpuMs / frames, cpuDrawn = PassTimes.CpuTotals.Sum() / frames;
