@@ -170,7 +170,13 @@ public sealed class RoadNetwork
 
     public static RoadNetwork FromLayout(RegionLayout layout) => new(layout.Roads.Select(RoadPath.Build));
 
-    public RoadPath? Find(string name) => Roads.FirstOrDefault(r => r.Spec.Name == name);
+    // a plain loop: camera paths and drivers look roads up every frame, and a lambda would allocate each time
+    public RoadPath? Find(string name)
+    {
+        for (int i = 0; i < Roads.Count; i++)
+            if (Roads[i].Spec.Name == name) return Roads[i];
+        return null;
+    }
 
     /// <summary>
     /// Every named point the roads pass, each with the visits (road index, distance along it) in road and
