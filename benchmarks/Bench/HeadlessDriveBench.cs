@@ -51,6 +51,8 @@ public sealed class HeadlessDriveBench : IBenchmark
         if (GAME_MANAGER.VHC_CAR is { } car) Console.WriteLine($"car at {car.Transform.Position.X:R} {car.Transform.Position.Y:R} {car.Transform.Position.Z:R}");
         if (Host.Errors.Count > 0) Console.WriteLine($"{Host.Errors.Count} errors in game code; first: {Host.Errors[0]}");
         PrintCallbacks();
+        var gc = GC.GetGCMemoryInfo();
+        Console.WriteLine($"peak resident memory {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:F0} MiB; managed heap {gc.HeapSizeBytes / 1048576.0:F0} MiB ({gc.FragmentedBytes / 1048576.0:F0} MiB free in it, {gc.TotalCommittedBytes / 1048576.0:F0} MiB committed), live after a full collection {GC.GetTotalMemory(true) / 1048576.0:F0} MiB");
         return 0;
     }
 
