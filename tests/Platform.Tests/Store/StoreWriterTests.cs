@@ -32,6 +32,19 @@ public sealed class StoreWriterTests : IDisposable
         s.SetString("NAME", "gen " + gen);
     }
 
+    // the writer is a thread of its own: it gets wall-clock time, not a count of frames that a loaded
+    // machine can run through before the thread is scheduled at all
+    private void WaitFor(Func<bool> done)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && clock.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            _host.Step();
+            Thread.Sleep(1);
+        }
+        Assert.True(done(), "the store's writer did not answer within 30 s");
+    }
+
     [Fact]
     public void Saves_reach_the_disk_in_order_and_a_waiting_save_is_replaced_by_a_later_one()
     {
@@ -58,7 +71,7 @@ public sealed class StoreWriterTests : IDisposable
         Change(s, 4);
         s.Save(a => heard.Add((4, a)));
         gate.Set();
-        _host.StepUntil(() => heard.Count == 3, 3000);
+        WaitFor(() => heard.Count == 3);
 
         Assert.Equal([2, 3, 4], heard.Select(h => h.Gen));
         Assert.All(heard, h => Assert.True(h.Answer.Ok));
@@ -80,7 +93,7 @@ public sealed class StoreWriterTests : IDisposable
         Change(s, 3);
         Assert.True(s.Save());
         Assert.Equal(3, new FileKeyValueStore(_dir.Path).GetInt("GEN"));
-        _host.StepUntil(() => first != null, 3000);
+        WaitFor(() => first != null);
         Assert.True(first!.Value.Ok);
         Assert.Equal(3, new FileKeyValueStore(_dir.Path).GetInt("GEN"));
     }
@@ -112,7 +125,7 @@ public sealed class StoreWriterTests : IDisposable
         Change(s, 3);
         SaveAnswer? answer = null;
         s.Save(a => answer = a);
-        _host.StepUntil(() => answer != null, 3000);
+        WaitFor(() => answer != null);
         Assert.True(answer!.Value.Ok);
 
         var next = new FileKeyValueStore(killed);
@@ -131,7 +144,7 @@ public sealed class StoreWriterTests : IDisposable
         SaveAnswer? answer = null;
         s.Save(a => answer = a);
         Assert.Null(answer);
-        _host.StepUntil(() => answer != null, 3000);
+        WaitFor(() => answer != null);
         Assert.Equal(SaveFailure.DiskFull, answer!.Value.Failure);
         Assert.True(s.IsDirty);
         Assert.Equal(1, new FileKeyValueStore(_dir.Path).GetInt("GEN"));
@@ -150,7 +163,7 @@ public sealed class StoreWriterTests : IDisposable
         _host.Step(5);
         Assert.False(_host.QuitRequested);
         gate.Set();
-        _host.StepUntil(() => _host.QuitRequested, 3000);
+        WaitFor(() => _host.QuitRequested);
         Assert.Equal(2, new FileKeyValueStore(_dir.Path).GetInt("GEN"));
     }
 }
