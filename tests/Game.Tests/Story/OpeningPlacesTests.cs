@@ -26,7 +26,9 @@ public class OpeningPlacesTests
             foreach (var x in Walk(c, at, where)) yield return x;
     }
 
-    public static TheoryData<int, int> Missions => new() { { 0, 0 }, { 0, 1 }, { 0, 2 }, { 0, 3 }, { 0, 4 }, { 1, 0 } };
+    static bool InPort(Vector3 at) => Plan.Layout.Areas.Any(a => a.Kind == AreaKind.Port && WaterBody.InPolygon(a.Polygon, new Vector2(at.X, at.Z)));
+
+    public static TheoryData<int, int> Missions => new() { { 0, 0 }, { 0, 1 }, { 0, 2 }, { 0, 3 }, { 0, 4 }, { 0, 6 }, { 1, 0 }, { 1, 1 }, { 1, 2 }, { 1, 3 }, { 1, 4 }, { 1, 5 } };
 
     [Theory]
     [MemberData(nameof(Missions))]
@@ -38,10 +40,12 @@ public class OpeningPlacesTests
             bool seat = at.Length() < 2f; // templates copied onto the seat
             if (seat || !(o.Trigger != null || o.Shape is "figure" or "car" or "flag")) continue;
             float ground = Plan.Terrain.SampleHeight(at.X, at.Z);
-            float lift = o.Shape == "car" && o.Layer == 15 ? 0.6f : 0f;
+            // the driven cars stand on their wheels above the ground
+            float lift = o.Shape == "car" && (o.Layer == 15 || o.Name == StoryChaseCar.Name) ? 0.6f : 0f;
             Assert.True(MathF.Abs(at.Y - lift - ground) <= 0.3f, $"{where} at {at} floats or sinks (ground {ground:0.00})");
             Assert.False(Plan.Terrain.InWater(at.X, at.Z), $"{where} stands in water");
-            if (o.Components.Any(c => c.Type == nameof(MISSION_)))
+            // the port's quay lies behind its barrier, away from the public road
+            if (o.Components.Any(c => c.Type == nameof(MISSION_)) && !InPort(at))
                 Assert.True(Plan.Roads.Nearest(new Vector2(at.X, at.Z), 25f).HasValue, $"{where}: the zone is not by a road");
         }
     }

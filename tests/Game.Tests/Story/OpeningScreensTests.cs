@@ -63,7 +63,8 @@ public sealed class OpeningPointsTests : IDisposable
     [Theory]
     [InlineData("", true, true)]
     [InlineData("STORY_EP4", false, true)]
-    [InlineData("EGOR_STORY_EP0", true, false)]
+    [InlineData("EGOR_STORY_EP0", true, true)]
+    [InlineData("EGOR_STORY_EP5", true, false)]
     public void The_points_close_when_their_line_has_nothing_more_to_offer(string done, bool vasiliy, bool egor)
     {
         if (done.Length > 0) p.Store.SetInt(done, 1);
