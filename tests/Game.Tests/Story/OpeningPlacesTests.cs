@@ -28,7 +28,7 @@ public class OpeningPlacesTests
 
     static bool InPort(Vector3 at) => Plan.Layout.Areas.Any(a => a.Kind == AreaKind.Port && WaterBody.InPolygon(a.Polygon, new Vector2(at.X, at.Z)));
 
-    public static TheoryData<int, int> Missions => new() { { 0, 0 }, { 0, 1 }, { 0, 2 }, { 0, 3 }, { 0, 4 }, { 0, 6 }, { 1, 0 }, { 1, 1 }, { 1, 2 }, { 1, 3 }, { 1, 4 }, { 1, 5 } };
+    public static TheoryData<int, int> Missions => new() { { 0, 0 }, { 0, 1 }, { 0, 2 }, { 0, 3 }, { 0, 4 }, { 0, 5 }, { 0, 6 }, { 1, 0 }, { 1, 1 }, { 1, 2 }, { 1, 3 }, { 1, 4 }, { 1, 5 } };
 
     [Theory]
     [MemberData(nameof(Missions))]
