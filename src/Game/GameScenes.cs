@@ -49,6 +49,7 @@ public static class GameScenes
         Story.StoryTestScenes.RegisterAll();
         Story.StoryOpeningScenes.RegisterAll();
         Story.KirillMaxLookScenes.RegisterAll();
+        Story.StoryMissionShots.RegisterAll();
         Racing.RaceTestScenes.RegisterAll();
         Racing.ClubTestScenes.RegisterAll();
         TaxiTestScenes.RegisterAll();

@@ -85,9 +85,11 @@ public class StoryChaseRoute : Component
             if (Cap is { } c) ai.maximumSpeed = c;
             return;
         }
-        // the route sets its own pace: its cap, and a crawl into a sharp turn, which it cannot hold at speed
+        // the route sets its own pace: its cap, and a crawl into a sharp turn, which it cannot take at speed,
         float pace = Cap ?? ai.maximumSpeed;
-        if (SharpTurnAhead(ai.currentWaypoint)) pace = MathF.Min(pace, TurnSpeed);
+        // and it pulls up gently at the end of the route
+        bool arriving = System.Numerics.Vector3.Distance(Route.waypoints[^1].Position, Transform.Position) < TurnReach;
+        if (arriving || SharpTurnAhead(ai.currentWaypoint)) pace = MathF.Min(pace, TurnSpeed);
         ai.maximumSpeed = pace;
         if (ai.navigator == null) return;
         graph ??= Chain(Route.waypoints);

@@ -17,25 +17,29 @@ public static class StoryOpeningScenes
         ("STORY_OPENING_SMS", 228, "sms"), ("STORY_OPENING_COMPLETE", 229, "complete"), ("STORY_OPENING_BEFORE", 230, "before"),
     };
 
-    static string? s_pending;
+    public static void RegisterAll() =>
+        RegisterDemos(All, prologueDone: false, show => new SceneObject("STORY_OPENING_DEMO").AddComponent<StoryOpeningDemo>().Show = show);
 
-    public static void RegisterAll()
+    /// <summary>Registers look-at scenes that start "MAIN" from a new game in Russian, the prologue done or not,
+    /// and hand the moment to show to a demo made once "MAIN" has loaded.</summary>
+    internal static void RegisterDemos((string Name, int Index, string Show)[] all, bool prologueDone, Action<string> attach)
     {
+        string? pending = null;
         Scenes.SceneLoaded += scene =>
         {
-            if (scene.Name != "MAIN" || s_pending == null) return;
-            new SceneObject("STORY_OPENING_DEMO").AddComponent<StoryOpeningDemo>().Show = s_pending;
-            s_pending = null;
+            if (scene.Name != "MAIN" || pending == null) return;
+            attach(pending);
+            pending = null;
         };
-        foreach (var (name, index, show) in All)
+        foreach (var (name, index, show) in all)
             Scenes.Register(name, index, _ =>
             {
                 // a new game as the menu starts it
                 if (Store.GetInt("FIRST_LAUNCH") == 0) Data.FirstLaunchTable.Write(Data.NewGameTable.Write);
                 else Data.NewGameTable.Write();
-                Store.SetInt("STORY_EP0", 0);
+                Store.SetInt("STORY_EP0", prologueDone ? 1 : 0);
                 Store.SetInt("LANGUAGE", 1);
-                s_pending = show;
+                pending = show;
                 Scenes.Load("MAIN");
             });
     }

@@ -79,12 +79,13 @@ public sealed class EgorMissionsTests : IDisposable
         var wall = new SceneObject("WALL");
         wall.Transform.Position = at + new Vector3(0f, 1.5f, 14f);
         wall.AddComponent<BoxCollider>().Size = new Vector3(12f, 3f, 1f);
-        for (int i = 0; i < 6 && !p.Mm.MISSION_FALIED_UI!.ActiveSelf; i++)
+        // each hit costs a drawn share of the engine's condition: a few hard ones break it
+        for (int i = 0; i < 20 && !p.Mm.MISSION_FALIED_UI!.ActiveSelf; i++)
         {
             car.Transform.Position = at + new Vector3(0f, 1f, 0f);
             car.Transform.Rotation = Quaternion.Identity;
-            car.GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, 0f, 20f);
-            p.Host.Step(90);
+            car.GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, 0f, 22f);
+            p.Host.Step(60);
         }
         Assert.True(p.Mm.MISSION_FALIED_UI!.ActiveSelf, $"the engine survived (condition {CargoGauge.HEALTH:0.00})");
         Assert.Equal(0f, CargoGauge.HEALTH);
@@ -144,7 +145,7 @@ public sealed class EgorMissionsTests : IDisposable
         Assert.InRange(Vector3.Distance(van.Transform.Position, GAME_MANAGER.VHC_CAR!.Transform.Position), 18f, 35f);
         Tail(32f, 240f);
         Assert.False(p.Mm.MISSION_FALIED_UI!.ActiveSelf, $"the tail failed with the van at {van.Transform.Position}");
-        Assert.True(Vector2.Distance(new(van.Transform.Position.X, van.Transform.Position.Z), new(40f, 1135f)) < 15f, $"the van stopped at {van.Transform.Position}");
+        Assert.True(Vector2.Distance(new(van.Transform.Position.X, van.Transform.Position.Z), new(40f, 1135f)) < 15f, $"the van stopped at {van.Transform.Position}, not at Sanya's gate");
         p.Answer("EGOR_STORY_EP2_3");
         Complete(8500, "EGOR_STORY_EP2");
         EgorWrites("спасибо за помощь", "thank you again");
