@@ -190,6 +190,10 @@ public class RegionFactsTests
                     if (byNode.TryGetValue(p.Ref, out var other)) parent[Find(r)] = Find(other);
                     else byNode[p.Ref] = r;
                 }
+        // a yard's way in joins the road its first point stands on
+        for (int r = 0; r < layout.Roads.Count; r++)
+            if (layout.Roads[r].Yard && Plan.Roads.Nearest(layout.Roads[r].Points[0].XZ, 8f, o => o.Spec != layout.Roads[r]) is { } yard)
+                parent[Find(r)] = Find(layout.Roads.IndexOf(yard.Road.Spec));
         var roots = Enumerable.Range(0, layout.Roads.Count).Select(Find).Distinct().ToList();
         Assert.True(roots.Count == 1, "separate road groups: " + string.Join(" | ", roots.Select(g => layout.Roads[g].Name)));
 

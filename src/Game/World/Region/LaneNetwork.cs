@@ -70,6 +70,17 @@ public sealed class LaneNetwork
     void JoinJunctions(RoadNetwork roads)
     {
         var legs = roads.NamedVisits().ToDictionary(v => v.Key, v => v.Value.Select(x => new Leg(x.Road, x.Along)).ToList(), StringComparer.Ordinal);
+        // a yard's way in starts on the road it leaves, at no named junction: it joins that road there
+        for (int r = 0; r < roads.Roads.Count; r++)
+        {
+            var yard = roads.Roads[r];
+            if (!yard.Spec.Yard || yard.Spec.Points[0].Ref != null) continue;
+            var start = new Vector2(yard.Points[0].X, yard.Points[0].Z);
+            if (roads.Nearest(start, yard.Spec.Width, o => o != yard) is not { } hit) continue;
+            int main = 0;
+            while (roads.Roads[main] != hit.Road) main++;
+            legs["yard " + yard.Spec.Name] = [new Leg(r, 0f), new Leg(main, hit.Along)];
+        }
 
         var ends = new HashSet<(int Road, bool AtStart)>();
         foreach (var (_, list) in legs)

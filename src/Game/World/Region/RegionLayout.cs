@@ -33,6 +33,8 @@ public sealed record RoadSpec(string Name, RoadKind Kind, IReadOnlyList<RoadWayp
 {
     /// <summary>Whether the anchor sets spread their places along this road (a later track keeps the world's places where they were).</summary>
     public bool Spread { get; init; } = true;
+    /// <summary>A yard's own way in ("yard": true): the region's scattered places keep off it.</summary>
+    public bool Yard { get; init; }
     public float Width => Kind switch { RoadKind.Highway => 8f, RoadKind.Street => 7f, _ => 5f };
     /// <summary>Distance from the centre line to each lane's centre (two lanes, right-hand traffic).</summary>
     public float LaneOffset => Width / 4f;

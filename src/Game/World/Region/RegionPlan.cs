@@ -195,6 +195,8 @@ public sealed class RegionPlan
             bool town = area.Kind != AreaKind.Village;
             foreach (var road in Roads.Roads)
             {
+                // a yard's way in runs between the yard's own buildings: no street of houses along it
+                if (road.Spec.Yard) continue;
                 float half = road.Spec.Width / 2f;
                 float nextAt = 6f, nextLamp = 10f;
                 int lampSide = 1;
@@ -223,7 +225,7 @@ public sealed class RegionPlan
                         var centre = c + right * side * (half + 5f + d / 2f);
                         float rad = MathF.Sqrt(w * w + d * d) / 2f;
                         if (!WaterBody.InPolygon(area.Polygon, centre)) continue;
-                        if (Roads.Nearest(centre, rad + half + 2.5f) != null) continue;
+                        if (Roads.Nearest(centre, rad + half + 2.5f, r => !r.Spec.Yard) != null) continue;
                         if (Buildings.Any(b => Vector2.Distance(centre, new Vector2(b.Base.X, b.Base.Z)) < rad + MathF.Max(b.Size.X, b.Size.Y) / 2f + 2f)) continue;
                         if (NearPose(centre, rad + 4f) || NearRail(centre, rad + 8f)) continue;
                         float minY = float.MaxValue;
@@ -240,6 +242,8 @@ public sealed class RegionPlan
                         int style = rng.Next(6);
                         // the draws are taken first, so a pad moves no other building
                         if (OnCargoPad(centre, rad)) continue;
+                        // nor a yard's way in, for the same reason
+                        if (Roads.Nearest(centre, rad + half + 2.5f, r => r.Spec.Yard) != null) continue;
                         // Size is across the street (local x) by along it (local z).
                         Buildings.Add(new Building(new Vector3(centre.X, minY - 0.3f, centre.Y), new Vector2(d, w), h + 0.3f, yaw, style, area.Name));
                     }
@@ -355,7 +359,7 @@ public sealed class RegionPlan
 
     private void PlaceBesideRoads(AnchorSetSpec set, Queue<int> free, Random rng, List<Vector2> mine)
     {
-        var pool = set.Roads.Count > 0 ? Roads.Roads.Where(r => set.Roads.Contains(r.Spec.Name)).ToList() : Roads.Roads.Where(r => r.Spec.Spread).ToList();
+        var pool = set.Roads.Count > 0 ? Roads.Roads.Where(r => set.Roads.Contains(r.Spec.Name)).ToList() : Roads.Roads.Where(r => r.Spec.Spread && !r.Spec.Yard).ToList();
         float total = pool.Sum(r => r.Length);
         // Keep a set's members apart so they are not all in one place.
         float spacing = MathF.Min(120f, total / (set.Count * 3f));
