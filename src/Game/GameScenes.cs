@@ -50,6 +50,7 @@ public static class GameScenes
         Story.StoryOpeningScenes.RegisterAll();
         Story.KirillMaxLookScenes.RegisterAll();
         Story.StoryMissionShots.RegisterAll();
+        Story.AlexeyStoryScenes.RegisterAll();
         Racing.RaceTestScenes.RegisterAll();
         Racing.ClubTestScenes.RegisterAll();
         TaxiTestScenes.RegisterAll();

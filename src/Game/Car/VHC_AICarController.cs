@@ -490,7 +490,10 @@ public class VHC_AICarController : Component
     public IEnumerator GOOD()
     {
         yield return Wait.Seconds(5f);
-        SceneObject.FindObjectOfType<MISSION_MANAGER>()?.CHASE_CAR_UI?.SetActive(false);
+        // both gauges: a chase left running after it was won would fail the mission on the drive away
+        var mm = SceneObject.FindObjectOfType<MISSION_MANAGER>();
+        mm?.CHASE_CAR_UI?.SetActive(false);
+        mm?.CHASE_CAR_UI2?.SetActive(false);
         GetComponent<NEXT_EPISODE_SWITHCER>()?.NEXT_EPISODE_NOW();
     }
 

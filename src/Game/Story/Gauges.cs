@@ -434,6 +434,9 @@ public class ManMove : Component
         if (currentWaypoint < waypoints_transf.Count)
         {
             var to = waypoints_transf[currentWaypoint].Position - Transform.Position;
+            // the walker climbs and descends with the route's points: a route over a hill keeps his feet on it
+            float flat = new Vector2(to.X, to.Z).Length();
+            if (flat > 1e-3f) Transform.Position += new Vector3(0f, to.Y * MathF.Min(1f, SPEED * dt / flat), 0f);
             to.Y = 0f;
             if (to.LengthSquared() > 1e-6f)
             {

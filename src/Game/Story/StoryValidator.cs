@@ -21,6 +21,7 @@ public static class StoryValidator
         typeof(ACTIVATE_SELECT_), typeof(CUT_SCENE_1), typeof(CUT_SCENE_2), typeof(CUT_SCENE_3), typeof(INTRO_ANIM),
         typeof(Racing.START_RACE_FOR_MISSION), typeof(POLICE_POINT_MISSION),
         typeof(FIGHTER_AI),
+        typeof(CHANGE_SKIN),
     };
 
     public static Type? ComponentType(string name) => ComponentTypes.FirstOrDefault(t => t.Name == name);
@@ -141,7 +142,22 @@ public static class StoryValidator
             var type = ComponentType(c.Type);
             if (type == null) { errors.Add($"{at}: unknown component \"{c.Type}\""); continue; }
             foreach (var (name, v) in c.Fields) CheckField(type, name, v, $"{at} {c.Type}", errors);
+            CheckRules(c, $"{at} {c.Type}", errors);
         }
+    }
+
+    /// <summary>The clothing sets a step may dress in (−1: the stored one).</summary>
+    public const int LastSkin = 5;
+
+    // what a field's kind alone does not catch
+    static void CheckRules(StoryComponent c, string at, List<string> errors)
+    {
+        if (c.Type == nameof(CHANGE_SKIN) && c.Fields.TryGetValue(nameof(CHANGE_SKIN.INDEX), out var skin)
+            && skin.ValueKind == JsonValueKind.Number && skin.TryGetInt32(out int n) && n is < -1 or > LastSkin)
+            errors.Add($"{at} INDEX: {n} is outside -1..{LastSkin}");
+        // a walker without a route walks straight off
+        if (c.Type == nameof(ManMove) && !(c.Fields.TryGetValue(nameof(ManMove.waypoints), out var w) && w.ValueKind == JsonValueKind.String && w.GetString() is { Length: > 0 }))
+            errors.Add($"{at}: needs \"waypoints\", the object whose children are its route");
     }
 
     static void CheckField(Type type, string name, JsonElement v, string at, List<string> errors)

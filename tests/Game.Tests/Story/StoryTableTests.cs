@@ -12,6 +12,8 @@ public sealed class StoryTableTests
     [InlineData("""{ "line": 1, "missions": [ { "index": 0, "steps": [ { "name": "A", "components": [ { "type": "SET_TIME", "HOUR": "noon" } ] } ] } ] }""", "HOUR: noon does not fit")]
     [InlineData("""{ "line": 1, "missions": [ { "index": 0, "steps": [ { "name": "A", "components": [ { "type": "NEXT_EPISODE_SWITHCER", "SHOW_DIALOG_UI": true, "DIALOG_ID": "NOPE" } ] } ] } ] }""", "dialog id \"NOPE\" has no dialog window")]
     [InlineData("""{ "line": 1, "missions": [ { "index": 6, "steps": [ { "name": "A" } ] } ] }""", "index outside its line")]
+    [InlineData("""{ "line": 1, "missions": [ { "index": 3, "steps": [ { "name": "DRESS", "components": [ { "type": "CHANGE_SKIN", "INDEX": 9 } ] } ] } ] }""", "mission 3 \"DRESS\" CHANGE_SKIN INDEX: 9 is outside -1..5")]
+    [InlineData("""{ "line": 1, "missions": [ { "index": 5, "steps": [ { "name": "RUN", "children": [ { "name": "RUNNER", "components": [ { "type": "ManMove", "SPEED": 5 } ] } ] } ] } ] }""", "mission 5 \"RUNNER\" ManMove: needs \"waypoints\"")]
     [InlineData("""{ "line": 1, "missions": [ { "index": 0, "steps": [ { "name": "A" } ] }, { "index": 0, "steps": [ { "name": "B" } ] } ] }""", "listed twice")]
     [InlineData("""{ "line": 1, "missions": [ { "index": 0, "steps": [] } ] }""", "at least one step")]
     [InlineData("""{ "line": 1, "dialogs": [ { "id": "X", "TEXT": ["a", "b"], "TEXT_ENG": ["a", "b"], "ANSWER_v1": ["y"], "ANSWER_v1_ENG": ["y", "y"], "ANSWER_v2": ["n", "n"], "ANSWER_v2_ENG": ["n", "n"] } ] }""", "ANSWER_v1 has fewer answers (1) than lines (2)")]

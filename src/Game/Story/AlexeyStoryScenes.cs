@@ -1,0 +1,184 @@
+using System.Collections;
+using System.Numerics;
+using Yuzhny.Game.Car;
+using Yuzhny.Platform;
+
+namespace Yuzhny.Game.Story;
+
+/// <summary>Look-at scenes of Alexey's investigation: a game past the opening loads the real "MAIN", starts one of
+/// his missions and plays it to the moment shown (the fuse casing, the tail, the chase, the bomb gauge, the runner,
+/// the favour's window after the last mission).</summary>
+public static class AlexeyStoryScenes
+{
+    public static readonly (string Name, int Index, string Show)[] All =
+    {
+        ("ALEKSEY_CASING", 541, "casing"), ("ALEKSEY_TAIL", 542, "tail"), ("ALEKSEY_CHASE", 543, "chase"),
+        ("ALEKSEY_BOMB", 544, "bomb"), ("ALEKSEY_RUNNER", 545, "runner"), ("ALEKSEY_FAVOUR", 546, "favour"),
+    };
+
+    static string? s_pending;
+
+    public static void RegisterAll()
+    {
+        Scenes.SceneLoaded += scene =>
+        {
+            if (scene.Name != "MAIN" || s_pending == null) return;
+            new SceneObject("ALEKSEY_DEMO").AddComponent<AlexeyStoryDemo>().Show = s_pending;
+            s_pending = null;
+        };
+        foreach (var (name, index, show) in All)
+            Scenes.Register(name, index, _ =>
+            {
+                if (Store.GetInt("FIRST_LAUNCH") == 0) Data.FirstLaunchTable.Write(Data.NewGameTable.Write);
+                else Data.NewGameTable.Write();
+                // the opening played: Alexey's point is open
+                for (int i = 0; i <= 4; i++) Store.SetInt(StoryLines.Key(0, i), 1);
+                Store.SetInt("LANGUAGE", 1);
+                Store.SetInt("PHONE_TUTORIAL", 1);
+                s_pending = show;
+                Scenes.Load("MAIN");
+            });
+    }
+}
+
+/// <summary>Starts the mission of its moment, skips to the step and plays it as a player would.</summary>
+public class AlexeyStoryDemo : Component
+{
+    public string Show = "casing";
+
+    public override void OnStart() => StartSequence(Run());
+
+    static MISSION_CONTROLLER? MC => SceneObject.FindObjectOfType<MISSION_CONTROLLER>();
+    static int Episode => MISSION_CONTROLLER.CURRENT_EPISODE;
+    static SceneObject? Step(int i) => MC is { } c && i < c.CONTENT.Length ? c.CONTENT[i] : null;
+
+    IEnumerator Run()
+    {
+        var gm = SceneObject.FindObjectOfType<GAME_MANAGER>();
+        var mm = gm?.GetComponent<MISSION_MANAGER>();
+        if (gm == null || mm == null) yield break;
+        yield return Wait.Frames(10);
+        var (index, step) = Show switch
+        {
+            "casing" => (0, 2),
+            "tail" => (1, 2),
+            "chase" => (2, 2),
+            "bomb" => (4, 2),
+            "runner" => (5, 3),
+            _ => (5, 4),
+        };
+        mm.Enabled = true;
+        MISSION_POINT_.MISSION_TYPE = 2;
+        mm.START_MISSION(2, index);
+        yield return UntilStep(0);
+        for (int i = 0; i < step; i++)
+        {
+            MC!.NEXT_EPISODE_SWITCH(false, "");
+            yield return UntilStep(i + 1);
+        }
+        var look = gm.WEATHER_ON_PLAYER?.GetComponent<FP_CameraLook>();
+        switch (Show)
+        {
+            case "casing":
+                {
+                    var item = Find(Step(2)!, "ITEM")!.Transform.Position;
+                    Put(gm, item + new Vector3(1.3f, 0f, -0.9f), item);
+                    if (look != null) look.rotationY = -38f;
+                    break;
+                }
+            case "tail":
+            case "chase":
+                yield return Follow(gm, Show == "tail" ? 32f : 18f);
+                break;
+            case "bomb":
+                yield return Cruise(gm);
+                break;
+            case "runner":
+                {
+                    var runner = Find(Step(3)!, "RUNNER")!;
+                    while (true)
+                    {
+                        var back = runner.Transform.Position - runner.Transform.Forward * 6f;
+                        Put(gm, back + new Vector3(0f, 0.3f, 0f), runner.Transform.Position + new Vector3(0f, -0.4f, 0f));
+                        yield return null;
+                    }
+                }
+            default:
+                MC!.NEXT_EPISODE_SWITCH(false, "");
+                while (mm.MISSION_COMPLETE_UI is { ActiveSelf: false }) yield return null;
+                yield return Wait.RealSeconds(0.5f);
+                mm.CLOSE_COMPLETE();
+                break;
+        }
+    }
+
+    static IEnumerator UntilStep(int i)
+    {
+        while (Episode != i || Step(i) is not { ActiveInHierarchy: true }) yield return null;
+        yield return null;
+    }
+
+    // the player's car kept behind the grey car, as a driver on its tail
+    static IEnumerator Follow(GAME_MANAGER gm, float gap)
+    {
+        gm.ENTER_CAR(false);
+        var target = SceneObject.Find(StoryChaseCarName);
+        var car = GAME_MANAGER.VHC_CAR;
+        while (target != null && car != null)
+        {
+            var at = target.Transform.Position - target.Transform.Forward * gap;
+            car.Transform.Position = new Vector3(at.X, at.Y + 0.3f, at.Z);
+            car.Transform.Rotation = target.Transform.Rotation;
+            if (car.GetComponent<Rigidbody>() is { } b && target.GetComponent<Rigidbody>() is { } tb)
+            {
+                b.Velocity = tb.Velocity;
+                b.AngularVelocity = Vector3.Zero;
+            }
+            yield return null;
+        }
+    }
+
+    const string StoryChaseCarName = "CHASE_CAR";
+
+    // east along Трасса Р-21 past the factory at a steady 60 km/h
+    static IEnumerator Cruise(GAME_MANAGER gm)
+    {
+        gm.ENTER_CAR(false);
+        var car = GAME_MANAGER.VHC_CAR;
+        if (car == null) yield break;
+        var plan = World.Region.RegionPlan.Default;
+        float x = 700f;
+        while (true)
+        {
+            x += 16.7f * Time.DeltaTime;
+            if (x > 900f) x = 700f;
+            float z = -165f - (x - 760f) * 3f / 140f + 1.9f;
+            car.Transform.Position = new Vector3(x, plan.Terrain.SampleHeight(x, z) + 0.6f, z);
+            car.Transform.Rotation = QuaternionExt.Euler(0f, 91.2f, 0f);
+            if (car.GetComponent<Rigidbody>() is { } b)
+            {
+                b.Velocity = car.Transform.Forward * 16.7f;
+                b.AngularVelocity = Vector3.Zero;
+            }
+            yield return null;
+        }
+    }
+
+    static void Put(GAME_MANAGER gm, Vector3 at, Vector3? face = null)
+    {
+        if (GAME_MANAGER.IN_CAR) gm.QUIT_CAR(false);
+        var w = gm.WEATHER_ON_PLAYER;
+        if (w == null) return;
+        w.Transform.Position = at + new Vector3(0f, 0.2f, 0f);
+        if (face is { } f)
+            w.Transform.Rotation = QuaternionExt.Euler(0f, MathF.Atan2(f.X - at.X, f.Z - at.Z) * 180f / MathF.PI, 0f);
+    }
+
+    static SceneObject? Find(SceneObject root, string name)
+    {
+        if (root.Name == name) return root;
+        for (int i = 0; i < root.Transform.ChildCount; i++)
+            if (Find(root.Transform.GetChild(i).SceneObject, name) is { } o) return o;
+        return null;
+    }
+}
