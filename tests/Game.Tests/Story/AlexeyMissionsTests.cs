@@ -98,6 +98,130 @@ public sealed class AlexeyMissionsTests : IDisposable
         Complete(7000, 0.4f, 0);
     }
 
+    Vector3 GreyAt;
+
+    SceneObject ChaseCar => SceneObject.Find("CHASE_CAR") ?? throw new InvalidOperationException("no chase car");
+
+    /// <summary>Keeps the player's car this far behind the grey car (0: left standing) until the car's switch ends the step.</summary>
+    float Tail(float gap, float limit = 200f)
+    {
+        p.EnterCar();
+        var car = GAME_MANAGER.VHC_CAR!;
+        var body = car.GetComponent<Rigidbody>()!;
+        int step = p.Episode;
+        var grey = ChaseCar.Transform;
+        float t = 0f;
+        while (t < limit && p.Episode == step && !p.Mm.MISSION_FALIED_UI!.ActiveSelf && p.OpenDialog == null)
+        {
+            GreyAt = grey.Position;
+            if (gap > 0f)
+            {
+                var back = grey.Forward;
+                back.Y = 0f;
+                var at = grey.Position - Vector3.Normalize(back) * gap;
+                // on the ground, or on the bridge deck the grey car is crossing
+                car.Transform.Position = new Vector3(at.X, MathF.Max(RegionY(at), grey.Position.Y - 1f) + 0.7f, at.Z);
+                car.Transform.Rotation = QuaternionExt.Euler(0f, grey.EulerAngles.Y, 0f);
+                body.Velocity = grey.SceneObject.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero;
+                body.AngularVelocity = Vector3.Zero;
+            }
+            p.Host.Step();
+            t += Time.DeltaTime;
+        }
+        return t;
+    }
+
+    void ToTheMarket()
+    {
+        Talk("ALEKSEY_STORY_EP1_1");
+        p.WaitForStep(1);
+        p.ParkAt(p.StepObject(1).Transform.Position, 240f);
+        p.WaitForStep(2);
+        Assert.True(p.Mm.CHASE_CAR_UI!.ActiveSelf, "the tailing gauge is not shown");
+    }
+
+    [Fact]
+    public void The_tail_follows_the_grey_car_from_the_market_to_the_garages_unseen()
+    {
+        Boot();
+        p.Start(Line, 1);
+        Assert.Equal(12f, GAME_MANAGER.SKY!.Hour, 1);
+        ToTheMarket();
+        float t = Tail(32f);
+        Assert.False(p.Mm.MISSION_FALIED_UI!.ActiveSelf, $"the tail failed after {t:0} s at {GreyAt} (gauge {p.Mm.CHASE_CAR_UI!.GetComponent<CHASE_CAR_CONTROL>()!.VALUE:0.00}, {MathF.Sqrt(p.Mm.CHASE_CAR_UI!.GetComponent<CHASE_CAR_CONTROL>()!.distance):0} m; player {GAME_MANAGER.VHC_CAR!.Transform.Position})");
+        Assert.True(Vector2.Distance(new(GreyAt.X, GreyAt.Z), new(905f, 634f)) < 15f, $"the grey car stopped at {GreyAt} after {t:0} s");
+        p.Answer("ALEKSEY_STORY_EP1_2");
+        Assert.False(p.Mm.CHASE_CAR_UI.ActiveSelf);
+        p.WaitForStep(3);
+        p.ParkAt(p.StepObject(3).Transform.Position, 200f);
+        p.Answer("ALEKSEY_STORY_EP1_3");
+        Complete(8000, 0.5f, 1);
+    }
+
+    [Theory]
+    [InlineData(8f)]
+    [InlineData(0f)]
+    public void The_tail_fails_too_close_or_lost_and_restarts_at_the_gate(float gap)
+    {
+        Boot();
+        p.Start(Line, 1);
+        ToTheMarket();
+        Tail(gap, 120f);
+        Assert.True(p.Mm.MISSION_FALIED_UI!.ActiveSelf, gap > 0f ? "riding on his bumper went unnoticed" : "losing him went unnoticed");
+        Assert.False(p.Mm.CHASE_CAR_UI!.ActiveSelf);
+        p.Mm.RESTART_MISSION();
+        p.WaitForStep(0);
+        ToTheMarket();
+        Assert.Equal(0.5f, p.Mm.CHASE_CAR_UI!.GetComponent<CHASE_CAR_CONTROL>()!.VALUE, 1);
+    }
+
+    void ToTheGarages()
+    {
+        Talk("ALEKSEY_STORY_EP2_1");
+        p.WaitForStep(1);
+        Assert.Single(SceneObject.FindAllWithTag("PASSENGER"));
+        p.ParkAt(p.StepObject(1).Transform.Position, 190f);
+        p.Answer("ALEKSEY_STORY_EP2_2");
+        p.WaitForStep(2);
+        Assert.True(p.Mm.CHASE_CAR_UI2!.ActiveSelf, "the chase gauge is not shown");
+    }
+
+    [Fact]
+    public void The_chase_runs_shtyr_down_at_the_lake_and_the_won_chase_stays_won_on_a_long_drive()
+    {
+        Boot();
+        p.Start(Line, 2);
+        Assert.Equal(6f, GAME_MANAGER.SKY!.Hour, 1);
+        ToTheGarages();
+        float t = Tail(18f);
+        Assert.False(p.Mm.MISSION_FALIED_UI!.ActiveSelf, $"the chase failed after {t:0} s at {GreyAt}");
+        Assert.True(Vector2.Distance(new(GreyAt.X, GreyAt.Z), new(745f, 247f)) < 15f, $"the grey car stopped at {GreyAt} after {t:0} s");
+        p.WaitForStep(3);
+        Assert.False(p.Mm.CHASE_CAR_UI2.ActiveSelf, "the won chase left its gauge running");
+        // a drive round the lake and back: nothing is left to lose
+        var car = GAME_MANAGER.VHC_CAR!;
+        car.Transform.Position = new Vector3(1060f, 9.8f, 205f);
+        p.Host.StepSeconds(75f);
+        Assert.False(p.Mm.MISSION_FALIED_UI.ActiveSelf, "the won chase failed the mission on the drive away");
+        Talk("ALEKSEY_STORY_EP2_3");
+        Complete(9000, 0.6f, 2);
+    }
+
+    [Fact]
+    public void The_chase_is_lost_when_its_gauge_runs_out_and_restarts_at_the_gate()
+    {
+        Boot();
+        p.Start(Line, 2);
+        ToTheGarages();
+        float t = Tail(0f, 90f);
+        Assert.True(p.Mm.MISSION_FALIED_UI!.ActiveSelf, "the chase was never lost");
+        Assert.InRange(t, 55f, 70f);
+        p.Mm.RESTART_MISSION();
+        p.WaitForStep(0);
+        Assert.False(p.Mm.CHASE_CAR_UI2!.ActiveSelf);
+        ToTheGarages();
+    }
+
     BARRIER_AI FactoryBarrier => SceneObject.FindObjectsOfType<BARRIER_AI>().Single(b => b.IS_FOR_FABRIC);
 
     /// <summary>Stands the car in the barrier's yard mouth on the road side and holds the horn.</summary>

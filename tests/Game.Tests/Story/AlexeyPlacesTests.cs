@@ -14,7 +14,7 @@ public class AlexeyPlacesTests
     static Vector2 Xz(Vector3 v) => new(v.X, v.Z);
     static Vector2 Anchor(string name, int index = -1) => Xz(Plan.Anchors.Single(a => a.Name == name && (index < 0 || a.Index == index)).Position);
 
-    public static TheoryData<int, int> Missions => new() { { 2, 0 }, { 2, 3 }, { 2, 4 }, { 2, 5 } };
+    public static TheoryData<int, int> Missions => new() { { 2, 0 }, { 2, 1 }, { 2, 2 }, { 2, 3 }, { 2, 4 }, { 2, 5 } };
 
     [Theory]
     [MemberData(nameof(Missions))]
