@@ -82,12 +82,14 @@ public class AlexeyStoryDemo : Component
             case "casing":
                 {
                     var item = Find(Step(2)!, "ITEM")!.Transform.Position;
-                    Put(gm, item + new Vector3(1.3f, 0f, -0.9f), item);
-                    if (look != null) look.rotationY = -38f;
+                    Put(gm, item + new Vector3(0.4f, 0f, -0.3f), item);
+                    if (look != null) look.rotationY = -58f;
                     break;
                 }
             case "tail":
             case "chase":
+                // Alexey got out at the garages
+                MISSION_MANAGER.DestroyTagged("PASSENGER");
                 yield return Follow(gm, Show == "tail" ? 32f : 18f);
                 break;
             case "bomb":
@@ -98,7 +100,7 @@ public class AlexeyStoryDemo : Component
                     var runner = Find(Step(3)!, "RUNNER")!;
                     while (true)
                     {
-                        var back = runner.Transform.Position - runner.Transform.Forward * 6f;
+                        var back = runner.Transform.Position - runner.Transform.Forward * 4f;
                         Put(gm, back + new Vector3(0f, 0.3f, 0f), runner.Transform.Position + new Vector3(0f, -0.4f, 0f));
                         yield return null;
                     }
@@ -122,13 +124,20 @@ public class AlexeyStoryDemo : Component
     static IEnumerator Follow(GAME_MANAGER gm, float gap)
     {
         gm.ENTER_CAR(false);
+        yield return null;
+        // from the driver's seat: the grey car ahead, not the back of our own
+        if (VHC_SceneManager.Instance?.activePlayerCamera is { cameraMode: VHC_Camera.CameraMode.TPS } cam) cam.ChangeCamera();
         var target = SceneObject.Find(StoryChaseCarName);
         var car = GAME_MANAGER.VHC_CAR;
         while (target != null && car != null)
         {
-            var at = target.Transform.Position - target.Transform.Forward * gap;
-            car.Transform.Position = new Vector3(at.X, at.Y + 0.3f, at.Z);
-            car.Transform.Rotation = target.Transform.Rotation;
+            var back = target.Transform.Forward;
+            back.Y = 0f;
+            var at = target.Transform.Position - Vector3.Normalize(back) * gap;
+            // on the ground, or on the bridge deck the grey car is crossing
+            float y = MathF.Max(World.Region.RegionPlan.Default.Terrain.SampleHeight(at.X, at.Z), target.Transform.Position.Y - 1f);
+            car.Transform.Position = new Vector3(at.X, y + 0.7f, at.Z);
+            car.Transform.Rotation = QuaternionExt.Euler(0f, target.Transform.EulerAngles.Y, 0f);
             if (car.GetComponent<Rigidbody>() is { } b && target.GetComponent<Rigidbody>() is { } tb)
             {
                 b.Velocity = tb.Velocity;
@@ -140,24 +149,21 @@ public class AlexeyStoryDemo : Component
 
     const string StoryChaseCarName = "CHASE_CAR";
 
-    // east along Трасса Р-21 past the factory at a steady 60 km/h
+    // on Трасса Р-21 by the factory at a steady 60 km/h
     static IEnumerator Cruise(GAME_MANAGER gm)
     {
         gm.ENTER_CAR(false);
         var car = GAME_MANAGER.VHC_CAR;
         if (car == null) yield break;
         var plan = World.Region.RegionPlan.Default;
-        float x = 700f;
+        var at = new Vector3(820f, 0f, -166.5f);
         while (true)
         {
-            x += 16.7f * Time.DeltaTime;
-            if (x > 900f) x = 700f;
-            float z = -165f - (x - 760f) * 3f / 140f + 1.9f;
-            car.Transform.Position = new Vector3(x, plan.Terrain.SampleHeight(x, z) + 0.6f, z);
-            car.Transform.Rotation = QuaternionExt.Euler(0f, 91.2f, 0f);
+            car.Transform.Position = new Vector3(at.X, plan.Terrain.SampleHeight(at.X, at.Z) + 0.7f, at.Z);
+            car.Transform.Rotation = QuaternionExt.Euler(0f, 90f, 0f);
             if (car.GetComponent<Rigidbody>() is { } b)
             {
-                b.Velocity = car.Transform.Forward * 16.7f;
+                b.Velocity = new Vector3(16.7f, 0f, 0f);
                 b.AngularVelocity = Vector3.Zero;
             }
             yield return null;

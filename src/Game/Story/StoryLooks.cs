@@ -133,7 +133,7 @@ public static class StoryLooks
             default:
                 r.Mesh = Prop(def.Shape, def.Color, def.Size);
                 // a small thing on a table or the floor answers the look from eye height
-                if (def.Shape is "ring" or "letter") Solid(o, new Vector3(0.35f, 1.7f, 0.35f), -0.85f);
+                if (def.Shape is "ring" or "letter" || def.Shape == "barrel" && def.Size.Y < 0.5f) Solid(o, new Vector3(0.35f, 1.7f, 0.35f), -0.85f);
                 else if (def.Shape is "box" or "rock" or "house" or "barrel") Solid(o, def.Size);
                 break;
         }
