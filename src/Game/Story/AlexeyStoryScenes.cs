@@ -124,16 +124,21 @@ public class AlexeyStoryDemo : Component
     static IEnumerator Follow(GAME_MANAGER gm, float gap)
     {
         gm.ENTER_CAR(false);
-        yield return null;
-        // from the driver's seat: the grey car ahead, not the back of our own
-        if (VHC_SceneManager.Instance?.activePlayerCamera is { cameraMode: VHC_Camera.CameraMode.TPS } cam) cam.ChangeCamera();
+
+        // the camera raised behind our car, so the grey car shows ahead over its roof
+        if (VHC_SceneManager.Instance?.activePlayerCamera is { } cam)
+        {
+            cam.TPSHeight = 4.5f;
+            cam.TPSDistance = 9f;
+        }
         var target = SceneObject.Find(StoryChaseCarName);
         var car = GAME_MANAGER.VHC_CAR;
         while (target != null && car != null)
         {
             var back = target.Transform.Forward;
             back.Y = 0f;
-            var at = target.Transform.Position - Vector3.Normalize(back) * gap;
+            back = Vector3.Normalize(back);
+            var at = target.Transform.Position - back * gap;
             // on the ground, or on the bridge deck the grey car is crossing
             float y = MathF.Max(World.Region.RegionPlan.Default.Terrain.SampleHeight(at.X, at.Z), target.Transform.Position.Y - 1f);
             car.Transform.Position = new Vector3(at.X, y + 0.7f, at.Z);
