@@ -49,8 +49,7 @@ public class AlexeyStoryDemo : Component
     public override void OnStart() => StartSequence(Run());
 
     static MISSION_CONTROLLER? MC => SceneObject.FindObjectOfType<MISSION_CONTROLLER>();
-    static int Episode => MISSION_CONTROLLER.CURRENT_EPISODE;
-    static SceneObject? Step(int i) => MC is { } c && i < c.CONTENT.Length ? c.CONTENT[i] : null;
+    static SceneObject? Step(int i) => StoryOpeningDemo.Step(i);
 
     IEnumerator Run()
     {
@@ -114,12 +113,6 @@ public class AlexeyStoryDemo : Component
         }
     }
 
-    static IEnumerator UntilStep(int i)
-    {
-        while (Episode != i || Step(i) is not { ActiveInHierarchy: true }) yield return null;
-        yield return null;
-    }
-
     // the player's car kept behind the grey car, as a driver on its tail
     static IEnumerator Follow(GAME_MANAGER gm, float gap)
     {
@@ -178,18 +171,9 @@ public class AlexeyStoryDemo : Component
     static void Put(GAME_MANAGER gm, Vector3 at, Vector3? face = null)
     {
         if (GAME_MANAGER.IN_CAR) gm.QUIT_CAR(false);
-        var w = gm.WEATHER_ON_PLAYER;
-        if (w == null) return;
-        w.Transform.Position = at + new Vector3(0f, 0.2f, 0f);
-        if (face is { } f)
-            w.Transform.Rotation = QuaternionExt.Euler(0f, MathF.Atan2(f.X - at.X, f.Z - at.Z) * 180f / MathF.PI, 0f);
+        StoryOpeningDemo.Put(gm, at, face);
     }
 
-    static SceneObject? Find(SceneObject root, string name)
-    {
-        if (root.Name == name) return root;
-        for (int i = 0; i < root.Transform.ChildCount; i++)
-            if (Find(root.Transform.GetChild(i).SceneObject, name) is { } o) return o;
-        return null;
-    }
+    static IEnumerator UntilStep(int i) => StoryOpeningDemo.UntilStep(i);
+    static SceneObject? Find(SceneObject root, string name) => StoryOpeningDemo.Find(root, name);
 }

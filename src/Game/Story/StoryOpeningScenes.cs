@@ -54,7 +54,7 @@ public class StoryOpeningDemo : Component
 
     static MISSION_CONTROLLER? MC => SceneObject.FindObjectOfType<MISSION_CONTROLLER>();
     static int Episode => MISSION_CONTROLLER.CURRENT_EPISODE;
-    static SceneObject? Step(int i) => MC is { } c && i < c.CONTENT.Length ? c.CONTENT[i] : null;
+    internal static SceneObject? Step(int i) => MC is { } c && i < c.CONTENT.Length ? c.CONTENT[i] : null;
 
     static void Hold() => Time.TimeScale = 0f;
 
@@ -144,7 +144,7 @@ public class StoryOpeningDemo : Component
         mm.CLOSE_COMPLETE();
     }
 
-    static IEnumerator UntilStep(int i)
+    internal static IEnumerator UntilStep(int i)
     {
         while (Episode != i || Step(i) is not { ActiveInHierarchy: true }) yield return null;
         yield return null;
@@ -173,7 +173,7 @@ public class StoryOpeningDemo : Component
         }
     }
 
-    static void Put(GAME_MANAGER gm, Vector3 at, Vector3? face = null)
+    internal static void Put(GAME_MANAGER gm, Vector3 at, Vector3? face = null)
     {
         var w = gm.WEATHER_ON_PLAYER;
         if (w == null) return;
@@ -182,7 +182,7 @@ public class StoryOpeningDemo : Component
             w.Transform.Rotation = QuaternionExt.Euler(0f, MathF.Atan2(f.X - at.X, f.Z - at.Z) * 180f / MathF.PI, 0f);
     }
 
-    static SceneObject? Find(SceneObject root, string name)
+    internal static SceneObject? Find(SceneObject root, string name)
     {
         if (root.Name == name) return root;
         for (int i = 0; i < root.Transform.ChildCount; i++)

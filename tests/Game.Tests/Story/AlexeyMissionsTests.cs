@@ -197,7 +197,7 @@ public sealed class AlexeyMissionsTests : IDisposable
         Assert.False(p.Mm.MISSION_FALIED_UI!.ActiveSelf, $"the chase failed after {t:0} s at {GreyAt}");
         Assert.True(Vector2.Distance(new(GreyAt.X, GreyAt.Z), new(745f, 247f)) < 15f, $"the grey car stopped at {GreyAt} after {t:0} s");
         p.WaitForStep(3);
-        Assert.False(p.Mm.CHASE_CAR_UI2.ActiveSelf, "the won chase left its gauge running");
+        Assert.False(p.Mm.CHASE_CAR_UI2!.ActiveSelf, "the won chase left its gauge running");
         // a drive round the lake and back: nothing is left to lose
         var car = GAME_MANAGER.VHC_CAR!;
         car.Transform.Position = new Vector3(1060f, 9.8f, 205f);
