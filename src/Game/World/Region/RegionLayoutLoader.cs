@@ -139,7 +139,7 @@ public static class RegionLayoutLoader
             else errors.Add($"{where}: 'points' must be a list");
             bool closed = r.TryGetProperty("closed", out var c) && c.ValueKind == JsonValueKind.True;
             bool spread = !(r.TryGetProperty("anchors", out var sp) && sp.ValueKind == JsonValueKind.False);
-                        bool yard = r.TryGetProperty("yard", out var y) && y.ValueKind == JsonValueKind.True;
+            bool yard = r.TryGetProperty("yard", out var y) && y.ValueKind == JsonValueKind.True;
             layout.Roads.Add(new RoadSpec(name, kind, pts, closed) { Spread = spread, Yard = yard });
         }
 
