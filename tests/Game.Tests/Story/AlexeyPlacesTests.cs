@@ -22,7 +22,7 @@ public class AlexeyPlacesTests
         new OpeningPlacesTests().Figures_goals_and_zones_stand_on_dry_ground_and_zones_are_by_a_road(line, index);
 
     [Theory]
-    [InlineData("подъезд к ОВД", 491, -169.6, "IS_FOR_POLICE", "OVD")]
+    [InlineData("подъезд к ОВД", 481, -168, "IS_FOR_POLICE", "OVD")]
     [InlineData("подъезд к заводу", 780, -165.5, "IS_FOR_FABRIC", "ZAVOD")]
     public void Each_access_road_leaves_the_highway_through_its_barrier_to_its_yard(string road, float x, float z, string barrier, string yard)
     {
@@ -46,14 +46,14 @@ public class AlexeyPlacesTests
         var tables = StoryTables.LoadEmbedded();
         Assert.Equal((2, 8, 20), (tables.Lines[2].Point!.Anchor, tables.Lines[2].Point!.START_TIME, tables.Lines[2].Point!.END_TIME));
         var point = Plan.Anchors.Single(a => a.Name == "MISSION_POINT_" && a.Index == 2).Position;
-        Assert.True(Vector2.Distance(Xz(point), new Vector2(483, -195)) < 8f, $"the point stands at {point}");
+        Assert.True(Vector2.Distance(Xz(point), new Vector2(483, -195)) < 1f, $"the point stands at {point}");
         Assert.Equal(Plan.Terrain.SampleHeight(point.X, point.Z), point.Y, 0.3f);
         var near = Plan.Roads.Nearest(Xz(point), 15f);
         Assert.True(near is { Road.Spec.Name: "подъезд к ОВД" }, $"the point is by {near?.Road.Spec.Name ?? "no road"}");
         Assert.InRange(MathF.Abs(near!.Value.Lateral), 8f, 10f);
         Assert.True(point.X > near.Value.Point.X, "the point is not east of the road");
         Assert.InRange(Vector2.Distance(Anchor("OVD"), new Vector2(462, -222)), 0f, 5f);
-        Assert.InRange(Vector2.Distance(Xz(point), Anchor("IS_FOR_POLICE")), 10f, 25f);
+        Assert.InRange(Vector2.Distance(Xz(point), Anchor("IS_FOR_POLICE")), 10f, 20f);
     }
 
     [Theory]

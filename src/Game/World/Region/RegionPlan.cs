@@ -359,6 +359,7 @@ public sealed class RegionPlan
 
     private void PlaceBesideRoads(AnchorSetSpec set, Queue<int> free, Random rng, List<Vector2> mine)
     {
+        // a yard's way in neither carries the scattered places nor pushes them off the roads they stand by
         var pool = set.Roads.Count > 0 ? Roads.Roads.Where(r => set.Roads.Contains(r.Spec.Name)).ToList() : Roads.Roads.Where(r => r.Spec.Spread && !r.Spec.Yard).ToList();
         float total = pool.Sum(r => r.Length);
         // Keep a set's members apart so they are not all in one place.
@@ -387,12 +388,12 @@ public sealed class RegionPlan
                 p = c + right * side * road.Spec.LaneOffset;
                 var dir = road.Tangents[k] * side;
                 yaw = MathF.Atan2(dir.X, dir.Y) * 180f / MathF.PI;
-                if (Roads.Nearest(p, 30f, r => r != road) is { } other && other.Distance < other.Road.Spec.Width / 2f + 10f) continue;
+                if (Roads.Nearest(p, 30f, r => r != road && !r.Spec.Yard) is { } other && other.Distance < other.Road.Spec.Width / 2f + 10f) continue;
             }
             else
             {
                 p = c + right * side * (road.Spec.Width / 2f + set.Offset);
-                if (Roads.Nearest(p, road.Spec.Width / 2f + 1.5f) != null) continue;
+                if (Roads.Nearest(p, road.Spec.Width / 2f + 1.5f, r => !r.Spec.Yard) != null) continue;
                 var toRoad = -right * side;
                 yaw = MathF.Atan2(toRoad.X, toRoad.Y) * 180f / MathF.PI;
             }
